@@ -1,0 +1,277 @@
+namespace TintTrail.Platform;
+
+/// <summary>
+/// Keeps every component's lifecycle state: awake, live (enabled on an active object), started, destroyed,
+/// and the update lists. Creation inside a batch (scene build, template copy) defers Awake until the batch ends,
+/// so builders can set fields before any component wakes.
+/// </summary>
+internal sealed class Lifecycle
+{
+    readonly Engine engine;
+    readonly SlotList fixedList = new(SlotKind.Fixed);
+    readonly SlotList updateList = new(SlotKind.Update);
+    readonly SlotList lateList = new(SlotKind.Late);
+    readonly List<Component> pendingStart = new(256);
+    readonly List<Component> startBuffer = new(256);
+    readonly List<GameObject> batchObjects = new(256);
+    int batchDepth;
+
+    static readonly Dictionary<Type, (bool fixedU, bool update, bool late)> overrides = new();
+
+    public Lifecycle(Engine engine) => this.engine = engine;
+
+    public int LiveFixedCount => fixedList.Count;
+
+    public void BeginBatch() => batchDepth++;
+
+    public void EndBatch()
+    {
+        if (--batchDepth > 0) return;
+        if (batchObjects.Count == 0) return;
+        var objects = batchObjects.ToArray();
+        batchObjects.Clear();
+        foreach (var go in objects)
+        {
+            if (go.destroyed) continue;
+            go.activeInHierarchy = ComputeActive(go);
+            for (int i = 0; i < go.components.Count; i++) Refresh(go.components[i]);
+        }
+    }
+
+    public bool InBatch => batchDepth > 0;
+
+    public void Created(GameObject go)
+    {
+        if (batchDepth > 0) batchObjects.Add(go);
+    }
+
+    public void Added(Component c)
+    {
+        if (batchDepth > 0 || c.GameObject.isTemplate) return;
+        Refresh(c);
+    }
+
+    static bool ComputeActive(GameObject go) =>
+        !go.isTemplate && go.activeSelf && !go.destroyed && (go.Transform.Parent == null || go.Transform.Parent.GameObject.activeInHierarchy);
+
+    public void RefreshHierarchy(GameObject go)
+    {
+        if (go.isTemplate) return;
+        bool now = ComputeActive(go);
+        if (now == go.activeInHierarchy && !InBatch) return;
+        go.activeInHierarchy = now;
+        if (!now) StopRoutines(go);
+        if (!InBatch)
+            for (int i = 0; i < go.components.Count; i++) Refresh(go.components[i]);
+        var kids = go.Transform.children;
+        for (int i = 0; i < kids.Count; i++) RefreshHierarchy(kids[i].GameObject);
+    }
+
+    void StopRoutines(GameObject go)
+    {
+        for (int i = 0; i < go.components.Count; i++) go.components[i].StopAllRoutines();
+    }
+
+    public void Refresh(Component c)
+    {
+        var go = c.GameObject;
+        if (go.isTemplate || InBatch) return;
+        if (!c.awoken && go.activeInHierarchy && !c.destroyed)
+        {
+            c.awoken = true;
+            Invoke(c, Phase.Awake);
+        }
+        bool shouldLive = !c.destroyed && !go.destroyed && go.activeInHierarchy && c.Enabled && c.awoken;
+        if (shouldLive == c.live) return;
+        c.live = shouldLive;
+        if (shouldLive)
+        {
+            Register(c);
+            c.OnLiveChanged(true);
+            Invoke(c, Phase.OnEnable);
+            if (!c.started) pendingStart.Add(c);
+        }
+        else
+        {
+            Unregister(c);
+            c.OnLiveChanged(false);
+            Invoke(c, Phase.OnDisable);
+        }
+    }
+
+    void Register(Component c)
+    {
+        var o = OverridesOf(c.GetType());
+        if (o.fixedU) c.fixedSlot = fixedList.Add(c);
+        if (o.update) c.updateSlot = updateList.Add(c);
+        if (o.late) c.lateSlot = lateList.Add(c);
+    }
+
+    void Unregister(Component c)
+    {
+        if (c.fixedSlot >= 0) { fixedList.RemoveAt(c.fixedSlot); c.fixedSlot = -1; }
+        if (c.updateSlot >= 0) { updateList.RemoveAt(c.updateSlot); c.updateSlot = -1; }
+        if (c.lateSlot >= 0) { lateList.RemoveAt(c.lateSlot); c.lateSlot = -1; }
+    }
+
+    static (bool fixedU, bool update, bool late) OverridesOf(Type t)
+    {
+        lock (overrides)
+        {
+            if (overrides.TryGetValue(t, out var o)) return o;
+            const System.Reflection.BindingFlags flags = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public;
+            bool Declared(string name) => t.GetMethod(name, flags, Type.EmptyTypes)!.DeclaringType != typeof(Component);
+            o = (Declared("FixedUpdate"), Declared("Update"), Declared("LateUpdate"));
+            overrides[t] = o;
+            return o;
+        }
+    }
+
+    /// <summary>Destroys an object and its subtree now: OnDisable, routines stopped, OnDestroy, then absent.</summary>
+    public void DestroyNow(GameObject go)
+    {
+        if (go.destroyed) return;
+        var kids = go.Transform.children;
+        for (int i = kids.Count - 1; i >= 0; i--) DestroyNow(kids[i].GameObject);
+        StopRoutines(go);
+        for (int i = 0; i < go.components.Count; i++) DestroyComponentNow(go.components[i]);
+        go.destroyed = true;
+        go.activeInHierarchy = false;
+        engine.Objects.Removed(go);
+    }
+
+    public void DestroyComponentNow(Component c)
+    {
+        if (c.destroyed) return;
+        c.StopAllRoutines();
+        if (c.live)
+        {
+            c.live = false;
+            Unregister(c);
+            c.OnLiveChanged(false);
+            Invoke(c, Phase.OnDisable);
+        }
+        if (c.awoken) Invoke(c, Phase.OnDestroy);
+        c.destroyed = true;
+    }
+
+    public void RunStarts()
+    {
+        if (pendingStart.Count == 0) return;
+        startBuffer.Clear();
+        startBuffer.AddRange(pendingStart);
+        pendingStart.Clear();
+        for (int i = 0; i < startBuffer.Count; i++)
+        {
+            var c = startBuffer[i];
+            if (c.started || !c.live) continue;
+            c.started = true;
+            Invoke(c, Phase.Start);
+        }
+        startBuffer.Clear();
+    }
+
+    public void RunFixedUpdate() => RunList(fixedList, Phase.FixedUpdate);
+    public void RunUpdate() => RunList(updateList, Phase.Update);
+    public void RunLateUpdate() => RunList(lateList, Phase.LateUpdate);
+
+    void RunList(SlotList list, Phase phase)
+    {
+        list.BeginIteration();
+        int n = list.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = list[i];
+            if (c == null || !c.live) continue;
+            Invoke(c, phase);
+        }
+        list.EndIteration();
+    }
+
+    public void Invoke(Component c, Phase phase)
+    {
+        try
+        {
+            switch (phase)
+            {
+                case Phase.Awake: c.Awake(); break;
+                case Phase.OnEnable: c.OnEnable(); break;
+                case Phase.Start: c.Start(); break;
+                case Phase.FixedUpdate: c.FixedUpdate(); break;
+                case Phase.Update: c.Update(); break;
+                case Phase.LateUpdate: c.LateUpdate(); break;
+                case Phase.OnDisable: c.OnDisable(); break;
+                case Phase.OnDestroy: c.OnDestroy(); break;
+            }
+        }
+        catch (Exception ex)
+        {
+            // One faulty component must not stop the game: log it and go on, as an engine does.
+            engine.Log.Exception($"{phase} of {c}", ex);
+        }
+    }
+
+    public enum Phase { Awake, OnEnable, Start, FixedUpdate, Update, LateUpdate, OnDisable, OnDestroy }
+
+    /// <summary>A list with stable slots: removal leaves a hole that is compacted when no one iterates.</summary>
+    enum SlotKind { Fixed, Update, Late }
+
+    sealed class SlotList(SlotKind kind)
+    {
+        Component?[] items = new Component?[64];
+        int count, holes, iterating;
+
+        public int Count => count;
+        public Component? this[int i] => items[i];
+
+        public int Add(Component c)
+        {
+            if (count == items.Length) Array.Resize(ref items, items.Length * 2);
+            items[count] = c;
+            return count++;
+        }
+
+        public void RemoveAt(int slot)
+        {
+            items[slot] = null;
+            holes++;
+        }
+
+        public void BeginIteration()
+        {
+            if (iterating == 0 && holes > 0) Compact();
+            iterating++;
+        }
+
+        public void EndIteration()
+        {
+            if (--iterating == 0 && holes > 0) Compact();
+        }
+
+        void Compact()
+        {
+            int w = 0;
+            for (int r = 0; r < count; r++)
+            {
+                var c = items[r];
+                if (c == null) continue;
+                items[w] = c;
+                Reassign(c, w);
+                w++;
+            }
+            for (int i = w; i < count; i++) items[i] = null;
+            count = w;
+            holes = 0;
+        }
+
+        void Reassign(Component c, int to)
+        {
+            switch (kind)
+            {
+                case SlotKind.Fixed: c.fixedSlot = to; break;
+                case SlotKind.Update: c.updateSlot = to; break;
+                default: c.lateSlot = to; break;
+            }
+        }
+    }
+}

@@ -1,0 +1,62 @@
+using System.Numerics;
+
+namespace TintTrail.Platform;
+
+/// <summary>
+/// Pointer (mouse or touch), keys and the screen, as the host reported them for this frame.
+/// Screen positions are pixels from the window's top-left corner. "Down" and "up" hold for the whole frame
+/// in which they happened, including its physics steps.
+/// </summary>
+public sealed class InputState
+{
+    readonly bool[] held = new bool[(int)Key.Count];
+    readonly bool[] down = new bool[(int)Key.Count];
+    readonly bool[] up = new bool[(int)Key.Count];
+    bool pointerHeldPrev;
+
+    public Vector2 PointerPosition { get; private set; }
+    public bool PointerHeld { get; private set; }
+    public bool PointerDown { get; private set; }
+    public bool PointerUp { get; private set; }
+    /// <summary>Steering from keys or a stick, -1 (left) to 1 (right); hosts map it onto a drag.</summary>
+    public float SteerAxis { get; set; }
+    public float ScrollDelta { get; set; }
+
+    public int ScreenWidth { get; set; } = 640;
+    public int ScreenHeight { get; set; } = 1136;
+    public float Dpi { get; set; } = 96f;
+
+    /// <summary>Reports the pointer for the coming frame.</summary>
+    public void SetPointer(Vector2 position, bool isHeld)
+    {
+        PointerPosition = position;
+        PointerDown |= isHeld && !pointerHeldPrev;
+        PointerUp |= !isHeld && pointerHeldPrev;
+        PointerHeld = isHeld;
+        pointerHeldPrev = isHeld;
+    }
+
+    /// <summary>Reports a key for the coming frame.</summary>
+    public void SetKey(Key key, bool isHeld)
+    {
+        int i = (int)key;
+        if (isHeld && !held[i]) down[i] = true;
+        if (!isHeld && held[i]) up[i] = true;
+        held[i] = isHeld;
+    }
+
+    public bool GetKey(Key key) => held[(int)key];
+    public bool GetKeyDown(Key key) => down[(int)key];
+    public bool GetKeyUp(Key key) => up[(int)key];
+
+    internal void BeginFrameRead() { }
+
+    internal void EndFrame()
+    {
+        PointerDown = false;
+        PointerUp = false;
+        ScrollDelta = 0;
+        Array.Clear(down);
+        Array.Clear(up);
+    }
+}

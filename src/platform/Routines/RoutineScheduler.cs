@@ -1,0 +1,104 @@
+using System.Collections;
+
+namespace TintTrail.Platform;
+
+/// <summary>Runs every routine: resumes those whose wait is over after each frame's update or each physics step.</summary>
+public sealed class RoutineScheduler
+{
+    readonly Engine engine;
+    readonly List<Routine> running = new(128);
+    readonly List<Routine> buffer = new(128);
+
+    internal RoutineScheduler(Engine engine) => this.engine = engine;
+
+    public int Count => running.Count;
+
+    internal Routine Start(Component owner, IEnumerator body)
+    {
+        if (body == null) throw new ArgumentNullException(nameof(body));
+        var r = new Routine(owner, body);
+        if (owner.destroyed || !owner.GameObject.ActiveInHierarchy)
+        {
+            engine.Log.Warning($"Routine not started: {owner} is not active");
+            r.IsRunning = false;
+            return r;
+        }
+        (owner.routines ??= new List<Routine>(2)).Add(r);
+        running.Add(r);
+        Advance(r);
+        return r;
+    }
+
+    internal void ResumeFrame() => Resume(fixedStep: false);
+    internal void ResumeFixed() => Resume(fixedStep: true);
+
+    void Resume(bool fixedStep)
+    {
+        if (running.Count == 0) return;
+        buffer.Clear();
+        buffer.AddRange(running);
+        var time = engine.Time;
+        for (int i = 0; i < buffer.Count; i++)
+        {
+            var r = buffer[i];
+            if (!r.IsRunning) continue;
+            bool ready = r.wait switch
+            {
+                Routine.WaitKind.FixedStep => fixedStep,
+                Routine.WaitKind.NextFrame => !fixedStep,
+                Routine.WaitKind.ScaledSeconds => !fixedStep && time.time >= r.until - 1e-9,
+                Routine.WaitKind.RealSeconds => !fixedStep && time.unscaledTime >= r.until - 1e-9,
+                Routine.WaitKind.Routine => !fixedStep && (r.awaited == null || !r.awaited.IsRunning),
+                Routine.WaitKind.Condition => !fixedStep && SafeCondition(r),
+                _ => false,
+            };
+            if (ready) Advance(r);
+        }
+        buffer.Clear();
+        running.RemoveAll(static r => !r.IsRunning);
+    }
+
+    bool SafeCondition(Routine r)
+    {
+        try { return r.condition == null || r.condition(); }
+        catch (Exception ex) { engine.Log.Exception($"routine condition of {r.owner}", ex); r.Stop(); return false; }
+    }
+
+    void Advance(Routine r)
+    {
+        while (r.IsRunning)
+        {
+            if (r.owner.destroyed) { r.Stop(); return; }
+            var top = r.stack.Peek();
+            bool more;
+            try { more = top.MoveNext(); }
+            catch (Exception ex)
+            {
+                engine.Log.Exception($"routine of {r.owner}", ex);
+                r.Stop();
+                return;
+            }
+            if (!r.IsRunning) return;
+            if (!more)
+            {
+                r.stack.Pop();
+                if (r.stack.Count == 0) { r.Stop(); return; }
+                continue;
+            }
+            switch (top.Current)
+            {
+                case null: r.wait = Routine.WaitKind.NextFrame; return;
+                case WaitForSeconds w: r.wait = Routine.WaitKind.ScaledSeconds; r.until = engine.Time.time + w.Seconds; return;
+                case WaitForSecondsRealtime w: r.wait = Routine.WaitKind.RealSeconds; r.until = engine.Time.unscaledTime + w.Seconds; return;
+                case WaitForFixedStep: r.wait = Routine.WaitKind.FixedStep; return;
+                case Routine other: r.wait = Routine.WaitKind.Routine; r.awaited = other; return;
+                case WaitUntil u: r.wait = Routine.WaitKind.Condition; r.condition = u.Condition; return;
+                case IEnumerator nested: r.stack.Push(nested); continue;
+                default:
+                    engine.Log.Warning($"routine of {r.owner} yielded {top.Current.GetType().Name}; treated as next frame");
+                    r.wait = Routine.WaitKind.NextFrame;
+                    return;
+            }
+        }
+    }
+}

@@ -1,0 +1,70 @@
+namespace TintTrail.Platform;
+
+/// <summary>Raised for a scene name that no builder is registered under.</summary>
+public sealed class SceneNotFoundException(string name, IEnumerable<string> known)
+    : Exception($"No scene named '{name}' is registered (known: {string.Join(", ", known)})")
+{
+    public string SceneName { get; } = name;
+}
+
+/// <summary>
+/// Scenes are built by code and loaded by name. A load destroys every object not kept across loads and builds
+/// the new scene; a load asked for during a frame happens at the end of that frame.
+/// </summary>
+public sealed class SceneManager
+{
+    readonly Engine engine;
+    readonly Dictionary<string, Action<Engine>> builders = new(StringComparer.Ordinal);
+    readonly List<GameObject> snapshot = new(1024);
+    string? pending;
+
+    internal SceneManager(Engine engine) => this.engine = engine;
+
+    public string ActiveSceneName { get; private set; } = "";
+    public int LoadCount { get; private set; }
+    public bool LoadPending => pending != null;
+    public IEnumerable<string> Names => builders.Keys;
+
+    /// <summary>Raised after a scene has been built, with its name.</summary>
+    public event Action<string>? Loaded;
+
+    public void Register(string name, Action<Engine> builder) => builders[name] = builder;
+
+    public bool Has(string name) => builders.ContainsKey(name);
+
+    /// <summary>Asks for a load at the end of the current frame.</summary>
+    public void Load(string name)
+    {
+        if (!builders.ContainsKey(name)) throw new SceneNotFoundException(name, builders.Keys);
+        pending = name;
+    }
+
+    /// <summary>Loads the active scene again.</summary>
+    public void Reload() => Load(ActiveSceneName);
+
+    /// <summary>Loads now; for hosts between frames.</summary>
+    public void LoadNow(string name)
+    {
+        Load(name);
+        ProcessPending();
+    }
+
+    internal void ProcessPending()
+    {
+        if (pending == null) return;
+        var name = pending;
+        pending = null;
+        engine.Objects.Snapshot(snapshot);
+        foreach (var go in snapshot)
+            if (!go.destroyed && go.Transform.Parent == null && !go.keepAcrossLoads) engine.Lifecycle.DestroyNow(go);
+        snapshot.Clear();
+        engine.Objects.Flush();
+        ActiveSceneName = name;
+        LoadCount++;
+        engine.Lifecycle.BeginBatch();
+        try { builders[name](engine); }
+        catch (Exception ex) { engine.Log.Exception($"building scene '{name}'", ex); }
+        finally { engine.Lifecycle.EndBatch(); }
+        Loaded?.Invoke(name);
+    }
+}

@@ -1,0 +1,4 @@
+namespace TintTrail.Platform;
+
+/// <summary>(Being written.)</summary>
+public interface IAnalyticsService { }
