@@ -25,6 +25,7 @@ public sealed class Engine
     public ServiceSet Services { get; }
     public IPreferenceStore Prefs { get; }
     public DeviceSettings Device { get; } = new();
+    public RunStats Stats { get; } = new();
 
     public Engine(ServiceSet services, IPreferenceStore prefs, GameLog? log = null)
     {

@@ -1,0 +1,14 @@
+namespace TintTrail.Platform;
+
+/// <summary>What the game reports about its runs, for the end-of-session report and autoplay checks.</summary>
+public sealed class RunStats
+{
+    public int RunsStarted { get; set; }
+    public int RunsEnded { get; set; }
+    public int Deaths { get; set; }
+    public int Revives { get; set; }
+    public float BestScore { get; set; }
+    /// <summary>Most track pieces passed in one run.</summary>
+    public int BestTrack { get; set; }
+    public int Coins { get; set; }
+}
