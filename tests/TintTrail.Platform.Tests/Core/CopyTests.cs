@@ -1,0 +1,80 @@
+using System.Numerics;
+using TintTrail.Platform;
+
+namespace TintTrail.Platform.Tests.Core;
+
+public class CopyTests
+{
+    sealed class Holder : Component
+    {
+        public GameObject? Child;
+        public Holder? Self;
+        public Transform? ChildTransform;
+        public GameObject? Outside;
+        public List<GameObject> Items = new();
+        public int[] Numbers = { 1, 2 };
+        public Action? Wiring;
+        public bool Woke;
+        protected internal override void Awake() => Woke = true;
+    }
+
+    [Fact]
+    public void A_copy_remaps_references_inside_the_tree_and_keeps_those_outside()
+    {
+        var e = TestEngine.Create();
+        var outside = e.CreateObject("world");
+        var template = e.CreateTemplate("Ball");
+        var child = e.CreateTemplate("Sphere", template);
+        child.Tag = "Red";
+        child.Transform.LocalPosition = new Vector3(0, 1, 0);
+        var h = new Holder();
+        template.Attach(h);
+        h.Child = child; h.Self = h; h.ChildTransform = child.Transform; h.Outside = outside;
+        h.Items.Add(child); h.Items.Add(outside);
+        h.Wiring = () => { };
+        Assert.False(h.Woke);
+
+        var copy = e.Instantiate(template);
+        var ch = copy.GetComponent<Holder>()!;
+
+        Assert.NotSame(h, ch);
+        Assert.True(ch.Woke);
+        Assert.Equal("Ball(Clone)", copy.Name);
+        Assert.Same(copy.Transform.GetChild(0).GameObject, ch.Child);
+        Assert.Equal("Red", ch.Child!.Tag);
+        Assert.Same(ch, ch.Self);
+        Assert.Same(ch.Child.Transform, ch.ChildTransform);
+        Assert.Same(outside, ch.Outside);
+        Assert.NotSame(h.Items, ch.Items);
+        Assert.Equal(new[] { ch.Child, outside }, ch.Items);
+        Assert.NotSame(h.Numbers, ch.Numbers);
+        Assert.Null(ch.Wiring);
+        Assert.Equal(new Vector3(0, 1, 0), ch.Child.Transform.Position);
+    }
+
+    [Fact]
+    public void Templates_never_wake_update_or_get_found()
+    {
+        var e = TestEngine.Create();
+        var t = e.CreateTemplate("T");
+        var h = new Holder();
+        t.Attach(h);
+        e.Step(5);
+        Assert.False(h.Woke);
+        Assert.Null(e.FindFirst<Holder>());
+    }
+
+    [Fact]
+    public void An_inactive_template_gives_inactive_copies_that_wake_on_activation()
+    {
+        var e = TestEngine.Create();
+        var t = e.CreateTemplate("T");
+        t.Attach(new Holder());
+        t.SetActive(false);
+        var c = e.Instantiate(t);
+        var h = c.GetComponent<Holder>()!;
+        Assert.False(h.Woke);
+        c.SetActive(true);
+        Assert.True(h.Woke);
+    }
+}
