@@ -1,0 +1,19 @@
+namespace TintTrail.Desktop.CommandLine;
+
+/// <summary>How one session of the program runs, as the command line asked.</summary>
+public sealed record LaunchOptions
+{
+    public bool Headless { get; init; }
+    /// <summary>Stop after this many simulated seconds; null runs until the window closes.</summary>
+    public double? Seconds { get; init; }
+    public long? Frames { get; init; }
+    public bool Autoplay { get; init; }
+    public ulong? Seed { get; init; }
+    public string? Cohort { get; init; }
+    public string? DataDir { get; init; }
+    public string? Screenshot { get; init; }
+    /// <summary>A file path, or "-" for standard output.</summary>
+    public string? Report { get; init; }
+    /// <summary>Extra spheres the showcase scatters on the road, to measure the renderer.</summary>
+    public int StressSpheres { get; init; }
+}

@@ -1,0 +1,68 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+
+namespace TintTrail.Desktop.CommandLine;
+
+/// <summary>Reads the command line; a bad option or value prints what is wrong and the usage, and exits with 2.</summary>
+public static class LaunchParser
+{
+    public const int UsageError = 2;
+
+    /// <summary>The options, or null with the exit code when the program should stop now (help, version, an error).</summary>
+    public static (LaunchOptions? options, int exitCode) Parse(string[] args, TextWriter output, TextWriter error)
+    {
+        var headless = new Option<bool>("--headless") { Description = "Run without a window; frames are simulated as fast as the machine allows." };
+        var seconds = new Option<double?>("--seconds") { Description = "Stop after N simulated seconds.", HelpName = "N" };
+        var frames = new Option<long?>("--frames") { Description = "Stop after N frames.", HelpName = "N" };
+        var autoplay = new Option<bool>("--autoplay") { Description = "A built-in player taps through menus and steers." };
+        var seed = new Option<ulong?>("--seed") { Description = "Seed of the game's random numbers, for repeatable runs.", HelpName = "N" };
+        var cohort = new Option<string?>("--cohort") { Description = "The A/B-test cohort the stand-in advert service reports.", HelpName = "NAME" };
+        var dataDir = new Option<string?>("--data-dir") { Description = "Where the profile database and logs live (default: the user's data folder).", HelpName = "DIR" };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Save a PNG of the last drawn frame before exiting (window mode).", HelpName = "PATH" };
+        var report = new Option<string?>("--report") { Description = "At exit write a JSON report to PATH, or to standard output for '-'.", HelpName = "PATH|-" };
+        var stress = new Option<int>("--stress-spheres") { Description = "Scatter N extra spheres in the showcase, to measure drawing cost.", HelpName = "N" };
+
+        seconds.Validators.Add(r => { if (r.GetValueOrDefault<double?>() is double v && !(v > 0 && double.IsFinite(v))) r.AddError("--seconds must be a positive number of seconds."); });
+        frames.Validators.Add(r => { if (r.GetValueOrDefault<long?>() is long v && v <= 0) r.AddError("--frames must be a positive number of frames."); });
+        stress.Validators.Add(r => { if (r.GetValueOrDefault<int>() is < 0 or > 100_000) r.AddError("--stress-spheres must be between 0 and 100000."); });
+        foreach (var path in new[] { dataDir, screenshot, report, cohort })
+            path.Validators.Add(r => { if (r.GetValueOrDefault<string?>() is string s && s.Trim().Length == 0) r.AddError($"{r.Option.Name} needs a non-empty value."); });
+
+        var root = new RootCommand($"{Game.GameIdentity.Title}: roll, steer, smash your colour.")
+        {
+            headless, seconds, frames, autoplay, seed, cohort, dataDir, screenshot, report, stress,
+        };
+
+        var result = root.Parse(args);
+        if (result.Errors.Count > 0)
+        {
+            foreach (var e in result.Errors) error.WriteLine($"Error: {e.Message}");
+            error.WriteLine();
+            root.Parse(["--help"]).Invoke(new InvocationConfiguration { Output = error, Error = error });
+            return (null, UsageError);
+        }
+        // --help and --version answer and stop.
+        if (result.Action != null && result.Action is not null && result.CommandResult.Command == root && IsBuiltInAction(result))
+        {
+            int code = result.Invoke(new InvocationConfiguration { Output = output, Error = error });
+            return (null, code);
+        }
+
+        return (new LaunchOptions
+        {
+            Headless = result.GetValue(headless),
+            Seconds = result.GetValue(seconds),
+            Frames = result.GetValue(frames),
+            Autoplay = result.GetValue(autoplay),
+            Seed = result.GetValue(seed),
+            Cohort = result.GetValue(cohort),
+            DataDir = result.GetValue(dataDir),
+            Screenshot = result.GetValue(screenshot),
+            Report = result.GetValue(report),
+            StressSpheres = result.GetValue(stress),
+        }, 0);
+    }
+
+    // The root command has no action of its own, so any action present is help or version.
+    static bool IsBuiltInAction(ParseResult result) => result.Action != null;
+}
