@@ -1,10 +1,23 @@
+using TintTrail.Desktop.CommandLine;
+using TintTrail.Desktop.Hosting;
+using TintTrail.Desktop.Window;
+
 namespace TintTrail.Desktop;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.WriteLine("Tint Trail: the window shell is being built.");
-        return 0;
+        var (options, exitCode) = LaunchParser.Parse(args, Console.Out, Console.Error);
+        if (options == null) return exitCode;
+        try
+        {
+            return options.Headless ? HeadlessRunner.Run(options) : WindowHost.Run(options);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"{Game.GameIdentity.Title} could not use its files: {ex.Message}");
+            return 1;
+        }
     }
 }

@@ -14,11 +14,11 @@ public sealed unsafe class RaylibAudioService : IAudioService, IDisposable
 
     readonly Dictionary<string, Sound[]> clips = new(StringComparer.Ordinal);
     readonly Dictionary<string, int> nextVoice = new(StringComparer.Ordinal);
-    readonly GameLog log;
     float masterVolume = 1f, effectsVolume = 1f;
     bool ownsDevice;
 
-    public RaylibAudioService(GameLog log) => this.log = log;
+    /// <summary>Where device trouble is reported; the session sets its own log once it exists.</summary>
+    public GameLog Log { get; set; } = new();
 
     /// <summary>False when the machine has no usable audio device; then the game plays in silence.</summary>
     public bool IsReady { get; private set; }
@@ -41,18 +41,18 @@ public sealed unsafe class RaylibAudioService : IAudioService, IDisposable
     public void Open(IEnumerable<string> clipNames)
     {
         Raylib.InitAudioDevice();
-        ownsDevice = true;
         if (!Raylib.IsAudioDeviceReady())
         {
-            log.Warning("No audio device: the game plays in silence.");
+            Log.Warning("No audio device: the game plays in silence.");
             return;
         }
         IsReady = true;
+        ownsDevice = true;
         Raylib.SetMasterVolume(masterVolume);
         foreach (var name in clipNames)
         {
             var samples = SoundSynth.Make(name);
-            if (samples == null) { log.Warning($"No sound is made for the clip '{name}'."); continue; }
+            if (samples == null) { Log.Warning($"No sound is made for the clip '{name}'."); continue; }
             clips[name] = MakeVoices(SoundSynth.ToPcm16(samples));
         }
     }

@@ -1,0 +1,27 @@
+using TintTrail.Desktop.Audio;
+using TintTrail.Desktop.CommandLine;
+using TintTrail.Platform.Hosting;
+
+namespace TintTrail.Desktop.Hosting;
+
+/// <summary>Runs a session without a window, as fast as the machine allows.</summary>
+public static class HeadlessRunner
+{
+    /// <summary>Simulated seconds a headless session runs when neither --frames nor --seconds is given.</summary>
+    public const double DefaultSeconds = 60;
+
+    public static int Run(LaunchOptions options)
+    {
+        if (options.Frames == null && options.Seconds == null) options = options with { Seconds = DefaultSeconds };
+        if (options.Screenshot != null) Console.Error.WriteLine("Note: --screenshot needs a window; no picture is saved in a headless run.");
+        // Never opened, so silent: a headless run has no sound.
+        using var audio = new RaylibAudioService();
+        var launch = Launch.Create(options, audio); // the host disposes of its profile
+        using var host = new HeadlessHost(launch.Engine);
+        launch.OpenFirstScene();
+        while (!launch.LimitReached(host.Frames, host.SimulatedSeconds) && !launch.Engine.QuitRequested) host.Step();
+        launch.Prefs.Flush();
+        if (options.Report != null) SessionReport.Write(options.Report, host.Report());
+        return 0;
+    }
+}

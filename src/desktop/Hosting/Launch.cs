@@ -1,0 +1,47 @@
+using TintTrail.Desktop.CommandLine;
+using TintTrail.Desktop.Standins;
+using TintTrail.Platform;
+
+namespace TintTrail.Desktop.Hosting;
+
+/// <summary>One session's engine with its data folder, profile, services and log, built from the options.</summary>
+public sealed class Launch : IDisposable
+{
+    Launch(LaunchOptions options, string dataDir, GameLog log, IPreferenceStore prefs, Engine engine)
+    {
+        Options = options;
+        DataDir = dataDir;
+        Log = log;
+        Prefs = prefs;
+        Engine = engine;
+    }
+
+    public LaunchOptions Options { get; }
+    public string DataDir { get; }
+    public GameLog Log { get; }
+    public IPreferenceStore Prefs { get; }
+    public Engine Engine { get; }
+
+    public static Launch Create(LaunchOptions options, IAudioService audio, bool verbose = false)
+    {
+        var dataDir = DataFolder.Resolve(options.DataDir);
+        Directory.CreateDirectory(dataDir);
+        var log = new GameLog();
+        log.AddSink(GameLog.ConsoleSink(verbose));
+        var prefs = new MemoryPreferenceStore();
+        ulong seed = options.Seed ?? (ulong)DateTime.UtcNow.Ticks;
+        var services = ServiceFactory.CreateDesktop(dataDir, prefs, options.Cohort, seed, audio);
+        var engine = new Engine(services, prefs, log);
+        engine.Device.DataDirectory = dataDir;
+        return new Launch(options, dataDir, log, prefs, engine);
+    }
+
+    /// <summary>Registers the scenes and loads the first.</summary>
+    public void OpenFirstScene() => Engine.Scenes.LoadNow(SceneCatalog.Register(Engine, this));
+
+    /// <summary>True once the run has gone as far as the options allow.</summary>
+    public bool LimitReached(long frames, double simulatedSeconds) =>
+        (Options.Frames is long f && frames >= f) || (Options.Seconds is double s && simulatedSeconds >= s - 1e-9);
+
+    public void Dispose() => Prefs.Dispose();
+}

@@ -1,0 +1,250 @@
+using System.Numerics;
+using Raylib_cs;
+using TintTrail.Platform;
+using RlMaterial = Raylib_cs.Material;
+using RlMesh = Raylib_cs.Mesh;
+using GameMaterial = TintTrail.Platform.Material;
+using Color = TintTrail.Platform.Color;
+
+namespace TintTrail.Desktop.Rendering;
+
+/// <summary>
+/// Draws what the engine holds through its main camera: meshes with soft lighting and fog, particles and
+/// world text. The world is left-handed (+Z forward); raylib is right-handed, so every placement is mirrored in Z.
+/// </summary>
+public sealed unsafe class SceneRenderer : IDisposable
+{
+    static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1f, 1f, -1f);
+    static readonly Color DefaultLightColor = new(1f, 0.98f, 0.94f);
+    static readonly Vector3 DefaultLightDirection = Vector3.Normalize(new Vector3(0.35f, -1f, 0.45f));
+
+    readonly GpuMeshCache meshes = new();
+    readonly Shader surface;
+    readonly RlMaterial material;
+    readonly Texture2D particleDot;
+    readonly List<MeshRenderer> renderers = new(1024);
+    readonly List<MeshRenderer> opaque = new(1024), blended = new(256), glowing = new(256);
+    readonly List<ParticleSystem> particleSystems = new(32);
+    readonly List<TextMesh3D> texts = new(64);
+    readonly List<Light> lights = new(4);
+    readonly Comparison<MeshRenderer> farToNear;
+    readonly int locViewPos, locLightDir, locLightColor, locAmbient, locEmission, locGloss, locLit, locPattern,
+        locPatternColor, locLanes, locFogColor, locFogMode, locFogParams;
+    GameMaterial? lastMaterial;
+    Vector3 eye;
+
+    public SceneRenderer()
+    {
+        surface = Raylib.LoadShaderFromMemory(ShaderSources.SurfaceVertex, ShaderSources.SurfaceFragment);
+        SurfaceShaderCompiled = surface.Id != Rlgl.GetShaderIdDefault();
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = surface;
+        locViewPos = Raylib.GetShaderLocation(surface, "viewPos");
+        locLightDir = Raylib.GetShaderLocation(surface, "lightDir");
+        locLightColor = Raylib.GetShaderLocation(surface, "lightColor");
+        locAmbient = Raylib.GetShaderLocation(surface, "ambient");
+        locEmission = Raylib.GetShaderLocation(surface, "emission");
+        locGloss = Raylib.GetShaderLocation(surface, "gloss");
+        locLit = Raylib.GetShaderLocation(surface, "lit");
+        locPattern = Raylib.GetShaderLocation(surface, "pattern");
+        locPatternColor = Raylib.GetShaderLocation(surface, "patternColor");
+        locLanes = Raylib.GetShaderLocation(surface, "lanes");
+        locFogColor = Raylib.GetShaderLocation(surface, "fogColor");
+        locFogMode = Raylib.GetShaderLocation(surface, "fogMode");
+        locFogParams = Raylib.GetShaderLocation(surface, "fogParams");
+        var dot = Raylib.GenImageGradientRadial(64, 64, 0.3f, Raylib_cs.Color.White, new Raylib_cs.Color(255, 255, 255, 0));
+        particleDot = Raylib.LoadTextureFromImage(dot);
+        Raylib.UnloadImage(dot);
+        Raylib.SetTextureFilter(particleDot, TextureFilter.Bilinear);
+        farToNear = (a, b) => Vector3.DistanceSquared(b.Transform.Position, eye).CompareTo(Vector3.DistanceSquared(a.Transform.Position, eye));
+    }
+
+    public bool SurfaceShaderCompiled { get; }
+    public int DrawCalls { get; private set; }
+    public GpuMeshCache Meshes => meshes;
+
+    /// <summary>The raylib camera matching the engine camera, mirrored into raylib's space.</summary>
+    public static Camera3D ToRaylib(Platform.Camera cam)
+    {
+        var t = cam.Transform;
+        var pos = t.Position;
+        return new Camera3D
+        {
+            Position = Mirror(pos),
+            Target = Mirror(pos + t.Forward),
+            Up = Mirror(t.Up),
+            FovY = cam.FieldOfView,
+            Projection = CameraProjection.Perspective,
+        };
+    }
+
+    public static Vector3 Mirror(Vector3 v) => new(v.X, v.Y, -v.Z);
+
+    /// <summary>A world matrix (row vectors, left-handed) as raylib wants it: mirrored and transposed.</summary>
+    public static Matrix4x4 ToRaylib(Matrix4x4 world) => Matrix4x4.Transpose(MirrorZ * world * MirrorZ);
+
+    /// <summary>Clears to the camera's background and draws the 3D world. Text is drawn afterwards with the interface font.</summary>
+    public void DrawWorld(Engine engine, Platform.Camera? cam, UiFonts fonts)
+    {
+        DrawCalls = 0;
+        meshes.BeginFrame();
+        if (cam == null)
+        {
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            return;
+        }
+        if (cam.Clear == CameraClear.SolidColor) Raylib.ClearBackground(cam.BackgroundColor.WithAlpha(1f).ToRaylib());
+        var rlCam = ToRaylib(cam);
+        eye = cam.Transform.Position;
+        Rlgl.SetClipPlanes(Math.Max(0.01f, cam.NearClip), Math.Max(cam.NearClip + 1f, cam.FarClip));
+        Raylib.BeginMode3D(rlCam);
+        SetFrameUniforms(engine, cam);
+        Sort(engine);
+
+        lastMaterial = null;
+        foreach (var r in opaque) DrawRenderer(r);
+        Rlgl.DisableDepthMask();
+        foreach (var r in blended) DrawRenderer(r);
+        Raylib.BeginBlendMode(BlendMode.Additive);
+        foreach (var r in glowing) DrawRenderer(r);
+        DrawParticles(engine, rlCam);
+        Raylib.EndBlendMode();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndMode3D();
+
+        DrawTexts(engine, cam, rlCam, fonts);
+        meshes.EndFrame();
+    }
+
+    void SetFrameUniforms(Engine engine, Platform.Camera cam)
+    {
+        var rs = engine.Render;
+        var view = Mirror(cam.Transform.Position);
+        Raylib.SetShaderValue(surface, locViewPos, view, ShaderUniformDataType.Vec3);
+        lights.Clear();
+        engine.FindAll(lights);
+        var dir = lights.Count > 0 ? lights[0].Direction : DefaultLightDirection;
+        var lc = lights.Count > 0 ? lights[0].Color * lights[0].Intensity : DefaultLightColor;
+        Raylib.SetShaderValue(surface, locLightDir, Mirror(Vector3.Normalize(dir)), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(surface, locLightColor, new Vector3(lc.R, lc.G, lc.B), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(surface, locAmbient, new Vector3(rs.AmbientColor.R, rs.AmbientColor.G, rs.AmbientColor.B), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(surface, locFogColor, rs.FogColor.ToVector4(), ShaderUniformDataType.Vec4);
+        int mode = !rs.FogEnabled ? 0 : rs.FogMode switch { FogMode.Exponential => 1, FogMode.ExponentialSquared => 2, _ => 3 };
+        Raylib.SetShaderValue(surface, locFogMode, mode, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(surface, locFogParams, new Vector3(rs.FogDensity, rs.FogStart, rs.FogEnd), ShaderUniformDataType.Vec3);
+    }
+
+    void Sort(Engine engine)
+    {
+        renderers.Clear(); opaque.Clear(); blended.Clear(); glowing.Clear();
+        engine.FindAll(renderers);
+        foreach (var r in renderers)
+        {
+            if (r.Mesh == null || r.Material == null) continue;
+            switch (r.Material.Shader)
+            {
+                case ShaderKind.Glow: glowing.Add(r); break;
+                case ShaderKind.Transparent: blended.Add(r); break;
+                case ShaderKind.GrayScale: break;
+                default:
+                    if (r.Material.Color.A < 0.999f) blended.Add(r); else opaque.Add(r);
+                    break;
+            }
+        }
+        blended.Sort(farToNear);
+    }
+
+    void DrawRenderer(MeshRenderer r)
+    {
+        var mat = r.Material!;
+        var mesh = r.Mesh!;
+        SetMaterial(mat);
+        var world = r.Transform.LocalToWorld;
+        if (mesh.Shape != PrimitiveShape.None)
+        {
+            if (!meshes.TryGetPrimitive(mesh.Shape, out var prim, out var fit)) return;
+            Rlgl.EnableBackfaceCulling();
+            Raylib.DrawMesh(prim, material, ToRaylib(fit * world));
+            DrawCalls++;
+            return;
+        }
+        // Generated meshes may wind either way; draw both faces.
+        Rlgl.DisableBackfaceCulling();
+        var model = ToRaylib(world);
+        foreach (var chunk in meshes.Get(mesh))
+        {
+            Raylib.DrawMesh(chunk, material, model);
+            DrawCalls++;
+        }
+    }
+
+    void SetMaterial(GameMaterial mat)
+    {
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = mat.Color.ToRaylib();
+        if (ReferenceEquals(mat, lastMaterial)) return;
+        lastMaterial = mat;
+        bool lit = mat.Shader is ShaderKind.Lit or ShaderKind.Glossy or ShaderKind.Transparent;
+        float gloss = mat.Shader == ShaderKind.Glossy ? MathF.Max(mat.Gloss, 0.7f) : mat.Gloss;
+        Raylib.SetShaderValue(surface, locLit, lit ? 1 : 0, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(surface, locGloss, Math.Clamp(gloss, 0f, 1f), ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(surface, locEmission, new Vector3(mat.Emission.R, mat.Emission.G, mat.Emission.B), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(surface, locPattern, PatternIndex(mat.Pattern), ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(surface, locPatternColor, mat.PatternColor.ToVector4(), ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(surface, locLanes, MathF.Max(1f, mat.GetFloat("_Lanes", 3f)), ShaderUniformDataType.Float);
+    }
+
+    /// <summary>The shader's number for a named surface pattern; 0 (none) for an unknown name.</summary>
+    public static int PatternIndex(string? pattern) => pattern switch
+    {
+        "stripes" => 1,
+        "checker" => 2,
+        "dots" => 3,
+        "grid" => 4,
+        "lanes" => 5,
+        _ => 0,
+    };
+
+    void DrawParticles(Engine engine, Camera3D rlCam)
+    {
+        particleSystems.Clear();
+        engine.FindAll(particleSystems);
+        foreach (var ps in particleSystems)
+        {
+            foreach (ref readonly var p in ps.Particles)
+            {
+                Raylib.DrawBillboard(rlCam, particleDot, Mirror(p.Position), p.Size * 2f, p.Color.ToRaylib());
+            }
+        }
+    }
+
+    void DrawTexts(Engine engine, Platform.Camera cam, Camera3D rlCam, UiFonts fonts)
+    {
+        texts.Clear();
+        engine.FindAll(texts);
+        if (texts.Count == 0) return;
+        var t = cam.Transform;
+        var camPos = t.Position;
+        var fwd = t.Forward;
+        float h = Raylib.GetScreenHeight();
+        float focal = h / (2f * MathF.Tan(cam.FieldOfView * Mathf.Deg2Rad * 0.5f));
+        foreach (var text in texts)
+        {
+            if (string.IsNullOrEmpty(text.Text)) continue;
+            var pos = text.Transform.Position;
+            float depth = Vector3.Dot(pos - camPos, fwd);
+            if (depth < cam.NearClip) continue;
+            var screen = Raylib.GetWorldToScreen(Mirror(pos), rlCam);
+            float px = text.Size * focal / depth * 1.4f;
+            if (px < 2f) continue;
+            fonts.DrawAnchored(text.Text, screen, px, text.Anchor, text.Color, text.Outline);
+        }
+    }
+
+    public void Dispose()
+    {
+        meshes.Dispose();
+        Raylib.UnloadTexture(particleDot);
+        Raylib.UnloadShader(surface);
+    }
+}

@@ -1,0 +1,113 @@
+namespace TintTrail.Desktop.Rendering;
+
+/// <summary>The GLSL the window compiles at start: one surface shader for every material kind, and the grey blend.</summary>
+public static class ShaderSources
+{
+    public const string SurfaceVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragTexCoord = vertexTexCoord;
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // Soft wrapped diffuse keeps shadowed sides coloured (a toy look, never black); gloss adds a clean highlight.
+    public const string SurfaceFragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        uniform vec4 colDiffuse;
+        uniform vec3 viewPos;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform vec3 emission;
+        uniform float gloss;
+        uniform int lit;
+        uniform int pattern;
+        uniform vec4 patternColor;
+        uniform float lanes;
+        uniform vec4 fogColor;
+        uniform int fogMode;
+        uniform vec3 fogParams;
+        out vec4 finalColor;
+
+        float patternMask(vec2 uv)
+        {
+            if (pattern == 1) return step(0.5, fract(uv.y * 6.0));
+            if (pattern == 2) return mod(floor(uv.x * 8.0) + floor(uv.y * 8.0), 2.0);
+            if (pattern == 3) { vec2 c = fract(uv * vec2(8.0, 8.0)) - 0.5; return 1.0 - smoothstep(0.18, 0.24, length(c)); }
+            if (pattern == 4) { vec2 g = abs(fract(uv * 8.0) - 0.5); return step(0.44, max(g.x, g.y)); }
+            if (pattern == 5)
+            {
+                float u = uv.x * lanes;
+                float edge = abs(fract(u + 0.5) - 0.5) / max(fwidth(u), 1e-4);
+                float inner = step(0.5, u) * step(u, lanes - 0.5);
+                float dash = step(0.45, fract(uv.y * 0.25));
+                return inner * dash * (1.0 - smoothstep(0.8, 1.6, edge * 0.25));
+            }
+            return 0.0;
+        }
+
+        void main()
+        {
+            vec4 base = colDiffuse * fragColor;
+            base.rgb = mix(base.rgb, patternColor.rgb, patternMask(fragTexCoord) * patternColor.a);
+            vec3 color = base.rgb;
+            if (lit == 1)
+            {
+                vec3 n = normalize(fragNormal);
+                vec3 v = normalize(viewPos - fragPosition);
+                if (dot(n, v) < 0.0) n = -n;
+                vec3 l = normalize(-lightDir);
+                float wrap = dot(n, l) * 0.5 + 0.5;
+                float diffuse = wrap * wrap;
+                vec3 h = normalize(l + v);
+                float spec = pow(max(dot(n, h), 0.0), mix(12.0, 96.0, gloss)) * gloss * 0.7;
+                float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.12;
+                color = base.rgb * (ambient + lightColor * diffuse * 0.62) + lightColor * spec + rim;
+            }
+            color += emission;
+            float dist = length(viewPos - fragPosition);
+            float f = 1.0;
+            if (fogMode == 1) f = exp(-fogParams.x * dist);
+            else if (fogMode == 2) { float d = fogParams.x * dist; f = exp(-d * d); }
+            else if (fogMode == 3) f = clamp((fogParams.z - dist) / max(fogParams.z - fogParams.y, 1e-3), 0.0, 1.0);
+            color = mix(fogColor.rgb, color, f);
+            finalColor = vec4(color, base.a);
+        }
+        """;
+
+    public const string GrayFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform float _Amount;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            float g = dot(c.rgb, vec3(0.299, 0.587, 0.114));
+            finalColor = vec4(mix(c.rgb, vec3(g), clamp(_Amount, 0.0, 1.0)), c.a);
+        }
+        """;
+}

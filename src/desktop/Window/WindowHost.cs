@@ -1,0 +1,221 @@
+using System.Diagnostics;
+using Raylib_cs;
+using TintTrail.Desktop.Audio;
+using TintTrail.Desktop.CommandLine;
+using TintTrail.Desktop.Hosting;
+using TintTrail.Desktop.Interface;
+using TintTrail.Desktop.Rendering;
+using TintTrail.Game;
+using TintTrail.Platform;
+using TintTrail.Platform.Hosting;
+
+namespace TintTrail.Desktop.Window;
+
+/// <summary>
+/// The game's window: feeds input, steps the engine, draws world, interface and grey-scale effect, plays sound.
+/// Every raylib call stays on the thread that opened the window.
+/// </summary>
+public sealed class WindowHost
+{
+    public const int DefaultWidth = 450, DefaultHeight = 800;
+    const string FontFile = "assets/fonts/Quicksand-Bold.ttf";
+    const string GamepadMappingsFile = "gamecontrollerdb.txt";
+
+    readonly Launch launch;
+    readonly RaylibAudioService audio;
+    readonly InputBridge input = new();
+    readonly Stopwatch wall = Stopwatch.StartNew();
+    readonly Stopwatch drawWatch = new();
+    SceneRenderer renderer = null!;
+    GrayScaleEffect gray = null!;
+    UiFonts fonts = null!;
+    UiPainter painter = null!;
+    long frames;
+    double simulated, drawSeconds;
+    bool focused = true, borderless;
+    int targetFps = -1;
+
+    WindowHost(Launch launch, RaylibAudioService audio)
+    {
+        this.launch = launch;
+        this.audio = audio;
+    }
+
+    public static int Run(LaunchOptions options)
+    {
+        var audio = new RaylibAudioService();
+        var launch = Launch.Create(options, audio);
+        audio.Log = launch.Log;
+        var host = new WindowHost(launch, audio);
+        try { return host.Loop(); }
+        finally
+        {
+            audio.Dispose();
+            launch.Dispose();
+        }
+    }
+
+    int Loop()
+    {
+        var engine = launch.Engine;
+        var settings = WindowSettings.Read(launch.Prefs);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // No high-DPI flag: it misreports sizes after a resize. The canvas scales itself instead.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (settings.VSync) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, GameIdentity.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("Could not open a window (is there a display?). Use --headless to run without one.");
+            return 1;
+        }
+        try
+        {
+            // Esc is the game's pause control, not a way out of the window.
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetWindowMinSize(180, 320);
+            LoadGamepadMappings();
+            audio.MasterVolume = settings.MasterVolume;
+            audio.EffectsVolume = settings.EffectsVolume;
+            audio.Open(SoundClips.All);
+            if (settings.FullScreen) ToggleFullScreen(store: false);
+
+            renderer = new SceneRenderer();
+            if (!renderer.SurfaceShaderCompiled) launch.Log.Warning("The surface shader did not compile; meshes are drawn flat.");
+            gray = new GrayScaleEffect();
+            gray.Report(engine.Render);
+            if (!gray.Compiled) launch.Log.Warning("The grey-scale shader did not compile; the picture stays in colour.");
+            fonts = new UiFonts(Path.Combine(AppContext.BaseDirectory, FontFile), launch.Log);
+            painter = new UiPainter(fonts);
+            engine.Device.Headless = false;
+            input.Feed(engine.Input, Dpi());
+            launch.OpenFirstScene();
+
+            bool shotTaken = false;
+            while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
+            {
+                Tick(engine);
+                bool last = launch.LimitReached(frames, simulated);
+                bool shotNow = last && launch.Options.Screenshot != null;
+                DrawFrame(engine, shotNow ? launch.Options.Screenshot : Raylib.IsKeyPressed(KeyboardKey.F12) ? NewScreenshotPath() : null);
+                shotTaken |= shotNow;
+                if (last) break;
+            }
+            // Closed early: the picture asked for is the last one drawn.
+            if (launch.Options.Screenshot != null && !shotTaken) DrawFrame(engine, launch.Options.Screenshot);
+            launch.Prefs.Flush();
+            if (launch.Options.Report != null)
+            {
+                var report = RunReport.From(engine, frames, simulated, wall.Elapsed.TotalSeconds);
+                SessionReport.Write(launch.Options.Report, report, frames / Math.Max(1e-6, wall.Elapsed.TotalSeconds),
+                    frames > 0 ? drawSeconds * 1000.0 / frames : 0);
+            }
+            return 0;
+        }
+        finally
+        {
+            fonts?.Dispose();
+            gray?.Dispose();
+            renderer?.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+
+    void Tick(Engine engine)
+    {
+        int wanted = engine.Time.TargetFrameRate;
+        if (wanted != targetFps) { targetFps = wanted; Raylib.SetTargetFPS(Math.Max(0, wanted)); }
+
+        bool nowFocused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
+        if (nowFocused != focused)
+        {
+            focused = nowFocused;
+            engine.ApplicationPause(!focused);
+        }
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullScreen(store: true);
+
+        input.Feed(engine.Input, Dpi());
+        // A minimised window comes back with one huge frame time; the engine caps the delta and the steps.
+        float dt = Raylib.GetFrameTime();
+        if (!float.IsFinite(dt) || dt < 0f) dt = 0f;
+        engine.Frame(dt);
+        frames++;
+        simulated += Math.Min(dt, engine.Time.MaxDeltaTime);
+    }
+
+    void DrawFrame(Engine engine, string? screenshotPath)
+    {
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        drawWatch.Restart();
+        Raylib.BeginDrawing();
+        if (!Raylib.IsWindowMinimized())
+        {
+            var cam = engine.MainCamera;
+            float amount = gray.Compiled ? GrayScaleEffect.AmountFor(cam) : 0f;
+            if (amount > 0f)
+            {
+                gray.Begin(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+                renderer.DrawWorld(engine, cam, fonts);
+                gray.End(amount, w, h);
+            }
+            else renderer.DrawWorld(engine, cam, fonts);
+            painter.Draw(InterfaceDrawList.Build(engine, w, h), w, h);
+            if (screenshotPath != null) SaveScreenshot(screenshotPath);
+        }
+        Raylib.EndDrawing();
+        drawWatch.Stop();
+        drawSeconds += drawWatch.Elapsed.TotalSeconds;
+    }
+
+    /// <summary>Reads the drawn frame before it is presented; raylib's own screenshot call drops the folder of its path.</summary>
+    void SaveScreenshot(string path)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            Rlgl.DrawRenderBatchActive();
+            var image = Raylib.LoadImageFromScreen();
+            bool ok = Raylib.ExportImage(image, full);
+            Raylib.UnloadImage(image);
+            if (ok) launch.Log.Info($"Screenshot saved to {full}");
+            else launch.Log.Error($"The screenshot could not be written to {full}");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            launch.Log.Error($"The screenshot could not be written to {path}: {ex.Message}");
+        }
+    }
+
+    string NewScreenshotPath() =>
+        Path.Combine(launch.DataDir, "screenshots", $"TintTrail-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+
+    void ToggleFullScreen(bool store)
+    {
+        // Borderless full screen keeps the desktop's mode, so switching is quick and safe on every system.
+        Raylib.ToggleBorderlessWindowed();
+        borderless = !borderless;
+        if (store) launch.Prefs.SetInt(WindowSettings.FullScreenKey, borderless ? 1 : 0);
+    }
+
+    void LoadGamepadMappings()
+    {
+        // Linux pads missing from the built-in list can be added by dropping a mappings file into the data folder.
+        var file = Path.Combine(launch.DataDir, GamepadMappingsFile);
+        if (!File.Exists(file)) return;
+        try
+        {
+            int added = Raylib.SetGamepadMappings(File.ReadAllText(file));
+            launch.Log.Info($"Gamepad mappings read from {file} ({added})");
+        }
+        catch (IOException ex) { launch.Log.Warning($"Gamepad mappings in {file} could not be read: {ex.Message}"); }
+    }
+
+    static float Dpi()
+    {
+        var scale = Raylib.GetWindowScaleDPI();
+        return 96f * (scale.X > 0 ? scale.X : 1f);
+    }
+}
