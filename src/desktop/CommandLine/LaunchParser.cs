@@ -8,6 +8,13 @@ public static class LaunchParser
 {
     public const int UsageError = 2;
 
+    // Validators also run on values that failed to convert; that fault is already reported.
+    static T? Value<T>(OptionResult r)
+    {
+        try { return r.GetValueOrDefault<T>(); }
+        catch (InvalidOperationException) { return default; }
+    }
+
     /// <summary>The options, or null with the exit code when the program should stop now (help, version, an error).</summary>
     public static (LaunchOptions? options, int exitCode) Parse(string[] args, TextWriter output, TextWriter error)
     {
@@ -22,11 +29,12 @@ public static class LaunchParser
         var report = new Option<string?>("--report") { Description = "At exit write a JSON report to PATH, or to standard output for '-'.", HelpName = "PATH|-" };
         var stress = new Option<int>("--stress-spheres") { Description = "Scatter N extra spheres in the showcase, to measure drawing cost.", HelpName = "N" };
 
-        seconds.Validators.Add(r => { if (r.GetValueOrDefault<double?>() is double v && !(v > 0 && double.IsFinite(v))) r.AddError("--seconds must be a positive number of seconds."); });
-        frames.Validators.Add(r => { if (r.GetValueOrDefault<long?>() is long v && v <= 0) r.AddError("--frames must be a positive number of frames."); });
-        stress.Validators.Add(r => { if (r.GetValueOrDefault<int>() is < 0 or > 100_000) r.AddError("--stress-spheres must be between 0 and 100000."); });
+        seconds.Validators.Add(r => { if (Value<double?>(r) is double v && !(v > 0 && double.IsFinite(v))) r.AddError("--seconds must be a positive number of seconds."); });
+        frames.Validators.Add(r => { if (Value<long?>(r) is long v && v <= 0) r.AddError("--frames must be a positive number of frames."); });
+        stress.Validators.Add(r => { if (Value<int>(r) is < 0 or > 100_000) r.AddError("--stress-spheres must be between 0 and 100000."); });
+        screenshot.Validators.Add(r => { if (Value<string?>(r) is string s && s.Trim().Length > 0 && !s.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) r.AddError("--screenshot saves a PNG; give a path ending in .png."); });
         foreach (var path in new[] { dataDir, screenshot, report, cohort })
-            path.Validators.Add(r => { if (r.GetValueOrDefault<string?>() is string s && s.Trim().Length == 0) r.AddError($"{r.Option.Name} needs a non-empty value."); });
+            path.Validators.Add(r => { if (Value<string?>(r) is string s && s.Trim().Length == 0) r.AddError($"{r.Option.Name} needs a non-empty value."); });
 
         var root = new RootCommand($"{Game.GameIdentity.Title}: roll, steer, smash your colour.")
         {
@@ -41,8 +49,8 @@ public static class LaunchParser
             root.Parse(["--help"]).Invoke(new InvocationConfiguration { Output = error, Error = error });
             return (null, UsageError);
         }
-        // --help and --version answer and stop.
-        if (result.Action != null && result.Action is not null && result.CommandResult.Command == root && IsBuiltInAction(result))
+        // The root command has no action of its own, so any action here is --help or --version: answer and stop.
+        if (result.Action != null)
         {
             int code = result.Invoke(new InvocationConfiguration { Output = output, Error = error });
             return (null, code);
@@ -62,7 +70,4 @@ public static class LaunchParser
             StressSpheres = result.GetValue(stress),
         }, 0);
     }
-
-    // The root command has no action of its own, so any action present is help or version.
-    static bool IsBuiltInAction(ParseResult result) => result.Action != null;
 }

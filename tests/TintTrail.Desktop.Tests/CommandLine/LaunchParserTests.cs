@@ -1,0 +1,86 @@
+using TintTrail.Desktop.CommandLine;
+
+namespace TintTrail.Desktop.Tests.CommandLine;
+
+public sealed class LaunchParserTests
+{
+    static (LaunchOptions? options, int code, string output, string error) Parse(params string[] args)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        var (options, code) = LaunchParser.Parse(args, output, error);
+        return (options, code, output.ToString(), error.ToString());
+    }
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--frames", "abc")]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "-5")]
+    [InlineData("--seconds", "-1")]
+    [InlineData("--seconds", "NaN")]
+    [InlineData("--seed", "-3")]
+    [InlineData("--frames")]
+    [InlineData("--report", "")]
+    [InlineData("--screenshot", "out.jpg")]
+    [InlineData("stray")]
+    public void BadCommandLinesPrintTheFaultAndTheUsageAndExitWithTwo(params string[] args)
+    {
+        var (options, code, _, error) = Parse(args);
+        Assert.Null(options);
+        Assert.Equal(LaunchParser.UsageError, code);
+        Assert.Contains("Error:", error);
+        Assert.Contains("--headless", error); // the usage follows the fault
+    }
+
+    [Fact]
+    public void EveryOptionIsRead()
+    {
+        var (options, code, _, error) = Parse("--headless", "--seconds", "2.5", "--frames", "30", "--autoplay", "--seed", "42",
+            "--cohort", "RENEWAL(V4.0)", "--data-dir", "/tmp/tt", "--screenshot", "a.png", "--report", "-");
+        Assert.True(options != null, error);
+        Assert.Equal(0, code);
+        Assert.Equal(new LaunchOptions
+        {
+            Headless = true, Seconds = 2.5, Frames = 30, Autoplay = true, Seed = 42, Cohort = "RENEWAL(V4.0)",
+            DataDir = "/tmp/tt", Screenshot = "a.png", Report = "-",
+        }, options);
+    }
+
+    [Fact]
+    public void HelpPrintsTheUsageAndStops()
+    {
+        var (options, code, output, _) = Parse("--help");
+        Assert.Null(options);
+        Assert.Equal(0, code);
+        Assert.Contains("--screenshot", output);
+    }
+
+    [Fact]
+    public void TheProgramItselfExitsWithTwoOnAnUnknownOption()
+    {
+        var run = GameProcess.Run(window: false, timeoutSeconds: 60, "--no-such-option");
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("--no-such-option", run.Error);
+        Assert.Contains("Usage", run.Error);
+    }
+
+    [Fact]
+    public void AHeadlessRunReportsToStandardOutput()
+    {
+        var data = Path.Combine(Path.GetTempPath(), "tinttrail-headless-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var run = GameProcess.Run(window: false, timeoutSeconds: 60, "--headless", "--frames", "90", "--seed", "3", "--data-dir", data, "--report", "-");
+            Assert.True(run.ExitCode == 0, run.Error);
+            using var json = System.Text.Json.JsonDocument.Parse(run.Output);
+            Assert.Equal(90, json.RootElement.GetProperty("frames").GetInt64());
+            Assert.Equal(1.5, json.RootElement.GetProperty("simulated_seconds").GetDouble(), 3);
+            Assert.Equal(0, json.RootElement.GetProperty("errors").GetInt32());
+        }
+        finally
+        {
+            if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
+        }
+    }
+}

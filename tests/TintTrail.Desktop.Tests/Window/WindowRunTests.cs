@@ -1,0 +1,46 @@
+using System.Text.Json;
+
+namespace TintTrail.Desktop.Tests.Window;
+
+/// <summary>Real windows under a display (Xvfb on CI), each run by the built game in its own process.</summary>
+public sealed class WindowRunTests : IDisposable
+{
+    readonly string dir = Path.Combine(Path.GetTempPath(), "tinttrail-window-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+    }
+
+    [Fact]
+    public void ShowcaseFramesEndWithAPictureOfTheWindowAndAReport()
+    {
+        // A folder that does not exist yet: the screenshot must land in it, not beside it.
+        var shot = Path.Combine(dir, "shots", "deeper", "out.png");
+        var report = Path.Combine(dir, "report.json");
+        var run = GameProcess.Run(window: true, timeoutSeconds: 120,
+            "--frames", "120", "--screenshot", shot, "--report", report, "--data-dir", Path.Combine(dir, "data"), "--seed", "7");
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Error}");
+        Assert.True(File.Exists(shot), $"no screenshot at {shot}\n{run.Error}");
+        var png = Png.Read(shot);
+        Assert.Equal((450, 800), (png.Width, png.Height));
+
+        var colours = new HashSet<int>();
+        for (int y = 0; y < png.Height; y += 3)
+            for (int x = 0; x < png.Width; x += 3)
+            {
+                var (r, g, b) = png.At(x, y);
+                colours.Add(r << 16 | g << 8 | b);
+            }
+        Assert.True(colours.Count > 200, $"the picture is nearly flat: {colours.Count} colours");
+        // The top and bottom of the picture differ: sky and interface above, road below.
+        Assert.NotEqual(png.At(225, 30), png.At(225, 700));
+
+        using var json = JsonDocument.Parse(File.ReadAllText(report));
+        Assert.Equal(120, json.RootElement.GetProperty("frames").GetInt64());
+        Assert.Equal(0, json.RootElement.GetProperty("errors").GetInt32());
+        foreach (var field in new[] { "simulated_seconds", "wall_seconds", "runs_started", "runs_ended", "deaths", "best_score", "track", "coins" })
+            Assert.True(json.RootElement.TryGetProperty(field, out _), $"report lacks {field}");
+    }
+}
