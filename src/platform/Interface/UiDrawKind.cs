@@ -1,0 +1,3 @@
+namespace TintTrail.Platform;
+
+public enum UiDrawKind { Image, Text }
