@@ -51,7 +51,12 @@ public class EventSystemTests
             highParent = mask.Transform;
         }
         var high = ui.Button("high", highParent, clicks);
-        if (scenario == "top clipped away by a mask") high.Transform.Position = Vector3.Zero;
+        if (scenario == "top clipped away by a mask")
+        {
+            var rt = high.GetComponent<RectTransform>()!;
+            rt.AnchoredPosition = new Vector2(300, 0);
+            Assert.True(rt.ContainsCanvasPoint(Vector2.Zero));
+        }
 
         switch (scenario)
         {
