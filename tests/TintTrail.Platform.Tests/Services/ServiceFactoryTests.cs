@@ -79,4 +79,23 @@ public class ServiceFactoryTests
         Assert.Equal((2, 105L), (haptics.Count, haptics.TotalMilliseconds));
         Assert.Equal(new[] { 15, 90 }, felt);
     }
+
+    [Fact]
+    public void TickingAnIdleDesktopSetWithVoicesAllocatesNothing()
+    {
+        using var folder = new TempFolder();
+        var audio = new SilentAudioService();
+        using var set = ServiceFactory.CreateDesktop(folder.Path, new TestPrefs(), null, 1, audio, new GameLog());
+        var clip = new AudioClip("hum", 0.3f);
+        for (int i = 0; i < 8; i++) audio.Play(clip, 1f, 1f);
+        set.Tick(0.016f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 1000; i++)
+        {
+            set.Tick(0.016f);
+            if (i % 20 == 0) audio.Play(clip, 1f, 1f);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
