@@ -25,6 +25,15 @@ public sealed class HeadlessHost : IDisposable
         pointer = new Vector2(320, 568);
     }
 
+    /// <summary>A host on recording fakes and the given (or an in-memory) preference store, for tests and scripts.</summary>
+    public static HeadlessHost WithFakes(ulong seed, IPreferenceStore prefs, out RecordingServices fakes, float frameRate = 60f)
+    {
+        fakes = ServiceFactory.CreateRecording(seed);
+        var host = new HeadlessHost(new Engine(fakes.Set, prefs), frameRate);
+        host.AddTickable(fakes.Set);
+        return host;
+    }
+
     public Engine Engine { get; }
     /// <summary>Simulated frames per second.</summary>
     public float FrameRate { get; set; }

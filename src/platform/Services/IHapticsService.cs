@@ -1,4 +1,8 @@
 namespace TintTrail.Platform;
 
-/// <summary>(Being written.)</summary>
-public interface IHapticsService { }
+/// <summary>The device's vibration motor.</summary>
+public interface IHapticsService
+{
+    /// <summary>Vibrates for a number of milliseconds; zero or less does nothing.</summary>
+    void Vibrate(int milliseconds);
+}

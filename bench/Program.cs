@@ -1,0 +1,13 @@
+using TintTrail.Bench;
+
+// Prints one "name value unit" line per figure. Usage: dotnet run -c Release --project bench -- platform
+var suite = args.Length > 0 ? args[0] : "platform";
+switch (suite)
+{
+    case "platform":
+        PlatformBench.Run(Console.Out);
+        return 0;
+    default:
+        Console.Error.WriteLine($"unknown suite '{suite}'; known: platform");
+        return 2;
+}

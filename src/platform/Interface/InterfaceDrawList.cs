@@ -1,0 +1,97 @@
+using System.Runtime.InteropServices;
+
+namespace TintTrail.Platform;
+
+/// <summary>
+/// Everything the interface shows this frame, in draw order: canvases by sorting order, each depth-first with later
+/// siblings over earlier ones. Inactive objects, disabled components and fully transparent items are left out.
+/// The renderer draws exactly this list; one list per engine is reused, so building allocates nothing once warm.
+/// </summary>
+public sealed class InterfaceDrawList
+{
+    static readonly Color PressedTint = new(0.8f, 0.8f, 0.8f);
+    static readonly Color DisabledTint = new(0.78f, 0.78f, 0.78f, 0.5f);
+
+    readonly WidgetWalker walker = new();
+    readonly List<UiDrawItem> items = new(256);
+
+    InterfaceDrawList() { }
+
+    public ReadOnlySpan<UiDrawItem> Items => CollectionsMarshal.AsSpan(items);
+    public int Count => items.Count;
+    /// <summary>How the canvas sits in the window the list was built for.</summary>
+    public CanvasMapping Mapping { get; private set; }
+
+    /// <summary>Builds the engine's list for a window of this size and returns it.</summary>
+    public static InterfaceDrawList Build(Engine engine, int screenWidth, int screenHeight)
+    {
+        var registry = InterfaceRegistry.For(engine);
+        var list = registry.DrawList ??= new InterfaceDrawList();
+        list.Rebuild(engine, screenWidth, screenHeight);
+        return list;
+    }
+
+    void Rebuild(Engine engine, int screenWidth, int screenHeight)
+    {
+        Mapping = new CanvasMapping(screenWidth, screenHeight);
+        items.Clear();
+        walker.Walk(engine, true);
+        var nodes = CollectionsMarshal.AsSpan(walker.Nodes);
+        for (int i = 0; i < nodes.Length; i++)
+        {
+            ref var node = ref nodes[i];
+            var g = node.Graphic;
+            ref var f = ref node.Frame;
+            var color = g.Color;
+            if (g == f.PressedTarget) color *= PressedTint;
+            if (g == f.DisabledTarget) color *= DisabledTint;
+            float alpha = Mathf.Clamp01(color.A) * f.Alpha;
+            if (alpha <= 0f) continue;
+            var scale = f.Scale;
+            float size = MathF.Abs(scale.Y);
+            var item = new UiDrawItem
+            {
+                Rect = f.ScaledRect,
+                Pivot = f.Pivot,
+                Rotation = f.RotationDegrees,
+                Scale = scale,
+                Color = color.WithAlpha(alpha),
+                Alpha = alpha,
+                Sprite = "",
+                FillAmount = 1f,
+                HasClip = f.HasClip,
+                Clip = f.Clip,
+                Pressed = f.InPressed,
+                Source = g,
+            };
+            switch (g)
+            {
+                case Image image:
+                    item.Kind = UiDrawKind.Image;
+                    item.Sprite = image.Sprite;
+                    item.FillMethod = image.FillMethod;
+                    item.FillAmount = image.FillAmount;
+                    item.FillOrigin = image.FillOrigin;
+                    item.FillClockwise = image.FillClockwise;
+                    item.CornerRadius = image.CornerRadius * size;
+                    item.PreserveAspect = image.PreserveAspect;
+                    break;
+                case Text text:
+                    item.Kind = UiDrawKind.Text;
+                    item.Text = text;
+                    item.FontSize = text.FontSize * size;
+                    item.Alignment = text.Alignment;
+                    item.Bold = text.Bold;
+                    item.OutlineColor = text.OutlineColor.WithAlpha(Mathf.Clamp01(text.OutlineColor.A) * alpha);
+                    item.OutlineWidth = text.OutlineWidth * size;
+                    item.Wrap = text.Wrap;
+                    // Parse here, on the frame the value changed, so the renderer only reads.
+                    _ = text.Runs;
+                    break;
+                default:
+                    continue;
+            }
+            items.Add(item);
+        }
+    }
+}

@@ -1,0 +1,4 @@
+namespace TintTrail.Platform;
+
+/// <summary>The full-screen adverts the SDK can show.</summary>
+public enum AdvertKind { Interstitial, RewardedVideo }

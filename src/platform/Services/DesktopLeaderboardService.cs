@@ -1,0 +1,74 @@
+namespace TintTrail.Platform;
+
+/// <summary>
+/// A local leaderboard: each board is one preference string (<see cref="KeyPrefix"/> + board) holding JSON of its
+/// best <see cref="LeaderboardTable.Capacity"/> scores with UTC dates. Sign-in always succeeds. Opening a board raises
+/// <see cref="LeaderboardRequested"/> for a screen to show.
+/// </summary>
+public sealed class DesktopLeaderboardService : ILeaderboardService
+{
+    public const string KeyPrefix = "Leaderboard.";
+    /// <summary>Appended to a board's key to keep an unreadable stored board instead of overwriting it.</summary>
+    public const string DamagedSuffix = ".damaged";
+
+    readonly IPreferenceStore prefs;
+    readonly GameLog log;
+    readonly TimeProvider clock;
+
+    public DesktopLeaderboardService(IPreferenceStore prefs, GameLog log, TimeProvider? clock = null)
+    {
+        this.prefs = prefs;
+        this.log = log;
+        this.clock = clock ?? TimeProvider.System;
+    }
+
+    public event Action<string>? LeaderboardRequested;
+
+    public bool IsAuthenticated { get; private set; }
+
+    public void Authenticate(Action<bool>? onDone)
+    {
+        IsAuthenticated = true;
+        onDone?.Invoke(true);
+    }
+
+    public void ReportScore(string board, long score)
+    {
+        if (!ValidBoard(board, nameof(ReportScore))) return;
+        var entries = Load(board);
+        if (!LeaderboardTable.Insert(entries, new LeaderboardEntry(score, clock.GetUtcNow().UtcDateTime))) return;
+        prefs.SetString(KeyPrefix + board, LeaderboardTable.ToJson(entries));
+    }
+
+    public IReadOnlyList<LeaderboardEntry> GetScores(string board)
+    {
+        if (!ValidBoard(board, nameof(GetScores))) return Array.Empty<LeaderboardEntry>();
+        return Load(board);
+    }
+
+    public void ShowLeaderboard(string board)
+    {
+        if (!ValidBoard(board, nameof(ShowLeaderboard))) return;
+        log.Info($"Leaderboard: show '{board}'");
+        LeaderboardRequested?.Invoke(board);
+    }
+
+    List<LeaderboardEntry> Load(string board)
+    {
+        string key = KeyPrefix + board;
+        string stored = prefs.GetString(key, "");
+        if (LeaderboardTable.TryParse(stored, out var entries)) return entries;
+        // Keep the unreadable text for a human to look at; the board starts again empty.
+        prefs.SetString(key + DamagedSuffix, stored);
+        prefs.DeleteKey(key);
+        log.Warning($"Leaderboard: stored board '{board}' could not be read; kept under '{key}{DamagedSuffix}', starting empty");
+        return entries;
+    }
+
+    bool ValidBoard(string board, string call)
+    {
+        if (!string.IsNullOrEmpty(board)) return true;
+        log.Warning($"Leaderboard: {call} without a board name ignored");
+        return false;
+    }
+}

@@ -1,0 +1,103 @@
+using TintTrail.Platform;
+
+namespace TintTrail.Platform.Tests.Services;
+
+public class LeaderboardServiceTests
+{
+    /// <summary>A clock that moves one minute per reading, so every report gets its own date.</summary>
+    sealed class SteppingClock : TimeProvider
+    {
+        DateTimeOffset now = new(2026, 3, 1, 12, 0, 0, TimeSpan.Zero);
+        public override DateTimeOffset GetUtcNow() => now = now.AddMinutes(1);
+    }
+
+    readonly TestPrefs prefs = new();
+    readonly GameLog log = new();
+    readonly SteppingClock clock = new();
+
+    DesktopLeaderboardService Open() => new(prefs, log, clock);
+
+    [Fact]
+    public void KeepsTheBestTwentySortedAndSurvivesAReopen()
+    {
+        var board = Open();
+        // 30 scores in a scrambled order, with one tie.
+        for (int i = 0; i < 30; i++) board.ReportScore("SCORE", (i * 17) % 30 * 10);
+        board.ReportScore("SCORE", 250);
+        board.ReportScore("OTHER", 5);
+
+        var reopened = Open().GetScores("SCORE");
+        long[] expected = { 290, 280, 270, 260, 250, 250, 240, 230, 220, 210, 200, 190, 180, 170, 160, 150, 140, 130, 120, 110 };
+        Assert.Equal(expected, reopened.Select(e => e.Score));
+        Assert.All(reopened, e => Assert.Equal(DateTimeKind.Utc, e.DateUtc.Kind));
+
+        // The tie: the earlier 250 stays ahead of the later one.
+        var ties = reopened.Where(e => e.Score == 250).ToArray();
+        Assert.Equal(2, ties.Length);
+        Assert.True(ties[0].DateUtc < ties[1].DateUtc);
+
+        Assert.Equal(new long[] { 5 }, Open().GetScores("OTHER").Select(e => e.Score));
+    }
+
+    [Fact]
+    public void AScoreBelowAFullTableIsNotStored()
+    {
+        var board = Open();
+        for (int i = 1; i <= 20; i++) board.ReportScore("SCORE", 100 + i);
+        string before = prefs.GetString(DesktopLeaderboardService.KeyPrefix + "SCORE");
+        board.ReportScore("SCORE", 3);
+        Assert.Equal(before, prefs.GetString(DesktopLeaderboardService.KeyPrefix + "SCORE"));
+        Assert.Equal(101, board.GetScores("SCORE")[^1].Score);
+    }
+
+    [Fact]
+    public void ADamagedBoardIsKeptAsideAndPlayGoesOn()
+    {
+        string key = DesktopLeaderboardService.KeyPrefix + "SCORE";
+        prefs.SetString(key, "{ not json");
+        var board = Open();
+        Assert.Empty(board.GetScores("SCORE"));
+        board.ReportScore("SCORE", 77);
+        Assert.Equal(77, Open().GetScores("SCORE").Single().Score);
+        Assert.Equal("{ not json", prefs.GetString(key + DesktopLeaderboardService.DamagedSuffix));
+        Assert.Equal(1, log.WarningCount);
+    }
+
+    [Fact]
+    public void SignInAlwaysSucceedsAndShowingRaisesTheEvent()
+    {
+        var board = Open();
+        Assert.False(board.IsAuthenticated);
+        bool? signedIn = null;
+        board.Authenticate(ok => signedIn = ok);
+        Assert.True(signedIn);
+        Assert.True(board.IsAuthenticated);
+
+        string? shown = null;
+        board.LeaderboardRequested += b => shown = b;
+        board.ShowLeaderboard("SCORE");
+        Assert.Equal("SCORE", shown);
+        board.ReportScore("", 10);
+        Assert.Equal(1, log.WarningCount);
+    }
+
+    [Fact]
+    public void RecordingLeaderboardSignsInAsScripted()
+    {
+        var board = new RecordingLeaderboardService { HoldAuthentication = true };
+        var answers = new List<bool>();
+        board.Authenticate(answers.Add);
+        Assert.Empty(answers);
+        board.FinishAuthentication(false);
+        Assert.Equal(new[] { false }, answers);
+        Assert.False(board.IsAuthenticated);
+
+        board.HoldAuthentication = false;
+        board.Authenticate(answers.Add);
+        board.ReportScore("SCORE", 12);
+        board.ReportScore("SCORE", 40);
+        Assert.Equal(new long[] { 40, 12 }, board.GetScores("SCORE").Select(e => e.Score));
+        Assert.Equal(new[] { "Leaderboard.Authenticate()", "Leaderboard.Authenticate()", "Leaderboard.ReportScore(\"SCORE\", 12)",
+            "Leaderboard.ReportScore(\"SCORE\", 40)", "Leaderboard.GetScores(\"SCORE\")" }, board.Calls.Lines());
+    }
+}
