@@ -1,5 +1,5 @@
-using TintTrail.Desktop.Audio;
 using TintTrail.Desktop.CommandLine;
+using TintTrail.Platform;
 using TintTrail.Platform.Hosting;
 
 namespace TintTrail.Desktop.Hosting;
@@ -14,10 +14,10 @@ public static class HeadlessRunner
     {
         if (options.Frames == null && options.Seconds == null) options = options with { Seconds = DefaultSeconds };
         if (options.Screenshot != null) Console.Error.WriteLine("Note: --screenshot needs a window; no picture is saved in a headless run.");
-        // Never opened, so silent: a headless run has no sound.
-        using var audio = new RaylibAudioService();
+        var audio = new SilentAudioService();
         var launch = Launch.Create(options, audio); // the host disposes of its profile
         using var host = new HeadlessHost(launch.Engine);
+        host.AddTickable(audio);
         launch.OpenFirstScene();
         while (!launch.LimitReached(host.Frames, host.SimulatedSeconds) && !launch.Engine.QuitRequested) host.Step();
         launch.Prefs.Flush();

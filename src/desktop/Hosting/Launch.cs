@@ -30,7 +30,7 @@ public sealed class Launch : IDisposable
         log.AddSink(GameLog.ConsoleSink(verbose));
         var prefs = new MemoryPreferenceStore();
         ulong seed = options.Seed ?? (ulong)DateTime.UtcNow.Ticks;
-        var services = ServiceFactory.CreateDesktop(dataDir, prefs, options.Cohort, seed, audio);
+        var services = ServiceFactory.CreateDesktop(dataDir, prefs, options.Cohort, seed, audio, log);
         var engine = new Engine(services, prefs, log);
         engine.Device.DataDirectory = dataDir;
         return new Launch(options, dataDir, log, prefs, engine);

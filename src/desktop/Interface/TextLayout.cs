@@ -6,7 +6,8 @@ namespace TintTrail.Desktop.Interface;
 /// <summary>Breaks coloured runs into lines that fit a width, wrapping at spaces and at line breaks.</summary>
 public sealed class TextLayout
 {
-    public readonly record struct Piece(string Text, Color Color, float X, float Width);
+    /// <summary>A word of a run, placed on its line; <see cref="Run"/> indexes the runs the layout was built from.</summary>
+    public readonly record struct Piece(string Text, int Run, float X, float Width);
 
     readonly List<Piece> pieces = new(32);
     readonly List<int> lineStarts = new(8);
@@ -23,17 +24,25 @@ public sealed class TextLayout
     }
 
     /// <summary>Lays out runs at a pixel size inside a width; a width of 0 or less never wraps.</summary>
-    public void Build(UiTextRun[] runs, float maxWidth, float px, UiFonts fonts) =>
-        Build(runs, maxWidth, text => fonts.Measure(text, px).X);
+    public void Build(ReadOnlySpan<TextRun> runs, float maxWidth, float px, UiFonts fonts)
+    {
+        measureFonts = fonts;
+        measurePx = px;
+        Build(runs, maxWidth, measureWithFont ??= text => measureFonts!.Measure(text, measurePx).X);
+    }
 
-    public void Build(UiTextRun[] runs, float maxWidth, Func<string, float> measure)
+    UiFonts? measureFonts;
+    float measurePx;
+    Func<string, float>? measureWithFont;
+
+    public void Build(ReadOnlySpan<TextRun> runs, float maxWidth, Func<string, float> measure)
     {
         pieces.Clear(); lineStarts.Clear(); lineWidths.Clear();
         lineStarts.Add(0);
         float x = 0f;
-        foreach (var run in runs)
+        for (int r = 0; r < runs.Length; r++)
         {
-            var text = run.Text ?? "";
+            var text = runs[r].Text ?? "";
             int i = 0;
             while (i < text.Length)
             {
@@ -50,7 +59,7 @@ public sealed class TextLayout
                     word = word.TrimStart(' ');
                     w = measure(word);
                 }
-                if (word.Length > 0) pieces.Add(new Piece(word, run.Color, x, w));
+                if (word.Length > 0) pieces.Add(new Piece(word, r, x, w));
                 x += w;
                 i = j;
             }

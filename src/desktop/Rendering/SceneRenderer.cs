@@ -211,9 +211,13 @@ public sealed unsafe class SceneRenderer : IDisposable
         engine.FindAll(particleSystems);
         foreach (var ps in particleSystems)
         {
+            bool local = ps.Space == SimulationSpace.Local;
+            var toWorld = local ? ps.Transform.LocalToWorld : Matrix4x4.Identity;
             foreach (ref readonly var p in ps.Particles)
             {
-                Raylib.DrawBillboard(rlCam, particleDot, Mirror(p.Position), p.Size * 2f, p.Color.ToRaylib());
+                var at = local ? Vector3.Transform(p.Position, toWorld) : p.Position;
+                // The dot fades to its rim, so it is drawn twice the particle's size to look that size.
+                Raylib.DrawBillboard(rlCam, particleDot, Mirror(at), p.Size * 2f, p.Color.ToRaylib());
             }
         }
     }

@@ -55,12 +55,12 @@ public sealed class ShowcaseBall : Component
     void ShowPoints(Vector3 at, string text)
     {
         var go = Engine.CreateObject("Points");
-        go.Transform.Position = at + new Vector3(0f, 1f, 0f);
+        go.Transform.Position = at + new Vector3(0f, 1.2f, 0f);
         var t = go.AddComponent<TextMesh3D>();
         t.Text = text;
-        t.Size = 0.8f;
-        t.Color = Color.White;
-        t.Outline = ShowcasePalette.Colors[ColorIndex];
+        t.Size = 0.35f;
+        t.Color = ShowcasePalette.Colors[ColorIndex];
+        t.Outline = Color.White;
         go.AddComponent<FloatingText>();
     }
 

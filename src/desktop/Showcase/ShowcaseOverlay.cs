@@ -6,27 +6,131 @@ using TintTrail.Platform;
 namespace TintTrail.Desktop.Showcase;
 
 /// <summary>
-/// The showcase's interface: a score panel, a title in two colours, a row of every icon, a progress ring, a clipped
-/// ticker and a button that turns the picture grey while it is held. Esc or losing focus pauses.
+/// The showcase's interface: a score panel, a title in two colours, a row of every icon in a faded group, a progress
+/// ring, a scrolling clipped list, a sound toggle and a button that turns the picture grey while it is held.
+/// Esc or losing focus pauses.
 /// </summary>
 public sealed class ShowcaseOverlay : Component
 {
-    const float GreyRise = 0.9f, GreyFall = 1.6f;
+    const float GreyRise = 0.9f, GreyFall = 1.6f, PausedGrey = 0.85f;
     static readonly string[] icons = ["star", "heart", "coin", "gear", "trophy", "cart", "sound", "vibrate", "lock", "check", "close", "pause"];
-    static readonly Vector2 ButtonPos = new(0f, -450f), ButtonSize = new(380f, 112f);
     static readonly Color Ink = new(0.2f, 0.22f, 0.3f);
 
+    Text? score, label, title;
+    Image? progress, greyBar, buttonImage, spinner;
+    Button? greyButton;
+    Toggle? soundToggle;
+    ScrollRect? list;
     bool wasPressed, paused;
-    float grey, ticker;
-    UiTextRun[] scoreRuns = [new("Score ", Ink), new("0", Color.White)];
-    int shownScore = -1;
+    float grey, scrollTime;
+    int shownScore = -1, shownColor = -1;
 
     public ShowcaseBall? Ball { get; set; }
     public PathFollower? Follower { get; set; }
     public Camera? Camera { get; set; }
-    public UiCanvasStandin? Canvas { get; set; }
 
     public float GreyAmount => grey;
+
+    /// <summary>Builds the canvas, its widgets and the event system that presses them.</summary>
+    public static ShowcaseOverlay Build(Engine engine, ShowcaseBall ball, Camera cam, PathFollower follower)
+    {
+        engine.CreateObject("EventSystem").AddComponent<EventSystem>();
+        var canvasGo = engine.CreateObject("Canvas");
+        canvasGo.AddComponent<Canvas>();
+        var root = canvasGo.Transform;
+        var overlay = canvasGo.AddComponent<ShowcaseOverlay>();
+        overlay.Ball = ball; overlay.Camera = cam; overlay.Follower = follower;
+
+        Img(engine, "Score Panel", root, 0, 482, 320, 92, Color.White.WithAlpha(0.88f), "rounded", 46f);
+        overlay.score = Txt(engine, "Score", root, 0, 482, 300, 80, "", 46f, Ink);
+
+        Img(engine, "Progress Back", root, -248, 482, 84, 84, Color.White.WithAlpha(0.88f), "circle");
+        overlay.progress = Img(engine, "Progress", root, -248, 482, 70, 70, ShowcasePalette.Colors[0], "circle");
+        overlay.progress.FillMethod = FillMethod.Radial360;
+        overlay.progress.FillOrigin = 2;
+        overlay.progress.FillClockwise = true;
+        Img(engine, "Progress Ring", root, -248, 482, 84, 84, Ink.WithAlpha(0.35f), "ring");
+
+        var title = overlay.title = Txt(engine, "Title", root, 0, 386, 600, 90, "", 76f, Color.White);
+        title.OutlineColor = Ink.WithAlpha(0.7f);
+        title.OutlineWidth = 3f;
+
+        var row = Widget(engine, "Icons", root, 0, 312, 600, 50);
+        row.GameObject.AddComponent<CanvasGroup>().Alpha = 0.9f;
+        for (int i = 0; i < icons.Length; i++)
+        {
+            float x = -264f + i * 48f;
+            Img(engine, "Disc", row.Transform, x, 0, 44, 44, Color.White.WithAlpha(0.85f), "circle");
+            var icon = Img(engine, icons[i], row.Transform, x, 0, 30, 30, Ink, icons[i]);
+            if (icons[i] == "star") overlay.spinner = icon;
+        }
+
+        // A list in a masked viewport, scrolled by the overlay (and by the wheel or a drag).
+        var view = Img(engine, "List", root, 225, 220, 150, 64, Ink.WithAlpha(0.45f), "rounded", 14f);
+        view.GameObject.AddComponent<RectMask>();
+        var content = Widget(engine, "Content", view.Transform, 0, 0, 140, 200);
+        content.Pivot = new Vector2(0.5f, 1f);
+        content.SetAnchors(new Vector2(0.5f, 1f));
+        content.AnchoredPosition = Vector2.Zero;
+        Txt(engine, "Lines", content.Transform, 0, -100, 140, 200,
+            "Smash your\n<color=#FFD23F>colour</color>,\ndodge the rest.\nJump boxes\nrecolour you.", 22f, Color.White);
+        overlay.list = view.GameObject.AddComponent<ScrollRect>();
+        overlay.list.Content = content;
+        overlay.list.Horizontal = false;
+
+        var toggleImage = Img(engine, "Sound Toggle", root, 262, 386, 64, 64, Color.White.WithAlpha(0.9f), "circle");
+        var toggleMark = Img(engine, "Sound Icon", toggleImage.Transform, 0, 0, 38, 38, Ink, "sound");
+        toggleImage.RaycastTarget = true;
+        overlay.soundToggle = toggleImage.GameObject.AddComponent<Toggle>();
+        overlay.soundToggle.TargetGraphic = toggleImage;
+        overlay.soundToggle.Graphic = toggleMark;
+        overlay.soundToggle.IsOn = true;
+        overlay.soundToggle.ValueChanged += on =>
+        {
+            if (engine.Services.Audio is { } audio) audio.EffectsVolume = on ? 1f : 0f;
+        };
+
+        Img(engine, "Grey Back", root, 0, -350, 380, 20, Ink.WithAlpha(0.25f), "rounded", 10f);
+        overlay.greyBar = Img(engine, "Grey Bar", root, 0, -350, 380, 20, Ink.WithAlpha(0.8f), "rounded", 10f);
+        overlay.greyBar.FillMethod = FillMethod.Horizontal;
+        overlay.buttonImage = Img(engine, "Grey Button", root, 0, -450, 380, 112, ShowcasePalette.Colors[0], "rounded", 56f);
+        overlay.buttonImage.RaycastTarget = true;
+        overlay.greyButton = overlay.buttonImage.GameObject.AddComponent<Button>();
+        overlay.greyButton.TargetGraphic = overlay.buttonImage;
+        overlay.label = Txt(engine, "Label", overlay.buttonImage.Transform, 0, 0, 380, 112, "Hold for grey", 40f, Color.White);
+        overlay.label.OutlineColor = Ink.WithAlpha(0.35f);
+        overlay.label.OutlineWidth = 2f;
+        overlay.label.RaycastTarget = false;
+        return overlay;
+    }
+
+    static RectTransform Widget(Engine engine, string name, Transform parent, float x, float y, float w, float h)
+    {
+        var rt = engine.CreateObject(name, parent).AddComponent<RectTransform>();
+        rt.SizeDelta = new Vector2(w, h);
+        rt.AnchoredPosition = new Vector2(x, y);
+        return rt;
+    }
+
+    static Image Img(Engine engine, string name, Transform parent, float x, float y, float w, float h, Color color, string sprite, float corner = 0f)
+    {
+        var image = Widget(engine, name, parent, x, y, w, h).GameObject.AddComponent<Image>();
+        image.Color = color;
+        image.Sprite = sprite;
+        image.CornerRadius = corner;
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    static Text Txt(Engine engine, string name, Transform parent, float x, float y, float w, float h, string value, float size, Color color)
+    {
+        var text = Widget(engine, name, parent, x, y, w, h).GameObject.AddComponent<Text>();
+        text.Value = value;
+        text.FontSize = size;
+        text.Color = color;
+        text.RaycastTarget = false;
+        return text;
+    }
 
     protected override void OnApplicationPause(bool pausedNow)
     {
@@ -37,104 +141,41 @@ public sealed class ShowcaseOverlay : Component
     {
         paused = value;
         Engine.Time.TimeScale = paused ? 0f : 1f;
+        if (label != null) label.Value = paused ? "Paused (Esc)" : "Hold for grey";
     }
 
     protected override void Update()
     {
-        var input = Engine.Input;
-        if (input.GetKeyDown(Key.Escape)) SetPaused(!paused);
-        var pointer = CanvasMapping.ScreenToCanvas(input.PointerPosition, input.ScreenWidth, input.ScreenHeight);
-        bool over = MathF.Abs(pointer.X - ButtonPos.X) <= ButtonSize.X * 0.5f && MathF.Abs(pointer.Y - ButtonPos.Y) <= ButtonSize.Y * 0.5f;
-        bool pressed = over && input.PointerHeld;
+        if (Ball == null) return;
+        if (Engine.Input.GetKeyDown(Key.Escape)) SetPaused(!paused);
+        bool pressed = greyButton != null && greyButton.IsPressed;
         if (pressed && !wasPressed && Engine.Services.Audio is RaylibAudioService audio) audio.Play(SoundClips.Click);
         wasPressed = pressed;
 
         float dt = Engine.Time.UnscaledDeltaTime;
         grey = Mathf.Clamp01(grey + (pressed ? GreyRise : -GreyFall) * dt);
-        if (paused) grey = MathF.Max(grey, 0.85f);
+        if (paused) grey = MathF.Max(grey, PausedGrey);
         if (Camera?.ImageEffect != null)
         {
             Camera.ImageEffect.SetFloat("_Amount", grey);
             Camera.ImageEffectEnabled = grey > 0f;
         }
-        ticker += dt * 24f;
-        Rebuild(pressed);
-    }
 
-    void Rebuild(bool pressed)
-    {
-        if (Canvas == null || Ball == null) return;
-        var items = Canvas.Items;
-        items.Clear();
         var ballColor = ShowcasePalette.Colors[Ball.ColorIndex];
-
-        // Score panel.
-        items.Add(Image(new(0f, 482f), new(320f, 92f), Color.White.WithAlpha(0.88f), "rounded", 46f));
-        if (shownScore != Ball.Score)
+        if (shownScore != Ball.Score || shownColor != Ball.ColorIndex)
         {
             shownScore = Ball.Score;
-            scoreRuns = [new("Score ", Ink), new(Ball.Score.ToString(System.Globalization.CultureInfo.InvariantCulture), ballColor)];
+            shownColor = Ball.ColorIndex;
+            string hex = ballColor.ToHex();
+            score!.Value = $"Score <color={hex}>{Ball.Score}</color>";
+            title!.Value = $"Tint <color={hex}>Trail</color>";
+            buttonImage!.Color = ballColor;
+            progress!.Color = ballColor;
         }
-        scoreRuns[1] = scoreRuns[1] with { Color = ballColor };
-        items.Add(Text(new(0f, 482f), new(300f, 80f), scoreRuns, 46f, UiTextAlign.MiddleCenter));
-
-        // Progress along the road as a radial fill inside a ring.
-        items.Add(Image(new(-248f, 482f), new(84f, 84f), Color.White.WithAlpha(0.88f), "circle"));
-        var fill = Image(new(-248f, 482f), new(70f, 70f), ballColor, "circle");
-        fill.FillMethod = UiFillMethod.Radial360; fill.FillOrigin = 2; fill.FillClockwise = true;
-        fill.FillAmount = Follower?.Percent ?? 0f;
-        items.Add(fill);
-        items.Add(Image(new(-248f, 482f), new(84f, 84f), Ink.WithAlpha(0.35f), "ring"));
-
-        // Title with two colours and an outline.
-        var title = Text(new(0f, 386f), new(600f, 90f), [new("Tint ", Color.White), new("Trail", ballColor)], 76f, UiTextAlign.MiddleCenter);
-        title.OutlineColor = Ink.WithAlpha(0.7f); title.OutlineWidth = 3f;
-        items.Add(title);
-
-        // Every icon once, on small white discs.
-        for (int i = 0; i < icons.Length; i++)
-        {
-            var at = new Vector2(-264f + i * 48f, 312f);
-            items.Add(Image(at, new(44f, 44f), Color.White.WithAlpha(0.8f), "circle"));
-            var icon = Image(at, new(30f, 30f), i % 2 == 0 ? Ink : ballColor, icons[i]);
-            if (icons[i] == "star") icon.Rotation = ticker * 2f;
-            items.Add(icon);
-        }
-
-        // A clipped ticker, as a scroll view would show it.
-        var clipMin = new Vector2(150f, 190f);
-        var clipSize = new Vector2(150f, 60f);
-        items.Add(Image(clipMin + clipSize * 0.5f, clipSize, Ink.WithAlpha(0.45f), "rounded", 14f));
-        float scroll = ticker % 160f;
-        var lines = Text(new(225f, 250f - 70f + scroll), new(140f, 200f),
-            [new("Smash your\n", Color.White), new("colour", ballColor), new(",\ndodge the rest.\nJump boxes\nrecolour you.", Color.White)], 22f, UiTextAlign.UpperCenter);
-        lines.Pivot = new(0.5f, 1f);
-        lines.HasClip = true; lines.ClipMin = clipMin; lines.ClipSize = clipSize;
-        items.Add(lines);
-
-        // Grey bar and the button.
-        items.Add(Image(new(0f, -350f), new(380f, 20f), Color.White.WithAlpha(0.7f), "rounded", 10f));
-        var bar = Image(new(0f, -350f), new(380f, 20f), Ink.WithAlpha(0.8f), "rounded", 10f);
-        bar.FillMethod = UiFillMethod.Horizontal; bar.FillAmount = grey;
-        items.Add(bar);
-        var button = Image(ButtonPos, ButtonSize, ballColor, "rounded", 56f);
-        button.Pressed = pressed;
-        items.Add(button);
-        var label = Text(ButtonPos, ButtonSize, [new(paused ? "Paused (Esc)" : "Hold for grey", Color.White)], 40f, UiTextAlign.MiddleCenter);
-        label.Pressed = pressed;
-        label.OutlineColor = Ink.WithAlpha(0.35f); label.OutlineWidth = 2f;
-        items.Add(label);
+        progress!.FillAmount = Follower?.Percent ?? 0f;
+        greyBar!.FillAmount = grey;
+        if (spinner != null) spinner.Transform.LocalRotation = Mathf.Euler(0f, 0f, Engine.Time.UnscaledTime * 60f);
+        scrollTime += dt;
+        if (list != null && !list.IsDragging) list.NormalizedPosition = new Vector2(0f, 0.5f + 0.5f * MathF.Cos(scrollTime * 0.6f));
     }
-
-    static UiDrawItem Image(Vector2 at, Vector2 size, Color color, string sprite, float corner = 0f) => new()
-    {
-        Kind = UiDrawKind.Image, Position = at, Size = size, Pivot = new(0.5f, 0.5f), Scale = Vector2.One,
-        Color = color, Sprite = sprite, CornerRadius = corner, FillAmount = 1f,
-    };
-
-    static UiDrawItem Text(Vector2 at, Vector2 size, UiTextRun[] runs, float fontSize, UiTextAlign align) => new()
-    {
-        Kind = UiDrawKind.Text, Position = at, Size = size, Pivot = new(0.5f, 0.5f), Scale = Vector2.One,
-        Color = Color.White, Sprite = "", Runs = runs, FontSize = fontSize, Alignment = align, FillAmount = 1f,
-    };
 }

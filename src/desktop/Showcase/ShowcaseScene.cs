@@ -25,7 +25,7 @@ public static class ShowcaseScene
         engine.Render.FogMode = FogMode.Exponential;
         engine.Render.FogDensity = 0.012f;
         engine.Render.FogColor = ShowcasePalette.Fog(0);
-        engine.Render.AmbientColor = new Color(0.62f, 0.62f, 0.68f);
+        engine.Render.AmbientColor = new Color(0.5f, 0.5f, 0.56f);
 
         var sun = engine.CreateObject("Sun");
         sun.Transform.Rotation = Mathf.Euler(55f, -35f, 0f);
@@ -43,10 +43,7 @@ public static class ShowcaseScene
         PlaceCoins(engine, road);
         if (stressSpheres > 0) Scatter(engine, road, stressSpheres);
 
-        var canvasGo = engine.CreateObject("Canvas");
-        var canvas = canvasGo.AddComponent<UiCanvasStandin>();
-        var overlay = canvasGo.AddComponent<ShowcaseOverlay>();
-        overlay.Ball = ball; overlay.Camera = cam; overlay.Canvas = canvas; overlay.Follower = ball.GetComponent<PathFollower>();
+        ShowcaseOverlay.Build(engine, ball, cam, ball.GetComponent<PathFollower>()!);
     }
 
     static SplinePath BuildRoad(Engine engine)
@@ -56,10 +53,15 @@ public static class ShowcaseScene
         foreach (var p in roadPoints) path.AddPoint(p, 1f);
         var gen = go.AddComponent<PathMeshGenerator>();
         gen.Size = RoadHalfWidth;
-        gen.RoadMaterial = new Material("Road", new Color(0.86f, 0.88f, 0.95f)) { Pattern = "lanes", PatternColor = new Color(1f, 1f, 1f), Gloss = 0.1f };
-        gen.RoadMaterial.SetFloat("_Lanes", 3f);
-        gen.LineMaterial = new Material("Road Edge", new Color(1f, 1f, 1f), ShaderKind.Unlit);
-        gen.Build();
+        gen.Spacing = 0.5f;
+        gen.Thickness = 0.35f;
+        gen.EdgeLines = true;
+        gen.LineWidth = 0.14f;
+        var surface = new Material("Road", new Color(0.9f, 0.91f, 0.96f)) { Pattern = "lanes", PatternColor = new Color(0.62f, 0.66f, 0.8f), Gloss = 0.1f };
+        surface.SetFloat("_Lanes", 3f);
+        gen.SurfaceMaterial = surface;
+        gen.LineMaterial = new Material("Road Edge", new Color(0.55f, 0.6f, 0.76f), ShaderKind.Unlit);
+        gen.Generate();
         return path;
     }
 
@@ -67,8 +69,10 @@ public static class ShowcaseScene
     {
         var go = engine.CreateObject("Player");
         var follower = go.AddComponent<PathFollower>();
-        follower.Path = road; follower.FollowSpeed = BallSpeed; follower.Loop = true;
+        follower.Path = road;
+        follower.FollowSpeed = BallSpeed;
         follower.Restart(0.04f);
+        follower.EndReached += f => f.Restart(0f);
         go.AddComponent<Rigidbody>();
         go.AddComponent<SphereCollider>().Radius = 0.5f;
 
@@ -80,7 +84,17 @@ public static class ShowcaseScene
 
         var burstGo = engine.CreateObject("Burst");
         var burst = burstGo.AddComponent<ParticleSystem>();
-        burst.StartSize = 0.16f; burst.Speed = 4f; burst.Lifetime = 0.7f;
+        burst.PlayOnAwake = false;
+        burst.Loop = false;
+        burst.EmissionRate = 0f;
+        burst.StartSize = 0.22f;
+        burst.StartSpeed = 4f;
+        burst.StartLifetime = 0.7f;
+        burst.Randomness = 0.5f;
+        burst.GravityModifier = 0.6f;
+        burst.ShrinkOverLifetime = true;
+        burst.Shape = ParticleShape.Sphere;
+        burst.ShapeRadius = 0.3f;
 
         var ball = go.AddComponent<ShowcaseBall>();
         ball.Sphere = mr; ball.Burst = burst;
@@ -104,7 +118,7 @@ public static class ShowcaseScene
     static Vector3 OnRoad(SplinePath road, float distance, float lateral, float lift)
     {
         float p = Math.Clamp(distance / road.Length, 0f, 1f);
-        return road.GetPosition(p) + road.GetRight(p) * lateral + Vector3.UnitY * lift;
+        return road.GetPoint(p) + road.GetRight(p) * lateral + Vector3.UnitY * lift;
     }
 
     static Quaternion Along(SplinePath road, float distance) =>

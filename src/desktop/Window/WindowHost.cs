@@ -139,6 +139,7 @@ public sealed class WindowHost
         // A minimised window comes back with one huge frame time; the engine caps the delta and the steps.
         float dt = Raylib.GetFrameTime();
         if (!float.IsFinite(dt) || dt < 0f) dt = 0f;
+        audio.Tick(dt);
         engine.Frame(dt);
         frames++;
         simulated += Math.Min(dt, engine.Time.MaxDeltaTime);
@@ -160,7 +161,7 @@ public sealed class WindowHost
                 gray.End(amount, w, h);
             }
             else renderer.DrawWorld(engine, cam, fonts);
-            painter.Draw(InterfaceDrawList.Build(engine, w, h), w, h);
+            painter.Draw(InterfaceDrawList.Build(engine, w, h));
             if (screenshotPath != null) SaveScreenshot(screenshotPath);
         }
         Raylib.EndDrawing();

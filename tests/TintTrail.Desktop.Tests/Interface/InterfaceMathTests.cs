@@ -29,33 +29,17 @@ public sealed class InterfaceMathTests
     public void TheStickHasADeadZoneAndNoJumpAtItsEdge(float axis, float expected) =>
         Assert.Equal(expected, InputBridge.ApplyDeadZone(axis), 4);
 
-    [Theory]
-    [InlineData(450, 800)]
-    [InlineData(1280, 720)]
-    [InlineData(320, 1400)]
-    public void TheCanvasIsLetterboxedAndPointersRoundTrip(int w, int h)
-    {
-        float s = CanvasMapping.Scale(w, h);
-        Assert.True(640 * s <= w + 0.01f && 1136 * s <= h + 0.01f);
-        Assert.True(MathF.Abs(640 * s - w) < 0.01f || MathF.Abs(1136 * s - h) < 0.01f);
-        var corner = CanvasMapping.CanvasToScreen(new Vector2(-320, 568), w, h);
-        Assert.Equal((w - 640 * s) / 2f, corner.X, 3);
-        Assert.Equal((h - 1136 * s) / 2f, corner.Y, 3);
-        var back = CanvasMapping.ScreenToCanvas(new Vector2(100, 200), w, h);
-        Assert.True(Vector2.Distance(new Vector2(100, 200), CanvasMapping.CanvasToScreen(back, w, h)) < 1e-3f);
-    }
-
     [Fact]
-    public void TextWrapsAtSpacesKeepsColoursAndHonoursLineBreaks()
+    public void TextWrapsAtSpacesKeepsItsRunsAndHonoursLineBreaks()
     {
         var layout = new TextLayout();
-        UiTextRun[] runs = [new("one two ", Color.White), new("three", Color.Red), new("\nfour", Color.White)];
+        TextRun[] runs = [new("one two ", default, false, false), new("three", Color.Red, true, false), new("\nfour", default, false, false)];
         // Ten pixels per character.
         layout.Build(runs, 75f, t => t.Length * 10f);
         var lines = new List<string>();
         for (int i = 0; i < layout.LineCount; i++) lines.Add(string.Concat(layout.Pieces(i).ToArray().Select(p => p.Text)));
         Assert.Equal(new[] { "one two", "three", "four" }, lines);
-        Assert.Equal(Color.Red, layout.Pieces(1)[0].Color);
+        Assert.Equal(1, layout.Pieces(1)[0].Run);
         Assert.Equal(50f, layout.LineWidth(1));
     }
 
