@@ -25,6 +25,7 @@ public sealed unsafe class GpuMeshCache : IDisposable
     readonly Dictionary<GameMesh, Entry> entries = new(ReferenceEqualityComparer.Instance);
     readonly List<GameMesh> stale = new();
     readonly Dictionary<PrimitiveShape, (RlMesh mesh, Matrix4x4 fit)> primitives = new();
+    readonly RlMesh smallSphere;
     long frame;
 
     public int UploadedMeshes => entries.Count;
@@ -40,7 +41,11 @@ public sealed unsafe class GpuMeshCache : IDisposable
         primitives[PrimitiveShape.Quad] = (Raylib.GenMeshPlane(1f, 1f, 1, 1), Matrix4x4.CreateRotationX(-MathF.PI / 2f));
         primitives[PrimitiveShape.Torus] = (Raylib.GenMeshTorus(0.25f, 1f, 24, 24), Matrix4x4.CreateRotationX(MathF.PI / 2f));
         primitives[PrimitiveShape.Capsule] = (Raylib.GenMeshSphere(0.5f, 16, 24), Matrix4x4.CreateScale(1f, 2f, 1f));
+        smallSphere = Raylib.GenMeshSphere(0.5f, 10, 14);
     }
+
+    /// <summary>A coarser sphere for ones that cover few pixels: a tenth of the triangles, no visible difference.</summary>
+    public RlMesh SmallSphere => smallSphere;
 
     public void BeginFrame() => frame++;
 
@@ -172,5 +177,6 @@ public sealed unsafe class GpuMeshCache : IDisposable
         entries.Clear();
         foreach (var p in primitives.Values) Raylib.UnloadMesh(p.mesh);
         primitives.Clear();
+        Raylib.UnloadMesh(smallSphere);
     }
 }

@@ -30,8 +30,11 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly Comparison<MeshRenderer> farToNear;
     readonly int locViewPos, locLightDir, locLightColor, locAmbient, locEmission, locGloss, locLit, locPattern,
         locPatternColor, locLanes, locFogColor, locFogMode, locFogParams;
+    /// <summary>Spheres smaller than this on screen (pixels across) use the coarse mesh.</summary>
+    const float SmallSpherePixels = 48f;
     GameMaterial? lastMaterial;
-    Vector3 eye;
+    Vector3 eye, eyeForward;
+    float focalPixels;
 
     public SceneRenderer()
     {
@@ -96,6 +99,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (cam.Clear == CameraClear.SolidColor) Raylib.ClearBackground(cam.BackgroundColor.WithAlpha(1f).ToRaylib());
         var rlCam = ToRaylib(cam);
         eye = cam.Transform.Position;
+        eyeForward = cam.Transform.Forward;
+        focalPixels = Raylib.GetScreenHeight() / (2f * MathF.Tan(cam.FieldOfView * Mathf.Deg2Rad * 0.5f));
         Rlgl.SetClipPlanes(Math.Max(0.01f, cam.NearClip), Math.Max(cam.NearClip + 1f, cam.FarClip));
         Raylib.BeginMode3D(rlCam);
         SetFrameUniforms(engine, cam);
@@ -164,6 +169,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (mesh.Shape != PrimitiveShape.None)
         {
             if (!meshes.TryGetPrimitive(mesh.Shape, out var prim, out var fit)) return;
+            if (mesh.Shape == PrimitiveShape.Sphere && PixelsAcross(r.Transform) < SmallSpherePixels) prim = meshes.SmallSphere;
             Rlgl.EnableBackfaceCulling();
             Raylib.DrawMesh(prim, material, ToRaylib(fit * world));
             DrawCalls++;
@@ -177,6 +183,14 @@ public sealed unsafe class SceneRenderer : IDisposable
             Raylib.DrawMesh(chunk, material, model);
             DrawCalls++;
         }
+    }
+
+    float PixelsAcross(Platform.Transform t)
+    {
+        float depth = Vector3.Dot(t.Position - eye, eyeForward);
+        if (depth <= 0.01f) return float.MaxValue;
+        var sc = t.LossyScale;
+        return MathF.Max(MathF.Abs(sc.X), MathF.Max(MathF.Abs(sc.Y), MathF.Abs(sc.Z))) * focalPixels / depth;
     }
 
     void SetMaterial(GameMaterial mat)

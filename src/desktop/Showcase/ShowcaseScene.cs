@@ -33,6 +33,8 @@ public static class ShowcaseScene
 
         var road = BuildRoad(engine);
         var ball = BuildBall(engine, road);
+        // Measuring the renderer wants the same spheres in view every frame: the ball waits at the start.
+        if (stressSpheres > 0) ball.GetComponent<PathFollower>()!.FollowSpeed = 0f;
         var cam = BuildCamera(engine, ball);
 
         var tint = engine.CreateObject("World Tint").AddComponent<WorldTint>();
@@ -203,11 +205,12 @@ public static class ShowcaseScene
         var rnd = engine.Services.Random;
         var mats = new Material[4];
         for (int i = 0; i < 4; i++) mats[i] = new Material("Stress", ShowcasePalette.Colors[i]);
-        // Spread over the first stretch of road so they are all in view of the start pose.
+        // Spread over the stretch of road ahead of the waiting ball, so they are all in view.
+        float start = road.Length * 0.04f;
         for (int i = 0; i < count; i++)
         {
             var go = engine.CreateObject("Stress Sphere");
-            go.Transform.Position = OnRoad(road, rnd.Range(2f, 40f), rnd.Range(-6f, 6f), rnd.Range(0.3f, 4f));
+            go.Transform.Position = OnRoad(road, start + rnd.Range(4f, 40f), rnd.Range(-5f, 5f), rnd.Range(0.3f, 5f));
             go.Transform.LocalScale = new Vector3(rnd.Range(0.2f, 0.6f));
             var mr = go.AddComponent<MeshRenderer>();
             mr.Mesh = Mesh.Sphere; mr.Material = mats[i % 4];
