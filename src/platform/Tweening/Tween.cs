@@ -376,7 +376,8 @@ public abstract class Tween
         if (Interrupted(version)) return;
         Fire(onComplete);
         if (Interrupted(version)) return;
-        if (parent == null) Die(quiet: false);
+        // A restart or jump asked for from a callback keeps the tween alive.
+        if (parent == null && deferred is not (Deferred.Restart or Deferred.Goto)) Die(quiet: false);
     }
 
     /// <summary>Dead from now on; quiet skips the kill callback (a destroyed target must not be acted on).</summary>
