@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace TintTrail.Platform.Tests.Tweening;
 
 public class LoopTests
@@ -102,5 +104,19 @@ public class LoopTests
         Assert.Equal(0.5f, box.Value, 4);
         Assert.True(seq.IsActive);
         Assert.Equal(1, host.Tweens.Count);
+    }
+
+    [Fact]
+    public void An_endless_up_and_down_of_relative_moves_does_not_drift()
+    {
+        var host = new TweenHost();
+        var arrow = host.Engine.CreateObject("arrow").Transform;
+        arrow.LocalPosition = new Vector3(0f, 2f, 0f);
+        host.Tweens.Sequence()
+            .Append(arrow.LocalMoveY(1f, 0.5f).SetRelative())
+            .Append(arrow.LocalMoveY(-1f, 0.5f).SetRelative())
+            .SetLoops(-1);
+        host.Run(41, 0.25f); // ten loops and a quarter second
+        Assert.Equal(2.75f, arrow.LocalPosition.Y, 4);
     }
 }
