@@ -119,4 +119,23 @@ public class LoopTests
         host.Run(41, 0.25f); // ten loops and a quarter second
         Assert.Equal(2.75f, arrow.LocalPosition.Y, 4);
     }
+
+    [Fact]
+    public void A_restarting_sequence_puts_its_steps_back_to_their_start_each_loop()
+    {
+        var host = new TweenHost();
+        var box = new Box();
+        var nested = host.Tweens.Sequence().AppendInterval(0.25f).AppendCallback(host.Record("A"));
+        host.Tweens.Sequence()
+            .AppendInterval(0.5f)
+            .Append(host.Linear(box, 1f, 0.5f))
+            .Append(nested)
+            .SetLoops(3);
+        host.Run(5, 0.25f);  // 0.0625 s into the second loop, before the tween's turn
+        Assert.Equal(0f, box.Value);
+        Assert.Equal(["A"], host.Events);
+        host.Run(10, 0.25f);
+        Assert.Equal(["A", "A", "A"], host.Events);
+        Assert.Equal(1f, box.Value);
+    }
 }
