@@ -163,19 +163,20 @@ public sealed class Sequence : Tween
 
     static void RenderChild(ref Step s, double to, int increments, bool silent, bool forward)
     {
-        var child = s.Tween!;
-        if (!child.alive) return;
-        if (child.target is not null && child.target.destroyed) { child.Die(quiet: true); return; }
+        // Decided from the step alone where possible: children waiting or finished cost no look at the child.
         double local = to - s.At;
         if (local < -TimeEpsilon)
         {
             // Not reached yet: going forward it waits; going back it returns to its start.
-            if (forward || !child.started) return;
+            if (forward) return;
             local = 0;
         }
         else if (local < 0) local = 0;
         if (local > s.Span) local = s.Span;
         if (s.Rendered && local == s.LastLocal) return;
+        var child = s.Tween!;
+        if (!child.alive || (local == 0 && !forward && !child.started)) return;
+        if (child.target is not null && child.target.destroyed) { child.Die(quiet: true); return; }
         s.Rendered = true;
         s.LastLocal = local;
         child.SetFromParent(local, increments, silent);
