@@ -28,7 +28,7 @@ public sealed class PhysicsWorld
     {
         this.engine = engine;
         // Cells come and go as triggers bob across cell edges; keep spares so that never allocates mid-run.
-        for (int i = 0; i < 64; i++) cellPool.Push(new List<Collider>(8));
+        for (int i = 0; i < 256; i++) cellPool.Push(new List<Collider>(8));
     }
 
     /// <summary>Grid cell edge in world units.</summary>
