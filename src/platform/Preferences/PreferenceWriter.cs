@@ -11,6 +11,8 @@ namespace TintTrail.Platform;
 internal sealed class PreferenceWriter : IDisposable
 {
     static readonly TimeSpan RetryDelay = TimeSpan.FromSeconds(1);
+    /// <summary>How long the writer gathers changes before a commit: the most a crash can lose.</summary>
+    static readonly TimeSpan BatchWindow = TimeSpan.FromMilliseconds(1);
 
     readonly object gate;
     readonly SqliteConnection connection;
@@ -128,7 +130,7 @@ internal sealed class PreferenceWriter : IDisposable
     {
         while (true)
         {
-            bool clearFirst;
+            bool clearFirst, urgent;
             long batch;
             lock (gate)
             {
@@ -144,13 +146,22 @@ internal sealed class PreferenceWriter : IDisposable
                     else Monitor.Wait(gate);
                     idle = false;
                 }
-                retryNow = false;
                 if (!HasWork)
                 {
                     finished = true;
                     Monitor.PulseAll(gate);
                     return;
                 }
+                urgent = retryNow || stopping;
+            }
+
+            // Let the rest of this frame's writes arrive: one transaction instead of many, and the game thread
+            // does not meet the writer on the lock while it is still writing.
+            if (!urgent) Thread.Sleep(BatchWindow);
+
+            lock (gate)
+            {
+                retryNow = false;
                 (pending, writing) = (writing, pending);
                 clearFirst = deleteAllPending;
                 deleteAllPending = false;

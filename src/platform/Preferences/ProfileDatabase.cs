@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Text;
 using Microsoft.Data.Sqlite;
 
@@ -139,7 +140,7 @@ internal static class ProfileDatabase
         else
         {
             parameter.SqliteType = SqliteType.Blob;
-            parameter.Value = Encoding.Unicode.GetBytes(text);
+            parameter.Value = ToUtf16Bytes(text);
         }
     }
 
@@ -180,10 +181,24 @@ internal static class ProfileDatabase
         if (stored == typeof(byte[]))
         {
             var bytes = (byte[])reader.GetValue(ordinal);
-            return bytes.Length % 2 == 0 ? Encoding.Unicode.GetString(bytes) : null;
+            return bytes.Length % 2 == 0 ? FromUtf16Bytes(bytes) : null;
         }
         return null;
     }
+
+    // Raw UTF-16 code units, little-endian: the text encoders would swap a lone surrogate for U+FFFD.
+    static byte[] ToUtf16Bytes(string text)
+    {
+        var bytes = new byte[text.Length * 2];
+        for (int i = 0; i < text.Length; i++) BinaryPrimitives.WriteUInt16LittleEndian(bytes.AsSpan(i * 2), text[i]);
+        return bytes;
+    }
+
+    static string FromUtf16Bytes(byte[] bytes)
+        => string.Create(bytes.Length / 2, bytes, static (chars, b) =>
+        {
+            for (int i = 0; i < chars.Length; i++) chars[i] = (char)BinaryPrimitives.ReadUInt16LittleEndian(b.AsSpan(i * 2));
+        });
 
     static bool IsWellFormed(string text)
     {
