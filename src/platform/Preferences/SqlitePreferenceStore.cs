@@ -80,7 +80,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     {
         if (!File.Exists(path))
         {
-            // A WAL left without its database would be replayed into the new, empty one.
+            // SQLite would delete a WAL it finds beside a new database; it may be all that is left of the profile.
             if (DamagedProfile.HasSideFiles(path))
             {
                 string moved = DamagedProfile.MoveAside(path, DateTime.Now, "orphaned");
@@ -89,7 +89,10 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             return new();
         }
 
-        var inspection = ProfileDatabase.Inspect(path);
+        // SQLite treats an empty file as a new database and deletes the WAL beside it, which may hold every value.
+        var inspection = new FileInfo(path).Length == 0 && HasJournal(path)
+            ? ProfileInspection.Damaged("the file is empty but its write-ahead log is not", new())
+            : ProfileDatabase.Inspect(path);
         if (inspection.Problem == null) return new();
 
         string aside = DamagedProfile.MoveAside(path, DateTime.Now);
@@ -98,6 +101,12 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         log.Error($"The profile {path} was damaged ({inspection.Problem}); it was moved aside to {aside} "
             + $"(with any -wal/-shm files) and a fresh profile was started; {carriedText}.");
         return inspection.Readable;
+    }
+
+    static bool HasJournal(string path)
+    {
+        var wal = new FileInfo(path + "-wal");
+        return wal.Exists && wal.Length > 0;
     }
 
     public int GetInt(string key, int defaultValue = 0)

@@ -19,8 +19,16 @@ public sealed class ProfileFolder : IDisposable
 
     public List<(LogLevel level, string message)> Problems => Lines.FindAll(l => l.level != LogLevel.Info);
 
-    /// <summary>Files in the folder other than the live profile and its lock.</summary>
-    public string[] MovedAside() => Directory.GetFiles(Path, "profile.db.*", new EnumerationOptions { MatchType = MatchType.Simple });
+    /// <summary>Every file moved aside: databases and their side files.</summary>
+    public string[] MovedAsideAll() => Directory.GetFiles(Path, "profile.db.*", new EnumerationOptions { MatchType = MatchType.Simple });
+
+    /// <summary>The moved-aside database files alone, oldest name first.</summary>
+    public string[] MovedAside()
+    {
+        var files = Array.FindAll(MovedAsideAll(), f => !f.EndsWith("-wal") && !f.EndsWith("-shm"));
+        Array.Sort(files, StringComparer.Ordinal);
+        return files;
+    }
 
     public void Dispose()
     {
