@@ -20,8 +20,9 @@ internal sealed class PreferenceWriter : IDisposable
     readonly Thread thread;
     readonly List<(LogLevel level, string message)> reports = new();
 
-    readonly SqliteCommand upsert, delete, deleteAll;
-    readonly SqliteParameter upsertKey, upsertType, upsertValue, deleteKey;
+    readonly UpsertCommand upsert;
+    readonly SqliteCommand delete, deleteAll;
+    readonly SqliteParameter deleteKey;
 
     Dictionary<string, PreferenceValue> pending = new(64, StringComparer.Ordinal);
     Dictionary<string, PreferenceValue> writing = new(64, StringComparer.Ordinal);
@@ -40,12 +41,7 @@ internal sealed class PreferenceWriter : IDisposable
         this.path = path;
         this.gate = gate;
 
-        upsert = connection.CreateCommand();
-        upsert.CommandText = $"INSERT INTO {ProfileDatabase.Table} (key, type, value) VALUES ($key, $type, $value) "
-            + "ON CONFLICT(key) DO UPDATE SET type = excluded.type, value = excluded.value";
-        upsertKey = upsert.Parameters.Add("$key", SqliteType.Text);
-        upsertType = upsert.Parameters.Add("$type", SqliteType.Integer);
-        upsertValue = upsert.Parameters.Add("$value", SqliteType.Blob);
+        upsert = new UpsertCommand(connection);
         delete = connection.CreateCommand();
         delete.CommandText = $"DELETE FROM {ProfileDatabase.Table} WHERE key = $key";
         deleteKey = delete.Parameters.Add("$key", SqliteType.Text);
@@ -216,11 +212,7 @@ internal sealed class PreferenceWriter : IDisposable
                 ProfileDatabase.BindText(deleteKey, key);
                 delete.ExecuteNonQuery();
             }
-            else
-            {
-                ProfileDatabase.Bind(upsertKey, upsertType, upsertValue, key, value);
-                upsert.ExecuteNonQuery();
-            }
+            else upsert.Write(key, value);
         }
         transaction.Commit();
     }

@@ -4,7 +4,7 @@ using Microsoft.Data.Sqlite;
 
 namespace TintTrail.Platform;
 
-/// <summary>The layout of <c>profile.db</c>: one table of key, type number and value, and how to check and read it.</summary>
+/// <summary>The layout of <c>profile.db</c>: one table of key, type number, value and checksum, and how to check and read it.</summary>
 internal static class ProfileDatabase
 {
     public const string FileName = "profile.db";
@@ -15,7 +15,7 @@ internal static class ProfileDatabase
     const int SqliteNotADatabase = 26;
 
     const string CreateSql =
-        "CREATE TABLE IF NOT EXISTS " + Table + " (key TEXT NOT NULL PRIMARY KEY, type INTEGER NOT NULL, value)";
+        "CREATE TABLE IF NOT EXISTS " + Table + " (key TEXT NOT NULL PRIMARY KEY, type INTEGER NOT NULL, value, checksum INTEGER NOT NULL)";
 
     // Floats go in as their bit pattern and ill-formed UTF-16 as a blob, so this column keeps whatever it is given.
     static readonly (string name, string type, bool key)[] Columns =
@@ -23,6 +23,7 @@ internal static class ProfileDatabase
         ("key", "TEXT", true),
         ("type", "INTEGER", false),
         ("value", "", false),
+        ("checksum", "INTEGER", false),
     };
 
     public static string ConnectionString(string path, bool readOnly) => new SqliteConnectionStringBuilder
@@ -38,28 +39,28 @@ internal static class ProfileDatabase
     public static bool IsDamage(SqliteException ex)
         => (ex.SqliteErrorCode & 0xFF) is SqliteCorrupt or SqliteNotADatabase;
 
-    /// <summary>Checks an existing file read-only, so a damaged one (and its WAL) stays exactly as found.</summary>
+    /// <summary>Checks an existing file read-only, so a damaged one and its WAL stay as found.</summary>
     public static ProfileInspection Inspect(string path)
     {
         using var connection = new SqliteConnection(ConnectionString(path, readOnly: true));
+        string? problem;
         try
         {
             connection.Open();
-            string? problem = QuickCheck(connection);
+            problem = QuickCheck(connection);
             if (problem == null)
             {
                 if (CountTables(connection) == 0) return ProfileInspection.Healthy; // an empty file is a new profile
-                string? schemaProblem = SchemaProblem(connection, out _);
+                string? schemaProblem = SchemaProblem(connection);
                 // A table of another layout says nothing reliable about types, so none of it is carried over.
                 return schemaProblem == null ? ProfileInspection.Healthy : ProfileInspection.Damaged(schemaProblem, new());
             }
-            return ProfileInspection.Damaged(problem, TryHasOurTable(connection) ? Salvage(connection) : new());
         }
         catch (SqliteException ex) when (IsDamage(ex))
         {
-            var rows = TryHasOurTable(connection) ? Salvage(connection) : new();
-            return ProfileInspection.Damaged(ex.Message, rows);
+            problem = ex.Message;
         }
+        return ProfileInspection.Damaged(problem, SalvageReadable(connection));
     }
 
     /// <summary>Opens the profile for the writer: WAL journal, every commit synced so it survives a power cut.</summary>
@@ -88,11 +89,12 @@ internal static class ProfileDatabase
     {
         int skipped = 0;
         using var command = connection.CreateCommand();
-        command.CommandText = $"SELECT key, type, value FROM {Table}";
+        command.CommandText = $"SELECT key, type, value, checksum FROM {Table}";
         using var reader = command.ExecuteReader();
         while (reader.Read())
         {
-            if (TryReadRow(reader, out var key, out var value)) into.Put(key, value);
+            // A sound file is trusted as it reads; checksums are for telling good rows from torn ones in a damaged file.
+            if (TryReadRow(reader, verify: false, out var key, out var value)) into.Put(key, value);
             else skipped++;
         }
         return skipped;
@@ -101,34 +103,12 @@ internal static class ProfileDatabase
     public static void Insert(SqliteConnection connection, List<KeyValuePair<string, PreferenceValue>> rows)
     {
         using var transaction = connection.BeginTransaction();
-        using var command = connection.CreateCommand();
-        command.Transaction = transaction;
-        command.CommandText = $"INSERT OR REPLACE INTO {Table} (key, type, value) VALUES ($key, $type, $value)";
-        var key = command.Parameters.Add("$key", SqliteType.Text);
-        var type = command.Parameters.Add("$type", SqliteType.Integer);
-        var value = command.Parameters.Add("$value", SqliteType.Blob);
-        for (int i = 0; i < rows.Count; i++)
-        {
-            Bind(key, type, value, rows[i].Key, rows[i].Value);
-            command.ExecuteNonQuery();
-        }
+        using var upsert = new UpsertCommand(connection) { Transaction = transaction };
+        for (int i = 0; i < rows.Count; i++) upsert.Write(rows[i].Key, rows[i].Value);
         transaction.Commit();
     }
 
-    /// <summary>Binds one row: integers and float bits as INTEGER, text as TEXT (or a UTF-16 blob when it is ill-formed).</summary>
-    public static void Bind(SqliteParameter key, SqliteParameter type, SqliteParameter value, string k, PreferenceValue v)
-    {
-        BindText(key, k);
-        type.SqliteType = SqliteType.Integer;
-        type.Value = (long)v.Kind;
-        if (v.Kind == PreferenceKind.String) BindText(value, v.Text!);
-        else
-        {
-            value.SqliteType = SqliteType.Integer;
-            value.Value = (long)v.Bits;
-        }
-    }
-
+    /// <summary>Binds text as TEXT, or as a UTF-16 blob when it is ill-formed.</summary>
     public static void BindText(SqliteParameter parameter, string text)
     {
         // UTF-8 cannot hold a lone surrogate: SQLite would store U+FFFD and the string would come back changed.
@@ -144,7 +124,7 @@ internal static class ProfileDatabase
         }
     }
 
-    static bool TryReadRow(SqliteDataReader reader, out string key, out PreferenceValue value)
+    static bool TryReadRow(SqliteDataReader reader, bool verify, out string key, out PreferenceValue value)
     {
         value = default;
         key = "";
@@ -169,6 +149,8 @@ internal static class ProfileDatabase
             default:
                 return false;
         }
+        if (verify && (reader.IsDBNull(3) || reader.GetFieldType(3) != typeof(long) || reader.GetInt64(3) != RowChecksum.Of(k, value)))
+            return false;
         key = k;
         return true;
     }
@@ -221,9 +203,13 @@ internal static class ProfileDatabase
         int count = 0;
         while (reader.Read())
         {
-            string line = reader.IsDBNull(0) ? "" : reader.GetString(0);
-            if (line == "ok") continue;
-            if (count++ < 3) problems.Append(problems.Length == 0 ? "" : "; ").Append(line);
+            string text = reader.IsDBNull(0) ? "" : reader.GetString(0);
+            if (text == "ok") continue;
+            foreach (string line in text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+            {
+                if (line.StartsWith("***")) continue; // "*** in database main ***" headings
+                if (count++ < 3) problems.Append(problems.Length == 0 ? "" : "; ").Append(line);
+            }
         }
         if (count == 0) return null;
         return $"integrity check failed: {problems}{(count > 3 ? $" (and {count - 3} more)" : "")}";
@@ -232,7 +218,7 @@ internal static class ProfileDatabase
     static long CountTables(SqliteConnection connection)
         => (long)(Scalar(connection, "SELECT count(*) FROM sqlite_schema WHERE type = 'table'") ?? 0L);
 
-    static string? SchemaProblem(SqliteConnection connection, out bool hasTable)
+    static string? SchemaProblem(SqliteConnection connection)
     {
         using var command = connection.CreateCommand();
         command.CommandText = $"SELECT name, type, pk FROM pragma_table_info('{Table}') ORDER BY cid";
@@ -250,16 +236,25 @@ internal static class ProfileDatabase
                 matches = false;
             i++;
         }
-        hasTable = found.Count > 0;
-        if (!hasTable) return $"it has no '{Table}' table";
+        if (found.Count == 0) return $"it has no '{Table}' table";
         if (!matches || i != Columns.Length) return $"its '{Table}' table has unexpected columns ({string.Join(", ", found)})";
         return null;
     }
 
-    static bool TryHasOurTable(SqliteConnection connection)
+    static List<KeyValuePair<string, PreferenceValue>> SalvageReadable(SqliteConnection connection)
     {
-        try { return SchemaProblem(connection, out _) == null; }
-        catch (SqliteException) { return false; }
+        if (connection.State != System.Data.ConnectionState.Open) return new();
+        try
+        {
+            // A file shorter than its header says is refused outright; this lets the pages still there be read.
+            // It only relaxes checks for this read-only connection.
+            using var relax = connection.CreateCommand();
+            relax.CommandText = "PRAGMA writable_schema=ON";
+            relax.ExecuteNonQuery();
+            if (SchemaProblem(connection) != null) return new();
+        }
+        catch (SqliteException) { return new(); }
+        return Salvage(connection);
     }
 
     /// <summary>
@@ -279,10 +274,10 @@ internal static class ProfileDatabase
         try
         {
             using var command = connection.CreateCommand();
-            command.CommandText = $"SELECT key, type, value FROM {Table} ORDER BY rowid {order}";
+            command.CommandText = $"SELECT key, type, value, checksum FROM {Table} ORDER BY rowid {order}";
             using var reader = command.ExecuteReader();
             while (reader.Read())
-                if (TryReadRow(reader, out var key, out var value)) rows.TryAdd(key, value);
+                if (TryReadRow(reader, verify: true, out var key, out var value)) rows.TryAdd(key, value);
         }
         catch (SqliteException) { }
         catch (InvalidOperationException) { }

@@ -117,16 +117,21 @@ public sealed class DamagedProfileTests : IDisposable
         Assert.Equal(2, folder.Log.ErrorCount);
     }
 
-    [Fact]
-    public void ReadableRowsOfACorruptTableAreCarriedOver()
+    [Theory]
+    [InlineData("scribbled page")] // rows before and after the bad page can be read
+    [InlineData("cut in half")]    // SQLite refuses a file shorter than its header says unless told to read on
+    public void ReadableRowsOfADamagedTableAreCarriedOver(string damage)
     {
         WriteProfile();
-        // Scribble over one page in the middle: rows before and after it can still be read.
         using (var file = new FileStream(folder.Database, FileMode.Open))
         {
             const int PageSize = 4096;
-            file.Position = file.Length / PageSize / 2 * PageSize;
-            file.Write(Garbage(PageSize, seed: 3));
+            if (damage == "cut in half") file.SetLength(file.Length / 2);
+            else
+            {
+                file.Position = file.Length / PageSize / 2 * PageSize;
+                file.Write(Garbage(PageSize, seed: 3));
+            }
         }
         folder.Lines.Clear();
 
@@ -138,7 +143,7 @@ public sealed class DamagedProfileTests : IDisposable
             Assert.Equal(Value(i), store.GetString(Key(i)));
             carried++;
         }
-        Assert.InRange(carried, Rows / 2, Rows - 1);
+        Assert.InRange(carried, Rows / 4, Rows - 1);
         var problem = Assert.Single(folder.Problems);
         if (store.HasKey("best")) Assert.Equal(321, store.GetInt("best"));
         int total = carried + (store.HasKey("best") ? 1 : 0);
