@@ -120,6 +120,38 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void WhenCommitsFailFlushSaysSoAndTheValuesAreSavedOnceTheyWork()
+    {
+        using var store = folder.Open();
+        store.SetInt("before", 1);
+        store.Flush();
+
+        // Another connection pulls the table away, so the writer's commits fail.
+        using var other = new SqliteConnection($"Data Source={folder.Database};Pooling=False");
+        other.Open();
+        using var drop = other.CreateCommand();
+        drop.CommandText = "DROP TABLE preferences";
+        drop.ExecuteNonQuery();
+
+        store.SetInt("coins", 250);
+        var failure = Assert.Throws<PreferenceStoreException>(() => store.Flush());
+        Assert.Contains(folder.Database, failure.Message);
+        Assert.Equal(1, folder.Log.ErrorCount);
+        Assert.Contains("Could not save preferences", folder.Log.RecentErrors[0]);
+        Assert.Equal(250, store.GetInt("coins"));
+
+        using var restore = other.CreateCommand();
+        restore.CommandText = "CREATE TABLE preferences (key TEXT NOT NULL PRIMARY KEY, type INTEGER NOT NULL, value, checksum INTEGER NOT NULL)";
+        restore.ExecuteNonQuery();
+        store.Flush();
+        store.Dispose();
+
+        using var reopened = folder.Open();
+        Assert.Equal(250, reopened.GetInt("coins"));
+        Assert.Equal(1, folder.Log.ErrorCount);
+    }
+
+    [Fact]
     public void WritesAfterDisposeAreRefusedNotLost()
     {
         var store = folder.Open();
