@@ -17,7 +17,7 @@ public sealed class TweenHost
             Adverts = null!, Analytics = null!, Haptics = null!, Leaderboard = null!, Audio = null!, Links = null!,
             Random = new GameRandom(seed),
         };
-        Engine = new Engine(services, new InMemoryPrefs());
+        Engine = new Engine(services, new MemoryPreferenceStore());
     }
 
     public void Step(float seconds = Frame60) => Engine.Frame(seconds);
