@@ -17,6 +17,16 @@ static class PlatformBench
         var (engine, _) = BuildRunScene();
         for (int i = 0; i < 2_000; i++) engine.Frame(0.02f);   // warm-up: pools, grids, tiering
 
+        if (Environment.GetEnvironmentVariable("BENCH_ALLOC_TRACE") == "1")
+        {
+            for (int i = 0; i < 30_000; i++)
+            {
+                long b = GC.GetAllocatedBytesForCurrentThread();
+                engine.Frame(0.02f);
+                long d = GC.GetAllocatedBytesForCurrentThread() - b;
+                if (d > 0) output.WriteLine($"frame {i} allocated {d}");
+            }
+        }
         long before = GC.GetAllocatedBytesForCurrentThread();
         var sw = Stopwatch.StartNew();
         for (int i = 0; i < Frames; i++) engine.Frame(0.02f);

@@ -24,7 +24,12 @@ public sealed class PhysicsWorld
     int nextId;
     int stamp;
 
-    internal PhysicsWorld(Engine engine) => this.engine = engine;
+    internal PhysicsWorld(Engine engine)
+    {
+        this.engine = engine;
+        // Cells come and go as triggers bob across cell edges; keep spares so that never allocates mid-run.
+        for (int i = 0; i < 256; i++) cellPool.Push(new List<Collider>(8));
+    }
 
     /// <summary>Grid cell edge in world units.</summary>
     public float CellSize { get; set; } = 6f;

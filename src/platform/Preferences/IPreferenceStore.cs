@@ -15,6 +15,6 @@ public interface IPreferenceStore : IDisposable
     bool HasKey(string key);
     void DeleteKey(string key);
     void DeleteAll();
-    /// <summary>Blocks until every write made so far is on disk.</summary>
+    /// <summary>Blocks until every write made so far is on disk; throws <see cref="PreferenceStoreException"/> if the disk refuses them.</summary>
     void Flush();
 }

@@ -1,9 +1,177 @@
+using System.Numerics;
+
 namespace TintTrail.Platform;
 
-/// <summary>Runs every tween once per frame in scaled time. (Being written.)</summary>
+/// <summary>
+/// Makes and runs the tweens: each frame, before the components' updates, every tween that runs on its own moves on
+/// in scaled time (unscaled if it asked so). Updating allocates nothing; making a tween may.
+/// </summary>
 public sealed class TweenManager
 {
+    /// <summary>A duration this long is as good as never ending, and still keeps the time arithmetic finite.</summary>
+    const float LongestDuration = 1e7f;
+
+    // Materials and widgets that are not scene objects reach the engine of their thread through this.
+    [ThreadStatic] static TweenManager? current;
+
     readonly Engine engine;
-    internal TweenManager(Engine engine) => this.engine = engine;
-    internal void Update(float scaledDelta, float unscaledDelta) { }
+    readonly List<Tween> tweens = new(256);
+    readonly GameRandom random;
+
+    internal TweenManager(Engine engine)
+    {
+        this.engine = engine;
+        random = new GameRandom(engine.Services?.Random?.Seed ?? 0UL);
+        current = this;
+    }
+
+    /// <summary>Tweens that run on their own and are alive, paused ones included.</summary>
+    public int Count
+    {
+        get
+        {
+            int n = 0;
+            for (int i = 0; i < tweens.Count; i++) if (tweens[i].alive && tweens[i].parent == null) n++;
+            return n;
+        }
+    }
+
+    /// <summary>Tweens that run on their own, are alive and are not paused.</summary>
+    public int PlayingCount
+    {
+        get
+        {
+            int n = 0;
+            for (int i = 0; i < tweens.Count; i++) if (tweens[i].alive && tweens[i].playing && tweens[i].parent == null) n++;
+            return n;
+        }
+    }
+
+    internal GameRandom Random => random;
+
+    internal void Register(Tween tween) => tweens.Add(tween);
+
+    internal static float SaneDuration(float seconds) =>
+        float.IsNaN(seconds) || seconds < 0f ? 0f : Math.Min(seconds, LongestDuration);
+
+    /// <summary>The manager for targets that carry no engine of their own.</summary>
+    internal static TweenManager Ambient(string call) => current
+        ?? throw new InvalidOperationException($"{call}: no engine was made on this thread to run the tween");
+
+    internal static TweenManager For(object? owner, string call) => owner switch
+    {
+        Component c => c.Engine.Tweens,
+        GameObject go => go.Engine.Tweens,
+        _ => Ambient(call),
+    };
+
+    public Sequence Sequence() => new(this);
+
+    public Tween To(Func<float> getter, Action<float> setter, float end, float duration) =>
+        new ValueTween<float, FloatMath>(this, getter, setter, end, duration);
+
+    public Tween To(Func<Vector2> getter, Action<Vector2> setter, Vector2 end, float duration) =>
+        new ValueTween<Vector2, Vector2Math>(this, getter, setter, end, duration);
+
+    public Tween To(Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float duration) =>
+        new ValueTween<Vector3, Vector3Math>(this, getter, setter, end, duration);
+
+    public Tween To(Func<Color> getter, Action<Color> setter, Color end, float duration) =>
+        new ValueTween<Color, ColorMath>(this, getter, setter, end, duration);
+
+    /// <summary>Euler angles in degrees, taking the short way round when absolute.</summary>
+    internal Tween ToEuler(Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float duration) =>
+        new ValueTween<Vector3, EulerMath>(this, getter, setter, end, duration);
+
+    /// <summary>Calls back after a delay in scaled seconds; the handle can be killed.</summary>
+    public Sequence DelayedCall(float delay, Action callback)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        return Sequence().AppendInterval(delay).AppendCallback(callback);
+    }
+
+    public void PauseAll()
+    {
+        for (int i = 0; i < tweens.Count; i++) if (tweens[i].parent == null) tweens[i].playing = false;
+    }
+
+    public void PlayAll()
+    {
+        for (int i = 0; i < tweens.Count; i++)
+        {
+            var t = tweens[i];
+            if (t.parent == null && t.alive) t.playing = true;
+        }
+    }
+
+    /// <summary>Kills every tween; with complete, each first jumps to its end.</summary>
+    public void KillAll(bool complete = false)
+    {
+        // By index: completing tweens may make new ones, which are killed too.
+        for (int i = 0; i < tweens.Count; i++)
+        {
+            var t = tweens[i];
+            if (t.parent == null && t.alive) Guarded(t, complete);
+        }
+    }
+
+    /// <summary>Kills the tweens that drive a target, inside sequences too; with complete, each first jumps to its end.</summary>
+    public void Kill(EngineObject target, bool complete = false)
+    {
+        if (target is null) return;
+        for (int i = 0; i < tweens.Count; i++)
+        {
+            var t = tweens[i];
+            if (t.parent != null || !t.alive) continue;
+            if (t.target == target) Guarded(t, complete);
+            else if (t is Sequence s)
+            {
+                try { s.KillChildrenOf(target, complete); }
+                catch (Exception ex) { Fault(s, ex); }
+            }
+        }
+    }
+
+    void Guarded(Tween t, bool complete)
+    {
+        try { t.Kill(complete); }
+        catch (Exception ex) { Fault(t, ex); }
+    }
+
+    internal void Update(float scaledDelta, float unscaledDelta)
+    {
+        current = this;
+        // Tweens made during this update wait for the next frame.
+        int n = tweens.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var t = tweens[i];
+            if (!t.alive || t.parent != null) continue;
+            try { t.Tick(scaledDelta, unscaledDelta); }
+            catch (Exception ex) { Fault(t, ex); }
+        }
+        Compact();
+    }
+
+    /// <summary>Drops dead tweens and those now owned by a sequence, keeping the order tweens were made in.</summary>
+    void Compact()
+    {
+        int write = 0;
+        for (int read = 0; read < tweens.Count; read++)
+        {
+            var t = tweens[read];
+            if (!t.alive || t.parent != null) continue;
+            tweens[write++] = t;
+        }
+        if (write < tweens.Count) tweens.RemoveRange(write, tweens.Count - write);
+    }
+
+    /// <summary>A callback or setter threw: the game goes on without that tween.</summary>
+    internal void Fault(Tween tween, Exception ex)
+    {
+        var r = tween.root;
+        engine.Log.Exception($"{r.Describe()} stopped", ex);
+        try { r.Die(quiet: false); }
+        catch (Exception killEx) { engine.Log.Exception($"{r.Describe()} kill callback", killEx); }
+    }
 }

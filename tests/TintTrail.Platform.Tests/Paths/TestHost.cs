@@ -14,7 +14,7 @@ internal static class TestHost
             Adverts = null!, Analytics = null!, Haptics = null!, Leaderboard = null!, Audio = null!, Links = null!,
             Random = new GameRandom(seed),
         };
-        return new Engine(services, new MemoryPrefs());
+        return new Engine(services, new MemoryPreferenceStore());
     }
 
     public static void Step(this Engine engine, int frames)

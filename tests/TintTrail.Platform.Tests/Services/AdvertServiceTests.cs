@@ -5,7 +5,7 @@ namespace TintTrail.Platform.Tests.Services;
 public class DesktopAdvertServiceTests
 {
     const float Frame = 1f / 60f;
-    readonly TestPrefs prefs = new();
+    readonly MemoryPreferenceStore prefs = new();
     readonly GameLog log = new();
 
     DesktopAdvertService Create(string? cohort = null) => new(prefs, cohort, log);

@@ -11,7 +11,7 @@ public class AudioTests
     readonly RecordingServices services = ServiceFactory.CreateRecording(1);
     readonly Engine engine;
 
-    public AudioTests() => engine = new Engine(services.Set, new TestPrefs());
+    public AudioTests() => engine = new Engine(services.Set, new MemoryPreferenceStore());
 
     void Step(int frames)
     {

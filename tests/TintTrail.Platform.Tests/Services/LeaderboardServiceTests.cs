@@ -11,7 +11,7 @@ public class LeaderboardServiceTests
         public override DateTimeOffset GetUtcNow() => now = now.AddMinutes(1);
     }
 
-    readonly TestPrefs prefs = new();
+    readonly MemoryPreferenceStore prefs = new();
     readonly GameLog log = new();
     readonly SteppingClock clock = new();
 

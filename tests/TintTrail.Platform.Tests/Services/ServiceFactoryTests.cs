@@ -34,7 +34,7 @@ public class ServiceFactoryTests
     public void AHostTickingTheSetDeliversAdvertReportsOnTheNextFrame()
     {
         var rec = ServiceFactory.CreateRecording(1);
-        var engine = new Engine(rec.Set, new TestPrefs());
+        var engine = new Engine(rec.Set, new MemoryPreferenceStore());
         using var host = new HeadlessHost(engine);
         host.AddTickable(rec.Set);
         host.Start(e => e.Scenes.Register("S", _ => { }), "S");
@@ -52,7 +52,7 @@ public class ServiceFactoryTests
     public void DesktopSetUsesTheCohortArgumentAndTheGivenAudio()
     {
         using var folder = new TempFolder();
-        var prefs = new TestPrefs();
+        var prefs = new MemoryPreferenceStore();
         prefs.SetString(DesktopAdvertService.ForcedCohortKey, "NEW_SHOP");
         var audio = new SilentAudioService();
         var log = new GameLog();
@@ -85,7 +85,7 @@ public class ServiceFactoryTests
     {
         using var folder = new TempFolder();
         var audio = new SilentAudioService();
-        using var set = ServiceFactory.CreateDesktop(folder.Path, new TestPrefs(), null, 1, audio, new GameLog());
+        using var set = ServiceFactory.CreateDesktop(folder.Path, new MemoryPreferenceStore(), null, 1, audio, new GameLog());
         var clip = new AudioClip("hum", 0.3f);
         for (int i = 0; i < 8; i++) audio.Play(clip, 1f, 1f);
         set.Tick(0.016f);

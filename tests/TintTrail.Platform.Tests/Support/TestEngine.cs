@@ -11,7 +11,7 @@ public static class TestEngine
     {
         Adverts = null!, Analytics = null!, Haptics = null!, Leaderboard = null!, Audio = null!, Links = null!,
         Random = new GameRandom(seed),
-    }, new TestPrefs());
+    }, new MemoryPreferenceStore());
 
     public static void Step(this Engine engine, int frames = 1)
     {
