@@ -1,6 +1,7 @@
 using TintTrail.Desktop.CommandLine;
 using TintTrail.Desktop.Hosting;
 using TintTrail.Desktop.Window;
+using TintTrail.Platform;
 
 namespace TintTrail.Desktop;
 
@@ -13,6 +14,12 @@ public static class Program
         try
         {
             return options.Headless ? HeadlessRunner.Run(options) : WindowHost.Run(options);
+        }
+        catch (PreferenceStoreLockedException ex)
+        {
+            // A second copy is told at once rather than waiting on the first one's profile.
+            Console.Error.WriteLine($"{Game.GameIdentity.Title} is already running: {ex.Message}.");
+            return 1;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

@@ -1,5 +1,4 @@
 using TintTrail.Desktop.CommandLine;
-using TintTrail.Desktop.Standins;
 using TintTrail.Platform;
 
 namespace TintTrail.Desktop.Hosting;
@@ -28,7 +27,7 @@ public sealed class Launch : IDisposable
         Directory.CreateDirectory(dataDir);
         var log = new GameLog();
         log.AddSink(GameLog.ConsoleSink(verbose));
-        var prefs = new MemoryPreferenceStore();
+        var prefs = SqlitePreferenceStore.Open(dataDir, log);
         ulong seed = options.Seed ?? (ulong)DateTime.UtcNow.Ticks;
         var services = ServiceFactory.CreateDesktop(dataDir, prefs, options.Cohort, seed, audio, log);
         var engine = new Engine(services, prefs, log);

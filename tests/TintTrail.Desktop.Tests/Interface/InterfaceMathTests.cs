@@ -48,7 +48,7 @@ public sealed class InterfaceMathTests
     [InlineData(-1f, 0.25f, 0f, 0.25f)]
     public void DamagedVolumesStayInRange(float master, float effects, float expectMaster, float expectEffects)
     {
-        var prefs = new Standins.MemoryPreferenceStore();
+        var prefs = new MemoryPreferenceStore();
         prefs.SetFloat(WindowSettings.MasterVolumeKey, master);
         prefs.SetFloat(WindowSettings.EffectsVolumeKey, effects);
         prefs.SetInt(WindowSettings.FullScreenKey, 1);
