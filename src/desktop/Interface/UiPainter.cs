@@ -15,7 +15,19 @@ public sealed class UiPainter
     const float LineSpacing = 1.18f;
 
     readonly UiFonts fonts;
-    readonly TextLayout layout = new();
+    // Laid-out texts by widget, so a text that did not change is not broken into words again every frame.
+    sealed class CachedLayout
+    {
+        public readonly TextLayout Layout = new();
+        public string? Value;
+        public float Width, Px;
+        public long LastUsed;
+    }
+
+    const int ForgetLayoutAfterFrames = 300;
+    readonly Dictionary<Text, CachedLayout> layouts = new(ReferenceEqualityComparer.Instance);
+    readonly List<Text> forgotten = new();
+    long frame;
     bool clipping;
     Rectangle currentClip;
 
@@ -26,6 +38,7 @@ public sealed class UiPainter
     public void Draw(InterfaceDrawList list)
     {
         ItemsDrawn = 0;
+        frame++;
         var map = list.Mapping;
         float s = map.Scale;
         Rlgl.DisableBackfaceCulling();
@@ -53,6 +66,29 @@ public sealed class UiPainter
         if (clipping) { Raylib.EndScissorMode(); clipping = false; }
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
+        ForgetUnusedLayouts();
+    }
+
+    TextLayout LayoutFor(Text text, ReadOnlySpan<TextRun> runs, float width, float px)
+    {
+        if (!layouts.TryGetValue(text, out var c)) layouts[text] = c = new CachedLayout();
+        c.LastUsed = frame;
+        if (!string.Equals(c.Value, text.Value, StringComparison.Ordinal) || c.Width != width || c.Px != px)
+        {
+            c.Layout.Build(runs, width, px, fonts);
+            c.Value = text.Value;
+            c.Width = width;
+            c.Px = px;
+        }
+        return c.Layout;
+    }
+
+    void ForgetUnusedLayouts()
+    {
+        if (frame % ForgetLayoutAfterFrames != 0) return;
+        foreach (var kv in layouts) if (frame - kv.Value.LastUsed > ForgetLayoutAfterFrames) forgotten.Add(kv.Key);
+        foreach (var t in forgotten) layouts.Remove(t);
+        forgotten.Clear();
     }
 
     void ApplyClip(in UiDrawItem item, in CanvasMapping map)
@@ -118,7 +154,7 @@ public sealed class UiPainter
         var runs = item.Text.Runs;
         if (runs.Length == 0) return;
         float px = MathF.Max(1f, item.FontSize * pxPerUnit);
-        layout.Build(runs, item.Wrap ? r.Width : 0f, px, fonts);
+        var layout = LayoutFor(item.Text, runs, item.Wrap ? r.Width : 0f, px);
         float lineH = px * LineSpacing;
         float total = layout.LineCount * lineH - (lineH - px);
         int col = (int)item.Alignment % 3, row = (int)item.Alignment / 3;
