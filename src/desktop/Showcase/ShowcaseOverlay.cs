@@ -72,7 +72,7 @@ public sealed class ShowcaseOverlay : Component
         content.Pivot = new Vector2(0.5f, 1f);
         content.SetAnchors(new Vector2(0.5f, 1f));
         content.AnchoredPosition = Vector2.Zero;
-        Txt(engine, "Lines", content.Transform, 0, -100, 140, 200,
+        Txt(engine, "Lines", content.Transform, 0, 0, 140, 200,
             "Smash your\n<color=#FFD23F>colour</color>,\ndodge the rest.\nJump boxes\nrecolour you.", 22f, Color.White);
         overlay.list = view.GameObject.AddComponent<ScrollRect>();
         overlay.list.Content = content;
