@@ -4,7 +4,7 @@ namespace TintTrail.Platform.Tests.Core;
 
 public class SceneTests
 {
-    sealed class Manager : Component { public int Loads; }
+    sealed class Manager : Component { }
     sealed class Controller : Component { }
 
     static Engine TwoScenes(out List<Controller> made)
