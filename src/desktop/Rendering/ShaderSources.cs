@@ -80,9 +80,9 @@ public static class ShaderSources
                 float wrap = dot(n, l) * 0.5 + 0.5;
                 float diffuse = wrap * wrap;
                 vec3 h = normalize(l + v);
-                float spec = pow(max(dot(n, h), 0.0), mix(12.0, 96.0, gloss)) * gloss * 0.7;
+                float shine = pow(max(dot(n, h), 0.0), mix(12.0, 96.0, gloss)) * gloss * 0.7;
                 float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.12;
-                color = base.rgb * (ambient + lightColor * diffuse * 0.55) + lightColor * spec + rim;
+                color = base.rgb * (ambient + lightColor * diffuse * 0.55) + lightColor * shine + rim;
             }
             color += emission;
             float dist = length(viewPos - fragPosition);
