@@ -7,15 +7,7 @@ internal static class TestHost
 {
     public const float Frame = 1f / 60f;
 
-    public static Engine NewEngine(ulong seed = 1)
-    {
-        var services = new ServiceSet
-        {
-            Adverts = null!, Analytics = null!, Haptics = null!, Leaderboard = null!, Audio = null!, Links = null!,
-            Random = new GameRandom(seed),
-        };
-        return new Engine(services, new MemoryPreferenceStore());
-    }
+    public static Engine NewEngine(ulong seed = 1) => TestEngine.Create(seed);
 
     public static void Step(this Engine engine, int frames)
     {

@@ -10,15 +10,7 @@ public sealed class TweenHost
     /// <summary>What happened, in order, as tests record it.</summary>
     public List<string> Events { get; } = new();
 
-    public TweenHost(ulong seed = 1)
-    {
-        var services = new ServiceSet
-        {
-            Adverts = null!, Analytics = null!, Haptics = null!, Leaderboard = null!, Audio = null!, Links = null!,
-            Random = new GameRandom(seed),
-        };
-        Engine = new Engine(services, new MemoryPreferenceStore());
-    }
+    public TweenHost(ulong seed = 1) => Engine = TestEngine.Create(seed);
 
     public void Step(float seconds = Frame60) => Engine.Frame(seconds);
 
