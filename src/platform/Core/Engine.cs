@@ -115,7 +115,7 @@ public sealed class Engine
     /// <summary>Marks an object (its root, in fact) to survive scene loads.</summary>
     public void KeepAcrossLoads(GameObject go) => go.Transform.Root.GameObject.keepAcrossLoads = true;
 
-    /// <summary>The first enabled component of a type on an active object, in creation order.</summary>
+    /// <summary>The first component of a type on an active object (enabled or not), in creation order.</summary>
     public T? FindFirst<T>() where T : class
     {
         for (int i = 0; i < Objects.Count; i++)
@@ -124,7 +124,7 @@ public sealed class Engine
             if (go.destroyed || !go.activeInHierarchy) continue;
             var comps = go.components;
             for (int j = 0; j < comps.Count; j++)
-                if (comps[j] is T t && comps[j].live) return t;
+                if (comps[j] is T t && !comps[j].destroyed && comps[j].awoken) return t;
         }
         return null;
     }

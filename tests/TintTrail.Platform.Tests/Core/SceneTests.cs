@@ -85,4 +85,18 @@ public class SceneTests
             Target = Engine.Scenes.ActiveSceneName;
         }
     }
+
+    [Fact]
+    public void Find_first_skips_inactive_objects_but_not_disabled_components()
+    {
+        var e = TestEngine.Create();
+        var hidden = e.CreateObject("hidden");
+        hidden.AddComponent<Controller>();
+        hidden.SetActive(false);
+        var shown = e.CreateObject("shown").AddComponent<Controller>();
+        shown.Enabled = false;
+        Assert.Same(shown, e.FindFirst<Controller>());
+        e.Destroy(shown.GameObject);
+        Assert.Null(e.FindFirst<Controller>());
+    }
 }
