@@ -5,7 +5,8 @@ using TintTrail.Platform;
 namespace TintTrail.Bench;
 
 /// <summary>
-/// The engine under a run's load: 10 balls carried along a 2,000-unit road, 500 triggers on it, 200 tweens.
+/// The engine under a run's load: 10 balls carried along a 2,000-unit road, 500 triggers on it, 200 tweens
+/// animating the triggers' models.
 /// Frames are 0.02 s, so each frame is one physics step plus one frame update.
 /// </summary>
 static class PlatformBench
@@ -15,7 +16,7 @@ static class PlatformBench
     public static void Run(TextWriter output)
     {
         var (engine, _) = BuildRunScene();
-        for (int i = 0; i < 2_000; i++) engine.Frame(0.02f);   // warm-up: pools, grids, tiering
+        for (int i = 0; i < 10_000; i++) engine.Frame(0.02f);   // warm-up: pools, grids, tiering
 
         if (Environment.GetEnvironmentVariable("BENCH_ALLOC_TRACE") == "1")
         {
@@ -79,8 +80,11 @@ static class PlatformBench
             if (i % 3 == 0) t.AddComponent<BoxCollider>().Size = new Vector3(0.9f, 0.9f, 0.9f);
             else t.AddComponent<SphereCollider>().Radius = 0.45f;
             t.AddComponent<BenchContact>();
-            if (i < 200)
-                t.Transform.MoveY(t.Transform.Position.Y + 1f, 0.5f + i % 7 * 0.1f).SetLoops(-1, LoopType.Yoyo);
+            // Road objects animate their models, not their trigger shapes: a bobbing, spinning visual child.
+            var model = engine.CreateObject("Model", t.Transform);
+            model.AddComponent<MeshRenderer>().Mesh = Mesh.Sphere;
+            if (i < 100) model.Transform.LocalMoveY(0.5f, 0.5f + i % 7 * 0.1f).SetLoops(-1, LoopType.Yoyo);
+            else if (i < 200) model.Transform.RotateBy(new Vector3(0, 360, 0), 1f + i % 5 * 0.2f).SetLoops(-1, LoopType.Incremental);
         }
         return (engine, balls);
     }
@@ -96,8 +100,8 @@ static class PlatformBench
             if (i % 2 == 0) tr.LocalMoveX(5f, 3f + i % 11).SetLoops(-1, LoopType.Yoyo);
             else engine.Tweens.Sequence().Append(tr.ScaleTo(2f, 1f)).AppendInterval(0.5f).Append(tr.ScaleTo(1f, 1f)).SetLoops(-1);
         }
-        for (int i = 0; i < 200; i++) engine.Frame(1f / 60f);
-        const int updates = 500;
+        for (int i = 0; i < 1_000; i++) engine.Frame(1f / 60f);   // warm-up: start values, tiering
+        const int updates = 2_000;
         var sw = Stopwatch.StartNew();
         for (int i = 0; i < updates; i++) engine.Tweens.Update(1f / 60f, 1f / 60f);
         sw.Stop();
