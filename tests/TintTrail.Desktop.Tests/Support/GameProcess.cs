@@ -25,6 +25,15 @@ public static class GameProcess
         return dll;
     }
 
+    /// <summary>Starts a headless copy and leaves it running; the caller ends it.</summary>
+    public static Process Start(params string[] args)
+    {
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = false, RedirectStandardError = false, UseShellExecute = false };
+        psi.ArgumentList.Add(gameDll.Value);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        return Process.Start(psi)!;
+    }
+
     public static Result Run(bool window, int timeoutSeconds, params string[] args)
     {
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
