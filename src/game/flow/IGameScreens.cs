@@ -1,0 +1,46 @@
+using TintTrail.Platform;
+
+namespace TintTrail.Game;
+
+/// <summary>
+/// What the flow, the profile and the road ask of the screens. The screen root implements it; while no screens
+/// are in the scene <see cref="Screens.Current"/> is a silent stand-in, so the flow runs headless without them.
+/// </summary>
+public interface IGameScreens
+{
+    // Main menu
+    void ShowMenu();
+    void HideMenu();
+    /// <summary>Starts the current race stage at once (a race restarted from its results or the pause screen).</summary>
+    void StartRaceImmediately(bool fade);
+    /// <summary>Announces cosmetics unlocked during the run.</summary>
+    void CheckNewSkinInGame();
+
+    // Fader
+    void FadeIn(float seconds);
+    void FadeOut(float seconds);
+    void ShowFade();
+
+    // In-game screen
+    void ShowInGame();
+    void HideInGame();
+    void ShowTutorial();
+    void ShowTrack(int track);
+    void ShowPause();
+    void HidePause();
+    void ShowNewBest();
+    void ShowNewBestRainbow();
+    void ShowAboveAverage();
+    void ShowAbovePrevious();
+    void SetMiniMap(SplinePath? path);
+    void ReleaseMiniMap();
+
+    // Results
+    void ShowResults();
+    void HideResults();
+    void HideChallengeFail();
+    void HideLevelResults();
+
+    /// <summary>A short refusal such as "Not Enough Coin".</summary>
+    void ShowNotice(string text);
+}

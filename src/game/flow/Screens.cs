@@ -1,0 +1,50 @@
+using TintTrail.Platform;
+
+namespace TintTrail.Game;
+
+/// <summary>Reaches the screens of the loaded scene, or a stand-in that shows nothing when there are none.</summary>
+public static class Screens
+{
+    static IGameScreens? cached;
+
+    public static IGameScreens Current
+    {
+        get
+        {
+            if (!GameRuntime.IsAttached) return None.Instance;
+            if (cached is Component c && c.Exists() && c.GameObject.Engine == GameRuntime.Engine) return cached;
+            cached = GameRuntime.Engine.FindFirst<IGameScreens>();
+            return cached ?? None.Instance;
+        }
+    }
+
+    /// <summary>No screens: every request is dropped; notices still reach the log so a refusal is never silent.</summary>
+    sealed class None : IGameScreens
+    {
+        public static readonly None Instance = new();
+        public void ShowMenu() { }
+        public void HideMenu() { }
+        public void StartRaceImmediately(bool fade) { }
+        public void CheckNewSkinInGame() { }
+        public void FadeIn(float seconds) { }
+        public void FadeOut(float seconds) { }
+        public void ShowFade() { }
+        public void ShowInGame() { }
+        public void HideInGame() { }
+        public void ShowTutorial() { }
+        public void ShowTrack(int track) { }
+        public void ShowPause() { }
+        public void HidePause() { }
+        public void ShowNewBest() { }
+        public void ShowNewBestRainbow() { }
+        public void ShowAboveAverage() { }
+        public void ShowAbovePrevious() { }
+        public void SetMiniMap(SplinePath? path) { }
+        public void ReleaseMiniMap() { }
+        public void ShowResults() { }
+        public void HideResults() { }
+        public void HideChallengeFail() { }
+        public void HideLevelResults() { }
+        public void ShowNotice(string text) => GameRuntime.Engine.Log.Info($"notice: {text}");
+    }
+}

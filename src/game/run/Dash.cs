@@ -1,0 +1,8 @@
+using TintTrail.Platform;
+
+namespace TintTrail.Game;
+
+/// <summary>A dash pad: a short speed boost.</summary>
+public class Dash : Component
+{
+}
