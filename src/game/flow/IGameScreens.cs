@@ -41,6 +41,9 @@ public interface IGameScreens
     void HideChallengeFail();
     void HideLevelResults();
 
+    /// <summary>The skin screen notes that the ball skin changed while it was open.</summary>
+    void MarkSkinChanged();
+
     /// <summary>A short refusal such as "Not Enough Coin".</summary>
     void ShowNotice(string text);
 }

@@ -45,6 +45,7 @@ public static class Screens
         public void HideResults() { }
         public void HideChallengeFail() { }
         public void HideLevelResults() { }
+        public void MarkSkinChanged() { }
         public void ShowNotice(string text) => GameRuntime.Engine.Log.Info($"notice: {text}");
     }
 }

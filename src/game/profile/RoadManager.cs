@@ -10,4 +10,8 @@ public class RoadManager : MonoSingleton<RoadManager>
     public RoadInfo? curRoadInfo;
 
     internal static void ResetStatics() { }
+
+    public void Init() { }
+    public void SetNextRoad() { }
+    public void ResetNextRoad() { }
 }

@@ -14,4 +14,7 @@ public class SkinManager : MonoSingleton<SkinManager>
     public SkinInfo[] skinTestList = Array.Empty<SkinInfo>();
 
     internal static void ResetStatics() { }
+
+    public void Init() { }
+    public void SetSkin(int id) { }
 }

@@ -10,4 +10,7 @@ public class TailManager : MonoSingleton<TailManager>
     public TailInfo? curInfo;
 
     internal static void ResetStatics() { }
+
+    public void Init() { }
+    public void InitTablePriceForCoinMode() { }
 }

@@ -6,4 +6,7 @@ namespace TintTrail.Game;
 public class Player : Component
 {
     public GameObject? sphere;
+
+    /// <summary>Rebuilds the tail model from the tail in use.</summary>
+    public void InitTail() { }
 }

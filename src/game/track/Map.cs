@@ -26,4 +26,11 @@ public class Map : Component
     public int laneCount = 3;
     public Vector3 cityPos = new(0, -200, 400);
     public GameObject? city;
+
+    public void Init() { }
+    public void ReleaseTemp() { }
+    public void UpdateMaterial(bool bNextRoad) { }
+    public void InitMinimap() { }
+    public void SetMiniMap() { }
+    public float GetRoadWidth() => laneCount switch { 5 => 3.5f, 4 => 2.5f, _ => 1.8f };
 }

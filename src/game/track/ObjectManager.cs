@@ -18,4 +18,10 @@ public class ObjectManager : MonoSingleton<ObjectManager>
         usePreShow = true;
         templateDict = new();
     }
+
+    public void Init() { }
+    public GameObject? GetObject(string name) => null;
+    public void PushObject(string name, GameObject obj) { }
+    public void HideAll() { }
+    public void HideAll(string name) { }
 }

@@ -39,4 +39,13 @@ public class StageManager : MonoSingleton<StageManager>
     public SplinePath[] minimapList = Array.Empty<SplinePath>();
     public int challengeLastStage;
     public bool bChallengeClear;
+
+    public void LoadMaps() { }
+    public void Init() { }
+    public void Generate(int count, float delay) { }
+    public SplinePath? GetNextMap() => null;
+    public void InitMaps() { }
+    public void ChangeOriginSize() { }
+    public void ApplyRoadMaterial() { }
+    public void ChangeCityColor(string colorName) { }
 }
