@@ -15,6 +15,12 @@ public static class Program
         {
             return options.Headless ? HeadlessRunner.Run(options) : WindowHost.Run(options);
         }
+        catch (Game.ContentException ex)
+        {
+            // A designer's fault in a content file: say which file and field, without a stack trace.
+            Console.Error.WriteLine($"{Game.GameIdentity.Title} cannot start: a content file is faulty: {ex.Message}");
+            return 1;
+        }
         catch (PreferenceStoreLockedException ex)
         {
             // A second copy is told at once rather than waiting on the first one's profile.

@@ -27,6 +27,7 @@ public static class LaunchParser
         var dataDir = new Option<string?>("--data-dir") { Description = "Where the profile database and logs live (default: the user's data folder).", HelpName = "DIR" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save a PNG of the last drawn frame before exiting (window mode).", HelpName = "PATH" };
         var report = new Option<string?>("--report") { Description = "At exit write a JSON report to PATH, or to standard output for '-'.", HelpName = "PATH|-" };
+        var showcase = new Option<bool>("--showcase") { Description = "Open the renderer showcase instead of the game (a developer screen)." };
         var stress = new Option<int>("--stress-spheres") { Description = "Scatter N extra spheres in the showcase, to measure drawing cost.", HelpName = "N" };
 
         seconds.Validators.Add(r => { if (Value<double?>(r) is double v && !(v > 0 && double.IsFinite(v))) r.AddError("--seconds must be a positive number of seconds."); });
@@ -38,7 +39,7 @@ public static class LaunchParser
 
         var root = new RootCommand($"{Game.GameIdentity.Title}: roll, steer, smash your colour.")
         {
-            headless, seconds, frames, autoplay, seed, cohort, dataDir, screenshot, report, stress,
+            headless, seconds, frames, autoplay, seed, cohort, dataDir, screenshot, report, showcase, stress,
         };
 
         var result = root.Parse(args);
@@ -67,6 +68,7 @@ public static class LaunchParser
             DataDir = result.GetValue(dataDir),
             Screenshot = result.GetValue(screenshot),
             Report = result.GetValue(report),
+            Showcase = result.GetValue(showcase),
             StressSpheres = result.GetValue(stress),
         }, 0);
     }

@@ -1,15 +1,17 @@
 using TintTrail.Desktop.Showcase;
+using TintTrail.Game;
 using TintTrail.Platform;
 
 namespace TintTrail.Desktop.Hosting;
 
-/// <summary>The one place that registers the program's scenes; swap the body when the game's scenes arrive.</summary>
+/// <summary>The one place that registers the program's scenes.</summary>
 public static class SceneCatalog
 {
     /// <summary>Registers every scene and returns the name of the one to open first.</summary>
     public static string Register(Engine engine, Launch launch)
     {
         engine.Scenes.Register(ShowcaseScene.Name, e => ShowcaseScene.Build(e, launch.Options.StressSpheres));
-        return ShowcaseScene.Name;
+        if (launch.Options.Showcase) return ShowcaseScene.Name;
+        return GameScenes.Register(engine);
     }
 }

@@ -24,6 +24,8 @@ public static class CarryOver
         GameInfo.PlayCount = 0;
         GameInfo.IsShowWheelOfFortune = false;
         GameInfo.bUseCoin = false;
+        UIChallenge.prevStageId = 0;
+        UIChallenge.curChallengeIndex = 0;
         ObjectManager.ResetStatics();
         SkinManager.ResetStatics();
         RoadManager.ResetStatics();

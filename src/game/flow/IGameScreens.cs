@@ -41,6 +41,12 @@ public interface IGameScreens
     void HideChallengeFail();
     void HideLevelResults();
 
+    // Challenge map
+    /// <summary>Mode and stage of the challenge map's current stage button, if the map is there.</summary>
+    bool TryGetCurrentChallenge(out GameMode mode, out int stageId);
+    /// <summary>The challenge-ready screen for a stage (word stages show their subtitle too).</summary>
+    void ShowChallengeReady(GameMode mode, ChallengeInfo? info);
+
     /// <summary>The skin screen notes that the ball skin changed while it was open.</summary>
     void MarkSkinChanged();
 

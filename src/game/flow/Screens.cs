@@ -45,6 +45,13 @@ public static class Screens
         public void HideResults() { }
         public void HideChallengeFail() { }
         public void HideLevelResults() { }
+        public bool TryGetCurrentChallenge(out GameMode mode, out int stageId)
+        {
+            mode = GameMode.ENDLESS;
+            stageId = 0;
+            return false;
+        }
+        public void ShowChallengeReady(GameMode mode, ChallengeInfo? info) { }
         public void MarkSkinChanged() { }
         public void ShowNotice(string text) => GameRuntime.Engine.Log.Info($"notice: {text}");
     }

@@ -17,4 +17,5 @@ public class SkinManager : MonoSingleton<SkinManager>
 
     public void Init() { }
     public void SetSkin(int id) { }
+    public SkinInfo? GetSkinInfo(int id) => id >= 1 && id <= skinList.Length ? skinList[id - 1] : null;
 }

@@ -1,10 +1,20 @@
+using System.Collections;
 using TintTrail.Platform;
 
 namespace TintTrail.Game;
 
-/// <summary>The player's ball.</summary>
+/// <summary>
+/// The player's ball. A path follower on this object carries the rig along the current piece; the ball only moves
+/// sideways. This file holds the rig, the speed steps and the life of the ball (death, revive, invincibility).
+/// </summary>
 public class Player : Component
 {
+    /// <summary>Half-width steered in when the piece gives none.</summary>
+    public const float RoadWidth = 1.8f;
+    /// <summary>Seconds from a death to the end of the run.</summary>
+    public const float DeathToEndSeconds = 1.5f;
+    public const float ReviveInvincibleSeconds = 3f;
+
     static Player? _instance;
 
     /// <summary>The first active player in the loaded scenes, found again after a reload.</summary>
@@ -19,13 +29,377 @@ public class Player : Component
         }
     }
 
+    // Rig, assigned by the scene.
+    public PathFollower? spline;
+    public GameObject? ball;
     public GameObject? sphere;
+    public GameObject? ballskin;
+    public GameObject? tail;
+    public GameObject? tailSkin;
+    public GameObject? shadow;
+    public Camera? mainCamera;
+    /// <summary>The pose the main camera takes at start.</summary>
+    public Transform? baseCamera;
+    public GameObject? sphere_red, sphere_green, sphere_yellow, sphere_purple;
+
+    // Skin, copied from the ball skin in use.
+    public Material? red, green, yellow, purple;
+    public Color bgRed, bgGreen, bgYellow, bgPurple;
+
+    // Speed.
+    public float[] ballSpeed = { 70, 80, 90, 100, 110 };
+    public float dashSpeed = 10;
+    public float dashDuration = 1;
+    public float rollSpeed = 2;
+    public float rollSpeedIncrement = 0.5f;
+    public bool useRollBall = true;
+    public bool bSlowStart = true;
+    public float targetSpeed;
+    public float prevSpeed;
     public int level = 1;
+    public List<Sequence> speedupSeqList = new(8);
+    public float DashCoolTime;
+    public bool isPlayer;
+    public SkinType skinType;
+    public int skinId;
+
+    // Life of the ball.
+    public bool IsLive { get; set; } = true;
+    public bool IsInvincible { get; set; }
+    public float invincibleDuration;
+    public bool UsedContinue { get; set; }
+    public bool IsJumping { get; set; }
+    public Sequence? seqJump;
 
     public int Level => level;
     /// <summary>Track pieces passed in this run.</summary>
     public int Track => level - 1;
 
+    float FollowSpeed
+    {
+        get => spline.Exists() ? spline!.FollowSpeed : 0f;
+        set { if (spline.Exists()) spline!.FollowSpeed = value; }
+    }
+
+    protected override void Start()
+    {
+        if (StageManager.Instance is { devMode: DEVMODE.UI }) return;
+        spline ??= GetComponent<PathFollower>();
+        mainCamera ??= Engine.MainCamera;
+        _ = Instance;
+        FollowSpeed = 0;
+        IsInvincible = false;
+        UsedContinue = false;
+        IsJumping = false;
+        IsLive = true;
+        if (GameInfo.Instance is { dontLoadMap: true }) return;
+        SetCameraAsNormal();
+        InitSkin();
+        InitTail();
+        if (mainCamera != null) mainCamera.BackgroundColor = bgRed;
+        isPlayer = true;
+        if (tail.Exists()) tail!.SetActive(false);
+        ObjectManager.Instance?.HideAll("FxPoint");
+        bSlowStart = Cohorts.Is(Cohorts.SlowMotionAtStart);
+        Engine.Render.FogEnabled = true;
+        Engine.Render.FogColor = new Color(0xDD / 255f, 0xDD / 255f, 0xDD / 255f);
+        Engine.Render.FogDensity = 0.0017f;
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (!GameController.IsPlayingNow || !IsLive || (ball.Exists() && !ball!.ActiveInHierarchy)) return;
+        if (IsInvincible) invincibleDuration -= Engine.Time.DeltaTime;
+        DashCoolTime += Engine.Time.DeltaTime;
+        GameLogic.Instance?.CheckSuccess();
+    }
+
+    // ---- Speed ---------------------------------------------------------------------------------------------------
+
+    public void SetNormalSpeed()
+    {
+        if (bSlowStart) AccelMove(ballSpeed[0], null);
+        else FollowSpeed = ballSpeed[0];
+    }
+
+    public void SetCurrentSpeed() => FollowSpeed = ballSpeed[Math.Min(level - 1, ballSpeed.Length - 1)];
+
+    public void SetSpeed(int speed)
+    {
+        rollSpeed = speed / ballSpeed[0] * rollSpeed;
+        FollowSpeed = speed;
+    }
+
+    /// <summary>A dash boost: +dashSpeed for dashDuration seconds; boosts stack.</summary>
+    public void SpeedUp()
+    {
+        FollowSpeed += dashSpeed;
+        rollSpeed += rollSpeedIncrement;
+        var seq = Engine.Tweens.Sequence().AppendInterval(dashDuration).AppendCallback(endBoost ??= EndBoost);
+        speedupSeqList.Add(seq);
+    }
+
+    Action? endBoost;
+
+    void EndBoost()
+    {
+        FollowSpeed -= dashSpeed;
+        rollSpeed -= rollSpeedIncrement;
+        if (speedupSeqList.Count > 0) speedupSeqList.RemoveAt(0);
+    }
+
+    /// <summary>Drops pending boost ends without running them; the caller sets an absolute speed next.</summary>
+    public void ClearSpeedUpSeq()
+    {
+        foreach (var seq in speedupSeqList) seq.Kill();
+        speedupSeqList.Clear();
+    }
+
+    /// <summary>The slow start: the first speed at once, then a short stretch at a third of the time scale.</summary>
+    public void AccelMove(float speed, Action? callback)
+    {
+        targetSpeed = speed;
+        StartRoutine(SlowStart(callback));
+    }
+
+    IEnumerator SlowStart(Action? callback)
+    {
+        FollowSpeed = targetSpeed;
+        yield return new WaitForSeconds(0.3f);
+        Engine.Time.TimeScale = 0.3f;
+        yield return new WaitForSeconds(0.2f);
+        bSlowStart = false;
+        Engine.Time.TimeScale = 1f;
+        callback?.Invoke();
+    }
+
+    /// <summary>Brings the ball to a stop in about a second, whatever its speed.</summary>
+    public void BreakMove(Action? callback) => StartRoutine(Stopping(callback));
+
+    IEnumerator Stopping(Action? callback)
+    {
+        float a = FollowSpeed / 10f, r = rollSpeed / 10f;
+        while (FollowSpeed > 0f)
+        {
+            FollowSpeed -= a;
+            rollSpeed -= r;
+            if (FollowSpeed <= 0f) break;
+            yield return new WaitForSeconds(0.1f);
+        }
+        FollowSpeed = 0f;
+        rollSpeed = 0f;
+        useRollBall = false;
+        if (tail.Exists()) tail!.SetActive(false);
+        callback?.Invoke();
+    }
+
+    public void PauseMove()
+    {
+        prevSpeed = FollowSpeed;
+        FollowSpeed = 0;
+        useRollBall = false;
+    }
+
+    public void ResumeMove()
+    {
+        FollowSpeed = prevSpeed;
+        if (SkinManager.Instance?.GetSkinInfo(skinId) is { } skin) useRollBall = skin.useRollSphere;
+    }
+
+    /// <summary>The ball moves on to the next piece: in the endless mode the next speed step.</summary>
+    public void LevelUp()
+    {
+        if (GameLogic.gameMode == GameMode.ENDLESS)
+        {
+            int i = level - 1;
+            if (i < ballSpeed.Length)
+            {
+                if (bSlowStart) targetSpeed = ballSpeed[i];
+                else
+                {
+                    FollowSpeed = ballSpeed[i];
+                    rollSpeed += rollSpeedIncrement;
+                }
+            }
+        }
+        level++;
+    }
+
+    /// <summary>Steering half-range of the piece the player is on, or the default.</summary>
+    public static float GetRoadWidth()
+    {
+        var p = Instance;
+        var map = p?.spline?.Path.Exists() == true ? p.spline!.Path!.GetComponent<Map>() : null;
+        return map != null && map.roadWidth > 0f ? map.roadWidth : RoadWidth;
+    }
+
+    // ---- Skin and rig --------------------------------------------------------------------------------------------
+
+    /// <summary>The camera at its rest pose and the ball near the end of the start piece.</summary>
+    public void SetCameraAsNormal()
+    {
+        var stage = StageManager.Instance;
+        stage?.SetOriginNormal();
+        if (mainCamera != null && baseCamera != null)
+        {
+            mainCamera.Transform.LocalPosition = baseCamera.LocalPosition;
+            mainCamera.Transform.LocalRotation = baseCamera.LocalRotation;
+        }
+        if (spline.Exists() && stage?.origin is { } origin && origin.Exists())
+        {
+            spline!.SetPath(origin, 0.913f);
+            spline.Restart(0.913f);
+        }
+    }
+
+    /// <summary>Dresses the ball in the skin in use.</summary>
+    public void InitSkin()
+    {
+        if (SkinManager.Instance?.curSkinInfo is { } skin) ApplySkin(skin);
+    }
+
+    /// <summary>Dresses the ball in the skin with that id; nothing if there is none.</summary>
+    public void InitSkin(int id)
+    {
+        if (SkinManager.Instance?.GetSkinInfo(id) is { } skin) ApplySkin(skin, id);
+    }
+
+    void ApplySkin(SkinInfo skin, int id = 0)
+    {
+        red = skin.mat1; green = skin.mat2; yellow = skin.mat3; purple = skin.mat4;
+        bool greenBg = StageManager.Instance is { devMode: DEVMODE.GREENBG };
+        bgRed = greenBg ? Color.Green : skin.bgColor1;
+        bgGreen = greenBg ? Color.Green : skin.bgColor2;
+        bgYellow = greenBg ? Color.Green : skin.bgColor3;
+        bgPurple = greenBg ? Color.Green : skin.bgColor4;
+        useRollBall = skin.useRollSphere;
+        skinType = skin.skinType;
+        if (sphere.Exists())
+        {
+            var parent = sphere!.Transform;
+            if (skinType == SkinType.Model)
+            {
+                DestroyModels();
+                sphere_red = Model(skin.playerBall, parent, true);
+                sphere_green = Model(skin.playerBall_Green, parent, false);
+                sphere_yellow = Model(skin.playerBall_Yellow, parent, false);
+                sphere_purple = Model(skin.playerBall_Purple, parent, false);
+                ballskin = sphere_red;
+            }
+            else
+            {
+                if (ballskin.Exists()) Destroy(ballskin);
+                ballskin = Model(skin.playerBall, parent, true);
+            }
+        }
+        skinId = id > 0 ? id : SkinManager.Instance?.skinId ?? 0;
+    }
+
+    GameObject? Model(GameObject? template, Transform parent, bool shown)
+    {
+        if (template == null) return null;
+        var made = Instantiate(template, parent);
+        made.Transform.LocalPosition = System.Numerics.Vector3.Zero;
+        made.SetActive(shown);
+        return made;
+    }
+
+    void DestroyModels()
+    {
+        foreach (var model in new[] { ballskin, sphere_red, sphere_green, sphere_yellow, sphere_purple })
+            if (model.Exists()) Destroy(model);
+        ballskin = sphere_red = sphere_green = sphere_yellow = sphere_purple = null;
+    }
+
     /// <summary>Rebuilds the tail model from the tail in use.</summary>
-    public void InitTail() { }
+    public void InitTail()
+    {
+        var tails = TailManager.Instance;
+        if (tails == null || !tail.Exists()) return;
+        if (tailSkin.Exists()) Destroy(tailSkin);
+        tailSkin = tails.curInfo?.tail is { } model ? Instantiate(model, tail!.Transform) : null;
+        tailSkin?.SetActive(true);
+    }
+
+    /// <summary>Animated skins start moving when the run starts.</summary>
+    public void PlaySkinAnimation() => SetSkinAnimationSpeed(1f);
+    public void StopSkinAnimation() => SetSkinAnimationSpeed(0f);
+
+    void SetSkinAnimationSpeed(float speed)
+    {
+        if (skinType != SkinType.SkinMeshAni || !ballskin.Exists()) return;
+        if (ballskin!.GetComponentInChildren<Animator>() is { } animator) animator.Speed = speed;
+    }
+
+    public void StartShowWind() { }
+    public void StopShowWind() { }
+
+    // ---- Death and revive ----------------------------------------------------------------------------------------
+
+    /// <summary>The death sequence; the run ends 1.5 s later. Reached only through the dispatcher's Dead.</summary>
+    public virtual void Dead(bool showSplash)
+    {
+        FollowSpeed = 0;
+        IsLive = false;
+        if (tail.Exists()) tail!.SetActive(false);
+        Engine.Tweens.PauseAll();
+        CommonUtil.VibrateDefault();
+        CommonUtil.PlaySound(SoundFx.Instance?.death);
+        Engine.Stats.Deaths++;
+        Engine.Tweens.Sequence()
+            .AppendInterval(0.5f)
+            .AppendCallback(() =>
+            {
+                if (showSplash && ball.Exists()) ball!.SetActive(false);
+            })
+            .AppendInterval(1f)
+            .AppendCallback(() =>
+            {
+                GrayScale.Set(1f);
+                GameController.Instance?.gamestateInGame?.End();
+            });
+    }
+
+    /// <summary>Back on the road's centre line, invincible for three seconds.</summary>
+    public void Revive()
+    {
+        IsLive = true;
+        if (tail.Exists()) tail!.SetActive(true);
+        GrayScale.Set(0f);
+        if (ball.Exists())
+        {
+            ball!.SetActive(true);
+            ball.Transform.LocalScale = System.Numerics.Vector3.One;
+            ball.Transform.LocalPosition = System.Numerics.Vector3.Zero;
+        }
+        UsedContinue = true;
+        Engine.Tweens.PlayAll();
+        Engine.Stats.Revives++;
+        BecomeInvincible(true, ReviveInvincibleSeconds);
+    }
+
+    public void BecomeInvincible(bool showTimer, float seconds)
+    {
+        IsInvincible = true;
+        StartRoutine(Invincible(showTimer, seconds));
+    }
+
+    /// <summary>Blinks the skin 0.1 s on, 0.1 s off until the countdown (run by the physics step) is over.</summary>
+    public IEnumerator Invincible(bool showTimer, float seconds)
+    {
+        invincibleDuration = seconds;
+        var renderer = ballskin.Exists() ? ballskin!.GetComponentInChildren<MeshRenderer>() : null;
+        while (true)
+        {
+            if (renderer != null) renderer.Enabled = true;
+            if (invincibleDuration <= 0f)
+            {
+                IsInvincible = false;
+                yield break;
+            }
+            yield return new WaitForSeconds(0.1f);
+            if (renderer != null) renderer.Enabled = false;
+            yield return new WaitForSeconds(0.1f);
+        }
+    }
 }

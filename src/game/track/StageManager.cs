@@ -48,4 +48,5 @@ public class StageManager : MonoSingleton<StageManager>
     public void ChangeOriginSize() { }
     public void ApplyRoadMaterial() { }
     public void ChangeCityColor(string colorName) { }
+    public void SetOriginNormal() { }
 }

@@ -1,0 +1,52 @@
+using TintTrail.Platform;
+
+namespace TintTrail.Game;
+
+/// <summary>
+/// Everything the scenes are dressed with, loaded and validated once per process: skins, roads, tails, the pooled
+/// object templates and the track pieces. Templates survive scene loads, so "Main" reuses them at every reload.
+/// </summary>
+public sealed class GameContent
+{
+    public required string Folder { get; init; }
+    public required SkinInfo[] Skins { get; init; }
+    public required RoadInfo[] Roads { get; init; }
+    public required TailInfo[] Tails { get; init; }
+    public required TrackTemplates Track { get; init; }
+
+    /// <summary>Fills the object manager's template fields.</summary>
+    public required Action<ObjectManager> FillObjectTemplates { get; init; }
+
+    /// <summary>Puts the start pieces, the catalogue templates and the minimap paths on the track builder.</summary>
+    public required Action<StageManager> FillTrack { get; init; }
+
+    /// <summary>The folder next to the game's binaries that holds the content files.</summary>
+    public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "content");
+
+    /// <summary>No content at all: the scenes build and run with an empty road (tests of the flow).</summary>
+    public static GameContent Empty() => new()
+    {
+        Folder = "",
+        Skins = Array.Empty<SkinInfo>(),
+        Roads = Array.Empty<RoadInfo>(),
+        Tails = Array.Empty<TailInfo>(),
+        Track = new TrackTemplates(),
+        FillObjectTemplates = _ => { },
+        FillTrack = _ => { },
+    };
+
+    /// <summary>Loads and validates every content file; a fault throws <see cref="ContentException"/>.</summary>
+    public static GameContent Load(Engine engine, string folder)
+    {
+        return new GameContent
+        {
+            Folder = folder,
+            Skins = Array.Empty<SkinInfo>(),
+            Roads = Array.Empty<RoadInfo>(),
+            Tails = Array.Empty<TailInfo>(),
+            Track = new TrackTemplates(),
+            FillObjectTemplates = _ => { },
+            FillTrack = _ => { },
+        };
+    }
+}

@@ -1,0 +1,37 @@
+using System.Numerics;
+using TintTrail.Platform;
+
+namespace TintTrail.Game;
+
+/// <summary>
+/// "Main": the player's rig, the controller with its three states, the dispatcher, the profile, the tails and the
+/// event system. Rebuilt at every reload; the kept managers of "Ready" carry on beside it.
+/// </summary>
+public static class MainScene
+{
+    public static void Build(Engine engine, GameContent content)
+    {
+        engine.Render.AmbientColor = new Color(0.62f, 0.62f, 0.68f);
+        var sun = engine.CreateObject("Sun");
+        sun.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(0.5f, 0.9f, 0f);
+        sun.AddComponent<Light>().Intensity = 1.05f;
+
+        engine.CreateObject("EventSystem").AddComponent<EventSystem>();
+
+        // The rig starts before the controller: it swaps in the start piece the road is then built on.
+        PlayerRig.Build(engine);
+
+        var root = engine.CreateObject("GameController");
+        root.AddComponent<GameInfo>();
+        var tails = root.AddComponent<TailManager>();
+        tails.list = content.Tails;
+        root.AddComponent<CommonUtil>();
+        root.AddComponent<GameLogic>();
+        var ready = root.AddComponent<GameStateReady>();
+        var inGame = root.AddComponent<GameStateInGame>();
+        var end = root.AddComponent<GameStateEnd>();
+        ready.nextState = inGame;
+        inGame.nextState = end;
+        root.AddComponent<GameController>();
+    }
+}

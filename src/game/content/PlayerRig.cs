@@ -1,0 +1,66 @@
+using System.Numerics;
+using TintTrail.Platform;
+
+namespace TintTrail.Game;
+
+/// <summary>
+/// The player's rig: the follower object carrying the camera and the ball carrier, the coloured sphere that
+/// touches road objects, its shadow and the tail carrier.
+/// </summary>
+public static class PlayerRig
+{
+    /// <summary>Camera rest pose relative to the rig.</summary>
+    public static readonly Vector3 CameraRest = new(0f, 3.21f, -11f);
+    const float CameraPitchDegrees = 9f;
+    public const float BallRadius = 0.45f;
+
+    public static Player Build(Engine engine)
+    {
+        var rig = engine.CreateObject("Player");
+        var follower = rig.AddComponent<PathFollower>();
+        follower.AutoFollow = true;
+        follower.FollowSpeed = 0f;
+
+        var ball = engine.CreateObject("Ball", rig.Transform);
+        var sphere = engine.CreateObject("PlayerSphere", ball.Transform);
+        sphere.Tag = Tags.Red;
+        sphere.Transform.LocalPosition = new Vector3(0f, BallRadius, 0f);
+        var collider = sphere.AddComponent<SphereCollider>();
+        collider.Radius = BallRadius;
+        collider.IsTrigger = true;
+        sphere.AddComponent<Rigidbody>();
+
+        var shadow = engine.CreateObject("Shadow", rig.Transform);
+        shadow.Transform.LocalPosition = new Vector3(0f, 0.02f, 0f);
+        shadow.Transform.LocalScale = new Vector3(0.9f, 1f, 0.9f);
+        var shadowRenderer = shadow.AddComponent<MeshRenderer>();
+        shadowRenderer.Mesh = Mesh.Plane;
+        shadowRenderer.Material = new Material("Ball Shadow", new Color(0f, 0f, 0f, 0.25f), ShaderKind.Transparent);
+
+        var tail = engine.CreateObject("Tail", ball.Transform);
+        tail.Transform.LocalPosition = new Vector3(0f, BallRadius, -0.2f);
+
+        var baseCamera = engine.CreateObject("Base Camera", rig.Transform);
+        baseCamera.Transform.LocalPosition = CameraRest;
+        baseCamera.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, CameraPitchDegrees * MathF.PI / 180f);
+
+        var camGo = engine.CreateObject("Main Camera", rig.Transform);
+        camGo.Tag = "MainCamera";
+        camGo.Transform.LocalPosition = CameraRest;
+        camGo.Transform.LocalRotation = baseCamera.Transform.LocalRotation;
+        var cam = camGo.AddComponent<Camera>();
+        cam.FieldOfView = 60f;
+        cam.FarClip = 1500f;
+        camGo.AddComponent<GrayScale>();
+
+        var player = rig.AddComponent<Player>();
+        player.spline = follower;
+        player.ball = ball;
+        player.sphere = sphere;
+        player.shadow = shadow;
+        player.tail = tail;
+        player.mainCamera = cam;
+        player.baseCamera = baseCamera.Transform;
+        return player;
+    }
+}

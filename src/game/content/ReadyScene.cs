@@ -1,0 +1,37 @@
+using TintTrail.Platform;
+
+namespace TintTrail.Game;
+
+/// <summary>
+/// "Ready": the loading screen and the managers that live for the whole process (track builder, pools, ball and
+/// road skins, sounds). They mark themselves kept across loads when they wake.
+/// </summary>
+public static class ReadyScene
+{
+    public static void Build(Engine engine, GameContent content)
+    {
+        var cam = engine.CreateObject("Loading Camera").AddComponent<Camera>();
+        cam.BackgroundColor = LoadingScreen.Backdrop;
+
+        // Pools first: the skin manager rebuilds them with its skin as it starts.
+        var objects = engine.CreateObject("ObjectManager").AddComponent<ObjectManager>();
+        content.FillObjectTemplates(objects);
+
+        var stage = engine.CreateObject("StageManager").AddComponent<StageManager>();
+        stage.guideArrow = content.Track.guideArrow;
+        for (int i = 0; i < stage.goalline.Length && i < content.Track.goalLines.Length; i++)
+            stage.goalline[i] = content.Track.goalLines[i];
+        content.FillTrack(stage);
+
+        var roads = engine.CreateObject("RoadManager").AddComponent<RoadManager>();
+        roads.roadList = content.Roads;
+
+        var skins = engine.CreateObject("SkinManager").AddComponent<SkinManager>();
+        skins.skinList = content.Skins;
+
+        SoundBank.Build(engine);
+
+        var ready = engine.CreateObject("ReadyController").AddComponent<ReadyController>();
+        LoadingScreen.Build(engine, ready);
+    }
+}

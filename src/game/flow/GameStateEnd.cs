@@ -1,0 +1,196 @@
+using TintTrail.Platform;
+
+namespace TintTrail.Game;
+
+/// <summary>
+/// After a death: records and results, the revive offer (video, heart or coins), and leaving the run, which reloads
+/// "Main" behind an interstitial unless the flow asked for no advert.
+/// </summary>
+public class GameStateEnd : GameState
+{
+    public const int ReviveCoinPrice = 10;
+    public const string NotEnoughLife = "Not Enough Life";
+    public const string NotEnoughCoin = "Not Enough Coin";
+    /// <summary>Challenge modes reload after a short pause so their last screen can settle.</summary>
+    const float ChallengeReloadDelay = 0.5f;
+
+    public override void Begin()
+    {
+        var info = GameInfo.Instance;
+        Engine.Stats.RunsEnded++;
+        switch (GameLogic.gameMode)
+        {
+            case GameMode.ENDLESS:
+                info?.UpdateBestScore();
+                info?.UpdateBestTrack();
+                Screens.Current.ShowResults();
+                int track = Player.Instance?.Track ?? 0;
+                int score = info != null ? (int)info.Score : 0;
+                GameInfo.LogEventRoadScore(track);
+                GameInfo.LogEventGetPoint(score);
+                GameCenter.ReportScore(score);
+                RecordStats(score, track);
+                break;
+            case GameMode.STAGEMODE:
+                info?.UpdateBestScore();
+                ModeManagers.Active?.OnFail();
+                break;
+            default:
+                ModeManagers.Active?.OnFail();
+                break;
+        }
+    }
+
+    void RecordStats(int score, int track)
+    {
+        var stats = Engine.Stats;
+        if (score > stats.BestScore) stats.BestScore = score;
+        if (track > stats.BestTrack) stats.BestTrack = track;
+    }
+
+    /// <summary>Revive by a rewarded video; no video, or one not watched to the end, goes to the menu.</summary>
+    public void OnRevive()
+    {
+        var adverts = Engine.Services.Adverts;
+        if (!adverts.IsRewardedVideoAvailable)
+        {
+            OnGoMain();
+            return;
+        }
+        adverts.ShowRewardedVideo(watched =>
+        {
+            if (!this.Exists()) return;
+            if (watched) Revive();
+            else OnGoMain();
+        });
+    }
+
+    public void OnVideoComplete() => Revive();
+
+    public void OnReviveByLife()
+    {
+        var info = GameInfo.Instance;
+        if (info == null) return;
+        if (info.ReviveLife <= 0)
+        {
+            Screens.Current.ShowNotice(NotEnoughLife);
+            return;
+        }
+        info.ReviveLife -= 1;
+        Revive();
+    }
+
+    public void OnReviveByCoin()
+    {
+        var info = GameInfo.Instance;
+        if (info == null) return;
+        if (info.Coin < ReviveCoinPrice)
+        {
+            Screens.Current.ShowNotice(NotEnoughCoin);
+            return;
+        }
+        info.Coin -= ReviveCoinPrice;
+        Revive();
+    }
+
+    /// <summary>Continues the run: the in-game state begins again with the speed set anew.</summary>
+    public void Revive()
+    {
+        GameInfo.Instance?.IncreaseGameStat(GameInfo.STAT_USEREVIVE, 1);
+        switch (GameLogic.gameMode)
+        {
+            case GameMode.ENDLESS:
+                Screens.Current.HideResults();
+                GameInfo.LogEventRevive();
+                GameInfo.LogEventRevive(Player.Instance?.Track ?? 0);
+                break;
+            case GameMode.LEVELMODE:
+                Screens.Current.HideLevelResults();
+                ModeManagers.Active?.OnRevive();
+                break;
+            default:
+                Screens.Current.HideChallengeFail();
+                ModeManagers.Active?.OnRevive();
+                break;
+        }
+        Player.Instance?.Revive();
+        nextState = GameController.Instance?.gamestateInGame;
+        base.End();
+    }
+
+    public void OnGoMain()
+    {
+        nextState = GameController.Instance?.gamestateReady;
+        End();
+    }
+
+    /// <summary>Leaves the run and reloads "Main".</summary>
+    public override void End()
+    {
+        var info = GameInfo.Instance;
+        var adverts = Engine.Services.Adverts;
+        adverts.GameFinished(info != null ? (int)info.Score : 0);
+        StageManager.Instance?.Init();
+        Screens.Current.ReleaseMiniMap();
+
+        var mode = GameLogic.gameMode;
+        switch (mode)
+        {
+            case GameMode.ENDLESS:
+                if (info != null) info.Star += Player.Instance?.Track ?? 0;
+                Screens.Current.HideResults();
+                break;
+            case GameMode.RACE:
+                Screens.Current.HideChallengeFail();
+                ModeManagers.Get<IRaceMode>(GameMode.RACE)?.ClearAIList();
+                break;
+            case GameMode.STAGEMODE:
+                if (info != null) info.Star += 1;
+                Screens.Current.HideChallengeFail();
+                break;
+            case GameMode.LEVELMODE:
+                Screens.Current.HideLevelResults();
+                break;
+            default:
+                Screens.Current.HideChallengeFail();
+                break;
+        }
+
+        if (Cohorts.Is(Cohorts.AddWheelOfFortune) && GameInfo.PlayCount > 0 && GameInfo.PlayCount % 3 == 0)
+            GameInfo.IsShowWheelOfFortune = true;
+
+        ObjectManager.Instance?.HideAll();
+        Engine.Tweens.KillAll();
+
+        bool forceNoAds = info != null && info.ForceNoAds;
+        if (info != null) info.ForceNoAds = false;
+
+        if (GameInfo.PlayCount == 1)
+        {
+            // The first run since launch always ends through the interstitial, waiving its pacing.
+            ShowInterstitial(mode, ignorePacing: true);
+        }
+        else if (forceNoAds)
+        {
+            Screens.Current.ShowFade();
+            if (mode == GameMode.ENDLESS) ReloadMain();
+            else Engine.Tweens.DelayedCall(ChallengeReloadDelay, ReloadMain);
+        }
+        else ShowInterstitial(mode, ignorePacing: false);
+    }
+
+    void ShowInterstitial(GameMode mode, bool ignorePacing)
+    {
+        Screens.Current.FadeOut(0f);
+        var engine = Engine;
+        engine.Services.Adverts.ShowInterstitial(ignorePacing, _ =>
+        {
+            if (mode == GameMode.ENDLESS) ReloadMain(engine);
+            else engine.Tweens.DelayedCall(ChallengeReloadDelay, () => ReloadMain(engine));
+        });
+    }
+
+    void ReloadMain() => ReloadMain(Engine);
+
+    static void ReloadMain(Engine engine) => engine.Scenes.Reload();
+}

@@ -1,0 +1,39 @@
+using TintTrail.Platform;
+
+namespace TintTrail.Game;
+
+/// <summary>The leaderboard "SCORE": signs the player in when needed, then reports or shows.</summary>
+public static class GameCenter
+{
+    public const string ScoreBoard = "SCORE";
+
+    static ILeaderboardService Service => GameRuntime.Engine.Services.Leaderboard;
+
+    public static void GameCenterLogin(Action<bool>? callback)
+    {
+        if (Service.IsAuthenticated)
+        {
+            callback?.Invoke(true);
+            return;
+        }
+        Service.Authenticate(callback);
+    }
+
+    /// <summary>Reports a score; a refused sign-in drops it, and the next run asks again.</summary>
+    public static void ReportScore(int score)
+    {
+        if (Service.IsAuthenticated)
+        {
+            Service.ReportScore(ScoreBoard, score);
+            return;
+        }
+        // After a sign-in the score goes straight to the board: a service that says yes yet stays signed out must not loop.
+        GameCenterLogin(ok => { if (ok) Service.ReportScore(ScoreBoard, score); });
+    }
+
+    public static void ShowLeaderboard()
+    {
+        if (Service.IsAuthenticated) Service.ShowLeaderboard(ScoreBoard);
+        else GameCenterLogin(ok => { if (ok) Service.ShowLeaderboard(ScoreBoard); });
+    }
+}

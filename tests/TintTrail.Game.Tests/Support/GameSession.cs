@@ -1,0 +1,66 @@
+using TintTrail.Game;
+using TintTrail.Platform;
+
+namespace TintTrail.Game.Tests;
+
+/// <summary>
+/// The game's two scenes on a test host, with recording screens in "Main", and short scripts over them:
+/// open "Main", start a run, die, step until the reload.
+/// </summary>
+public sealed class GameSession : IDisposable
+{
+    public GameFixture Game { get; }
+    public List<string> Screens { get; } = new();
+    public GameContent Content { get; }
+
+    public GameSession(ulong seed = 1, IPreferenceStore? prefs = null, string cohort = "", GameContent? content = null,
+        bool skipTutorial = true)
+    {
+        Game = new GameFixture(seed, prefs, cohort);
+        Content = content ?? GameContent.Empty();
+        if (skipTutorial) Game.Prefs.SetInt(PrefKeys.ShowTutorial, 1);
+        Engine.Scenes.Register(GameScenes.Ready, e => ReadyScene.Build(e, Content));
+        Engine.Scenes.Register(GameScenes.Main, e =>
+        {
+            MainScene.Build(e, Content);
+            e.CreateObject("Screens").AddComponent<RecordingScreens>().Log = Screens;
+        });
+    }
+
+    public Engine Engine => Game.Engine;
+    public RecordingServices Fakes => Game.Fakes;
+    public GameController Controller => GameController.Instance ?? throw new InvalidOperationException("no controller");
+    public Player Player => Player.Instance ?? throw new InvalidOperationException("no player");
+    public GameInfo Info => GameInfo.Instance ?? throw new InvalidOperationException("no profile");
+
+    /// <summary>Loads a scene now and runs its first frame (awake and start).</summary>
+    public void Open(string scene = GameScenes.Main)
+    {
+        Engine.Scenes.LoadNow(scene);
+        Game.Step();
+    }
+
+    /// <summary>The menu's start control.</summary>
+    public void StartRun()
+    {
+        Controller.gamestateReady!.End();
+        Game.Step();
+    }
+
+    /// <summary>A collision death, stepped until the results are up.</summary>
+    public void Die(bool splash = true)
+    {
+        GameLogic.Instance!.Dead(splash);
+        Game.StepUntil(() => Controller.IsEnd(), 60 * 3, "the end state");
+    }
+
+    /// <summary>Steps until "Main" has been loaded again (a new controller is in the ready state).</summary>
+    public void StepUntilReload(int maxFrames = 600)
+    {
+        int loads = Engine.Scenes.LoadCount;
+        Game.StepUntil(() => Engine.Scenes.LoadCount > loads, maxFrames, "the reload of Main");
+        Game.Step();
+    }
+
+    public void Dispose() => Game.Dispose();
+}

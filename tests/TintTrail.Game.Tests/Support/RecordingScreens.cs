@@ -1,0 +1,48 @@
+using TintTrail.Game;
+using TintTrail.Platform;
+
+namespace TintTrail.Game.Tests;
+
+/// <summary>Screens that only write down what they were asked to show, into a log that outlives reloads.</summary>
+public sealed class RecordingScreens : Component, IGameScreens
+{
+    public List<string> Log { get; set; } = new();
+
+    public int Count(string call) => Log.Count(c => c == call);
+
+    void Note(string call) => Log.Add(call);
+
+    public void ShowMenu() => Note(nameof(ShowMenu));
+    public void HideMenu() => Note(nameof(HideMenu));
+    public void StartRaceImmediately(bool fade) => Note($"{nameof(StartRaceImmediately)}({fade})");
+    public void CheckNewSkinInGame() => Note(nameof(CheckNewSkinInGame));
+    public void FadeIn(float seconds) => Note($"{nameof(FadeIn)}({seconds})");
+    public void FadeOut(float seconds) => Note($"{nameof(FadeOut)}({seconds})");
+    public void ShowFade() => Note(nameof(ShowFade));
+    public void ShowInGame() => Note(nameof(ShowInGame));
+    public void HideInGame() => Note(nameof(HideInGame));
+    public void ShowTutorial() => Note(nameof(ShowTutorial));
+    public void ShowTrack(int track) => Note($"{nameof(ShowTrack)}({track})");
+    public void ShowPause() => Note(nameof(ShowPause));
+    public void HidePause() => Note(nameof(HidePause));
+    public void ShowNewBest() => Note(nameof(ShowNewBest));
+    public void ShowNewBestRainbow() => Note(nameof(ShowNewBestRainbow));
+    public void ShowAboveAverage() => Note(nameof(ShowAboveAverage));
+    public void ShowAbovePrevious() => Note(nameof(ShowAbovePrevious));
+    public void SetMiniMap(SplinePath? path) => Note(nameof(SetMiniMap));
+    public void ReleaseMiniMap() => Note(nameof(ReleaseMiniMap));
+    public void ShowResults() => Note(nameof(ShowResults));
+    public void HideResults() => Note(nameof(HideResults));
+    public void HideChallengeFail() => Note(nameof(HideChallengeFail));
+    public void HideLevelResults() => Note(nameof(HideLevelResults));
+    public bool TryGetCurrentChallenge(out GameMode mode, out int stageId)
+    {
+        mode = CurrentChallenge.mode;
+        stageId = CurrentChallenge.stageId;
+        return stageId > 0;
+    }
+    public (GameMode mode, int stageId) CurrentChallenge { get; set; }
+    public void ShowChallengeReady(GameMode mode, ChallengeInfo? info) => Note($"{nameof(ShowChallengeReady)}({mode})");
+    public void MarkSkinChanged() => Note(nameof(MarkSkinChanged));
+    public void ShowNotice(string text) => Note($"Notice: {text}");
+}
