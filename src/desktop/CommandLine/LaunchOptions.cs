@@ -14,6 +14,8 @@ public sealed record LaunchOptions
     public string? Screenshot { get; init; }
     /// <summary>A file path, or "-" for standard output.</summary>
     public string? Report { get; init; }
+    /// <summary>Where the content files are read from; null means beside the program.</summary>
+    public string? ContentDir { get; init; }
     /// <summary>Open the renderer showcase instead of the game.</summary>
     public bool Showcase { get; init; }
     /// <summary>Extra spheres the showcase scatters on the road, to measure the renderer.</summary>

@@ -27,6 +27,7 @@ public static class LaunchParser
         var dataDir = new Option<string?>("--data-dir") { Description = "Where the profile database and logs live (default: the user's data folder).", HelpName = "DIR" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save a PNG of the last drawn frame before exiting (window mode).", HelpName = "PATH" };
         var report = new Option<string?>("--report") { Description = "At exit write a JSON report to PATH, or to standard output for '-'.", HelpName = "PATH|-" };
+        var contentDir = new Option<string?>("--content-dir") { Description = "Read the game's content files from DIR instead of the folder beside the program.", HelpName = "DIR" };
         var showcase = new Option<bool>("--showcase") { Description = "Open the renderer showcase instead of the game (a developer screen)." };
         var stress = new Option<int>("--stress-spheres") { Description = "Scatter N extra spheres in the showcase, to measure drawing cost.", HelpName = "N" };
 
@@ -34,12 +35,12 @@ public static class LaunchParser
         frames.Validators.Add(r => { if (Value<long?>(r) is long v && v <= 0) r.AddError("--frames must be a positive number of frames."); });
         stress.Validators.Add(r => { if (Value<int>(r) is < 0 or > 100_000) r.AddError("--stress-spheres must be between 0 and 100000."); });
         screenshot.Validators.Add(r => { if (Value<string?>(r) is string s && s.Trim().Length > 0 && !s.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) r.AddError("--screenshot saves a PNG; give a path ending in .png."); });
-        foreach (var path in new[] { dataDir, screenshot, report, cohort })
+        foreach (var path in new[] { dataDir, screenshot, report, cohort, contentDir })
             path.Validators.Add(r => { if (Value<string?>(r) is string s && s.Trim().Length == 0) r.AddError($"{r.Option.Name} needs a non-empty value."); });
 
         var root = new RootCommand($"{Game.GameIdentity.Title}: roll, steer, smash your colour.")
         {
-            headless, seconds, frames, autoplay, seed, cohort, dataDir, screenshot, report, showcase, stress,
+            headless, seconds, frames, autoplay, seed, cohort, dataDir, screenshot, report, contentDir, showcase, stress,
         };
 
         var result = root.Parse(args);
@@ -68,6 +69,7 @@ public static class LaunchParser
             DataDir = result.GetValue(dataDir),
             Screenshot = result.GetValue(screenshot),
             Report = result.GetValue(report),
+            ContentDir = result.GetValue(contentDir),
             Showcase = result.GetValue(showcase),
             StressSpheres = result.GetValue(stress),
         }, 0);

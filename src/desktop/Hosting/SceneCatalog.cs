@@ -12,6 +12,6 @@ public static class SceneCatalog
     {
         engine.Scenes.Register(ShowcaseScene.Name, e => ShowcaseScene.Build(e, launch.Options.StressSpheres));
         if (launch.Options.Showcase) return ShowcaseScene.Name;
-        return GameScenes.Register(engine);
+        return GameScenes.Register(engine, launch.Options.ContentDir);
     }
 }

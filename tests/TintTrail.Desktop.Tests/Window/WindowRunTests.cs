@@ -19,7 +19,7 @@ public sealed class WindowRunTests : IDisposable
         var shot = Path.Combine(dir, "shots", "deeper", "out.png");
         var report = Path.Combine(dir, "report.json");
         var run = GameProcess.Run(window: true, timeoutSeconds: 120,
-            "--frames", "120", "--screenshot", shot, "--report", report, "--data-dir", Path.Combine(dir, "data"), "--seed", "7");
+            "--showcase", "--frames", "120", "--screenshot", shot, "--report", report, "--data-dir", Path.Combine(dir, "data"), "--seed", "7");
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Error}");
         Assert.True(File.Exists(shot), $"no screenshot at {shot}\n{run.Error}");
