@@ -245,4 +245,41 @@ public sealed class GameFlowTests
         Assert.Equal(GameScenes.Main, s.Engine.Scenes.ActiveSceneName);
         Assert.True(GameController.Instance!.IsReady());
     }
+
+    [Fact]
+    public void RaceRestartSkipsTheMenuAfterTheReload()
+    {
+        using var s = new GameSession();
+        GameController.bBeginRaceImmediately = true;
+        s.Open();
+        Assert.False(GameController.bBeginRaceImmediately);
+        Assert.Contains("StartRaceImmediately(False)", s.Screens);
+        Assert.DoesNotContain("ShowMenu", s.Screens);
+        Assert.Null(s.Controller.curGameState);
+    }
+
+    [Fact]
+    public void ControllerStartSetsTheDragThresholdAndCountsGuideArrowsUpToFour()
+    {
+        using var s = new GameSession();
+        s.Engine.Input.Dpi = 254f;
+        for (int i = 0; i < 6; i++) s.Open();
+        Assert.Equal(40, s.Engine.FindFirst<EventSystem>()!.DragThreshold);
+        Assert.Equal(4, s.Engine.Prefs.GetInt(PrefKeys.ShowGuideArrow, 0));
+    }
+
+    [Fact]
+    public void LeavingARunFromThePauseScreenFadesAndReloads()
+    {
+        using var s = new GameSession();
+        s.Open();
+        GameInfo.PlayCount = 5;
+        s.StartRun();
+        s.Controller.gamestateInGame!.OnPause();
+        s.Controller.gamestateInGame!.OnGoMain();
+        Assert.Equal(1f, s.Engine.Time.TimeScale);
+        Assert.Contains("ShowFade", s.Screens);
+        s.StepUntilReload();
+        Assert.True(s.Controller.IsReady());
+    }
 }
