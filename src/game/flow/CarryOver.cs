@@ -21,9 +21,7 @@ public static class CarryOver
         GameController.bShowChallenge = false;
         GameStateReady.bShowFade = false;
         GameLogic.gameMode = GameMode.ENDLESS;
-        GameInfo.PlayCount = 0;
-        GameInfo.IsShowWheelOfFortune = false;
-        GameInfo.bUseCoin = false;
+        GameInfo.ResetStatics();
         UIChallenge.prevStageId = 0;
         UIChallenge.curChallengeIndex = 0;
         ObjectManager.ResetStatics();

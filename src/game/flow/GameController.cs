@@ -45,7 +45,7 @@ public class GameController : MonoSingleton<GameController>
         var info = GameInfo.Instance;
         bool dontLoadMap = info != null && info.dontLoadMap;
         if (!dontLoadMap) ObjectManager.Instance?.HideAll();
-        if (GameInfo.PlayCount > 0) info?.IncreaseGameStatPlayDay();
+        if (GameInfo.PlayCount > 0) GameInfo.IncreaseGameStatPlayDay();
         UpdateGuideArrow();
 
         if (GameInfo.IsLevelMode)

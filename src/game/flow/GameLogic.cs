@@ -138,8 +138,7 @@ public class GameLogic : MonoSingleton<GameLogic>
     {
         if (!Screens.Current.TryGetCurrentChallenge(out var mode, out int stageId)) return;
         StartMission(mode, stageId);
-        if (StageManager.Instance is { } stage && GameInfo.Instance is { } info)
-            stage.challengeLastStage = info.LastChallengeStage;
+        if (StageManager.Instance is { } stage) stage.challengeLastStage = GameInfo.LastChallengeStage;
     }
 
     /// <summary>Shows the challenge-ready screen for the map's current stage.</summary>

@@ -69,34 +69,30 @@ public class GameStateEnd : GameState
 
     public void OnReviveByLife()
     {
-        var info = GameInfo.Instance;
-        if (info == null) return;
-        if (info.ReviveLife <= 0)
+        if (GameInfo.ReviveLife <= 0)
         {
             Screens.Current.ShowNotice(NotEnoughLife);
             return;
         }
-        info.ReviveLife -= 1;
+        GameInfo.ReviveLife -= 1;
         Revive();
     }
 
     public void OnReviveByCoin()
     {
-        var info = GameInfo.Instance;
-        if (info == null) return;
-        if (info.Coin < ReviveCoinPrice)
+        if (GameInfo.Coin < ReviveCoinPrice)
         {
             Screens.Current.ShowNotice(NotEnoughCoin);
             return;
         }
-        info.Coin -= ReviveCoinPrice;
+        GameInfo.Coin -= ReviveCoinPrice;
         Revive();
     }
 
     /// <summary>Continues the run: the in-game state begins again with the speed set anew.</summary>
     public void Revive()
     {
-        GameInfo.Instance?.IncreaseGameStat(GameInfo.STAT_USEREVIVE, 1);
+        GameInfo.IncreaseGameStat(GameInfo.STAT_USEREVIVE, 1);
         switch (GameLogic.gameMode)
         {
             case GameMode.ENDLESS:
@@ -137,7 +133,7 @@ public class GameStateEnd : GameState
         switch (mode)
         {
             case GameMode.ENDLESS:
-                if (info != null) info.Star += Player.Instance?.Track ?? 0;
+                GameInfo.Star += Player.Instance?.Track ?? 0;
                 Screens.Current.HideResults();
                 break;
             case GameMode.RACE:
@@ -145,7 +141,7 @@ public class GameStateEnd : GameState
                 ModeManagers.Get<IRaceMode>(GameMode.RACE)?.ClearAIList();
                 break;
             case GameMode.STAGEMODE:
-                if (info != null) info.Star += 1;
+                GameInfo.Star += 1;
                 Screens.Current.HideChallengeFail();
                 break;
             case GameMode.LEVELMODE:

@@ -21,7 +21,7 @@ public class GameStateReady : GameState
         Player.Instance?.PlaySkinAnimation();
         Engine.Services.Adverts.GameStarted();
         GameInfo.PlayCount++;
-        GameInfo.Instance?.IncreaseGameStat(GameInfo.STAT_PLAYGAMES, 1);
+        GameInfo.IncreaseGameStat(GameInfo.STAT_PLAYGAMES, 1);
         Engine.Stats.RunsStarted++;
         GameLogic.Instance?.SetOnEndReached();
         base.End();

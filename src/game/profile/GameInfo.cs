@@ -1,15 +1,139 @@
+using System.Globalization;
 using TintTrail.Platform;
 
 namespace TintTrail.Game;
 
-/// <summary>The player's profile: run score, records, balances, settings, play statistics and analytics.</summary>
+/// <summary>
+/// The player's profile: run score, records, balances, settings, play statistics and analytics. The object is
+/// rebuilt with every load of "Main"; what must outlive the app is read from and written to the preference store
+/// on every access.
+/// </summary>
 public class GameInfo : MonoSingleton<GameInfo>
 {
+    public const string STAT_PLAYGAMES = "PLAYGAMES";
+    public const string STAT_CLEARCLASSIC = "CLEARCLASSIC";
+    public const string STAT_PLAYDAYS = "PLAYDAYS";
+    public const string STAT_PLAYDAYSTIMESTAMP = "PLAYDAYS_TIMESTAMP";
+    public const string STAT_USEREVIVE = "USEREVIVE";
+    public const string STAT_UNLOCKSKIN = "UNLOCKSKIN";
+
+    /// <summary>Stage buttons on the challenge map; the highest stage reached never passes it.</summary>
+    public const int DefaultChallengeMapStageCount = 30;
+
+    // Notices during a run: the best-score one shows first, the others follow half a second apart.
+    const float NoticeSpacing = 0.5f;
+    const float RainbowShare = 0.9f;
+
+    const string PlayDayFormat = "MM/dd/yyyy";
+
     public bool dontLoadMap;
+
+    public float Score;
+    public int BestScore;
+    public bool NewBest;
+    public int BestTrack;
+    public bool NewBestTrack;
+    public int AverageScore;
+    public bool ForceNoAds;
+    public bool IsGdprApplicable;
+    /// <summary>Open message popups, oldest first.</summary>
+    public List<IMessagePopup> popupList = new();
 
     public static int PlayCount;
     public static bool IsShowWheelOfFortune;
     public static bool bUseCoin;
+
+    /// <summary>
+    /// Stage buttons of the challenge map screen. That screen sets it when it is built; until then the map's
+    /// usual 30 stands in.
+    /// </summary>
+    public static int ChallengeMapStageCount = DefaultChallengeMapStageCount;
+
+    /// <summary>Local time for counting play days; tests set their own calendar.</summary>
+    internal static Func<DateTime> Clock = SystemClock;
+
+    static DateTime SystemClock() => DateTime.Now;
+
+    // Cached so a run's notices cost no delegate per smash.
+    static readonly Action showNewBest = static () => Screens.Current.ShowNewBest();
+    static readonly Action showNewBestRainbow = static () => Screens.Current.ShowNewBestRainbow();
+    static readonly Action showAboveAverage = static () => Screens.Current.ShowAboveAverage();
+    static readonly Action showAbovePrevious = static () => Screens.Current.ShowAbovePrevious();
+
+    /// <summary>Process start values of every static here.</summary>
+    internal static void ResetStatics()
+    {
+        PlayCount = 0;
+        IsShowWheelOfFortune = false;
+        bUseCoin = false;
+        ChallengeMapStageCount = DefaultChallengeMapStageCount;
+        Clock = SystemClock;
+    }
+
+    static IPreferenceStore Prefs => GameRuntime.Engine.Prefs;
+
+    // ---- Persisted properties -------------------------------------------------------------------------------
+
+    public static int Coin
+    {
+        get => Prefs.GetInt(PrefKeys.Coin, 0);
+        set => Prefs.SetInt(PrefKeys.Coin, value);
+    }
+
+    public static int Star
+    {
+        get => Prefs.GetInt(PrefKeys.Star, 0);
+        set => Prefs.SetInt(PrefKeys.Star, value);
+    }
+
+    /// <summary>Hearts: revives that need neither an advert nor coins.</summary>
+    public static int ReviveLife
+    {
+        get => Prefs.GetInt(PrefKeys.ReviveLife, 0);
+        set => Prefs.SetInt(PrefKeys.ReviveLife, value);
+    }
+
+    /// <summary>Score of the last finished endless or stage-mode run.</summary>
+    public static int PreviousScore
+    {
+        get => Prefs.GetInt(PrefKeys.PreviousScore, 0);
+        set => Prefs.SetInt(PrefKeys.PreviousScore, value);
+    }
+
+    /// <summary>Number of run scores stored for the average.</summary>
+    public static int AverageScoreIndex
+    {
+        get => Prefs.GetInt(PrefKeys.AverageScoreIndex, 0);
+        set => Prefs.SetInt(PrefKeys.AverageScoreIndex, value);
+    }
+
+    public static int RacePlayCount
+    {
+        get => Prefs.GetInt(PrefKeys.RacePlayCount, 0);
+        set => Prefs.SetInt(PrefKeys.RacePlayCount, value);
+    }
+
+    // On exactly when the stored value is 1: anything else a store may hold reads as off.
+    public static bool UseVibrate
+    {
+        get => Prefs.GetInt(PrefKeys.UseVibrate, 1) == 1;
+        set => Prefs.SetInt(PrefKeys.UseVibrate, value ? 1 : 0);
+    }
+
+    public static bool UseSound
+    {
+        get => Prefs.GetInt(PrefKeys.UseSound, 1) == 1;
+        set => Prefs.SetInt(PrefKeys.UseSound, value ? 1 : 0);
+    }
+
+    /// <summary>Highest stage reached on the challenge map; never stored past the map's last button.</summary>
+    public static int LastChallengeStage
+    {
+        get => Prefs.GetInt(PrefKeys.LastChallengeStage, 1);
+        set => Prefs.SetInt(PrefKeys.LastChallengeStage, Math.Min(value, ChallengeMapStageCount));
+    }
+
+    // ---- Derived ----------------------------------------------------------------------------------------------
 
     /// <summary>The level mode with its world map replaces the endless road and the challenge map.</summary>
     public static bool IsLevelMode => Cohorts.Is(Cohorts.Renewal);
@@ -26,21 +150,232 @@ public class GameInfo : MonoSingleton<GameInfo>
         GameLogic.gameMode == GameMode.ENDLESS
         || (IsLevelMode && ModeManagers.Level is { } level && level.CurrentMissionType == MissionType.FINISH);
 
-    // Interim surface the flow calls; the profile's full rules replace these.
-    public const string STAT_PLAYGAMES = "PLAYGAMES";
-    public const string STAT_USEREVIVE = "USEREVIVE";
-    public float Score;
-    public bool ForceNoAds;
-    public int Coin { get => Engine.Prefs.GetInt(PrefKeys.Coin, 0); set => Engine.Prefs.SetInt(PrefKeys.Coin, value); }
-    public int Star { get => Engine.Prefs.GetInt(PrefKeys.Star, 0); set => Engine.Prefs.SetInt(PrefKeys.Star, value); }
-    public int ReviveLife { get => Engine.Prefs.GetInt(PrefKeys.ReviveLife, 0); set => Engine.Prefs.SetInt(PrefKeys.ReviveLife, value); }
-    public int LastChallengeStage => Engine.Prefs.GetInt(PrefKeys.LastChallengeStage, 1);
-    public void IncreaseGameStat(string name, int point) { }
-    public void IncreaseGameStatPlayDay() { }
-    public void UpdateBestScore() { }
-    public void UpdateBestTrack() { }
-    public static void LogEventRoadScore(int score) { }
+    // ---- Profile start ----------------------------------------------------------------------------------------
+
+    protected override void Start()
+    {
+        BestScore = Prefs.GetInt(PrefKeys.BestScore, 0);
+        NewBest = false;
+        BestTrack = Prefs.GetInt(PrefKeys.BestTrack, 0);
+        NewBestTrack = false;
+
+        popupList = new List<IMessagePopup>();
+        ForceNoAds = false;
+        IsGdprApplicable = Engine.Services.Adverts.IsPrivacyApplicable;
+
+        // A run compares against the runs before this load, so the average is taken only here.
+        CalcAverageScore();
+
+        bUseCoin = true;
+        TailManager.Instance?.InitTablePriceForCoinMode();
+    }
+
+    // ---- Score and records -----------------------------------------------------------------------------------
+
+    /// <summary>
+    /// Adds points to the run. In the endless run it also asks the in-game screen for the record notices (the
+    /// screen shows each at most once per run) and for the announcement of cosmetics unlocked meanwhile.
+    /// </summary>
+    public void IncreaseScore(float score)
+    {
+        Score += score;
+        if (GameLogic.gameMode != GameMode.ENDLESS) return;
+
+        // Runs on every smash: a sequence is made only when a notice is due.
+        Sequence? notices = null;
+        float t = 0f;
+        if (BestScore >= 1)
+        {
+            if (Score > BestScore)
+            {
+                notices = Schedule(notices, 0f, showNewBest);
+                t = NoticeSpacing;
+            }
+            else if (Score > BestScore * RainbowShare)
+            {
+                notices = Schedule(notices, 0f, showNewBestRainbow);
+                t = NoticeSpacing;
+            }
+        }
+        if (AverageScore >= 1 && Score > AverageScore)
+        {
+            notices = Schedule(notices, t, showAboveAverage);
+            t += NoticeSpacing;
+        }
+        int previous = PreviousScore;
+        if (previous >= 1 && Score > previous)
+            Schedule(notices, t, showAbovePrevious);
+
+        Screens.Current.CheckNewSkinInGame();
+    }
+
+    // One sequence carries all of a call's notices, each at its own delay.
+    Sequence Schedule(Sequence? notices, float delay, Action show) =>
+        (notices ?? Engine.Tweens.Sequence()).InsertCallback(delay, show);
+
+    /// <summary>End of an endless or stage-mode run: raise the best, store the score for the average.</summary>
+    public void UpdateBestScore()
+    {
+        int s = (int)Score;
+        if (s > BestScore)
+        {
+            BestScore = s;
+            Prefs.SetInt(PrefKeys.BestScore, s);
+            NewBest = true;
+        }
+        PushAverageScore(s);
+        PreviousScore = s;
+    }
+
+    /// <summary>End of an endless run: raise the most track pieces passed in one run.</summary>
+    public void UpdateBestTrack()
+    {
+        int t = Player.Instance?.Track ?? 0;
+        if (t > BestTrack)
+        {
+            BestTrack = t;
+            Prefs.SetInt(PrefKeys.BestTrack, t);
+            NewBestTrack = true;
+        }
+    }
+
+    /// <summary>Stores one more run score; the list is never trimmed.</summary>
+    public static void PushAverageScore(int score)
+    {
+        int k = AverageScoreIndex + 1;
+        Prefs.SetInt(PrefKeys.Format(PrefKeys.AverageScore, k), score);
+        AverageScoreIndex = k;
+    }
+
+    /// <summary>Average of the stored run scores; a single run is not yet an average.</summary>
+    public void CalcAverageScore()
+    {
+        int n = AverageScoreIndex;
+        if (n < 2) return;
+        long sum = 0;
+        for (int i = 1; i <= n; i++) sum += Prefs.GetInt(PrefKeys.Format(PrefKeys.AverageScore, i), 0);
+        AverageScore = (int)(sum / n);
+    }
+
+    /// <summary>A completed challenge stage moves the map's highest stage up, never down.</summary>
+    public static void UpdateLastChallengeStage(int stageId)
+    {
+        if (LastChallengeStage < stageId) LastChallengeStage = stageId;
+    }
+
+    // ---- Statistics ------------------------------------------------------------------------------------------
+
+    public static void IncreaseGameStat(string name, int point) =>
+        Prefs.SetInt(name, Prefs.GetInt(name, 0) + point);
+
+    /// <summary>
+    /// Counts today as a play day when it differs from the last day counted. Only inequality counts, so a clock
+    /// set back to a day already counted adds one more.
+    /// </summary>
+    public static void IncreaseGameStatPlayDay()
+    {
+        string today = Clock().ToString(PlayDayFormat, CultureInfo.InvariantCulture);
+        if (today == Prefs.GetString(STAT_PLAYDAYSTIMESTAMP, "")) return;
+        IncreaseGameStat(STAT_PLAYDAYS, 1);
+        Prefs.SetString(STAT_PLAYDAYSTIMESTAMP, today);
+    }
+
+    public static bool IsAchievedGameStat(string name, int count) => GetAchieveGameStat(name) >= count;
+
+    public static int GetAchieveGameStat(string name) => Prefs.GetInt(name, 0);
+
+    /// <summary>Progress toward a cosmetic unlock condition.</summary>
+    public static int GetAchieveGameStat(SkinMissionType type) => type switch
+    {
+        SkinMissionType.Point => PointProgress(),
+        SkinMissionType.PlayCount => GetAchieveGameStat(STAT_PLAYGAMES),
+        SkinMissionType.ClearClassic => ModeManagers.Get(GameMode.CLASSIC)?.GetClearCount() ?? 0,
+        SkinMissionType.PlayDays => GetAchieveGameStat(STAT_PLAYDAYS),
+        SkinMissionType.ReviveCount => GetAchieveGameStat(STAT_USEREVIVE),
+        SkinMissionType.UnlockSkins => GetAchieveGameStat(STAT_UNLOCKSKIN),
+        SkinMissionType.ClearSpeed => ModeManagers.Get(GameMode.SPEED)?.GetClearCount() ?? 0,
+        SkinMissionType.ClearRace => ModeManagers.Get(GameMode.RACE)?.GetClearCount() ?? 0,
+        SkinMissionType.HiddenSkin => GetAchieveGameStat(STAT_PLAYDAYS),
+        _ => 0,
+    };
+
+    // The running score counts too, so a skin unlocks the moment the run reaches it. Outside "Main" only the
+    // stored best is known.
+    static int PointProgress()
+    {
+        var info = Instance;
+        if (info is null) return Prefs.GetInt(PrefKeys.BestScore, 0);
+        return Math.Max(info.BestScore, (int)info.Score);
+    }
+
+    // ---- Analytics -------------------------------------------------------------------------------------------
+
+    static IAnalyticsService Analytics => GameRuntime.Engine.Services.Analytics;
+
+    /// <summary>End of an endless run, with the number of track pieces passed.</summary>
+    public static void LogEventRoadScore(int score) =>
+        Analytics.ProgressionComplete(string.Create(CultureInfo.InvariantCulture, $"ENDLESS_{score}"));
+
+    // The challenge events carry the position on the challenge map, not the mode or stage asked about.
+    public static void LogEventChallengeBegin(string modeName, int stageId)
+    {
+        if (ChallengeProgression() is { } name) Analytics.ProgressionStart(name);
+    }
+
+    public static void LogEventChallengeComplete(string modeName, int stageId)
+    {
+        if (ChallengeProgression() is { } name) Analytics.ProgressionComplete(name);
+    }
+
+    public static void LogEventChallengeFail(string modeName, int stageId)
+    {
+        if (ChallengeProgression() is { } name) Analytics.ProgressionFail(name);
+    }
+
+    static string? ChallengeProgression()
+    {
+        var stages = StageManager.Instance;
+        if (stages is null) return null;
+        return string.Create(CultureInfo.InvariantCulture, $"CHALLENGE_{stages.challengeLastStage}");
+    }
+
+    /// <summary>The ball skin just chosen; the new-skins trial reports the skin's own number and name.</summary>
+    public static void LogEventUseSkin()
+    {
+        var skins = SkinManager.Instance;
+        if (skins is null) return;
+        if (Cohorts.Is(Cohorts.NewSkins))
+        {
+            var skin = skins.curSkinInfo;
+            if (skin is null) return;
+            Analytics.DesignEvent(string.Format(CultureInfo.InvariantCulture, "SET_NEWSKINS_{0:D2}_{1}", skin.skinNumber, skin.skinName));
+        }
+        else
+        {
+            Analytics.DesignEvent(string.Create(CultureInfo.InvariantCulture, $"USE_SKIN_{skins.skinId}"));
+        }
+    }
+
+    // Hooks called at their moments; nothing is sent for them.
+    public static void LogEvent(string name) { }
     public static void LogEventGetPoint(int point) { }
-    public static void LogEventRevive() { }
     public static void LogEventRevive(int track) { }
+    public static void LogEventRevive() { }
+    public static void LogEventChallengeRevive(string modeName, int stageId) { }
+    public static void LogEventRaceSkip(int stageId) { }
+
+    // ---- Popups ----------------------------------------------------------------------------------------------
+
+    /// <summary>A message popup opened; it removes itself from the list when it closes.</summary>
+    public void AddPopup(IMessagePopup popup) => popupList.Add(popup);
+
+    /// <summary>Answers the newest open popup with "no"; false when none is open.</summary>
+    public bool ClosePopup()
+    {
+        if (popupList.Count == 0) return false;
+        var popup = popupList[^1];
+        popupList.RemoveAt(popupList.Count - 1);
+        popup.OnNo();
+        return true;
+    }
 }

@@ -6,7 +6,8 @@ namespace TintTrail.Game.Tests;
 /// <summary>A mode manager that records what the dispatcher asked of it.</summary>
 public sealed class FakeModeManager : Component, IModeManager
 {
-    public GameMode Mode { get; set; }
+    public GameMode mode;
+    public GameMode Mode { get => mode; set => mode = value; }
     public int curStageId { get; set; } = 7;
     public bool bComplete { get; set; }
     public bool NewStage { get; set; }
@@ -22,7 +23,8 @@ public sealed class FakeModeManager : Component, IModeManager
     public void StartMission(int stageId) => Calls.Add($"{nameof(StartMission)}({stageId})");
     public ChallengeInfo? GetInfo(int stageId) => new();
     public int GetTableCount() => 10;
-    public int GetClearCount() => 3;
+    public int clearCount = 3;
+    public int GetClearCount() => clearCount;
     public bool HasNewStage()
     {
         Calls.Add(nameof(HasNewStage));

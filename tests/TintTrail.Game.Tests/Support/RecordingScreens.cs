@@ -1,3 +1,4 @@
+using System.Globalization;
 using TintTrail.Game;
 using TintTrail.Platform;
 
@@ -6,11 +7,31 @@ namespace TintTrail.Game.Tests;
 /// <summary>Screens that only write down what they were asked to show, into a log that outlives reloads.</summary>
 public sealed class RecordingScreens : Component, IGameScreens
 {
+    /// <summary>Requests with their arguments, e.g. "FadeIn(0.5)" or "Notice: Not Enough Coin".</summary>
     public List<string> Log { get; set; } = new();
+    /// <summary>Request names with the game time each arrived.</summary>
+    public readonly List<(string Call, double Time)> calls = new();
 
     public int Count(string call) => Log.Count(c => c == call);
 
-    void Note(string call) => Log.Add(call);
+    public int CountOf(string call) => calls.Count(c => c.Call == call);
+
+    /// <summary>Requests named like "ShowNewBest@0.5": seconds after <paramref name="since"/>, to a tenth.</summary>
+    public string Since(double since, params string[] only)
+    {
+        var parts = new List<string>();
+        foreach (var (call, time) in calls)
+            if (only.Length == 0 || only.Contains(call))
+                parts.Add(call + "@" + (time - since).ToString("0.0", CultureInfo.InvariantCulture));
+        return string.Join(" ", parts);
+    }
+
+    void Note(string call)
+    {
+        Log.Add(call);
+        int end = call.IndexOfAny(new[] { '(', ':' });
+        calls.Add((end < 0 ? call : call[..end], Engine.Time.TimeAsDouble));
+    }
 
     public void ShowMenu() => Note(nameof(ShowMenu));
     public void HideMenu() => Note(nameof(HideMenu));
@@ -44,5 +65,5 @@ public sealed class RecordingScreens : Component, IGameScreens
     public (GameMode mode, int stageId) CurrentChallenge { get; set; }
     public void ShowChallengeReady(GameMode mode, ChallengeInfo? info) => Note($"{nameof(ShowChallengeReady)}({mode})");
     public void MarkSkinChanged() => Note(nameof(MarkSkinChanged));
-    public void ShowNotice(string text) => Note($"Notice: {text}");
+    public void ShowNotice(string text) => Note($"ShowNotice: {text}");
 }

@@ -60,6 +60,8 @@ public sealed class GameFlowTests
         Assert.True(s.Controller.IsEnd());
         Assert.Contains("ShowResults", s.Screens);
         Assert.Equal(1, s.Engine.Stats.Deaths);
+        Assert.Equal(1, GameInfo.GetAchieveGameStat(GameInfo.STAT_PLAYGAMES));
+        Assert.Equal(1, s.Fakes.Adverts.Calls.CountOf("GameStarted"));
     }
 
     [Theory]
@@ -69,17 +71,18 @@ public sealed class GameFlowTests
     {
         using var s = new GameSession();
         s.Open();
-        s.Info.Coin = coins;
+        GameInfo.Coin = coins;
         s.StartRun();
         s.Die();
         s.Controller.gamestateEnd!.OnReviveByCoin();
-        Assert.Equal(coinsAfter, s.Info.Coin);
+        Assert.Equal(coinsAfter, GameInfo.Coin);
         Assert.Equal(revived, s.Controller.IsPlaying());
         Assert.Equal(revived, s.Player.IsLive);
-        if (!revived) Assert.Contains("Notice: Not Enough Coin", s.Screens);
+        if (!revived) Assert.Contains("ShowNotice: Not Enough Coin", s.Screens);
         else
         {
             Assert.True(s.Player.UsedContinue);
+            Assert.Equal(1, GameInfo.GetAchieveGameStat(GameInfo.STAT_USEREVIVE));
             Assert.True(s.Player.IsInvincible);
             // A revived endless run resumes at its level's speed.
             Assert.Equal(70f, s.Player.spline!.FollowSpeed);
@@ -94,12 +97,12 @@ public sealed class GameFlowTests
         s.StartRun();
         s.Die();
         s.Controller.gamestateEnd!.OnReviveByLife();
-        Assert.Contains("Notice: Not Enough Life", s.Screens);
+        Assert.Contains("ShowNotice: Not Enough Life", s.Screens);
         Assert.True(s.Controller.IsEnd());
 
-        s.Info.ReviveLife = 2;
+        GameInfo.ReviveLife = 2;
         s.Controller.gamestateEnd!.OnReviveByLife();
-        Assert.Equal(1, s.Info.ReviveLife);
+        Assert.Equal(1, GameInfo.ReviveLife);
         Assert.True(s.Controller.IsPlaying());
     }
 
