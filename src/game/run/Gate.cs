@@ -10,8 +10,8 @@ public class Gate : BallLR
     public float gateSideSpace = 0.2f;
     public float roadWidth = 6.5f;
 
-    /// <summary>A gate is placed and started by its piece, never by itself.</summary>
-    protected override void Start() { }
+    /// <summary>A gate is placed and started by its piece (<see cref="Init"/>), never by itself.</summary>
+    protected override void Build() { }
 
     /// <summary>Takes the template's block and opening materials, then its lateral settings.</summary>
     public override void CopyObject(BallLR src)

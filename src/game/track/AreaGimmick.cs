@@ -21,7 +21,7 @@ public class AreaGimmick : BallLR
     Material? zoneMaterial;
 
     /// <summary>The piece sizes and places the zone itself (<see cref="InitPosition"/>); a zone never moves.</summary>
-    protected override void Start() { }
+    protected override void Build() { }
 
     public override void CopyObject(BallLR src)
     {

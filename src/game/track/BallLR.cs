@@ -22,6 +22,8 @@ public class BallLR : Component
     // Made once per mover: the sweep re-arms forever and must not make garbage at every turn.
     Action? onFirstLeg, onLegDone;
 
+    bool copying, placedByPiece;
+
     /// <summary>Takes the placeholder's colour, direction, position and timing, then rebuilds the child.</summary>
     public virtual void CopyObject(BallLR src)
     {
@@ -29,11 +31,31 @@ public class BallLR : Component
         dir = src.dir;
         widthPosition = src.widthPosition;
         moveDuration = src.moveDuration;
-        Start();
+        StartFromPiece();
+    }
+
+    /// <summary>The piece's own start of the mover, after it copied the placeholder's settings.</summary>
+    protected void StartFromPiece()
+    {
+        copying = true;
+        try { Start(); }
+        finally { copying = false; }
+        placedByPiece = true;
+    }
+
+    /// <summary>
+    /// Also run once by the engine when the mover is first active. A copy the pool made on demand is placed and
+    /// started by its piece before that, and building it a second time would turn its first leg round and swap its
+    /// avoid area, so the engine's start then has nothing left to do.
+    /// </summary>
+    protected sealed override void Start()
+    {
+        if (!copying && placedByPiece) return;
+        Build();
     }
 
     /// <summary>Builds the coloured child at its start position, starts it sweeping and gives it an avoid area.</summary>
-    protected override void Start()
+    protected virtual void Build()
     {
         if (ball.Exists()) Destroy(ball);
         ball = null;
@@ -52,14 +74,21 @@ public class BallLR : Component
         }
         SetMove();
         if (GameLogic.gameMode == GameMode.ENDLESS || GameInfo.IsLevelMode) AttachAvoidArea();
+        else ReturnAvoidArea();
+    }
+
+    /// <summary>An area left from an endless use would otherwise stay shown under the mover in a challenge.</summary>
+    void ReturnAvoidArea()
+    {
+        if (avoidArea.Exists()) ObjectManager.Instance?.PushObject(AvoidAreaPool, avoidArea!);
+        avoidArea = null;
     }
 
     void AttachAvoidArea()
     {
         var objects = ObjectManager.Instance;
         if (objects == null) return;
-        if (avoidArea.Exists()) objects.PushObject(AvoidAreaPool, avoidArea!);
-        avoidArea = null;
+        ReturnAvoidArea();
         var area = objects.GetObject(AvoidAreaPool);
         if (area == null) return;
         area.Transform.SetParent(Transform, false);

@@ -10,7 +10,7 @@ public class CoinLR : BallLR
     public float roadWidth = 6.5f;
 
     /// <summary>The piece places and starts the coin itself (<see cref="InitPosition"/>, then <see cref="BallLR.SetMove"/>).</summary>
-    protected override void Start() { }
+    protected override void Build() { }
 
     public void InitPosition()
     {

@@ -8,7 +8,7 @@ public class ObstacleLR : BallLR
     public GameObject? template;
 
     /// <summary>Builds the obstacle at its start position and starts it sweeping; obstacles have no avoid area.</summary>
-    protected override void Start()
+    protected override void Build()
     {
         if (ball.Exists()) Destroy(ball);
         ball = null;

@@ -16,11 +16,11 @@ public class WordLR : BallLR
         character = src.character;
         widthPosition = src.widthPosition;
         moveDuration = src.moveDuration;
-        Start();
+        StartFromPiece();
     }
 
     /// <summary>Builds the letter ball at its start position and starts it sweeping; letters have no avoid area.</summary>
-    protected override void Start()
+    protected override void Build()
     {
         if (ball.Exists()) Destroy(ball);
         ball = null;
