@@ -45,7 +45,7 @@ public class Map : Component
     bool hasPieceWidth;
     float laneWidth;
 
-    static readonly List<MeshRenderer> rendererScratch = new(16);
+    readonly List<MeshRenderer> rendererScratch = new(16);
 
     /// <summary>Replaces every placeholder by a pooled object configured from it, and dresses the piece.</summary>
     public void Init()

@@ -228,6 +228,27 @@ public class StageManagerTests
     }
 
     [Fact]
+    public void The_builder_its_catalogue_and_the_pools_outlive_a_reload_of_the_game_scene()
+    {
+        using var game = new GameFixture();
+        var scene = Road(game);
+        var stages = scene.Stages;
+        stages.endless_coin1_1 = stages.endless_1_1;
+        stages.LoadMaps();
+        var catalogued = stages.endless_1_1[0];
+        var challenge = scene.Piece("Challenge");
+        game.Engine.Scenes.Register("Main", _ => { });
+        game.Step();
+
+        game.Engine.Scenes.LoadNow("Main");
+
+        Assert.True(stages.IsAlive && catalogued.IsAlive);
+        Assert.True(scene.Objects.IsAlive);
+        Assert.All(scene.Objects.poolList.Values, pool => Assert.True(pool.IsAlive));
+        Assert.False(challenge.IsAlive);
+    }
+
+    [Fact]
     public void In_the_level_mode_the_catalogue_is_neither_built_nor_touched()
     {
         using var game = new GameFixture(cohort: Cohorts.Renewal);
