@@ -7,4 +7,46 @@ public class AvoidArea : Component
 {
     public bool bActive = true;
     public List<GameObject> balls = new();
+
+    public void Init()
+    {
+        bActive = true;
+        balls.Clear();
+        ShowArea(true);
+    }
+
+    public void AsDisabled()
+    {
+        bActive = false;
+        balls.Clear();
+        ShowArea(false);
+    }
+
+    public void AddBall(GameObject ball) => balls.Add(ball);
+
+    /// <summary>True when a ball of the area has the player's current colour: then there was nothing to avoid.</summary>
+    public bool CheckBallsSameColor()
+    {
+        var sphere = Player.Instance?.sphere;
+        if (!sphere.Exists()) return false;
+        var colour = sphere!.Tag;
+        for (int i = 0; i < balls.Count; i++)
+            if (balls[i].Exists() && balls[i].CompareTag(colour)) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// The area's look is its own renderer, else its first child; the area object itself stays active so its
+    /// trigger keeps reporting.
+    /// </summary>
+    void ShowArea(bool show)
+    {
+        var renderer = GetComponent<MeshRenderer>();
+        if (renderer != null)
+        {
+            renderer.Enabled = show;
+            return;
+        }
+        if (Transform.ChildCount > 0) Transform.GetChild(0).GameObject.SetActive(show);
+    }
 }

@@ -8,4 +8,11 @@ public class Ball : Component
     public bool isComboBall;
     public AvoidArea? avoidArea;
     public bool IsLive { get; set; } = true;
+
+    /// <summary>Ready to be smashed again, belonging to no avoid area; every reuse of a pooled ball starts here.</summary>
+    public void SetLive()
+    {
+        IsLive = true;
+        avoidArea = null;
+    }
 }

@@ -9,4 +9,118 @@ public class Gate : BallLR
     public float gateWidth = 2.8f;
     public float gateSideSpace = 0.2f;
     public float roadWidth = 6.5f;
+
+    /// <summary>A gate is placed and started by its piece (<see cref="Init"/>), never by itself.</summary>
+    protected override void Build() { }
+
+    /// <summary>Takes the template's block and opening materials, then its lateral settings.</summary>
+    public override void CopyObject(BallLR src)
+    {
+        if (src is Gate template)
+        {
+            CopyMaterial(template.gate, gate);
+            CopyMaterial(template.cubeL, cubeL);
+            CopyMaterial(template.cubeR, cubeR);
+        }
+        base.CopyObject(src);
+    }
+
+    static void CopyMaterial(GameObject? from, GameObject? to)
+    {
+        var source = OwnMaterial.RendererOf(from);
+        var target = OwnMaterial.RendererOf(to);
+        if (source != null && target != null) target.Material = source.Material;
+    }
+
+    public void Init()
+    {
+        if (!gate.Exists()) return;
+        seq?.Kill();
+        InitPosition();
+        SetMove();
+        FirstChildAvoidArea(avoidArea)?.Init();
+        InitMaterialWithZooningInfo();
+    }
+
+    /// <summary>Puts the opening at its start position and fits both blocks to it.</summary>
+    public void InitPosition()
+    {
+        MoveWidth = (roadWidth - gateWidth) / 2f;
+        if (!gate.Exists()) return;
+        SetLocalX(gate!, widthPosition * MoveWidth);
+        float g = gate!.Transform.LocalPosition.X;
+        if (cubeL.Exists())
+        {
+            float sL = LeftBlockWidth(g);
+            SetScaleX(cubeL!, sL);
+            SetLocalX(cubeL!, LeftBlockX(sL));
+        }
+        if (cubeR.Exists())
+        {
+            float sR = RightBlockWidth(g);
+            SetScaleX(cubeR!, sR);
+            SetLocalX(cubeR!, RightBlockX(sR));
+        }
+    }
+
+    // Each block fills the road from its edge to the opening and reaches gateSideSpace into it, so no seam shows.
+    float Overlap => gateWidth / 2f - gateSideSpace;
+    float LeftBlockWidth(float openingX) => roadWidth / 2f + openingX - Overlap;
+    float RightBlockWidth(float openingX) => roadWidth / 2f - openingX - Overlap;
+    float LeftBlockX(float width) => -(roadWidth / 2f - width / 2f);
+    float RightBlockX(float width) => roadWidth / 2f - width / 2f;
+
+    protected override GameObject? MovingObject => gate;
+
+    /// <summary>Gates stand still until the game has been through its first start, and always with no duration.</summary>
+    protected override bool CanMove => GameController.bInited && base.CanMove;
+
+    /// <summary>One leg of a gate: opening and blocks move together, then the gate rests as long as it moved.</summary>
+    protected override void AppendLeg(Sequence s, float target, float seconds)
+    {
+        s.Append(gate!.Transform.LocalMoveX(target, seconds));
+        if (cubeL.Exists())
+        {
+            float sL = LeftBlockWidth(target);
+            s.Join(ScaleXTo(cubeL!, sL, seconds));
+            s.Join(cubeL!.Transform.LocalMoveX(LeftBlockX(sL), seconds));
+        }
+        if (cubeR.Exists())
+        {
+            float sR = RightBlockWidth(target);
+            s.Join(ScaleXTo(cubeR!, sR, seconds));
+            s.Join(cubeR!.Transform.LocalMoveX(RightBlockX(sR), seconds));
+        }
+        s.AppendInterval(seconds);
+    }
+
+    static Tween ScaleXTo(GameObject obj, float x, float seconds)
+    {
+        var t = obj.Transform;
+        return obj.Engine.Tweens.To(() => t.LocalScale.X, v => SetScaleX(obj, v), x, seconds).SetTarget(obj);
+    }
+
+    static void SetScaleX(GameObject obj, float x)
+    {
+        var s = obj.Transform.LocalScale;
+        s.X = x;
+        obj.Transform.LocalScale = s;
+    }
+
+    /// <summary>In a level the gate takes its world's gate material.</summary>
+    public void InitMaterialWithZooningInfo()
+    {
+        if (!GameInfo.IsLevelMode) return;
+        var material = ModeManagers.Level?.CurrentGateMaterial;
+        if (material == null) return;
+        SetMaterial(gate, material);
+        SetMaterial(cubeL, material);
+        SetMaterial(cubeR, material);
+    }
+
+    static void SetMaterial(GameObject? obj, Material material)
+    {
+        var renderer = OwnMaterial.RendererOf(obj);
+        if (renderer != null) renderer.Material = material;
+    }
 }

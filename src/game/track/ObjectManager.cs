@@ -1,3 +1,5 @@
+using System.Collections;
+using System.Numerics;
 using TintTrail.Platform;
 
 namespace TintTrail.Game;
@@ -5,6 +7,23 @@ namespace TintTrail.Game;
 /// <summary>Owns one pool per name of everything placed on the road in numbers; kept across loads.</summary>
 public class ObjectManager : MonoSingleton<ObjectManager>
 {
+    /// <summary>Initial size of one pool.</summary>
+    public readonly record struct PoolInfo(string name, int count);
+
+    /// <summary>The pools in the order they are built.</summary>
+    public static readonly PoolInfo[] Pools =
+    {
+        new("RedSphere", 30), new("GreenSphere", 30), new("YellowSphere", 30), new("PurpleSphere", 30),
+        new("Jump_Box_Red", 30), new("Jump_Box_Green", 30), new("Jump_Box_Yellow", 30), new("Jump_Box_Purple", 30),
+        new("GreenCombo", 10), new("RedCombo", 10), new("YellowCombo", 10), new("PurpleCombo", 10),
+        new("ComboLR", 30), new("BallLR", 30), new("Dash", 10),
+        new("FxSplash", 5), new("FxBallGlow", 5), new("FxGlowParticle", 5), new("FxPoint", 5),
+        new("WordLR", 5), new("WordObject", 10), new("ObstacleLR", 5), new("Obstacle", 10),
+        new("AvoidArea", 10), new("GateLR", 10), new("AreaGimmick", 10), new("CoinLR", 10), new("City", 3),
+    };
+
+    static readonly Vector3 Aside = new(-1000f, 0f, 0f);
+
     public GameObject? dash, fxSplash, fxBallGlow, fxGlowParticle, fxPoint, wordLR, wordObject, obstacleLR, obstacle,
         avoidArea, gateLR, areaGimmick, city, coin;
 
@@ -13,15 +32,143 @@ public class ObjectManager : MonoSingleton<ObjectManager>
     public static bool usePreShow = true;
     public static Dictionary<string, GameObject?> templateDict = new();
 
+    /// <summary>Copies waiting for a delayed return, in due order of their request.</summary>
+    struct DelayedPush
+    {
+        public string name;
+        public GameObject obj;
+        public double due;
+    }
+
+    // Floating points ask for a delayed return at every smash, so the waits are kept here instead of in routines.
+    readonly List<DelayedPush> delayedPushes = new(32);
+
     internal static void ResetStatics()
     {
         usePreShow = true;
         templateDict = new();
     }
 
-    public void Init() { }
-    public GameObject? GetObject(string name) => null;
-    public void PushObject(string name, GameObject obj) { }
-    public void HideAll() { }
-    public void HideAll(string name) { }
+    protected override void Awake() => Engine.KeepAcrossLoads(GameObject);
+
+    /// <summary>Rebuilds every pool from the current ball skin and the manager's templates.</summary>
+    public void Init()
+    {
+        foreach (var pool in poolList.Values)
+            if (pool.Exists()) Engine.Destroy(pool.GameObject);
+        poolList.Clear();
+        templateDict.Clear();
+        FillTemplates();
+
+        foreach (var info in Pools)
+        {
+            var holder = Engine.CreateObject(info.name, Transform);
+            holder.Transform.LocalPosition = Aside;
+            var pool = holder.AddComponent<ObjectPool>();
+            pool.poolCount = info.count;
+            poolList[info.name] = pool;
+        }
+        foreach (var info in Pools)
+        {
+            var pool = poolList[info.name];
+            pool.poolItemName = info.name;
+            pool.template = GetTemplate(info.name);
+            if (!pool.template.Exists())
+                Engine.Log.Error($"Object pool \"{info.name}\" has no template; it will hand out nothing");
+            pool.Initialize(pool.Transform);
+        }
+        usePreShow = false;
+    }
+
+    void FillTemplates()
+    {
+        var skin = SkinManager.Instance?.curSkinInfo;
+        templateDict["RedSphere"] = skin?.ball1;
+        templateDict["GreenSphere"] = skin?.ball2;
+        templateDict["YellowSphere"] = skin?.ball3;
+        templateDict["PurpleSphere"] = skin?.ball4;
+        templateDict["Jump_Box_Red"] = skin?.jumpbox1;
+        templateDict["Jump_Box_Green"] = skin?.jumpbox2;
+        templateDict["Jump_Box_Yellow"] = skin?.jumpbox3;
+        templateDict["Jump_Box_Purple"] = skin?.jumpbox4;
+        templateDict["GreenCombo"] = skin?.combo2;
+        templateDict["RedCombo"] = skin?.combo1;
+        templateDict["YellowCombo"] = skin?.combo3;
+        templateDict["PurpleCombo"] = skin?.combo4;
+        templateDict["ComboLR"] = skin?.comboLR;
+        templateDict["BallLR"] = skin?.ballLR;
+        templateDict["Dash"] = dash;
+        templateDict["FxSplash"] = fxSplash;
+        templateDict["FxBallGlow"] = fxBallGlow;
+        templateDict["FxGlowParticle"] = fxGlowParticle;
+        templateDict["FxPoint"] = fxPoint;
+        templateDict["WordLR"] = wordLR;
+        templateDict["WordObject"] = wordObject;
+        templateDict["ObstacleLR"] = obstacleLR;
+        templateDict["Obstacle"] = obstacle;
+        templateDict["AvoidArea"] = avoidArea;
+        templateDict["GateLR"] = gateLR;
+        templateDict["AreaGimmick"] = areaGimmick;
+        templateDict["CoinLR"] = coin;
+        templateDict["City"] = city;
+    }
+
+    /// <summary>An idle copy from the pool of that name (inactive, still where it was), or none when no pool has the name.</summary>
+    public GameObject? GetObject(string name) =>
+        poolList.TryGetValue(name, out var pool) && pool.Exists() ? pool.PopFromPool(pool.Transform) : null;
+
+    /// <summary>As <see cref="GetObject(string)"/>, for a name that is part of a longer one (a placeholder's first word).</summary>
+    internal GameObject? GetObject(ReadOnlySpan<char> name)
+    {
+        if (poolList.TryGetAlternateLookup<ReadOnlySpan<char>>(out var lookup))
+            return lookup.TryGetValue(name, out var pool) && pool.Exists() ? pool.PopFromPool(pool.Transform) : null;
+        return GetObject(name.ToString());
+    }
+
+    /// <summary>Gives a copy back to the pool of that name; with no such pool the object is left as it is.</summary>
+    public void PushObject(string name, GameObject obj)
+    {
+        if (poolList.TryGetValue(name, out var pool) && pool.Exists()) pool.PushToPool(obj, null);
+    }
+
+    /// <summary>Gives a copy back after <paramref name="delayTime"/> seconds of game time.</summary>
+    public void PushObject(string name, GameObject obj, float delayTime)
+    {
+        delayedPushes.Add(new DelayedPush { name = name, obj = obj, due = Engine.Time.TimeAsDouble + delayTime });
+    }
+
+    /// <summary>The same delayed return as a routine, for callers that want to wait on it.</summary>
+    public IEnumerator Push(string name, GameObject obj, float delayTime)
+    {
+        yield return new WaitForSeconds(delayTime);
+        PushObject(name, obj);
+    }
+
+    protected override void Update()
+    {
+        if (delayedPushes.Count == 0) return;
+        double now = Engine.Time.TimeAsDouble;
+        for (int i = 0; i < delayedPushes.Count; i++)
+        {
+            var push = delayedPushes[i];
+            if (push.due > now + 1e-9) continue;
+            delayedPushes.RemoveAt(i--);
+            if (push.obj.Exists()) PushObject(push.name, push.obj);
+        }
+    }
+
+    /// <summary>Deactivates the idle copies of every pool.</summary>
+    public void HideAll()
+    {
+        foreach (var pool in poolList.Values)
+            if (pool.Exists()) pool.HideAll();
+    }
+
+    public void HideAll(string name)
+    {
+        if (poolList.TryGetValue(name, out var pool) && pool.Exists()) pool.HideAll();
+    }
+
+    /// <summary>The template of a pool, or none for a name with no template.</summary>
+    public GameObject? GetTemplate(string name) => templateDict.TryGetValue(name, out var template) ? template : null;
 }

@@ -1,3 +1,5 @@
+using System.Collections;
+using System.Numerics;
 using TintTrail.Platform;
 
 namespace TintTrail.Game;
@@ -8,6 +10,25 @@ namespace TintTrail.Game;
 /// </summary>
 public class StageManager : MonoSingleton<StageManager>
 {
+    // The jump between endless pieces: this far on along the exit, this far down.
+    const float JumpGapForward = 100f;
+    const float JumpGapDown = 10f;
+    const float PopulateDelay = 0.5f;
+    const float RetireDelay = 1f;
+    const float GoalLinePlaceDelay = 1f;
+    const float WideRoad = 2.5f;
+    const int LevelCount = 5;
+    const int LapsPerSet = 2;
+    const int GuideArrowRuns = 3;
+    const int GuideArrowsPerRun = 2;
+    const int NoGoalLine = -1;
+
+    static readonly Vector3 WideJump = new(1.3f, 1f, 1f);
+    static readonly Vector3 RaceGoalLine = new(1.5f);
+    static readonly Vector3 GoalLinePark = new(0f, 0f, 100f);
+    static readonly WaitForSeconds RetireWait = new(RetireDelay);
+    static readonly WaitForSeconds BetweenPieces = new(0.001f);
+
     public DEVMODE devMode = DEVMODE.RELEASE;
     public bool testMode;
     public SplinePath? origin;
@@ -40,13 +61,552 @@ public class StageManager : MonoSingleton<StageManager>
     public int challengeLastStage;
     public bool bChallengeClear;
 
-    public void LoadMaps() { }
-    public void Init() { }
-    public void Generate(int count, float delay) { }
-    public SplinePath? GetNextMap() => null;
-    public void InitMaps() { }
-    public void ChangeOriginSize() { }
-    public void ApplyRoadMaterial() { }
-    public void ChangeCityColor(string colorName) { }
-    public void SetOriginNormal() { }
+    /// <summary>Population of freshly attached pieces, still waiting; a reset of the road cancels them.</summary>
+    readonly List<Sequence> pendingPopulations = new(4);
+
+    protected override void Awake() => Engine.KeepAcrossLoads(GameObject);
+
+    // ---- catalogue ----
+
+    /// <summary>The ten working arrays: set 1 levels 1 to 5, then set 2 levels 1 to 5.</summary>
+    SplinePath[] Working(int index) => index switch
+    {
+        0 => endless_1_1, 1 => endless_1_2, 2 => endless_1_3, 3 => endless_1_4, 4 => endless_1_5,
+        5 => endless_2_1, 6 => endless_2_2, 7 => endless_2_3, 8 => endless_2_4, _ => endless_2_5,
+    };
+
+    const int WorkingCount = 10;
+
+    /// <summary>Copies every catalogue piece once, under this object; the endless road reuses these copies for good.</summary>
+    public void LoadMaps()
+    {
+        if (GameInfo.IsLevelMode) return;
+        if (devMode == DEVMODE.TESTMAP)
+        {
+            endless_1_1 = endless_1_2 = endless_1_3 = endless_1_4 = endless_1_5 = testMaps;
+            endless_2_1 = endless_2_2 = endless_2_3 = endless_2_4 = endless_2_5 = testMaps;
+        }
+        else
+        {
+            endless_1_1 = endless_coin1_1;
+            endless_1_2 = endless_coin1_2;
+            endless_1_3 = endless_coin1_3;
+            endless_1_4 = endless_coin1_4;
+            endless_1_5 = endless_coin1_5;
+            endless_2_1 = endless_coin2_1;
+            endless_2_2 = endless_coin2_2;
+            endless_2_3 = endless_coin2_3;
+            endless_2_4 = endless_coin2_4;
+            // Set 2 shares its fifth level with set 1.
+            endless_2_5 = endless_coin1_5;
+        }
+
+        var copied = new HashSet<SplinePath[]>(ReferenceEqualityComparer.Instance);
+        for (int a = 0; a < WorkingCount; a++)
+        {
+            var pieces = Working(a);
+            if (!copied.Add(pieces)) continue;
+            for (int i = 0; i < pieces.Length; i++)
+            {
+                if (!pieces[i].Exists()) continue;
+                var copy = Instantiate(pieces[i], Transform);
+                pieces[i] = copy;
+                copy.GetComponent<Map>()?.InitMinimap();
+            }
+        }
+    }
+
+    // ---- reset ----
+
+    /// <summary>Puts the catalogue to rest and the road back to the origin alone.</summary>
+    public void Init()
+    {
+        StopAllRoutines();
+        // A piece drawn again right after the reset must not be populated a second time by its old request.
+        while (pendingPopulations.Count > 0)
+        {
+            var pending = pendingPopulations[^1];
+            pendingPopulations.RemoveAt(pendingPopulations.Count - 1);
+            pending.Kill();
+        }
+        bool levelMode = GameInfo.IsLevelMode;
+        if (!levelMode) InitMaps();
+        generateLevel = 1;
+        generateCount = 0;
+        curSet = 1;
+        curLap = 1;
+        if ((GameLogic.gameMode == GameMode.ENDLESS || levelMode)
+            && Engine.Prefs.GetInt(PrefKeys.ShowGuideArrow, 0) <= GuideArrowRuns)
+            guideArrowCount = GuideArrowsPerRun;
+        lastGenerateMap = origin;
+        list.Clear();
+        if (origin.Exists()) list.Add(origin!);
+        if (Cohorts.Is(Cohorts.ChangeRoadSkinFixOrder)) RoadManager.Instance?.ResetNextRoad();
+        if (origin.Exists()) origin!.GetComponent<Map>()?.UpdateMaterial(false);
+        if (!levelMode)
+        {
+            ClearMaplist();
+            RefillMaplist();
+        }
+    }
+
+    /// <summary>Returns every catalogue piece to rest (its pooled objects back, hidden) and forgets the road.</summary>
+    public void InitMaps()
+    {
+        if (GameInfo.IsLevelMode) return;
+        for (int a = 0; a < WorkingCount; a++)
+        {
+            var pieces = Working(a);
+            for (int i = 0; i < pieces.Length; i++)
+            {
+                var piece = pieces[i];
+                if (!piece.Exists()) continue;
+                piece.GetComponent<Map>()?.ReleaseTemp();
+                piece.GameObject.SetActive(false);
+            }
+        }
+        list.Clear();
+        ClearMaplist();
+        challengeMapList.Clear();
+    }
+
+    // ---- level pools ----
+
+    List<SplinePath> LevelPool(int level) => level switch
+    {
+        2 => mapList2, 3 => mapList3, 4 => mapList4, 5 => mapList5, _ => mapList1,
+    };
+
+    public void ClearMaplist()
+    {
+        mapList1.Clear();
+        mapList2.Clear();
+        mapList3.Clear();
+        mapList4.Clear();
+        mapList5.Clear();
+    }
+
+    /// <summary>Refills each empty level pool from the current set; pools still holding pieces are left alone.</summary>
+    public void RefillMaplist()
+    {
+        if (GameInfo.IsLevelMode) return;
+        int first = curSet == 2 ? LevelCount : 0;
+        for (int level = 1; level <= LevelCount; level++)
+        {
+            var pool = LevelPool(level);
+            if (pool.Count > 0) continue;
+            var pieces = Working(first + level - 1);
+            for (int i = 0; i < pieces.Length; i++)
+                if (pieces[i].Exists()) pool.Add(pieces[i]);
+        }
+    }
+
+    /// <summary>A random piece of the current level, not drawn again until the level's pieces are used up; none for an empty level.</summary>
+    public SplinePath? GetTemplate()
+    {
+        var pool = LevelPool(generateLevel);
+        RefillMaplist();
+        if (pool.Count == 0)
+        {
+            Engine.Log.Error($"Track level {generateLevel} of set {curSet} has no pieces; the road ends here");
+            return null;
+        }
+        return DrawFrom(pool);
+    }
+
+    public SplinePath? GetTestTemplate()
+    {
+        if (testMapList.Count == 0)
+            for (int i = 0; i < testMaps.Length; i++)
+                if (testMaps[i].Exists()) testMapList.Add(testMaps[i]);
+        if (testMapList.Count == 0)
+        {
+            Engine.Log.Error("The test track has no pieces; the road ends here");
+            return null;
+        }
+        return DrawFrom(testMapList);
+    }
+
+    SplinePath DrawFrom(List<SplinePath> pool)
+    {
+        int index = Engine.Services.Random.Range(0, pool.Count);
+        var piece = pool[index];
+        pool.RemoveAt(index);
+        return piece;
+    }
+
+    // ---- endless road ----
+
+    /// <summary>Attaches <paramref name="count"/> endless pieces after <paramref name="delay"/> seconds, unless the road is already three pieces long.</summary>
+    public void Generate(int count, float delay)
+    {
+        if (list.Count > 2) return;
+        StartRoutine(GenerateRoutine(count, delay));
+    }
+
+    IEnumerator GenerateRoutine(int count, float delay)
+    {
+        if (delay > 0f) yield return new WaitForSeconds(delay);
+        for (int i = 0; i < count; i++)
+        {
+            var piece = testMode ? GetTestTemplate() : GetTemplate();
+            if (piece == null) yield break;
+            AttachEndless(piece);
+            yield return BetweenPieces;
+        }
+    }
+
+    void AttachEndless(SplinePath piece)
+    {
+        if (testMode) piece = Instantiate(piece, Transform);
+        piece.GameObject.SetActive(true);
+        var exit = AttachAfterLast(piece);
+        // Every piece but the first after a reset lies across a gap that the ball jumps.
+        if (generateCount > 0) piece.Transform.Position += exit * JumpGapForward - Vector3.UnitY * JumpGapDown;
+
+        var populate = Engine.Tweens.DelayedCall(PopulateDelay, () => Populate(piece));
+        pendingPopulations.Add(populate);
+        populate.OnKill(() => pendingPopulations.Remove(populate));
+
+        AdvanceLevel();
+        AddToRoad(piece);
+    }
+
+    /// <summary>Fills a freshly attached piece and puts its level-jump marker at its end.</summary>
+    void Populate(SplinePath piece)
+    {
+        if (!piece.Exists()) return;
+        var map = piece.GetComponent<Map>();
+        if (map == null) return;
+        if (!testMode) map.Init();
+        if (map.levelJumpTemplate.Exists()) PlaceLevelJump(piece, map, map.levelJumpTemplate!);
+    }
+
+    void PlaceLevelJump(SplinePath piece, Map map, GameObject template)
+    {
+        var marker = Instantiate(template, piece.Transform);
+        map.goalLine = marker;
+        if (map.roadWidth >= WideRoad) marker.Transform.LocalScale = WideJump;
+        var positioner = marker.GetComponent<PathPositioner>();
+        if (positioner != null)
+        {
+            positioner.Path = piece;
+            positioner.Percent = 1f;
+        }
+    }
+
+    /// <summary>Levels 1 to 5, twice per set, then the other set; changing set empties the pools so they refill from it.</summary>
+    void AdvanceLevel()
+    {
+        generateLevel++;
+        if (generateLevel <= LevelCount) return;
+        generateLevel = 1;
+        curLap++;
+        if (curLap <= LapsPerSet) return;
+        curLap = 1;
+        curSet = curSet == 2 ? 1 : curSet + 1;
+        ClearMaplist();
+    }
+
+    /// <summary>
+    /// Puts <paramref name="piece"/> at the end of the last piece, facing the way the road leaves it; returns that
+    /// exit direction.
+    /// </summary>
+    Vector3 AttachAfterLast(SplinePath piece)
+    {
+        var last = lastGenerateMap;
+        if (!last.Exists() || last!.PointCount < 2) return piece.Transform.Forward;
+        var end = last.GetControlPointWorld(last.PointCount - 1);
+        var before = last.GetControlPointWorld(last.PointCount - 2);
+        var exit = end - before;
+        exit = exit.LengthSquared() > 1e-12f ? Vector3.Normalize(exit) : last.Transform.Forward;
+        piece.Transform.SetPositionAndRotation(end, Mathf.LookRotation(exit, Vector3.UnitY));
+        return exit;
+    }
+
+    void AddToRoad(SplinePath piece)
+    {
+        generateCount++;
+        list.Add(piece);
+        lastGenerateMap = piece;
+    }
+
+    /// <summary>Retires the piece just passed and returns the one the ball is on now.</summary>
+    public SplinePath? GetNextMap()
+    {
+        DisablePassedMap();
+        return list.Count > 0 ? list[0] : null;
+    }
+
+    /// <summary>The piece <paramref name="level"/> places along the road, or none past its end.</summary>
+    public SplinePath? GetNextMap(int level) => level >= 0 && level < list.Count ? list[level] : null;
+
+    public bool IsExistNextMap(int index) => index < list.Count;
+
+    /// <summary>Takes the first piece off the road; it stays in place, populated, for a second, then rests.</summary>
+    public void DisablePassedMap()
+    {
+        if (list.Count == 0) return;
+        var passed = list[0];
+        list.RemoveAt(0);
+        StartRoutine(Retire(passed));
+    }
+
+    IEnumerator Retire(SplinePath piece)
+    {
+        yield return RetireWait;
+        if (!piece.Exists()) yield break;
+        piece.GetComponent<Map>()?.ReleaseTemp();
+        piece.GameObject.SetActive(false);
+    }
+
+    // ---- challenge courses ----
+
+    /// <summary>Appends <paramref name="count"/> copies of the templates in turn, one per physics step, then calls back.</summary>
+    public void GenerateChallengeMap(SplinePath[] templates, int count, Action? callback)
+    {
+        StartRoutine(ChallengeRoutine(templates, count, callback));
+    }
+
+    IEnumerator ChallengeRoutine(SplinePath[] templates, int count, Action? callback)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            var template = NextChallengeTemplate(templates);
+            if (template == null) break;
+            AttachChallenge(template, SequenceGoalLine(templates.Length, immediate: false), raceScale: true,
+                placeNow: false, rebuild: false);
+            yield return WaitForFixedStep.Instance;
+        }
+        callback?.Invoke();
+    }
+
+    /// <summary>Appends <paramref name="count"/> copies of the templates in turn, all at once.</summary>
+    public void GenerateChallengeMapImmediately(SplinePath[] templates, int count)
+    {
+        bool levelMode = GameInfo.IsLevelMode;
+        for (int i = 0; i < count; i++)
+        {
+            var template = NextChallengeTemplate(templates);
+            if (template == null) return;
+            var previous = lastGenerateMap;
+            AttachChallenge(template, SequenceGoalLine(templates.Length, immediate: true), raceScale: true,
+                placeNow: true, rebuild: true, matchWidthOf: levelMode && i > 0 ? previous : null);
+        }
+    }
+
+    public void GenerateChallengeMapImmediatelyWithCondition(SplinePath[] templates, int count, int condition)
+    {
+        if (condition >= list.Count) GenerateChallengeMapImmediately(templates, count);
+    }
+
+    /// <summary>One copy of a classic stage's piece, with the first goal line.</summary>
+    public void GenerateChallengeMap(SplinePath template)
+    {
+        AttachChallenge(template, 0, raceScale: false, placeNow: false, rebuild: false);
+    }
+
+    /// <summary>One final copy, with the finishing goal line of the mode.</summary>
+    public void GenerateStageEndImmediately(SplinePath template)
+    {
+        AttachChallenge(template, StageEndGoalLine(), raceScale: true, placeNow: true, rebuild: true);
+    }
+
+    /// <summary>A level's final piece, across a jump gap; the piece before it ends in the world's level-jump marker.</summary>
+    public void GenerateLevelEnd(SplinePath template)
+    {
+        if (!template.Exists()) return;
+        var previous = lastGenerateMap;
+        var piece = Instantiate(template);
+        piece.GameObject.SetActive(true);
+        var exit = AttachAfterLast(piece);
+        piece.Transform.Position += exit * JumpGapForward - Vector3.UnitY * JumpGapDown;
+        var map = piece.GetComponent<Map>();
+        if (map != null)
+        {
+            if (!testMode) map.Init();
+            var previousMap = previous.Exists() ? previous!.GetComponent<Map>() : null;
+            var marker = ModeManagers.Level?.CurrentLevelJumpTemplate;
+            if (previousMap != null && previousMap.levelJumpTemplate.Exists() && marker.Exists())
+                PlaceLevelJump(previous!, previousMap, marker!);
+        }
+        AdvanceLevel();
+        AddToRoad(piece);
+    }
+
+    /// <summary>The next template of a challenge course, starting the templates over when they run out.</summary>
+    SplinePath? NextChallengeTemplate(SplinePath[] templates)
+    {
+        if (challengeMapList.Count == 0)
+            for (int i = 0; i < templates.Length; i++)
+                if (templates[i].Exists()) challengeMapList.Add(templates[i]);
+        if (challengeMapList.Count == 0)
+        {
+            Engine.Log.Error("A challenge course has no pieces; the road ends here");
+            return null;
+        }
+        var template = challengeMapList[0];
+        challengeMapList.RemoveAt(0);
+        return template;
+    }
+
+    /// <summary>Copies a template onto the end of the road, populates it and, past the first piece, gives it a goal line.</summary>
+    void AttachChallenge(SplinePath template, int goalIndex, bool raceScale, bool placeNow, bool rebuild,
+        SplinePath? matchWidthOf = null)
+    {
+        if (!template.Exists()) return;
+        var piece = Instantiate(template);
+        piece.GameObject.SetActive(true);
+        AttachAfterLast(piece);
+        if (matchWidthOf != null) MatchJointWidth(piece, matchWidthOf);
+        if (rebuild) piece.Rebuild();
+        var map = piece.GetComponent<Map>();
+        map?.Init();
+        if (generateCount > 0 && goalIndex != NoGoalLine)
+            PlaceGoalLine(piece, map, goalIndex, raceScale && GameLogic.gameMode == GameMode.RACE, placeNow);
+        AddToRoad(piece);
+    }
+
+    /// <summary>The copy's first point takes the previous road's width, so the joint shows no step.</summary>
+    static void MatchJointWidth(SplinePath piece, SplinePath previous)
+    {
+        var own = piece.GetComponent<PathMeshGenerator>();
+        var before = previous.GetComponent<PathMeshGenerator>();
+        if (own == null || before == null || own.Size <= 0f || piece.PointCount == 0) return;
+        piece.SetPointSize(0, before.Size / own.Size);
+    }
+
+    void PlaceGoalLine(SplinePath piece, Map? map, int index, bool raceScale, bool placeNow)
+    {
+        if ((uint)index >= (uint)goalline.Length || !goalline[index].Exists()) return;
+        var line = Instantiate(goalline[index]!, piece.Transform);
+        if (map != null) map.goalLine = line;
+        line.Transform.Position = GoalLinePark;
+        if (raceScale) line.Transform.LocalScale = RaceGoalLine;
+        line.GetComponent<GoalLine>()?.SetMaterial(map?.line);
+        var positioner = line.GetComponent<PathPositioner>();
+        if (positioner == null) return;
+        // Binding the path places the line at once, so a line that waits stays parked until its moment.
+        if (placeNow) BindAtStart(positioner, piece);
+        else Engine.Tweens.DelayedCall(GoalLinePlaceDelay, () => BindAtStart(positioner, piece)).SetTarget(line);
+    }
+
+    static void BindAtStart(PathPositioner positioner, SplinePath piece)
+    {
+        if (!positioner.Exists() || !piece.Exists()) return;
+        positioner.Path = piece;
+        positioner.Percent = 0f;
+    }
+
+    /// <summary>Goal line of a course piece by the mode; <see cref="generateCount"/> is the index of the piece being added.</summary>
+    int SequenceGoalLine(int templateCount, bool immediate)
+    {
+        switch (GameLogic.gameMode)
+        {
+            case GameMode.WORD:
+                return 1;
+            case GameMode.SPEED:
+                return SpeedGoalLine();
+            case GameMode.RACE:
+                var race = ModeManagers.Get<IRaceMode>(GameMode.RACE);
+                return race != null && generateCount == race.GetStageListLength() ? 4 : NoGoalLine;
+            case GameMode.TWOTRACK:
+                return generateCount == templateCount ? 4 : NoGoalLine;
+            case GameMode.STAGEMODE when immediate:
+                return generateCount == templateCount ? 4 : NoGoalLine;
+            default:
+                return 3;
+        }
+    }
+
+    int StageEndGoalLine() => GameLogic.gameMode switch
+    {
+        GameMode.WORD => 1,
+        GameMode.TWOTRACK or GameMode.STAGEMODE or GameMode.RACE => 4,
+        GameMode.SPEED => SpeedGoalLine(),
+        _ => 3,
+    };
+
+    /// <summary>The finishing line on the piece that completes the speed challenge's laps, the lap line elsewhere.</summary>
+    int SpeedGoalLine()
+    {
+        var speed = ModeManagers.Get<ISpeedMode>(GameMode.SPEED);
+        return speed != null && generateCount == speed.CurrentValue ? 4 : 3;
+    }
+
+    // ---- widths and materials ----
+
+    /// <summary>The origin takes the width of the first piece attached to it.</summary>
+    public void ChangeOriginSize()
+    {
+        if (list.Count < 2 || !origin.Exists() || !list[1].Exists()) return;
+        var own = origin!.GetComponent<PathMeshGenerator>();
+        var next = list[1].GetComponent<PathMeshGenerator>();
+        if (own != null && next != null) own.Size = next.Size;
+    }
+
+    public void SetOriginNormal()
+    {
+        if (originNormal.Exists()) origin = originNormal;
+        if (origin.Exists()) origin!.GameObject.SetActive(true);
+    }
+
+    /// <summary>Re-dresses the live road and every active catalogue piece after a road-skin change.</summary>
+    public void ApplyRoadMaterial()
+    {
+        for (int i = 0; i < list.Count; i++)
+            if (list[i].Exists()) list[i].GetComponent<Map>()?.UpdateMaterial(false);
+        for (int a = 0; a < WorkingCount; a++)
+        {
+            var pieces = Working(a);
+            for (int i = 0; i < pieces.Length; i++)
+                if (pieces[i].Exists() && pieces[i].GameObject.ActiveInHierarchy)
+                    pieces[i].GetComponent<Map>()?.UpdateMaterial(false);
+        }
+    }
+
+    /// <summary>The city backdrops of the live road follow the ball's colour.</summary>
+    public void ChangeCityColor(string colorName)
+    {
+        var skin = SkinManager.Instance?.curSkinInfo;
+        if (skin == null) return;
+        var material = colorName switch
+        {
+            Tags.Red => skin.city_mat1,
+            Tags.Green => skin.city_mat2,
+            Tags.Yellow => skin.city_mat3,
+            Tags.Purple => skin.city_mat4,
+            _ => null,
+        };
+        if (material == null) return;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (!list[i].Exists()) continue;
+            var map = list[i].GetComponent<Map>();
+            if (map != null && map.city.Exists()) map.SetCityMaterial(material);
+        }
+    }
+
+    // ---- minimap and visibility ----
+
+    public void InitMinimap()
+    {
+        if (list.Count > 1 && list[1].Exists()) list[1].GetComponent<Map>()?.SetMiniMap();
+    }
+
+    /// <summary>A miniature path that is no longer shown waits under <see cref="minimaps"/>.</summary>
+    public void PushMinimap(SplinePath? minimap)
+    {
+        if (minimap.Exists() && minimaps.Exists()) minimap!.Transform.SetParent(minimaps!.Transform, false);
+    }
+
+    public void ShowMapsList() => SetRoadActive(true);
+
+    public void HideMapsList() => SetRoadActive(false);
+
+    void SetRoadActive(bool active)
+    {
+        for (int i = 0; i < list.Count; i++)
+            if (list[i].Exists()) list[i].GameObject.SetActive(active);
+    }
 }

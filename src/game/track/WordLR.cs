@@ -8,4 +8,35 @@ public class WordLR : BallLR
     public string character = "";
     public ColorType colorType;
     public GameObject? wordObject;
+
+    /// <summary>Takes the placeholder's letter, colour, position and timing; a letter keeps its own direction from its last use.</summary>
+    public void CopyObject(WordLR src)
+    {
+        colorType = src.colorType;
+        character = src.character;
+        widthPosition = src.widthPosition;
+        moveDuration = src.moveDuration;
+        StartFromPiece();
+    }
+
+    /// <summary>Builds the letter ball at its start position and starts it sweeping; letters have no avoid area.</summary>
+    protected override void Build()
+    {
+        if (ball.Exists()) Destroy(ball);
+        ball = null;
+        if (wordObject.Exists())
+        {
+            ball = Instantiate(wordObject!, Transform);
+            var letter = ball.GetComponent<WordObject>();
+            if (letter != null)
+            {
+                letter.character = character;
+                letter.colorType = colorType;
+            }
+            // TODO: once the dispatcher answers GameLogic.GetRoadWidth(), letters sweep the steerable width of the
+            // road (3.5 in a race, 1.1 on two tracks, else the piece's) instead of the lane width the piece gave.
+            SetLocalX(ball, MoveWidth * widthPosition);
+        }
+        SetMove();
+    }
 }

@@ -8,4 +8,50 @@ public class WordObject : Component
     public string character = "";
     public ColorType colorType;
     public GameObject? wordObj;
+
+    public void CopyObject(WordObject src)
+    {
+        colorType = src.colorType;
+        character = src.character;
+        Init();
+    }
+
+    protected override void Start() => Init();
+
+    /// <summary>Shows the model of its letter, coloured and tagged by its colour, and makes the ball live again.</summary>
+    public void Init()
+    {
+        var words = ModeManagers.Get<IWordMode>(GameMode.WORD);
+        if (words == null) return;
+        if (wordObj.Exists()) Destroy(wordObj);
+        wordObj = null;
+        var model = words.GetWordModel(character);
+        if (model.Exists())
+        {
+            wordObj = Instantiate(model!, Transform);
+            var renderer = OwnMaterial.RendererOf(wordObj);
+            if (renderer != null) Colour(renderer);
+        }
+        GetComponent<Ball>()?.SetLive();
+    }
+
+    void Colour(MeshRenderer renderer)
+    {
+        var skin = SkinManager.Instance?.curSkinInfo;
+        switch (colorType)
+        {
+            case ColorType.RED:
+                Tag = Tags.Red;
+                if (skin?.fxSplashMat1 != null) renderer.Material = skin.fxSplashMat1;
+                break;
+            case ColorType.YELLOW:
+                Tag = Tags.Yellow;
+                if (skin?.fxSplashMat3 != null) renderer.Material = skin.fxSplashMat3;
+                break;
+            case ColorType.GREEN:
+                Tag = Tags.Green;
+                if (skin?.fxSplashMat2 != null) renderer.Material = skin.fxSplashMat2;
+                break;
+        }
+    }
 }

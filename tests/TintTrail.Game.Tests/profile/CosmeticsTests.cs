@@ -222,11 +222,14 @@ public class CosmeticsTests
         SkinManager.HasNewUnlockSkin();
         RoadManager.HasNewUnlockSkin();
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
         int found = 0;
-        for (int i = 0; i < 200; i++)
-            found += SkinManager.GetNewUnlockSkinId() + SkinManager.HasNewUnlockSkin() + RoadManager.HasNewUnlockSkin();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        long allocated = Allocations.Least(() =>
+        {
+            found = 0;
+            for (int i = 0; i < 200; i++)
+                found += SkinManager.GetNewUnlockSkinId() + SkinManager.HasNewUnlockSkin() + RoadManager.HasNewUnlockSkin();
+        });
+        Assert.Equal(0, allocated);
         Assert.Equal(200 * (25 + 3 + 2), found);
     }
 

@@ -1,0 +1,207 @@
+using System.Numerics;
+using TintTrail.Game;
+using TintTrail.Platform;
+
+namespace TintTrail.Game.Tests.Track;
+
+public class MoverTests
+{
+    /// <summary>A lateral ball taken from its pool and put on the road, as a piece does.</summary>
+    static BallLR RoadMover(TrackScene scene, float width, float position, float seconds, BallDirection dir = BallDirection.RIGHT)
+    {
+        var obj = scene.Objects.GetObject("BallLR")!;
+        obj.Transform.SetParent(null, false);
+        obj.SetActive(true);
+        var mover = obj.GetComponent<BallLR>()!;
+        mover.MoveWidth = width;
+        var settings = scene.Template("Settings").AddComponent<BallLR>();
+        settings.widthPosition = position;
+        settings.moveDuration = seconds;
+        settings.dir = dir;
+        settings.color = BallColor.GREEN;
+        mover.CopyObject(settings);
+        return mover;
+    }
+
+    static float X(GameObject? obj) => obj!.Transform.LocalPosition.X;
+
+    [Fact]
+    public void A_lateral_ball_reaches_its_end_then_sweeps_end_to_end_until_it_leaves_the_road()
+    {
+        using var game = new GameFixture();
+        var scene = new TrackScene(game);
+        game.StepSeconds(0.2f);
+        var mover = RoadMover(scene, width: 2.5f, position: 0.5f, seconds: 0.5f);
+
+        Assert.Equal(Tags.Green, mover.ball!.Tag);
+        Near.Equal(1.25f, X(mover.ball));
+        game.StepSeconds(0.25f);
+        Near.Equal(2.5f, X(mover.ball));
+        game.StepSeconds(1f);
+        Near.Equal(-2.5f, X(mover.ball), 0.05f);
+        game.StepSeconds(1f);
+        Near.Equal(2.5f, X(mover.ball), 0.05f);
+        Assert.Equal(-2.5f, mover.destination);
+        Assert.Equal(BallDirection.RIGHT, mover.dir);
+
+        scene.Objects.PushObject("BallLR", mover.GameObject);
+        game.StepSeconds(2f);
+        Assert.False(mover.seq!.IsActive);
+    }
+
+    [Fact]
+    public void Sweeping_movers_and_gates_make_no_garbage_once_they_run()
+    {
+        using var game = new GameFixture();
+        var scene = new TrackScene(game);
+        GameController.bInited = true;
+        game.StepSeconds(0.2f);
+        for (int i = 0; i < 5; i++) RoadMover(scene, width: 2.5f, position: i / 5f, seconds: 0.3f);
+        var gate = scene.Objects.GetObject("GateLR")!.GetComponent<Gate>()!;
+        gate.GameObject.SetActive(true);
+        gate.moveDuration = 0.3f;
+        gate.Init();
+        game.StepSeconds(3f);
+
+        Assert.Equal(0, Allocations.Least(() => game.StepSeconds(5f)));
+    }
+
+    [Fact]
+    public void Without_a_duration_nothing_moves_and_no_tween_runs()
+    {
+        using var game = new GameFixture();
+        var scene = new TrackScene(game);
+        var mover = RoadMover(scene, width: 2.5f, position: -0.4f, seconds: 0f);
+        game.StepSeconds(1f);
+
+        Near.Equal(-1f, X(mover.ball));
+        Assert.Null(mover.seq);
+    }
+
+    [Theory]
+    [InlineData(GameMode.ENDLESS, true)]
+    [InlineData(GameMode.CLASSIC, false)]
+    public void Lateral_balls_get_an_avoid_area_in_the_endless_run_only(GameMode mode, bool withArea)
+    {
+        using var game = new GameFixture();
+        var scene = new TrackScene(game);
+        game.StepSeconds(0.2f);
+        GameLogic.gameMode = mode;
+
+        var mover = RoadMover(scene, width: 1.8f, position: 0f, seconds: 0f);
+
+        Assert.Equal(withArea, mover.avoidArea.Exists());
+        var ball = mover.ball!.GetComponent<Ball>()!;
+        if (!withArea)
+        {
+            Assert.Null(ball.avoidArea);
+            return;
+        }
+        Assert.Same(mover.Transform, mover.avoidArea!.Transform.Parent);
+        Assert.Equal(new[] { mover.ball }, ball.avoidArea!.balls);
+    }
+
+    [Fact]
+    public void A_coin_sweeps_the_road_less_its_own_width()
+    {
+        using var game = new GameFixture();
+        var scene = new TrackScene(game);
+        var coin = scene.Objects.GetObject("CoinLR")!.GetComponent<CoinLR>()!;
+        coin.GameObject.SetActive(true);
+        coin.roadWidth = 6.5f;
+        coin.gateWidth = 1.5f;
+
+        coin.InitPosition();
+        coin.SetMove();
+        game.StepSeconds(0.5f);
+        Near.Equal(2.5f, X(coin.obj));
+        game.StepSeconds(1f);
+
+        Near.Equal(-2.5f, X(coin.obj), 0.05f);
+        Assert.Same(coin.obj, coin.ball);
+    }
+
+    [Theory]
+    [InlineData(AreaSize.Third, 1.5f, 150f)]
+    [InlineData(AreaSize.Second, 2.375f, 75f)]
+    public void A_zone_stands_at_its_offset_by_its_size(AreaSize size, float x, float scale)
+    {
+        using var game = new GameFixture();
+        var scene = new TrackScene(game);
+        var area = scene.Objects.GetObject("AreaGimmick")!.GetComponent<AreaGimmick>()!;
+        area.roadWidth = 6.5f;
+        area.areaSize = size;
+        area.widthPosition = 1f;
+
+        area.InitPosition();
+
+        Near.Equal(x, X(area.obj));
+        Assert.Equal(scale, area.obj!.Transform.LocalScale.X);
+    }
+
+    [Theory]
+    [InlineData(BallColor.RED, Tags.Red, 1)]
+    [InlineData(BallColor.GREEN, Tags.Green, 2)]
+    [InlineData(BallColor.PURPLE, Tags.Purple, 4)]
+    public void A_zone_takes_its_colour_from_the_ball_skin_without_touching_the_template(BallColor colour, string tag, int slot)
+    {
+        using var game = new GameFixture();
+        var scene = new TrackScene(game);
+        var area = scene.Objects.GetObject("AreaGimmick")!.GetComponent<AreaGimmick>()!;
+        area.color = colour;
+
+        area.InitPosition();
+
+        Assert.Equal(tag, area.obj!.Tag);
+        var material = area.obj.GetComponent<MeshRenderer>()!.Material!;
+        var skin = new[] { scene.Skin.area_mat1, scene.Skin.area_mat2, scene.Skin.area_mat3, scene.Skin.area_mat4 }[slot - 1]!;
+        Assert.Equal(skin.Color, material.Color);
+        Assert.NotSame(skin, material);
+        var template = scene.Objects.areaGimmick!.GetComponent<AreaGimmick>()!.obj!.GetComponent<MeshRenderer>()!.Material!;
+        Assert.Equal(Color.White, template.Color);
+    }
+
+    [Fact]
+    public void A_letter_mover_keeps_its_own_direction_and_shows_its_letter()
+    {
+        using var game = new GameFixture();
+        var scene = new TrackScene(game);
+        var words = game.Engine.CreateObject("Words").AddComponent<FakeWords>();
+        var model = scene.Template("A");
+        model.AddComponent<MeshRenderer>();
+        words.models["A"] = model;
+        scene.Skin.fxSplashMat2 = new Material("splash green", Color.Green);
+        var letter = scene.Objects.GetObject("WordLR")!.GetComponent<WordLR>()!;
+        letter.GameObject.SetActive(true);
+        letter.dir = BallDirection.LEFT;
+        var settings = scene.Template("Settings").AddComponent<WordLR>();
+        settings.character = "A";
+        settings.colorType = ColorType.GREEN;
+        settings.dir = BallDirection.RIGHT;
+        settings.widthPosition = 0f;
+
+        // A copy fresh from its pool: the engine's first start of it must not build it again.
+        letter.CopyObject(settings);
+        game.StepSeconds(0.5f);
+
+        Near.Equal(-letter.MoveWidth, X(letter.ball));
+        var ball = letter.ball!.GetComponent<WordObject>()!;
+        Assert.Equal("A", ball.character);
+        Assert.Equal(Tags.Green, ball.Tag);
+        Assert.Same(scene.Skin.fxSplashMat2, ball.wordObj!.GetComponent<MeshRenderer>()!.Material);
+    }
+
+    [Fact]
+    public void A_letter_ball_without_a_word_mode_stays_as_it_is()
+    {
+        using var game = new GameFixture();
+        var scene = new TrackScene(game);
+        var letter = scene.Objects.GetObject("WordObject")!.GetComponent<WordObject>()!;
+        letter.GetComponent<Ball>()!.IsLive = false;
+
+        letter.Init();
+
+        Assert.Null(letter.wordObj);
+        Assert.False(letter.GetComponent<Ball>()!.IsLive);
+    }
+}
