@@ -13,7 +13,7 @@ public sealed class TrackBuilder
     public const float PathSampleSpacing = 1f;
     /// <summary>Rows of road surface every this many units: smooth on the tightest curve, light on long pieces.</summary>
     public const float MeshSpacing = 2f;
-    /// <summary>Walls and miss checkers are made to span the three-lane road; wider pieces stretch them.</summary>
+    /// <summary>Walls are made to span the three-lane road; wider pieces stretch them. Miss checkers are one lane wide.</summary>
     public static readonly float PartBaseHalfWidth = TrackLanes.SurfaceHalfWidth(3);
 
     readonly Engine engine;
@@ -163,7 +163,8 @@ public sealed class TrackBuilder
         // A single placeholder of no pool: population passes it by and never looks inside at the part's own children.
         holder.Tag = Tags.Gimmick;
         Place(holder.Transform, path, part.Percent, part.Offset, part.Height);
-        holder.Transform.LocalScale = new Vector3(piece.SurfaceHalfWidth / PartBaseHalfWidth, 1f, 1f);
+        // A wall spans the road; a checker watches one lane beside a striped chain.
+        if (part.Kind == TrackFixedPartKind.Wall) holder.Transform.LocalScale = new Vector3(piece.SurfaceHalfWidth / PartBaseHalfWidth, 1f, 1f);
         var owner = holder.AddComponent<TrackPart>();
         owner.template = part.Kind == TrackFixedPartKind.Wall ? templates.wall : templates.missChecker;
     }

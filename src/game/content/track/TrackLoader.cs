@@ -196,12 +196,10 @@ public static class TrackLoader
         {
             var pool = TrackPools.PoolOf(name);
             var wanted = TrackPools.SettingsFor(pool);
-            if (p.Settings != null) settings = ReadSettings(f, p.Settings, $"{at}.settings");
-            if (wanted != null && settings == null) throw f.Fail($"{at}.settings", $"a {pool} needs {KindName(wanted.Value)} settings");
-            if (settings != null && wanted == null && TrackPools.IsPool(pool))
+            if (wanted != null && p.Settings == null) throw f.Fail($"{at}.settings", $"a {pool} needs {KindName(wanted.Value)} settings");
+            if (p.Settings != null && wanted == null && TrackPools.IsPool(pool))
                 throw f.Fail($"{at}.settings", $"a {pool} takes no settings");
-            if (settings != null && wanted != null && settings.Kind != wanted)
-                throw f.Fail($"{at}.settings.kind", $"a {pool} takes {KindName(wanted.Value)} settings, not {KindName(settings.Kind)}");
+            if (p.Settings != null) settings = ReadSettings(f, p.Settings, $"{at}.settings", pool, wanted);
             var colour = TrackPools.ColourOf(pool);
             if (colour != null && tag != colour && tag != Tags.Test)
                 throw f.Fail($"{at}.tag", $"a {pool} is tagged {colour}, not {tag}");
@@ -243,12 +241,15 @@ public static class TrackLoader
         return kind.ToString();
     }
 
-    static TrackMoverSettings ReadSettings(Faults f, TrackData.Settings s, string at)
+    /// <summary>Settings of a placeholder of <paramref name="pool"/>; <paramref name="wanted"/> is what that pool reads, if it is one.</summary>
+    static TrackMoverSettings ReadSettings(Faults f, TrackData.Settings s, string at, string pool, TrackSettingsKind? wanted)
     {
         var kindName = s.Kind ?? throw f.Missing($"{at}.kind");
         TrackSettingsKind? found = null;
         foreach (var (name, k) in kindNames) if (name == kindName) found = k;
         var kind = found ?? throw f.Fail($"{at}.kind", $"'{kindName}' is not a kind of settings ({string.Join(", ", kindNames.Select(k => k.name))})");
+        if (wanted != null && kind != wanted)
+            throw f.Fail($"{at}.kind", $"a {pool} takes {KindName(wanted.Value)} settings, not {kindName}");
 
         // Which fields each kind copies; anything else in the file would be silently ignored, so it is a fault.
         bool color = kind is TrackSettingsKind.BallLR or TrackSettingsKind.AreaGimmick;
@@ -386,16 +387,25 @@ public static class TrackLoader
         catch (JsonException ex)
         {
             string field = ex.Path is null or "$" ? "(file)" : ex.Path.StartsWith("$.") ? ex.Path[2..] : ex.Path.TrimStart('$');
-            string problem = ex.Message.Contains("could not be mapped", StringComparison.Ordinal)
-                ? "unknown field"
-                : FirstSentence(ex.Message);
+            string problem = Explain(ex.Message);
             if (ex.LineNumber != null) problem += $" (line {ex.LineNumber + 1})";
             throw new ContentException(fileName, field, problem, ex);
         }
     }
 
-    static string FirstSentence(string message)
+    /// <summary>The reader's complaint in the words of the file rather than of .NET types.</summary>
+    static string Explain(string message)
     {
+        if (message.Contains("could not be mapped", StringComparison.Ordinal)) return "unknown field";
+        if (message.Contains("could not be converted to", StringComparison.Ordinal))
+        {
+            if (message.Contains("System.Single") || message.Contains("System.Double")) return "is not a number";
+            if (message.Contains("System.Int32")) return "is not a whole number";
+            if (message.Contains("System.String")) return "is not text";
+            if (message.Contains("System.Boolean")) return "is not true or false";
+            if (message.Contains("[]")) return "is not a list";
+            return "is not an object with fields";
+        }
         int cut = message.IndexOf(" Path: ", StringComparison.Ordinal);
         return cut < 0 ? message : message[..cut];
     }
