@@ -11,7 +11,7 @@ public sealed class TrackCatalogue
     readonly Dictionary<(int set, int level), List<TrackPiece>> levels = new();
     readonly List<TrackPiece> tests = new();
 
-    public TrackCatalogue(IReadOnlyList<TrackPiece> pieces, IReadOnlyList<Vector2[]> minimaps)
+    internal TrackCatalogue(IReadOnlyList<TrackPiece> pieces, IReadOnlyList<Vector2[]> minimaps)
     {
         Pieces = pieces;
         Minimaps = minimaps;

@@ -156,7 +156,7 @@ public static class TrackLoader
     {
         if (p == null) throw f.Fail(at, "is null");
         var name = p.Name ?? throw f.Missing($"{at}.name");
-        if (name.Length == 0 || name.Trim() != name || name.StartsWith(' '))
+        if (name.Length == 0 || name.Trim() != name)
             throw f.Fail($"{at}.name", $"'{name}' must be a name without leading or trailing spaces");
         var tag = p.Tag ?? Tags.Untagged;
         if (!TrackPools.KnownTags.Contains(tag)) throw f.Fail($"{at}.tag", $"'{tag}' is not a tag the road reads");
