@@ -101,14 +101,14 @@ public class TrackContentTests
             root.Children.Select(c => c.GameObject.Name));
         for (int i = 0; i < piece.Placeholders.Count; i++)
         {
-            var spec = piece.Placeholders[i];
+            var expected = piece.Placeholders[i];
             var go = root.GetChild(i).GameObject;
-            var s = path.Evaluate(spec.Percent);
-            Assert.Equal(spec.Tag, go.Tag);
+            var s = path.Evaluate(expected.Percent);
+            Assert.Equal(expected.Tag, go.Tag);
             Assert.False(go.ActiveSelf);
-            Assert.True(Vector3.Distance(s.Position + s.Right * spec.Offset, go.Transform.Position) < 1e-3f, $"{spec.Name} is off its place");
-            Assert.True(Quaternion.Dot(s.Rotation, go.Transform.Rotation) > 0.9999f, $"{spec.Name} does not face along the road");
-            Assert.Equal(spec.Percent, go.GetComponent<PathPositioner>()!.Percent, 5);
+            Assert.True(Vector3.Distance(s.Position + s.Right * expected.Offset, go.Transform.Position) < 1e-3f, $"{expected.Name} is off its place");
+            Assert.True(Quaternion.Dot(s.Rotation, go.Transform.Rotation) > 0.9999f, $"{expected.Name} does not face along the road");
+            Assert.Equal(expected.Percent, go.GetComponent<PathPositioner>()!.Percent, 5);
             Assert.Null(go.GetComponent<MeshRenderer>());
         }
 
