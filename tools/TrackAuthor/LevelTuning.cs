@@ -1,0 +1,40 @@
+namespace TintTrail.TrackAuthor;
+
+/// <summary>How hard a level plays: spacing of patterns and rows, mover speeds, safe lanes per row.</summary>
+public sealed record LevelTuning(int Level)
+{
+    /// <summary>Clear road between the end of one pattern and the start of the next.</summary>
+    public float MinGap => Level switch { 1 => 60f, 2 => 54f, 3 => 47f, 4 => 41f, _ => 35f };
+
+    /// <summary>Distance between the rows of a gauntlet.</summary>
+    public float RowGap => Level switch { 1 or 2 => 14f, 3 => 12f, 4 => 11f, _ => 10f };
+
+    /// <summary>Seconds per lane width of a sweeper's travel; level 1 movers stand still.</summary>
+    public (float min, float max) MoveDuration => Level switch
+    {
+        1 => (0f, 0f),
+        2 => (0.8f, 1.0f),
+        3 => (0.6f, 0.8f),
+        4 => (0.5f, 0.6f),
+        _ => (0.4f, 0.5f),
+    };
+
+    /// <summary>Lanes of each possible ball colour a row leaves open.</summary>
+    public int SafeLanes(int lanes) => Level switch
+    {
+        1 or 2 => 2,
+        3 => lanes >= 4 ? 2 : 1,
+        4 => lanes >= 5 ? 2 : 1,
+        _ => 1,
+    };
+
+    /// <summary>Striped balls in a chain; from level 4 the chain weaves across lanes.</summary>
+    public int ChainLength => Level switch { <= 3 => 5, 4 => 6, _ => 7 };
+    public bool ChainWeaves => Level >= 4;
+
+    /// <summary>Static obstacles in an obstacle row, always leaving a lane free.</summary>
+    public int Obstacles(int lanes) => Level switch { <= 2 => 1, 3 => 2, 4 => lanes - 2, _ => lanes - 1 };
+
+    /// <summary>From level 4 a row may put an obstacle in one of its deadly lanes.</summary>
+    public bool RowsTakeObstacles => Level >= 4;
+}
