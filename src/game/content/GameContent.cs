@@ -38,15 +38,17 @@ public sealed class GameContent
     /// <summary>Loads and validates every content file; a fault throws <see cref="ContentException"/>.</summary>
     public static GameContent Load(Engine engine, string folder)
     {
+        var catalogue = TrackContent.Load(folder);
+        var track = new TrackTemplates();
         return new GameContent
         {
             Folder = folder,
             Skins = Array.Empty<SkinInfo>(),
             Roads = Array.Empty<RoadInfo>(),
             Tails = Array.Empty<TailInfo>(),
-            Track = new TrackTemplates(),
+            Track = track,
             FillObjectTemplates = _ => { },
-            FillTrack = _ => { },
+            FillTrack = stage => TrackContent.Fill(stage, track, catalogue),
         };
     }
 }

@@ -18,7 +18,17 @@ public static class TrackContent
     /// </summary>
     public static TrackCatalogue Fill(StageManager stage, TrackTemplates templates, string contentDir)
     {
-        var catalogue = TrackLoader.Load(Path.Combine(contentDir, Folder));
+        var catalogue = Load(contentDir);
+        Fill(stage, templates, catalogue);
+        return catalogue;
+    }
+
+    /// <summary>Reads and checks the track files under a content root.</summary>
+    public static TrackCatalogue Load(string contentDir) => TrackLoader.Load(Path.Combine(contentDir, Folder));
+
+    /// <summary>Fills <paramref name="stage"/> from a catalogue already loaded and checked.</summary>
+    public static void Fill(StageManager stage, TrackTemplates templates, TrackCatalogue catalogue)
+    {
         var builder = new TrackBuilder(stage.Engine, templates);
 
         stage.origin = builder.BuildScenePiece(catalogue.Origin, stage.Transform, active: true);
@@ -37,6 +47,5 @@ public static class TrackContent
 
         if (!stage.minimaps.Exists()) stage.minimaps = stage.Engine.CreateObject("Minimaps", stage.Transform);
         stage.minimapList = builder.BuildMinimaps(catalogue.Minimaps, stage.minimaps!.Transform);
-        return catalogue;
     }
 }
