@@ -13,11 +13,13 @@ public sealed class GameSession : IDisposable
     public List<string> Screens { get; } = new();
     public GameContent Content { get; }
 
-    public GameSession(ulong seed = 1, IPreferenceStore? prefs = null, string cohort = "", GameContent? content = null,
+    /// <param name="contentFolder">Load the content files from here (the shipped ones: <see cref="GameContent.DefaultFolder"/>);
+    /// none builds the scenes without content.</param>
+    public GameSession(ulong seed = 1, IPreferenceStore? prefs = null, string cohort = "", string? contentFolder = null,
         bool skipTutorial = true)
     {
         Game = new GameFixture(seed, prefs, cohort);
-        Content = content ?? GameContent.Empty();
+        Content = contentFolder == null ? GameContent.Empty() : GameContent.Load(Game.Engine, contentFolder);
         if (skipTutorial) Game.Prefs.SetInt(PrefKeys.ShowTutorial, 1);
         Engine.Scenes.Register(GameScenes.Ready, e => ReadyScene.Build(e, Content));
         Engine.Scenes.Register(GameScenes.Main, e =>
