@@ -7,18 +7,19 @@ namespace TintTrail.Desktop.Showcase;
 /// <summary>
 /// A gallery of the cosmetics and road-object templates, one page per run (<c>--gallery PAGE</c>), for looking
 /// at them in the window: 0 player balls, 1–4 road and striped balls, 5 jump boxes, 6 model and animated skins,
-/// 7–8 road skins, 9 road objects, 10 effects, 11 tails, 12 the city backdrop.
+/// 7–8 road skins, 9 road objects, 10 track parts, 11 effects, 12 tails, 13 the city backdrop, and 14–43 a ride on
+/// the road with skin 1–30 (with one of the road skins and tails), seen as in a run.
 /// </summary>
 public static class SkinGallery
 {
     public const string Name = "Gallery";
-    public const int Pages = 13;
+    public const int Pages = 44;
 
     static readonly int[][] roadBallPages = [[1, 4, 5, 8], [9, 13, 15, 21], [22, 23, 24, 26], [27, 28, 29, 30]];
 
     public static void Build(Engine engine, int page)
     {
-        engine.Render.FogEnabled = page == 12;
+        engine.Render.FogEnabled = page == 13;
         engine.Render.FogColor = Color.FromHex("#DDDDDDFF");
         engine.Render.FogDensity = 0.0017f;
         engine.Render.AmbientColor = new Color(0.55f, 0.55f, 0.6f);
@@ -41,9 +42,11 @@ public static class SkinGallery
             case 7: Roads(engine, catalog, track, 0, 8); break;
             case 8: Roads(engine, catalog, track, 8, 7); break;
             case 9: RoadObjects(engine, catalog, objects, track); break;
-            case 10: Effects(engine, catalog, objects); break;
-            case 11: Tails(engine, catalog); break;
-            default: City(engine, catalog, objects); break;
+            case 10: TrackParts(engine, track); break;
+            case 11: Effects(engine, catalog, objects); break;
+            case 12: Tails(engine, catalog); break;
+            case 13: City(engine, catalog, objects); break;
+            default: Ride(engine, catalog, objects, track, page - 14); break;
         }
     }
 
@@ -198,14 +201,33 @@ public static class SkinGallery
         var obj = zone.GetComponent<AreaGimmick>()!.obj!;
         obj.Transform.LocalPosition = new Vector3(1.5f, 0f, 0f);
         obj.GetComponent<Tintable>()!.Renderers[1].Material!.CopyPropertiesFrom(skin.area_mat2!);
-        Place(engine, track.wall!, new Vector3(0f, 0f, 19f));
-        var broken = Place(engine, track.wall!, new Vector3(0f, 0f, 24f));
-        broken.Transform.GetChild(0).GameObject.SetActive(false);
-        broken.Transform.GetChild(1).GameObject.SetActive(true);
-        Place(engine, track.goalLines[4]!, new Vector3(0f, 0f, 28f));
-        Place(engine, track.levelJump!, new Vector3(0f, 0f, 36f));
         Place(engine, objects.wordObject!, new Vector3(-2f, 0f, 9f));
         _ = coin;
+    }
+
+    static void TrackParts(Engine engine, TrackTemplates track)
+    {
+        Camera(engine, new Vector3(0f, 7f, -10f), new Vector3(0f, 0f, 10f), Color.FromHex("#FFE9A8"), 55f);
+        var road = engine.CreateObject("Road");
+        var path = road.AddComponent<SplinePath>();
+        path.AddPoint(new Vector3(0f, 0f, -4f), 1f);
+        path.AddPoint(new Vector3(0f, 0f, 44f), 1f);
+        var gen = road.AddComponent<PathMeshGenerator>();
+        gen.Size = 2.6f;
+        gen.Thickness = 0.35f;
+        gen.EdgeLines = true;
+        gen.SurfaceMaterial = track.roadMaterial;
+        gen.LineMaterial = track.edgeLineMaterial;
+        gen.Generate();
+        Place(engine, track.wall!, new Vector3(0f, 0f, 1f));
+        var broken = Place(engine, track.wall!, new Vector3(0f, 0f, 5f));
+        broken.Transform.GetChild(0).GameObject.SetActive(false);
+        broken.Transform.GetChild(1).GameObject.SetActive(true);
+        Place(engine, track.goalLines[0]!, new Vector3(0f, 0f, 9f));
+        Place(engine, track.goalLines[1]!, new Vector3(0f, 0f, 14f));
+        Place(engine, track.goalLines[3]!, new Vector3(0f, 0f, 19f));
+        Place(engine, track.goalLines[4]!, new Vector3(0f, 0f, 24f));
+        Place(engine, track.levelJump!, new Vector3(0f, 0f, 32f));
     }
 
     static void Effects(Engine engine, CosmeticsCatalog catalog, ObjectManager objects)
@@ -262,6 +284,79 @@ public static class SkinGallery
         gen.Generate();
         var city = Place(engine, objects.city!, new Vector3(0f, -200f, 400f));
         city.GetComponent<MeshRenderer>()!.Material = catalog.Skins[0].city_mat2;
+    }
+
+    static void Ride(Engine engine, CosmeticsCatalog catalog, ObjectManager objects, TrackTemplates track, int skinIndex)
+    {
+        var skin = catalog.Skins[skinIndex];
+        engine.Render.FogEnabled = true;
+        var roadSkin = catalog.Roads[skinIndex % catalog.Roads.Length];
+        var tail = catalog.Tails[skinIndex % catalog.Tails.Length];
+
+        var road = engine.CreateObject("Road");
+        var path = road.AddComponent<SplinePath>();
+        Vector3[] points = [new(0, 0, -10), new(0, 0, 20), new(6, -1.5f, 50), new(-4, -3, 85), new(-12, -4.5f, 120), new(-4, -6, 160), new(8, -8, 200)];
+        foreach (var p in points) path.AddPoint(p, 1f);
+        var gen = road.AddComponent<PathMeshGenerator>();
+        gen.Size = 2.6f;
+        gen.Thickness = 0.35f;
+        gen.EdgeLines = true;
+        gen.SurfaceMaterial = roadSkin.road1;
+        gen.LineMaterial = track.edgeLineMaterial;
+        gen.Generate();
+        var city = Place(engine, objects.city!, new Vector3(0f, -200f, 400f));
+        city.GetComponent<MeshRenderer>()!.Material = skin.city_mat1;
+
+        // Road objects laid out as a piece would: rows of balls, a striped chain, jump boxes, a gate and a zone.
+        Vector3 At(float d, float lateral) => path.GetPoint(d / path.Length) + path.GetRight(d / path.Length) * lateral;
+        Quaternion Along(float d) => path.GetRotation(d / path.Length);
+        void Put(GameObject template, float d, float lateral)
+        {
+            var go = engine.Instantiate(template);
+            go.Transform.SetPositionAndRotation(At(d, lateral), Along(d));
+        }
+        GameObject[] balls = [skin.ball1!, skin.ball2!, skin.ball3!, skin.ball4!];
+        GameObject[] combos = [skin.combo1!, skin.combo2!, skin.combo3!, skin.combo4!];
+        GameObject[] boxes = [skin.jumpbox1!, skin.jumpbox2!, skin.jumpbox3!, skin.jumpbox4!];
+        for (int row = 0; row < 4; row++)
+            for (int lane = -1; lane <= 1; lane++)
+                Put(balls[(row + lane + 4) % 4], 22f + row * 5f, lane * 1.2f);
+        for (int i = 0; i < 4; i++) Put(combos[0], 44f + i * 1.4f, 0f);
+        for (int lane = -1; lane <= 1; lane++) Put(boxes[lane + 2], 55f, lane * 1.2f);
+        Put(objects.gateLR!, 64f, 0f);
+        var zone = engine.Instantiate(objects.areaGimmick!);
+        zone.Transform.SetPositionAndRotation(At(76f, 0f), Along(76f));
+        var obj = zone.GetComponent<AreaGimmick>()!.obj!;
+        obj.Transform.LocalPosition = new Vector3(1.5f, 0f, 0f);
+        obj.GetComponent<Tintable>()!.Renderers[1].Material!.CopyPropertiesFrom(skin.area_mat3!);
+        Put(objects.dash!, 86f, -1.2f);
+        Put(objects.coin!, 90f, 1.2f);
+
+        var rig = engine.CreateObject("Player");
+        var follower = rig.AddComponent<PathFollower>();
+        follower.Path = path;
+        follower.FollowSpeed = 9f;
+        follower.Restart(0.045f);
+        var sphere = engine.CreateObject("PlayerSphere", rig.Transform);
+        sphere.Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
+        engine.Instantiate(skin.playerBall!, sphere.Transform);
+        if (skin.useRollSphere) sphere.AddComponent<Roll>();
+        var tailCarrier = engine.CreateObject("tail", rig.Transform);
+        tailCarrier.Transform.LocalPosition = new Vector3(0f, 0.05f, 0f);
+        engine.Instantiate(tail.tail!, tailCarrier.Transform);
+
+        var cam = Camera(engine, Vector3.Zero, Vector3.UnitZ, skin.bgColor1, 60f);
+        cam.GameObject.AddComponent<ChaseCamera>().Target = rig.Transform;
+        Label(engine, $"{skin.skinNumber} {skin.skinName} / road {roadSkinIndex(skinIndex, catalog)} / tail {skinIndex % catalog.Tails.Length + 1}",
+            At(14f, 0f) + new Vector3(0f, 2.6f, 0f), 0.3f);
+    }
+
+    static int roadSkinIndex(int skinIndex, CosmeticsCatalog catalog) => skinIndex % catalog.Roads.Length + 1;
+
+    /// <summary>Rolls the ball forward about its own right axis, as the player's ball does.</summary>
+    sealed class Roll : Component
+    {
+        protected override void Update() => Transform.LocalRotation = Mathf.Euler(Engine.Time.DeltaTime * 400f, 0f, 0f) * Transform.LocalRotation;
     }
 
     /// <summary>Carries its object round a circle, facing the way it goes, so a tail has something to follow.</summary>

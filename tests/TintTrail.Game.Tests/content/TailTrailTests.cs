@@ -43,13 +43,16 @@ public sealed class TailTrailTests
     }
 
     [Fact]
-    public void Ribbon_and_beads_allocate_nothing_while_trailing()
+    public void Trails_and_animated_models_allocate_nothing_per_frame()
     {
         using var game = new GameFixture();
-        var tails = SkinCatalog.Build(game.Engine).Tails;
-        // Rainbow is a ribbon, Stars are beads.
-        Carry(game, tails[1]);
-        Carry(game, tails[4]);
+        var catalog = SkinCatalog.Build(game.Engine);
+        // Rainbow is a ribbon, Stars are beads, Sparkle is particles; then every animated skin and a spinning coin.
+        foreach (int i in new[] { 1, 4, 2 }) Carry(game, catalog.Tails[i]);
+        foreach (var skin in catalog.Skins.Where(s => s.skinType == SkinType.SkinMeshAni)) game.Engine.Instantiate(skin.playerBall!);
+        var objects = game.Engine.CreateTemplate("Objects").AddComponent<ObjectManager>();
+        ObjectTemplates.Fill(objects);
+        game.Engine.Instantiate(objects.coin!);
         game.StepSeconds(0.5f);
         long before = GC.GetAllocatedBytesForCurrentThread();
         game.Step(120);

@@ -166,7 +166,6 @@ internal sealed class BallModels
             case "orbit":
                 root = Body(name, Mesh.Sphere, body, parent, 0.7f);
                 Part(root, "Moon", Mesh.Sphere, kit.Moon, new Vector3(0.98f, 0.14f, 0f), new Vector3(0.36f, 0.36f, 0.36f));
-                if (full) Part(root, "Track", Mesh.Torus, kit.Band, Vector3.Zero, new Vector3(1.96f, 0.08f, 1.96f), Mathf.Euler(0f, 0f, 8f));
                 break;
             case "crown":
                 root = Body(name, Mesh.Sphere, body, parent);

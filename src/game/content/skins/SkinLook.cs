@@ -84,7 +84,7 @@ internal sealed class SkinLook
                 break;
             case "glow":
                 // Self-lit rather than additive: the ball stays solid and still reads as a colour on bright skies.
-                m.Shader = ShaderKind.Lit; m.Gloss = 0.4f; m.Emission = Scale(c, 0.55f);
+                m.Shader = ShaderKind.Lit; m.Gloss = 0.4f; m.Emission = Scale(c, 0.35f);
                 break;
             case "metal":
                 m.Shader = ShaderKind.Glossy; m.Gloss = 1f; m.Color = MaterialKit.Dark(c, 0.82f);
@@ -100,11 +100,11 @@ internal sealed class SkinLook
 
     public static Color Scale(Color c, float k) => new(c.R * k, c.G * k, c.B * k, 1f);
 
-    static Color PatternColor(string? spec, Color c) => spec switch
+    static Color PatternColor(string? written, Color c) => written switch
     {
         null or "light" => MaterialKit.Light(c, 0.6f),
         "dark" => MaterialKit.Dark(c, 0.6f),
-        _ => Color.FromHex(spec),
+        _ => Color.FromHex(written),
     };
 
     static Material Plain(Material m)
