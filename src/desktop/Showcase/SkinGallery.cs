@@ -127,7 +127,7 @@ public static class SkinGallery
 
     static void ModelSkins(Engine engine, CosmeticsCatalog catalog)
     {
-        Camera(engine, new Vector3(0f, 2.4f, -11f), new Vector3(0f, 0.3f, 0f), Color.FromHex("#EEF0F7"), 45f);
+        Camera(engine, new Vector3(0f, 2.4f, -13.5f), new Vector3(0f, 0.1f, 0f), Color.FromHex("#EEF0F7"), 45f);
         int row = 0;
         foreach (var s in catalog.Skins)
         {

@@ -40,7 +40,7 @@ internal sealed class SkinBuilder
         info.skinMission = data.Hidden ? SkinMissionType.HiddenSkin : SkinMissionType.None;
 
         string Kind(int slot) => data.Models?[slot] ?? data.Model!;
-        string prefix = $"{data.Name}";
+        string prefix = data.Name;
 
         info.mat1 = look.Ball(0); info.mat2 = look.Ball(1); info.mat3 = look.Ball(2); info.mat4 = look.Ball(3);
         info.ball1 = RoadBall(look, 0, Kind(0), false); info.ball2 = RoadBall(look, 1, Kind(1), false);
@@ -60,10 +60,10 @@ internal sealed class SkinBuilder
                 info.playerBall_Purple = models.Build(Kind(3), look.Ball(3), $"{prefix} Player Purple", ModelUse.Player);
                 break;
             case SkinType.SkinMeshAni:
-                info.playerBall = models.Animated(data.Model!, look.Ball(0), $"{prefix} Player", data.Animation!);
+                info.playerBall = models.Animated(data.Model!, OwnBody(look), $"{prefix} Player", data.Animation!);
                 break;
             default:
-                info.playerBall = models.Build(data.Model!, look.Ball(0), $"{prefix} Player", ModelUse.Player);
+                info.playerBall = models.Build(data.Model!, OwnBody(look), $"{prefix} Player", ModelUse.Player);
                 break;
         }
 
@@ -79,6 +79,17 @@ internal sealed class SkinBuilder
         info.minimapYellow = $"minimap_{id}_yellow";
         info.minimapPurple = $"minimap_{id}_purple";
         return info;
+    }
+
+    /// <summary>
+    /// The recoloured ball model starts from a material of its own, never the skin's red itself: a recolour that
+    /// reaches the template's material (before a copy has woken) then cannot turn the skin's red into another colour.
+    /// </summary>
+    static Material OwnBody(SkinLook look)
+    {
+        var m = look.Ball(0).Clone();
+        m.Name = $"{look.Data.Name} ball";
+        return m;
     }
 
     /// <summary>A road ball: the tag of its colour, a <see cref="Ball"/>, a trigger sphere, and the skin's model on top.</summary>

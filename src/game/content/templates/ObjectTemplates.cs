@@ -421,7 +421,8 @@ public static class ObjectTemplates
             var root = Root($"GoalLine {index} {label}");
             var goal = root.AddComponent<GoalLine>();
             root.AddComponent<PathPositioner>();
-            var line = Part(root, "levelLine", Mesh.Cube, paint, new Vector3(0f, 0.02f, 0f), new Vector3(5.6f, 0.03f, 0.9f));
+            // The line's paint is a copy: painting a line that has not woken yet then leaves the road's own line paint.
+            var line = Part(root, "levelLine", Mesh.Cube, paint.Clone(), new Vector3(0f, 0.02f, 0f), new Vector3(5.6f, 0.03f, 0.9f));
             line.GetComponent<MeshRenderer>()!.CastShadow = false;
             // Each line takes the piece's paint when placed; it must not repaint the shared material of the others.
             line.AddComponent<Tintable>();
