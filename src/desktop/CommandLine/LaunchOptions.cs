@@ -20,4 +20,6 @@ public sealed record LaunchOptions
     public bool Showcase { get; init; }
     /// <summary>Extra spheres the showcase scatters on the road, to measure the renderer.</summary>
     public int StressSpheres { get; init; }
+    /// <summary>A page of the cosmetics gallery to open instead of the game, for looking at skins and templates.</summary>
+    public int? Gallery { get; init; }
 }

@@ -11,6 +11,11 @@ public static class SceneCatalog
     public static string Register(Engine engine, Launch launch)
     {
         engine.Scenes.Register(ShowcaseScene.Name, e => ShowcaseScene.Build(e, launch.Options.StressSpheres));
+        if (launch.Options.Gallery is int page)
+        {
+            engine.Scenes.Register(SkinGallery.Name, e => SkinGallery.Build(e, page));
+            return SkinGallery.Name;
+        }
         if (launch.Options.Showcase) return ShowcaseScene.Name;
         return GameScenes.Register(engine, launch.Options.ContentDir);
     }

@@ -29,7 +29,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly List<Light> lights = new(4);
     readonly Comparison<MeshRenderer> farToNear;
     readonly int locViewPos, locLightDir, locLightColor, locAmbient, locEmission, locGloss, locLit, locPattern,
-        locPatternColor, locLanes, locFogColor, locFogMode, locFogParams;
+        locPatternColor, locLanes, locTiling, locFogColor, locFogMode, locFogParams;
     /// <summary>Spheres smaller than this on screen (pixels across) use the coarse mesh.</summary>
     const float SmallSpherePixels = 48f;
     GameMaterial? lastMaterial;
@@ -52,6 +52,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         locPattern = Raylib.GetShaderLocation(surface, "pattern");
         locPatternColor = Raylib.GetShaderLocation(surface, "patternColor");
         locLanes = Raylib.GetShaderLocation(surface, "lanes");
+        locTiling = Raylib.GetShaderLocation(surface, "tiling");
         locFogColor = Raylib.GetShaderLocation(surface, "fogColor");
         locFogMode = Raylib.GetShaderLocation(surface, "fogMode");
         locFogParams = Raylib.GetShaderLocation(surface, "fogParams");
@@ -206,6 +207,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Raylib.SetShaderValue(surface, locPattern, PatternIndex(mat.Pattern), ShaderUniformDataType.Int);
         Raylib.SetShaderValue(surface, locPatternColor, mat.PatternColor.ToVector4(), ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(surface, locLanes, MathF.Max(1f, mat.GetFloat("_Lanes", 3f)), ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(surface, locTiling, new Vector2(mat.GetFloat("_TilingX", 1f), mat.GetFloat("_TilingY", 1f)), ShaderUniformDataType.Vec2);
     }
 
     /// <summary>The shader's number for a named surface pattern; 0 (none) for an unknown name.</summary>

@@ -27,6 +27,7 @@ public static class ShaderSources
         """;
 
     // Soft wrapped diffuse keeps shadowed sides coloured (a toy look, never black); gloss adds a clean highlight.
+    // Tiling scales the pattern's texture coordinates: roads measure theirs in world units along the road.
     public const string SurfaceFragment = """
         #version 330
         in vec3 fragPosition;
@@ -44,6 +45,7 @@ public static class ShaderSources
         uniform int pattern;
         uniform vec4 patternColor;
         uniform float lanes;
+        uniform vec2 tiling;
         uniform vec4 fogColor;
         uniform int fogMode;
         uniform vec3 fogParams;
@@ -69,7 +71,7 @@ public static class ShaderSources
         void main()
         {
             vec4 base = colDiffuse * fragColor;
-            base.rgb = mix(base.rgb, patternColor.rgb, patternMask(fragTexCoord) * patternColor.a);
+            base.rgb = mix(base.rgb, patternColor.rgb, patternMask(fragTexCoord * tiling) * patternColor.a);
             vec3 color = base.rgb;
             if (lit == 1)
             {

@@ -39,15 +39,16 @@ public sealed class GameContent
     public static GameContent Load(Engine engine, string folder)
     {
         var catalogue = TrackContent.Load(folder);
-        var track = new TrackTemplates();
+        var cosmetics = SkinCatalog.Build(engine, folder);
+        var track = ObjectTemplates.BuildTrackTemplates(engine);
         return new GameContent
         {
             Folder = folder,
-            Skins = Array.Empty<SkinInfo>(),
-            Roads = Array.Empty<RoadInfo>(),
-            Tails = Array.Empty<TailInfo>(),
+            Skins = cosmetics.Skins,
+            Roads = cosmetics.Roads,
+            Tails = cosmetics.Tails,
             Track = track,
-            FillObjectTemplates = _ => { },
+            FillObjectTemplates = ObjectTemplates.Fill,
             FillTrack = stage => TrackContent.Fill(stage, track, catalogue),
         };
     }

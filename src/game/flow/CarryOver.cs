@@ -28,6 +28,8 @@ public static class CarryOver
         SkinManager.ResetStatics();
         RoadManager.ResetStatics();
         TailManager.ResetStatics();
+        SkinCatalog.ResetStatics();
+        ObjectTemplates.ResetStatics();
         Action[] extra;
         lock (resets) extra = resets.ToArray();
         foreach (var reset in extra) reset();

@@ -29,7 +29,15 @@ public sealed class EndlessRoadTests
         Assert.True(System.Numerics.Vector3.Distance(end, first.Transform.Position) < 0.01f);
         Assert.Same(origin, s.Player.spline!.Path);
         Assert.Equal(0.913f, s.Player.spline.Percent, 3);
-        Assert.Equal(0, s.Engine.Log.ErrorCount - PoolTemplateErrors(s));
+        Assert.Equal(0, s.Engine.Log.ErrorCount);
+
+        // Half a second after attaching, the piece is populated from the pools and ends in its level jump.
+        s.Game.StepSeconds(0.6f);
+        var map = first.GetComponent<Map>()!;
+        Assert.NotEmpty(map.poolObjects);
+        Assert.All(map.poolObjects, o => Assert.True(o.ActiveSelf));
+        Assert.NotNull(map.goalLine?.GetComponentInChildren<LevelJump>());
+        Assert.Contains(map.poolObjects, o => o.Name == "RedSphere" && o.Tag == Tags.Red);
     }
 
     [Fact]
@@ -50,8 +58,4 @@ public sealed class EndlessRoadTests
         s.Game.StepSeconds(0.5f);
         Assert.Equal(1, s.Player.Track);
     }
-
-    /// <summary>Pools without templates report themselves until the object templates are in the content.</summary>
-    static int PoolTemplateErrors(GameSession s) =>
-        s.Engine.Log.RecentErrors.Count(e => e.Contains("has no template", StringComparison.Ordinal));
 }
