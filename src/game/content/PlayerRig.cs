@@ -32,13 +32,15 @@ public static class PlayerRig
 
         var shadow = engine.CreateObject("Shadow", rig.Transform);
         shadow.Transform.LocalPosition = new Vector3(0f, 0.02f, 0f);
-        shadow.Transform.LocalScale = new Vector3(0.9f, 1f, 0.9f);
+        // A flattened sphere reads as a soft round shadow under the ball.
+        shadow.Transform.LocalScale = new Vector3(BallRadius * 1.9f, 0.02f, BallRadius * 1.9f);
         var shadowRenderer = shadow.AddComponent<MeshRenderer>();
-        shadowRenderer.Mesh = Mesh.Plane;
+        shadowRenderer.Mesh = Mesh.Sphere;
         shadowRenderer.Material = new Material("Ball Shadow", new Color(0f, 0f, 0f, 0.25f), ShaderKind.Transparent);
 
         var tail = engine.CreateObject("Tail", ball.Transform);
-        tail.Transform.LocalPosition = new Vector3(0f, BallRadius, -0.2f);
+        // Low behind the ball, so the trail lies on the road instead of across the ball.
+        tail.Transform.LocalPosition = new Vector3(0f, 0.08f, -0.35f);
 
         var baseCamera = engine.CreateObject("Base Camera", rig.Transform);
         baseCamera.Transform.LocalPosition = CameraRest;

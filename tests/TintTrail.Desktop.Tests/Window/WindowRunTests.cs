@@ -43,4 +43,22 @@ public sealed class WindowRunTests : IDisposable
         foreach (var field in new[] { "simulated_seconds", "wall_seconds", "runs_started", "runs_ended", "deaths", "best_score", "track", "coins" })
             Assert.True(json.RootElement.TryGetProperty(field, out _), $"report lacks {field}");
     }
+
+    [Fact]
+    public void GameOpensOnTheRoadInTheSkinsColours()
+    {
+        var shot = Path.Combine(dir, "game.png");
+        // Past the four-second loading screen: the menu's road from the camera's rest pose.
+        var run = GameProcess.Run(window: true, timeoutSeconds: 120,
+            "--frames", "330", "--screenshot", shot, "--data-dir", Path.Combine(dir, "data"), "--seed", "3");
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Error}");
+        var png = Png.Read(shot);
+        var (sr, sg, sb) = png.At(225, 60);     // sky: the skin's red background, not the loading screen's blue
+        Assert.True(sr > sb, $"sky is ({sr}, {sg}, {sb})");
+        var (rr, rg, rb) = png.At(225, 700);    // road surface below the ball: bright
+        Assert.True(rr + rg + rb > 600, $"road is ({rr}, {rg}, {rb})");
+        var (br, bg, bb) = png.At(225, 460);    // the player's red ball in the middle
+        Assert.True(br > 150 && bg < 120 && bb < 140, $"ball is ({br}, {bg}, {bb})");
+    }
 }
