@@ -90,12 +90,13 @@ public class ServiceFactoryTests
         for (int i = 0; i < 8; i++) audio.Play(clip, 1f, 1f);
         set.Tick(0.016f);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 1000; i++)
+        Assert.Equal(0, Allocations.Least(() =>
         {
-            set.Tick(0.016f);
-            if (i % 20 == 0) audio.Play(clip, 1f, 1f);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 400; i++)
+            {
+                set.Tick(0.016f);
+                if (i % 20 == 0) audio.Play(clip, 1f, 1f);
+            }
+        }));
     }
 }

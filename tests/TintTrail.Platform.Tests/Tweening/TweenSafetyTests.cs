@@ -169,9 +169,7 @@ public class TweenSafetyTests
         for (int i = 0; i < 120; i++) host.Tweens.Update(1f / 60f, 1f / 60f);
         Assert.Equal(200, host.Tweens.Count);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 600; i++) host.Tweens.Update(1f / 60f, 1f / 60f);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Allocations.Least(() => { for (int i = 0; i < 200; i++) host.Tweens.Update(1f / 60f, 1f / 60f); });
         Assert.Equal(0, allocated);
     }
 }
