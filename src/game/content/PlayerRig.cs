@@ -55,7 +55,10 @@ public static class PlayerRig
         cam.FarClip = 1500f;
         camGo.AddComponent<GrayScale>();
 
+        var effectContainer = engine.CreateObject("Effects", ball.Transform);
+
         var player = rig.AddComponent<Player>();
+        player.effectContainer = effectContainer;
         player.spline = follower;
         player.ball = ball;
         player.sphere = sphere;

@@ -34,6 +34,22 @@ public interface IGameScreens
     void ShowAbovePrevious();
     void SetMiniMap(SplinePath? path);
     void ReleaseMiniMap();
+    /// <summary>The icon's percent along the shown minimap path (the ball's percent on its piece).</summary>
+    void UpdateMiniMap(float percent);
+    void SetMiniMapColor(string color);
+    /// <summary>The run score, every physics step.</summary>
+    void UpdatePoint(float score);
+    /// <summary>The little bounce of the score when points are won.</summary>
+    void ShowPointAnimation();
+    /// <summary>The coin count changed (and its animation plays).</summary>
+    void UpdateCoin();
+    /// <summary>The "miss" notice when a combo breaks.</summary>
+    void ShowMiss();
+    /// <summary>A praise word for a combo, at a world position.</summary>
+    void ShowPerfect(int combo, System.Numerics.Vector3 world);
+    /// <summary>Seconds of invincibility left after a revive; hidden when it ends.</summary>
+    void ShowReviveTimer(int seconds);
+    void HideReviveTimer();
 
     // Results
     void ShowResults();

@@ -19,4 +19,7 @@ public interface ILevelModeCourse : IModeManager
     Material? CurrentGateMaterial { get; }
 
     void InitLevelMode();
+
+    /// <summary>The level is won (the stage jump at its end has landed).</summary>
+    void OnComplete(float delay);
 }

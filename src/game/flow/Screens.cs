@@ -41,6 +41,15 @@ public static class Screens
         public void ShowAbovePrevious() { }
         public void SetMiniMap(SplinePath? path) { }
         public void ReleaseMiniMap() { }
+        public void UpdateMiniMap(float percent) { }
+        public void SetMiniMapColor(string color) { }
+        public void UpdatePoint(float score) { }
+        public void ShowPointAnimation() { }
+        public void UpdateCoin() { }
+        public void ShowMiss() { }
+        public void ShowPerfect(int combo, System.Numerics.Vector3 world) { }
+        public void ShowReviveTimer(int seconds) { }
+        public void HideReviveTimer() { }
         public void ShowResults() { }
         public void HideResults() { }
         public void HideChallengeFail() { }

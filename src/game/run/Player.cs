@@ -37,6 +37,8 @@ public class Player : Component
     public GameObject? tail;
     public GameObject? tailSkin;
     public GameObject? shadow;
+    /// <summary>Holds the effects attached to the ball; hidden while it is dead.</summary>
+    public GameObject? effectContainer;
     public Camera? mainCamera;
     /// <summary>The pose the main camera takes at start.</summary>
     public Transform? baseCamera;
@@ -62,6 +64,20 @@ public class Player : Component
     public bool isPlayer;
     public SkinType skinType;
     public int skinId;
+
+    // Colour and scoring.
+    public ScoreType scoreType = ScoreType.BALL;
+    public int ComboCount { get; set; }
+    public bool bGainedBall;
+    public Sequence? seqGainedBall;
+    public int BallScore => ComboCount + 1;
+    public int AvoidScore => 1;
+    public PlayerEffects? effects;
+
+    // Steering.
+    public const float DragTravelPerPixel = 3.5f;
+    public float prevTouchPos;
+    public bool bPressed;
 
     // Life of the ball.
     public bool IsLive { get; set; } = true;
@@ -108,11 +124,153 @@ public class Player : Component
 
     protected override void FixedUpdate()
     {
-        if (!GameController.IsPlayingNow || !IsLive || (ball.Exists() && !ball!.ActiveInHierarchy)) return;
-        if (IsInvincible) invincibleDuration -= Engine.Time.DeltaTime;
-        DashCoolTime += Engine.Time.DeltaTime;
+        if (!GameController.IsPlayingNow || !IsLive || !ball.Exists() || !ball!.ActiveInHierarchy) return;
+        float step = Engine.Time.DeltaTime;
+        if (IsInvincible) invincibleDuration -= step;
+        Steer(step);
+        if (mainCamera != null)
+        {
+            var cam = mainCamera.Transform.LocalPosition;
+            mainCamera.Transform.LocalPosition = new System.Numerics.Vector3(ball.Transform.LocalPosition.X * 0.5f, cam.Y, cam.Z);
+        }
+        if (useRollBall && sphere.Exists())
+            sphere!.Transform.LocalRotation *= System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitX, 0.04f * FollowSpeed * MathF.PI / 180f);
+        var screens = Screens.Current;
+        screens.UpdatePoint(GameInfo.Instance?.Score ?? 0f);
+        DashCoolTime += step;
         GameLogic.Instance?.CheckSuccess();
+        if (GameInfo.UseMinimap)
+        {
+            if (level - 1 > 0 && spline.Exists()) screens.UpdateMiniMap(Math.Clamp(spline!.Percent, 0f, 1f));
+        }
     }
+
+    /// <summary>
+    /// The finger's sideways drag since the last step moves the ball, clamped to the road's half-width. A press that
+    /// starts in a frame only anchors the drag; the ball moves from the next step on.
+    /// </summary>
+    void Steer(float step)
+    {
+        var input = Engine.Input;
+        float width = Math.Max(1f, input.ScreenWidth);
+        float p = input.PointerPosition.X / width;
+        if (input.PointerDown)
+        {
+            prevTouchPos = p;
+            bPressed = true;
+            return;
+        }
+        if (!input.PointerHeld)
+        {
+            bPressed = false;
+            return;
+        }
+        if (!bPressed)
+        {
+            prevTouchPos = p;
+            bPressed = true;
+            return;
+        }
+        float d = (p - prevTouchPos) * width;
+        prevTouchPos = p;
+        float m = step * d * DragTravelPerPixel;
+        float w = GameLogic.GetRoadWidth();
+        float b = ball!.Transform.LocalPosition.X;
+        if (b + m < -w) m = -w - b;
+        else if (b + m > w) m = w - b;
+        if (m != 0f)
+        {
+            var pos = ball.Transform.LocalPosition;
+            ball.Transform.LocalPosition = new System.Numerics.Vector3(pos.X + m, pos.Y, pos.Z);
+        }
+    }
+
+    // ---- Colour and scoring --------------------------------------------------------------------------------------
+
+    /// <summary>Gives the ball a colour: its material or model, its tag, and for the player the sky and the city.</summary>
+    public void ChangeColor(string color)
+    {
+        Screens.Current.SetMiniMapColor(color);
+        if (isPlayer) StageManager.Instance?.ChangeCityColor(color);
+        int slot = ColorSlot(color);
+        if (slot < 0) return;
+        switch (skinType)
+        {
+            case SkinType.Material:
+                if (ballskin.Exists() && ColorMaterial(slot) is { } mat) TintSkin(ballskin!, mat);
+                break;
+            case SkinType.Model:
+                var shown = slot switch { 0 => sphere_red, 1 => sphere_green, 2 => sphere_yellow, _ => sphere_purple };
+                ShowOnly(sphere_red, shown);
+                ShowOnly(sphere_green, shown);
+                ShowOnly(sphere_yellow, shown);
+                ShowOnly(sphere_purple, shown);
+                if (shown.Exists())
+                {
+                    ballskin = shown;
+                    if (shown!.GetComponentInChildren<MeshRenderer>() is { } r) r.Enabled = true;
+                }
+                break;
+            case SkinType.SkinMeshAni:
+                if (ballskin.Exists() && ColorMaterial(slot) is { } animMat) TintSkin(ballskin!, animMat);
+                break;
+            default:
+                return;
+        }
+        if (sphere.Exists()) sphere!.Tag = color;
+        if (isPlayer && mainCamera != null) mainCamera.BackgroundColor = slot switch { 0 => bgRed, 1 => bgGreen, 2 => bgYellow, _ => bgPurple };
+    }
+
+    static void ShowOnly(GameObject? model, GameObject? shown)
+    {
+        if (model.Exists()) model!.SetActive(model == shown);
+    }
+
+    /// <summary>Slot of a colour name in the skins' order red, green, yellow, purple; −1 for any other name.</summary>
+    public static int ColorSlot(string color) => color switch
+    {
+        Tags.Red => 0, Tags.Green => 1, Tags.Yellow => 2, Tags.Purple => 3, _ => -1,
+    };
+
+    Material? ColorMaterial(int slot) => slot switch { 0 => red, 1 => green, 2 => yellow, _ => purple };
+
+    static void TintSkin(GameObject skin, Material mat)
+    {
+        // Every copy owns its materials (the skin's tinting component), so the template's stay untouched.
+        if (skin.GetComponent<Tintable>() is { } tint) tint.Apply(mat);
+        else if (skin.GetComponentInChildren<MeshRenderer>()?.Material is { } own) own.CopyPropertiesFrom(mat);
+    }
+
+    public void IncreaseCombo()
+    {
+        ComboCount++;
+        if (sphere.Exists()) Screens.Current.ShowPerfect(ComboCount, sphere!.Transform.Position);
+    }
+
+    /// <summary>For 0.1 s after a scoring ball, avoid areas give no bonus.</summary>
+    public void GainedBall()
+    {
+        seqGainedBall?.Kill();
+        bGainedBall = true;
+        seqGainedBall = Engine.Tweens.Sequence().AppendInterval(0.1f).AppendCallback(clearGained ??= ClearGained);
+    }
+
+    Action? clearGained;
+
+    void ClearGained()
+    {
+        bGainedBall = false;
+        seqGainedBall = null;
+    }
+
+    /// <summary>"+n" rising from the player's ball (the object and combo flag are not used).</summary>
+    public void ShowGainPoint(float points, GameObject? obj = null, bool combo = false) => effects?.ShowGainPoint(points);
+
+    public void ShowGainBallFx() => effects?.ShowGainBallFx();
+    public void ShowBallSplash(GameObject smashed) => effects?.ShowBallSplash(smashed);
+    public void ShowSpeedUpFx() => effects?.ShowSpeedUpFx();
+    public void FxZoomOutIn(float returnSeconds) => effects?.FxZoomOutIn(returnSeconds);
+    public void ShowChallengeCompleteFx() => effects?.ShowChallengeCompleteFx();
 
     // ---- Speed ---------------------------------------------------------------------------------------------------
 
@@ -331,8 +489,106 @@ public class Player : Component
         if (ballskin!.GetComponentInChildren<Animator>() is { } animator) animator.Speed = speed;
     }
 
-    public void StartShowWind() { }
-    public void StopShowWind() { }
+    public void StartShowWind() => effects?.StartShowWind();
+    public void StopShowWind() => effects?.StopShowWind();
+
+    // ---- Jumps ---------------------------------------------------------------------------------------------------
+
+    public const float HopHeight = 1.5f, HopBounce = 0.5f, StageJumpHeight = 50f, StageJumpSeconds = 1f;
+    public const float StageJumpTimeScale = 0.85f;
+
+    /// <summary>The hop over a jump box: 0.5 s at the first speed step, shorter as the ball gets faster.</summary>
+    public void Jump()
+    {
+        seqJump?.Kill();
+        IsJumping = true;
+        if (shadow.Exists()) shadow!.SetActive(false);
+        float a = ballSpeed[0], b = ballSpeed[^1];
+        float f = b > a ? 1f - 0.6f * (FollowSpeed - a) / (b - a) : 1f;
+        if (!ball.Exists()) { IsJumping = false; return; }
+        var t = ball!.Transform;
+        seqJump = Engine.Tweens.Sequence()
+            .Append(t.LocalMoveY(HopHeight, 0.15f * f))
+            .AppendCallback(showShadow ??= ShowShadow)
+            .Append(t.LocalMoveY(0f, 0.15f * f))
+            .Append(t.LocalMoveY(HopBounce, 0.05f * f))
+            .Append(t.LocalMoveY(0f, 0.05f * f))
+            .Append(t.LocalMoveY(HopBounce, 0.05f * f))
+            .Append(t.LocalMoveY(0f, 0.05f * f))
+            .AppendCallback(endHop ??= EndHop);
+    }
+
+    Action? showShadow, endHop;
+
+    void ShowShadow()
+    {
+        if (shadow.Exists()) shadow!.SetActive(true);
+    }
+
+    void EndHop() => IsJumping = false;
+
+    /// <summary>Puts the follower on the next piece without moving the rig: the stage jump carries it there.</summary>
+    public void PutOnPiece(SplinePath? next)
+    {
+        if (!spline.Exists() || !next.Exists()) return;
+        var pos = Transform.Position;
+        var rot = Transform.Rotation;
+        spline!.AutoFollow = false;
+        spline.SetPath(next, 0f);
+        Transform.Position = pos;
+        Transform.Rotation = rot;
+    }
+
+    public void StageJump() => StageJumpBetter();
+
+    /// <summary>The long jump across the gap onto the follower's new piece, at time scale 0.85.</summary>
+    public void StageJumpBetter()
+    {
+        seqJump?.Kill();
+        Engine.Time.TimeScale = StageJumpTimeScale;
+        IsJumping = true;
+        if (shadow.Exists()) shadow!.SetActive(false);
+        CommonUtil.PlaySound(SoundFx.Instance?.jumpRed);
+        effects?.StageJumpFx();
+        var path = spline.Exists() ? spline!.Path : null;
+        var target = path.Exists() && path!.PointCount > 0 ? path.GetControlPointWorld(0) : Transform.Position;
+        var seq = Engine.Tweens.Sequence()
+            .Append(Transform.JumpTo(target, StageJumpHeight, 1, StageJumpSeconds).SetEase(Ease.InOutQuad))
+            .AppendCallback(landed ??= Landed);
+        if (ball.Exists())
+        {
+            var t = ball!.Transform;
+            seq.Append(t.LocalMoveY(2f, 0.1f))
+                .Append(t.LocalMoveY(0f, 0.1f))
+                .Append(t.LocalMoveY(1.5f, 0.05f))
+                .Append(t.LocalMoveY(0f, 0.05f));
+        }
+        seq.AppendCallback(stageJumpDone ??= StageJumpDone);
+        seqJump = seq;
+    }
+
+    Action? landed, stageJumpDone;
+
+    void Landed()
+    {
+        if (spline.Exists())
+        {
+            spline!.Restart(0f);
+            spline.AutoFollow = true;
+        }
+        ShowShadow();
+        spline?.Path?.GetComponent<Map>()?.SetMiniMap();
+        effects?.ShowLandingRing();
+        if (isPlayer) CommonUtil.Vibrate(VibrateLevel.Heavy);
+    }
+
+    void StageJumpDone()
+    {
+        IsJumping = false;
+        Engine.Time.TimeScale = 1f;
+        if (GameInfo.IsLevelMode) ModeManagers.Level?.OnComplete(0f);
+        else Screens.Current.ShowTrack(Track);
+    }
 
     // ---- Death and revive ----------------------------------------------------------------------------------------
 
@@ -343,14 +599,22 @@ public class Player : Component
         IsLive = false;
         if (tail.Exists()) tail!.SetActive(false);
         Engine.Tweens.PauseAll();
+        if (effectContainer.Exists()) effectContainer!.SetActive(false);
         CommonUtil.VibrateDefault();
         CommonUtil.PlaySound(SoundFx.Instance?.death);
         Engine.Stats.Deaths++;
+        mainCamera?.Transform.ShakePosition(0.5f, 2f, 40, 90f);
+        if (ball.Exists()) ball!.Transform.LocalMoveZ(-0.5f, 0.5f);
         Engine.Tweens.Sequence()
             .AppendInterval(0.5f)
             .AppendCallback(() =>
             {
-                if (showSplash && ball.Exists()) ball!.SetActive(false);
+                if (!showSplash || !ball.Exists()) return;
+                effects?.ShowPlayerSplash();
+                var b = ball!;
+                Engine.Tweens.Sequence()
+                    .Append(b.Transform.ScaleTo(2.5f, 0.1f))
+                    .AppendCallback(() => { if (b.Exists()) b.SetActive(false); });
             })
             .AppendInterval(1f)
             .AppendCallback(() =>
@@ -372,6 +636,7 @@ public class Player : Component
             ball.Transform.LocalScale = System.Numerics.Vector3.One;
             ball.Transform.LocalPosition = System.Numerics.Vector3.Zero;
         }
+        if (effectContainer.Exists()) effectContainer!.SetActive(true);
         UsedContinue = true;
         Engine.Tweens.PlayAll();
         Engine.Stats.Revives++;
@@ -394,10 +659,12 @@ public class Player : Component
             if (renderer != null) renderer.Enabled = true;
             if (invincibleDuration <= 0f)
             {
+                if (showTimer) Screens.Current.HideReviveTimer();
                 IsInvincible = false;
                 yield break;
             }
             yield return new WaitForSeconds(0.1f);
+            if (showTimer) Screens.Current.ShowReviveTimer((int)MathF.Floor(invincibleDuration) + 1);
             if (renderer != null) renderer.Enabled = false;
             yield return new WaitForSeconds(0.1f);
         }

@@ -52,6 +52,15 @@ public sealed class RecordingScreens : Component, IGameScreens
     public void ShowAbovePrevious() => Note(nameof(ShowAbovePrevious));
     public void SetMiniMap(SplinePath? path) => Note(nameof(SetMiniMap));
     public void ReleaseMiniMap() => Note(nameof(ReleaseMiniMap));
+    public void UpdateMiniMap(float percent) { }
+    public void SetMiniMapColor(string color) => Note($"{nameof(SetMiniMapColor)}({color})");
+    public void UpdatePoint(float score) { }
+    public void ShowPointAnimation() => Note(nameof(ShowPointAnimation));
+    public void UpdateCoin() => Note(nameof(UpdateCoin));
+    public void ShowMiss() => Note(nameof(ShowMiss));
+    public void ShowPerfect(int combo, System.Numerics.Vector3 world) => Note($"{nameof(ShowPerfect)}({combo})");
+    public void ShowReviveTimer(int seconds) => Note($"{nameof(ShowReviveTimer)}({seconds})");
+    public void HideReviveTimer() => Note(nameof(HideReviveTimer));
     public void ShowResults() => Note(nameof(ShowResults));
     public void HideResults() => Note(nameof(HideResults));
     public void HideChallengeFail() => Note(nameof(HideChallengeFail));
