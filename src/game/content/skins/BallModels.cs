@@ -203,15 +203,13 @@ internal sealed class BallModels
                                 new Vector3(0.26f, 0.014f, 0.014f), Mathf.Euler(0f, 24f * x, tilt * x));
                 break;
             case "yarn":
-                // Strands wound round the ball in its own colour: the light catches their edges, so it reads as wool.
-                root = Body(name, Mesh.Sphere, body, parent, 0.94f);
+                // Cords wound round the ball in its own colour, half sunk in: the light catches them, so it reads as wool.
+                root = Body(name, Mesh.Sphere, body, parent, 0.9f);
                 Vector3[] winds = full
                     ? [new(90f, 0f, 0f), new(0f, 0f, 90f), new(45f, 45f, 0f), new(-45f, 30f, 0f), new(30f, -60f, 60f), new(70f, 20f, -40f)]
                     : [new(90f, 0f, 0f), new(45f, 45f, 0f), new(-40f, -50f, 30f)];
                 foreach (var w in winds)
-                    BodyPart(root, "Strand", Mesh.Torus, body, use, Vector3.Zero, new Vector3(0.95f, 0.32f, 0.95f), Mathf.Euler(w.X, w.Y, w.Z));
-                if (full)
-                    BodyPart(root, "Loose End", Mesh.Capsule, body, use, new Vector3(0.36f, -0.42f, -0.12f), new Vector3(0.07f, 0.22f, 0.07f), Mathf.Euler(0f, 0f, 60f));
+                    BodyPart(root, "Strand", Mesh.Torus, body, use, Vector3.Zero, new Vector3(0.92f), Mathf.Euler(w.X, w.Y, w.Z));
                 break;
             case "bomb":
                 root = Body(name, Mesh.Sphere, body, parent, 0.92f);
@@ -360,14 +358,14 @@ internal sealed class BallModels
         {
             case "cardinal":
                 // A swept-back crest and a dark mask round the beak.
-                BodyPart(root, "Crest", Mesh.Cone, body, use, new Vector3(0f, 0.52f, 0.1f), new Vector3(0.22f, 0.36f, 0.22f), Mathf.Euler(-35f, 0f, 0f));
-                if (full) Part(root, "Mask", Mesh.Sphere, kit.Pupil, new Vector3(0f, -0.02f, -0.41f), new Vector3(0.34f, 0.2f, 0.12f));
-                Part(root, "Beak", Mesh.Cone, kit.Beak, new Vector3(0f, -0.04f, -0.5f), new Vector3(0.17f, 0.2f, 0.17f), down);
+                BodyPart(root, "Crest", Mesh.Cone, body, use, new Vector3(0f, 0.58f, -0.02f), new Vector3(0.26f, 0.46f, 0.26f), Mathf.Euler(-14f, 0f, 0f));
+                if (full) Part(root, "Mask", Mesh.Sphere, kit.Pupil, new Vector3(0f, -0.06f, -0.45f), new Vector3(0.3f, 0.18f, 0.1f));
+                Part(root, "Beak", Mesh.Cone, kit.Beak, new Vector3(0f, -0.06f, -0.52f), new Vector3(0.2f, 0.24f, 0.2f), down);
                 Eyes(root, full, 0.18f, 0.13f);
                 break;
             case "parrot":
                 // A big ivory hooked beak and a fan of head feathers.
-                Part(root, "Beak", Mesh.Cone, kit.Horn, new Vector3(0f, -0.06f, -0.5f), new Vector3(0.24f, 0.28f, 0.24f), Rotate(Vector3.UnitY, Vector3.Normalize(new Vector3(0f, -0.8f, -1f))));
+                Part(root, "Beak", Mesh.Cone, kit.Horn, new Vector3(0f, -0.06f, -0.5f), new Vector3(0.28f, 0.3f, 0.28f), Rotate(Vector3.UnitY, Vector3.Normalize(new Vector3(0f, -1f, -0.7f))));
                 for (int i = -1; i <= (full ? 1 : 0); i++)
                     BodyPart(root, "Feather", Mesh.Cone, body, use, new Vector3(i * 0.1f, 0.5f, 0.04f), new Vector3(0.12f, 0.3f, 0.12f), Mathf.Euler(-20f, 0f, -i * 28f));
                 Eyes(root, full, 0.2f, 0.15f);
@@ -377,7 +375,7 @@ internal sealed class BallModels
                 root.Transform.LocalScale = new Vector3(1f, 0.95f, 1f);
                 BodyPart(root, "Tuft", Mesh.Cone, body, use, new Vector3(-0.04f, 0.52f, 0f), new Vector3(0.1f, 0.2f, 0.1f), Mathf.Euler(0f, 0f, 25f));
                 if (full) BodyPart(root, "Tuft", Mesh.Cone, body, use, new Vector3(0.05f, 0.52f, 0f), new Vector3(0.1f, 0.22f, 0.1f), Mathf.Euler(0f, 0f, -25f));
-                Part(root, "Beak", Mesh.Cone, kit.Beak, new Vector3(0f, -0.05f, -0.5f), new Vector3(0.13f, 0.14f, 0.13f), down);
+                Part(root, "Beak", Mesh.Cone, kit.Beak, new Vector3(0f, -0.05f, -0.5f), new Vector3(0.16f, 0.17f, 0.16f), down);
                 Eyes(root, full, 0.15f, 0.1f);
                 break;
             default:
@@ -389,7 +387,7 @@ internal sealed class BallModels
                     if (full) Part(root, "Eye", Mesh.Sphere, kit.EyeWhite, new Vector3(x, 0.1f, -0.36f), new Vector3(0.3f, 0.3f, 0.22f));
                     Part(root, "Pupil", Mesh.Sphere, kit.Pupil, new Vector3(x, 0.1f, full ? -0.48f : -0.44f), new Vector3(0.15f, 0.15f, 0.08f));
                 }
-                Part(root, "Beak", Mesh.Cone, kit.Beak, new Vector3(0f, -0.06f, -0.48f), new Vector3(0.11f, 0.16f, 0.11f), Rotate(Vector3.UnitY, -Vector3.UnitY));
+                Part(root, "Beak", Mesh.Cone, kit.Beak, new Vector3(0f, -0.06f, -0.49f), new Vector3(0.14f, 0.2f, 0.14f), Rotate(Vector3.UnitY, -Vector3.UnitY));
                 break;
         }
         if (full)

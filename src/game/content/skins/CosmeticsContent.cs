@@ -5,10 +5,9 @@ using TintTrail.Platform;
 namespace TintTrail.Game;
 
 /// <summary>
-/// The cosmetics data under content/skins: ball skins, the trial's extra ball skins, road skins and tails. Loading
-/// checks every field a builder
-/// relies on and names the file and field of the first fault, so a designer's slip stops the game at start with a
-/// message instead of showing a broken skin in the shop.
+/// The cosmetics data under content/skins: ball skins, the new-skins trial's extra ball skins, road skins and tails.
+/// Loading checks every field a builder relies on and names the file and field of the first fault, so a designer's
+/// slip stops the game at start with a message instead of showing a broken skin in the shop.
 /// </summary>
 internal sealed class CosmeticsContent
 {
