@@ -7,15 +7,18 @@ namespace TintTrail.Desktop.Showcase;
 /// <summary>
 /// A gallery of the cosmetics and road-object templates, one page per run (<c>--gallery PAGE</c>), for looking
 /// at them in the window: 0 player balls, 1–4 road and striped balls, 5 jump boxes, 6 model and animated skins,
-/// 7–8 road skins, 9 road objects, 10 track parts, 11 effects, 12 tails, 13 the city backdrop, and 14–43 a ride on
-/// the road with skin 1–30 (with one of the road skins and tails), seen as in a run.
+/// 7–8 road skins, 9 road objects, 10 track parts, 11 effects, 12 tails, 13 the city backdrop, 14–49 a ride on the
+/// road with skin 1–36 (with one of the road skins and tails), seen as in a run, and 50–51 the road and striped
+/// balls of the new-skins trial's own six. The pages that show every skin show all 36 of the trial's list.
 /// </summary>
 public static class SkinGallery
 {
     public const string Name = "Gallery";
-    public const int Pages = 44;
+    public const int Pages = 52;
 
     static readonly int[][] roadBallPages = [[1, 4, 5, 8], [9, 13, 15, 21], [22, 23, 24, 26], [27, 28, 29, 30]];
+    static readonly int[][] trialRoadBallPages = [[31, 32, 33], [34, 35, 36]];
+    const int FirstRide = 14, Rides = 36, FirstTrialRoadBalls = FirstRide + Rides;
 
     public static void Build(Engine engine, int page)
     {
@@ -46,7 +49,8 @@ public static class SkinGallery
             case 11: Effects(engine, catalog, objects); break;
             case 12: Tails(engine, catalog); break;
             case 13: City(engine, catalog, objects); break;
-            default: Ride(engine, catalog, objects, track, page - 14); break;
+            case < FirstTrialRoadBalls: Ride(engine, catalog, objects, track, page - FirstRide); break;
+            default: RoadBalls(engine, catalog, trialRoadBallPages[page - FirstTrialRoadBalls]); break;
         }
     }
 
@@ -83,13 +87,14 @@ public static class SkinGallery
 
     static void PlayerBalls(Engine engine, CosmeticsCatalog catalog)
     {
-        Camera(engine, new Vector3(0f, 3f, -17.5f), new Vector3(0f, 0.1f, 0f), Color.FromHex("#EEF0F7"), 40f);
-        for (int i = 0; i < 30; i++)
+        Camera(engine, new Vector3(0f, 3f, -20f), new Vector3(0f, 0.1f, 0f), Color.FromHex("#EEF0F7"), 40f);
+        var skins = catalog.TrialSkins;
+        for (int i = 0; i < skins.Length; i++)
         {
-            int col = i % 5, row = i / 5;
-            var at = new Vector3((col - 2) * 1.3f, (2.5f - row) * 1.6f, 0f);
-            Place(engine, catalog.Skins[i].playerBall!, at, 1.1f);
-            Label(engine, $"{i + 1} {catalog.Skins[i].skinName}", at + new Vector3(0f, -0.75f, 0f), 0.13f);
+            int col = i % 6, row = i / 6;
+            var at = new Vector3((col - 2.5f) * 1.25f, (2.5f - row) * 1.6f, 0f);
+            Place(engine, skins[i].playerBall!, at, 1f);
+            Label(engine, $"{i + 1} {skins[i].skinName}", at + new Vector3(0f, -0.7f, 0f), 0.11f);
         }
     }
 
@@ -99,7 +104,7 @@ public static class SkinGallery
         Camera(engine, new Vector3(0f, 8.5f, -9.5f), new Vector3(0f, 0f, 2.2f), Color.FromHex("#EEF0F7"), 50f);
         for (int k = 0; k < skins.Length; k++)
         {
-            var s = catalog.Skins[skins[k] - 1];
+            var s = catalog.TrialSkins[skins[k] - 1];
             float z = k * 2.6f;
             GameObject[] plain = [s.ball1!, s.ball2!, s.ball3!, s.ball4!];
             GameObject[] striped = [s.combo1!, s.combo2!, s.combo3!, s.combo4!];
@@ -114,35 +119,42 @@ public static class SkinGallery
 
     static void JumpBoxes(Engine engine, CosmeticsCatalog catalog)
     {
-        Camera(engine, new Vector3(0f, 16f, -14f), new Vector3(0f, 0f, 1.5f), Color.FromHex("#EEF0F7"), 50f);
-        for (int i = 0; i < 30; i++)
+        // From high above, so the near rows stay the size of the far ones and all three columns fit.
+        Camera(engine, new Vector3(0f, 30f, -8f), new Vector3(0f, 0f, 0.3f), Color.FromHex("#EEF0F7"), 50f);
+        var skins = catalog.TrialSkins;
+        int rows = (skins.Length + 2) / 3;
+        for (int i = 0; i < skins.Length; i++)
         {
-            var s = catalog.Skins[i];
+            var s = skins[i];
             int col = i % 3, row = i / 3;
             GameObject[] boxes = [s.jumpbox1!, s.jumpbox2!, s.jumpbox3!, s.jumpbox4!];
             for (int b = 0; b < 4; b++)
-                Place(engine, boxes[b], new Vector3((col - 1) * 5.2f + (b - 1.5f) * 1.15f, 0f, (row - 4.5f) * 1.5f));
+                Place(engine, boxes[b], new Vector3((col - 1) * 5.2f + (b - 1.5f) * 1.15f, 0f, (row - (rows - 1) / 2f) * 1.5f));
         }
     }
 
     static void ModelSkins(Engine engine, CosmeticsCatalog catalog)
     {
-        Camera(engine, new Vector3(0f, 2.4f, -13.5f), new Vector3(0f, 0.1f, 0f), Color.FromHex("#EEF0F7"), 45f);
+        // Model skins a row each, their name on the left; animated skins below, five to a row.
+        Camera(engine, new Vector3(0f, 2.4f, -16f), new Vector3(0f, 0.1f, 0f), Color.FromHex("#EEF0F7"), 45f);
         int row = 0;
-        foreach (var s in catalog.Skins)
+        foreach (var s in catalog.TrialSkins)
         {
             if (s.skinType != SkinType.Model) continue;
             GameObject[] four = [s.playerBall!, s.playerBall_Green!, s.playerBall_Yellow!, s.playerBall_Purple!];
-            for (int c = 0; c < 4; c++) Place(engine, four[c], new Vector3((c - 1.5f) * 1.5f, (1.5f - row) * 1.35f + 0.6f, 0f), 1.1f);
-            Label(engine, s.skinName, new Vector3(-3.6f, (1.5f - row) * 1.35f + 0.6f, 0f), 0.16f);
+            float y = 4.4f - row * 1.3f;
+            for (int c = 0; c < 4; c++) Place(engine, four[c], new Vector3(-1.3f + c * 1.25f, y, 0f), 1.05f);
+            Label(engine, s.skinName, new Vector3(-2.85f, y, 0f), 0.14f);
             row++;
         }
         int a = 0;
-        foreach (var s in catalog.Skins)
+        foreach (var s in catalog.TrialSkins)
         {
             if (s.skinType != SkinType.SkinMeshAni) continue;
-            var go = Place(engine, s.playerBall!, new Vector3((a - 3f) * 1.2f, -3.3f, 0f), 0.95f);
-            Label(engine, s.skinName, new Vector3((a - 3f) * 1.2f, -4f, 0f), 0.13f);
+            int col = a % 5;
+            float x = (col - 2f) * 1.3f, y = -2.4f - a / 5 * 1.9f;
+            Place(engine, s.playerBall!, new Vector3(x, y, 0f), 0.95f);
+            Label(engine, s.skinName, new Vector3(x, y - 0.68f, 0f), 0.12f);
             a++;
         }
     }
@@ -288,7 +300,7 @@ public static class SkinGallery
 
     static void Ride(Engine engine, CosmeticsCatalog catalog, ObjectManager objects, TrackTemplates track, int skinIndex)
     {
-        var skin = catalog.Skins[skinIndex];
+        var skin = catalog.TrialSkins[skinIndex];
         engine.Render.FogEnabled = true;
         var roadSkin = catalog.Roads[skinIndex % catalog.Roads.Length];
         var tail = catalog.Tails[skinIndex % catalog.Tails.Length];

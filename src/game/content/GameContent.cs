@@ -10,6 +10,8 @@ public sealed class GameContent
 {
     public required string Folder { get; init; }
     public required SkinInfo[] Skins { get; init; }
+    /// <summary>The skin list of the new-skins trial: the usual skins, then the trial's own.</summary>
+    public required SkinInfo[] TrialSkins { get; init; }
     public required RoadInfo[] Roads { get; init; }
     public required TailInfo[] Tails { get; init; }
     public required TrackTemplates Track { get; init; }
@@ -28,6 +30,7 @@ public sealed class GameContent
     {
         Folder = "",
         Skins = Array.Empty<SkinInfo>(),
+        TrialSkins = Array.Empty<SkinInfo>(),
         Roads = Array.Empty<RoadInfo>(),
         Tails = Array.Empty<TailInfo>(),
         Track = new TrackTemplates(),
@@ -45,6 +48,7 @@ public sealed class GameContent
         {
             Folder = folder,
             Skins = cosmetics.Skins,
+            TrialSkins = cosmetics.TrialSkins,
             Roads = cosmetics.Roads,
             Tails = cosmetics.Tails,
             Track = track,

@@ -28,6 +28,8 @@ public static class ReadyScene
 
         var skins = engine.CreateObject("SkinManager").AddComponent<SkinManager>();
         skins.skinList = content.Skins;
+        // The new-skins trial swaps this list in as the manager starts.
+        skins.skinTestList = content.TrialSkins;
 
         SoundBank.Build(engine);
 

@@ -29,7 +29,8 @@ public sealed class CosmeticsContentTests : IDisposable
     public void The_shipped_files_load()
     {
         var content = CosmeticsContent.Load(dir);
-        Assert.Equal((30, 15, 12), (content.Skins.Count, content.Roads.Count, content.Tails.Count));
+        Assert.Equal((30, 6, 15, 12), (content.Skins.Count, content.TrialSkins.Count, content.Roads.Count, content.Tails.Count));
+        Assert.Equal(Enumerable.Range(31, 6), content.TrialSkins.Select(s => s.Number));
     }
 
     public static TheoryData<string, string, string> Faults => new()
@@ -47,6 +48,14 @@ public sealed class CosmeticsContentTests : IDisposable
         { CosmeticsContent.BallSkinsFile, "skins[0].finish=shiny", "skins[0].finish" },
         { CosmeticsContent.BallSkinsFile, "skins[1].name=Classic", "skins[1].name" },
         { CosmeticsContent.BallSkinsFile, "skins[29]=-", "skins" },
+        // The trial's skins are numbered on from the thirty, and named apart from them.
+        { CosmeticsContent.TrialSkinsFile, "skins[5]=-", "skins" },
+        { CosmeticsContent.TrialSkinsFile, "skins[0].number=1", "skins[0].number" },
+        { CosmeticsContent.TrialSkinsFile, "skins[3].number=35", "skins[3].number" },
+        { CosmeticsContent.TrialSkinsFile, "skins[2].name=Classic", "skins[2].name" },
+        { CosmeticsContent.TrialSkinsFile, "skins[1].colors[3]=#FF4257", "skins[1].colors[3]" },
+        { CosmeticsContent.TrialSkinsFile, "skins[5].models[1]=teapot", "skins[5].models[1]" },
+        { CosmeticsContent.TrialSkinsFile, "skins[4].animation=-", "skins[4].animation" },
         { CosmeticsContent.RoadSkinsFile, "roads[2].colors[4]=#12345", "roads[2].colors[4]" },
         { CosmeticsContent.RoadSkinsFile, "roads[0].patternColors=#FFFFFF,#FFFFFF,#FFFFFF,#FFFFFF,#FFFFFF", "roads[0].patternColors" },
         { CosmeticsContent.RoadSkinsFile, "roads[5].shader=Glow", "roads[5].shader" },
@@ -89,12 +98,14 @@ public sealed class CosmeticsContentTests : IDisposable
         Assert.StartsWith(field, fault.Field);
     }
 
-    [Fact]
-    public void A_missing_file_is_named()
+    [Theory]
+    [InlineData(CosmeticsContent.TailsFile)]
+    [InlineData(CosmeticsContent.TrialSkinsFile)]
+    public void A_missing_file_is_named(string file)
     {
-        File.Delete(Path.Combine(dir, CosmeticsContent.Folder, CosmeticsContent.TailsFile));
+        File.Delete(Path.Combine(dir, CosmeticsContent.Folder, file));
         var fault = Assert.Throws<ContentException>(() => CosmeticsContent.Load(dir));
-        Assert.Equal(CosmeticsContent.TailsFile, fault.File);
+        Assert.Equal(file, fault.File);
     }
 
     [Fact]

@@ -32,11 +32,29 @@ public sealed class SkinCatalogTests
     }
 
     [Fact]
+    public void The_trial_list_is_the_thirty_skins_themselves_then_six_of_its_own()
+    {
+        using var game = new GameFixture();
+        var catalog = SkinCatalog.Build(game.Engine);
+        var trial = catalog.TrialSkins;
+        Assert.Equal(36, trial.Length);
+        for (int i = 0; i < 30; i++) Assert.Same(catalog.Skins[i], trial[i]);
+        for (int i = 0; i < trial.Length; i++) Assert.Equal(i + 1, trial[i].skinNumber);
+        var own = trial[30..];
+        Assert.Equal(6, own.Distinct().Count());
+        Assert.All(own, s => Assert.False(s.isHiddenSkin));
+        Assert.All(own, s => Assert.True(s.GameObject.IsTemplate));
+        Assert.All(own, s => Assert.DoesNotContain(s, catalog.Skins));
+        // Every skin name is its own: the trial reports the skin in use by name.
+        Assert.Equal(36, trial.Select(s => s.skinName).Distinct(StringComparer.OrdinalIgnoreCase).Count());
+    }
+
+    [Fact]
     public void Every_skin_supplies_every_material_template_colour_and_sprite_it_lists()
     {
         using var game = new GameFixture();
         var faults = new List<string>();
-        foreach (var skin in SkinCatalog.Build(game.Engine).Skins)
+        foreach (var skin in SkinCatalog.Build(game.Engine).TrialSkins)
             foreach (var f in typeof(SkinInfo).GetFields(BindingFlags.Public | BindingFlags.Instance))
             {
                 object? v = f.GetValue(skin);
@@ -58,7 +76,7 @@ public sealed class SkinCatalogTests
     public void Road_balls_combo_balls_and_jump_boxes_carry_their_slot_colour_and_the_rule_components()
     {
         using var game = new GameFixture();
-        foreach (var skin in SkinCatalog.Build(game.Engine).Skins)
+        foreach (var skin in SkinCatalog.Build(game.Engine).TrialSkins)
         {
             for (int slot = 0; slot < 4; slot++)
             {
@@ -88,7 +106,7 @@ public sealed class SkinCatalogTests
     public void Striped_combo_balls_look_striped_and_plain_road_balls_do_not()
     {
         using var game = new GameFixture();
-        foreach (var skin in SkinCatalog.Build(game.Engine).Skins)
+        foreach (var skin in SkinCatalog.Build(game.Engine).TrialSkins)
             for (int slot = 0; slot < 4; slot++)
             {
                 Assert.Equal("stripes", Slots(skin, "combo")[slot].GetComponentInChildren<MeshRenderer>()!.Material!.Pattern);
@@ -100,7 +118,7 @@ public sealed class SkinCatalogTests
     public void The_four_colours_of_every_skin_stay_apart_for_every_kind_of_sight()
     {
         using var game = new GameFixture();
-        foreach (var skin in SkinCatalog.Build(game.Engine).Skins)
+        foreach (var skin in SkinCatalog.Build(game.Engine).TrialSkins)
         {
             // Jump boxes wear the palette colours as they are, before any finish shades them.
             var colors = Slots(skin, "jump").Select(j => j.GetComponentInChildren<MeshRenderer>()!.Material!.Color).ToArray();
@@ -116,11 +134,11 @@ public sealed class SkinCatalogTests
     public void No_two_skins_share_a_palette_or_a_look()
     {
         using var game = new GameFixture();
-        var skins = SkinCatalog.Build(game.Engine).Skins;
+        var skins = SkinCatalog.Build(game.Engine).TrialSkins;
         var palettes = skins.Select(s => string.Join(",", new[] { s.mat1, s.mat2, s.mat3, s.mat4 }.Select(m => m!.Color.ToHex()))).ToList();
         Assert.Equal(palettes.Count, palettes.Distinct().Count());
         var content = CosmeticsContent.Load(SkinCatalog.DefaultContentDir);
-        var looks = content.Skins.Select(s => $"{s.Model}|{string.Join("+", s.Models ?? [])}|{s.Finish}|{s.Pattern}").ToList();
+        var looks = content.Skins.Concat(content.TrialSkins).Select(s => $"{s.Model}|{string.Join("+", s.Models ?? [])}|{s.Finish}|{s.Pattern}").ToList();
         Assert.Equal(looks.Count, looks.Distinct().Count());
     }
 
@@ -128,7 +146,7 @@ public sealed class SkinCatalogTests
     public void Model_skins_show_one_model_per_colour_and_other_skins_one_model()
     {
         using var game = new GameFixture();
-        foreach (var skin in SkinCatalog.Build(game.Engine).Skins)
+        foreach (var skin in SkinCatalog.Build(game.Engine).TrialSkins)
         {
             if (skin.skinType == SkinType.Model)
             {
@@ -149,7 +167,7 @@ public sealed class SkinCatalogTests
     public void Animated_skins_move_their_model_while_the_animator_plays_and_hold_still_at_speed_zero()
     {
         using var game = new GameFixture();
-        foreach (var skin in SkinCatalog.Build(game.Engine).Skins.Where(s => s.skinType == SkinType.SkinMeshAni))
+        foreach (var skin in SkinCatalog.Build(game.Engine).TrialSkins.Where(s => s.skinType == SkinType.SkinMeshAni))
         {
             var ball = game.Engine.Instantiate(skin.playerBall!);
             var animator = ball.GetComponentInChildren<Animator>()!;
@@ -181,6 +199,27 @@ public sealed class SkinCatalogTests
         Assert.Equal(red, second.GetComponent<MeshRenderer>()!.Material!.Color);
         Assert.Equal(red, skin.mat1.Color);
         Assert.Equal(red, skin.playerBall!.GetComponent<MeshRenderer>()!.Material!.Color);
+    }
+
+    [Fact]
+    public void Every_part_of_a_recoloured_ball_made_of_its_body_takes_the_new_colour()
+    {
+        using var game = new GameFixture();
+        foreach (var skin in SkinCatalog.Build(game.Engine).TrialSkins.Where(s => s.skinType != SkinType.Model))
+        {
+            var ball = game.Engine.Instantiate(skin.playerBall!);
+            game.Step();
+            var body = skin.playerBall!.GetComponentInChildren<MeshRenderer>()!.Material;
+            var parts = skin.playerBall.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
+
+            foreach (var tint in ball.GetComponentsInChildren<Tintable>()) tint.Apply(skin.mat2!);
+
+            // Ears, strands and sheets turn with the body; a part left behind would show the old colour on the ball.
+            var copies = ball.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
+            for (int i = 0; i < parts.Count; i++)
+                if (parts[i].Material == body)
+                    Assert.True(copies[i].Material!.Color == skin.mat2!.Color, $"skin {skin.skinNumber}: {copies[i].GameObject.Name} kept its colour");
+        }
     }
 
     [Fact]

@@ -17,7 +17,8 @@ internal sealed class BallModels
     [
         "sphere", "beachball", "gem", "planet", "dice", "face", "pebble", "disco", "wheel", "urchin", "capsule",
         "apple", "melon", "lemon", "grapes", "cube", "star", "mars", "sun", "gasgiant", "devil", "frog", "cyclops",
-        "ghost", "orbit", "crown", "lantern", "bubble", "jelly",
+        "ghost", "orbit", "crown", "lantern", "bubble", "jelly", "cat", "yarn", "bomb", "ufo", "robot", "cardinal",
+        "parrot", "chick", "owl",
     ];
 
     readonly Engine engine;
@@ -188,6 +189,72 @@ internal sealed class BallModels
                     Part(root, "Handle", Mesh.Torus, kit.DarkMetal, new Vector3(0f, 0.62f, 0f), new Vector3(0.26f, 0.5f, 0.26f), Mathf.Euler(90f, 0f, 0f));
                 }
                 break;
+            case "cat":
+                root = Body(name, Mesh.Sphere, body, parent);
+                root.Transform.LocalScale = new Vector3(1f, 0.92f, 1f);
+                foreach (float x in new[] { -1f, 1f })
+                    BodyPart(root, "Ear", Mesh.Cone, body, use, new Vector3(0.27f * x, 0.5f, 0.02f), new Vector3(0.3f, 0.32f, 0.18f), Mathf.Euler(0f, 0f, -20f * x));
+                Eyes(root, full, 0.17f, 0.08f);
+                Part(root, "Nose", Mesh.Sphere, kit.Nose, new Vector3(0f, -0.06f, -0.49f), new Vector3(0.1f, 0.07f, 0.06f));
+                if (full)
+                    foreach (float x in new[] { -1f, 1f })
+                        foreach (float tilt in new[] { -8f, 8f })
+                            Part(root, "Whisker", Mesh.Cube, kit.Pupil, new Vector3(0.3f * x, -0.09f + tilt * 0.005f, -0.43f),
+                                new Vector3(0.26f, 0.014f, 0.014f), Mathf.Euler(0f, 24f * x, tilt * x));
+                break;
+            case "yarn":
+                // Cords wound round the ball in its own colour, half sunk in: the light catches them, so it reads as wool.
+                root = Body(name, Mesh.Sphere, body, parent, 0.9f);
+                Vector3[] winds = full
+                    ? [new(90f, 0f, 0f), new(0f, 0f, 90f), new(45f, 45f, 0f), new(-45f, 30f, 0f), new(30f, -60f, 60f), new(70f, 20f, -40f)]
+                    : [new(90f, 0f, 0f), new(45f, 45f, 0f), new(-40f, -50f, 30f)];
+                foreach (var w in winds)
+                    BodyPart(root, "Strand", Mesh.Torus, body, use, Vector3.Zero, new Vector3(0.92f), Mathf.Euler(w.X, w.Y, w.Z));
+                break;
+            case "bomb":
+                root = Body(name, Mesh.Sphere, body, parent, 0.92f);
+                Part(root, "Cap", Mesh.Cylinder, kit.DarkMetal, new Vector3(0f, 0.48f, 0f), new Vector3(0.32f, 0.06f, 0.32f));
+                Part(root, "Fuse", Mesh.Cylinder, kit.Fuse, new Vector3(0.04f, 0.6f, 0f), new Vector3(0.06f, 0.08f, 0.06f), Mathf.Euler(0f, 0f, -22f));
+                if (full)
+                {
+                    Part(root, "Spark", MeshKit.Star, kit.Spark, new Vector3(0.1f, 0.72f, 0f), new Vector3(0.2f));
+                    Part(root, "Shine", Mesh.Sphere, kit.Shine, new Vector3(-0.2f, 0.2f, -0.4f), new Vector3(0.14f, 0.09f, 0.05f), Mathf.Euler(0f, 0f, 35f));
+                }
+                break;
+            case "ufo":
+                // A saucer: the coloured hull is squashed, so its parts are sized in the hull's squashed space.
+                root = Body(name, Mesh.Sphere, body, parent);
+                root.Transform.LocalScale = new Vector3(1.1f, 0.36f, 1.1f);
+                Part(root, "Rim", Mesh.Torus, kit.Band, Vector3.Zero, new Vector3(0.94f, 0.45f, 0.94f));
+                Part(root, "Dome", Mesh.Sphere, kit.Dome, new Vector3(0f, 0.4f, 0f), new Vector3(0.48f, 1.45f, 0.48f));
+                if (full)
+                    for (int i = 0; i < 8; i++)
+                    {
+                        float a = i * MathF.Tau / 8f;
+                        Part(root, "Light", Mesh.Sphere, kit.Spark, new Vector3(MathF.Cos(a) * 0.4f, -0.32f, MathF.Sin(a) * 0.4f), new Vector3(0.08f, 0.25f, 0.08f));
+                    }
+                break;
+            case "robot":
+                root = Body(name, Mesh.Cube, body, parent, 0.76f);
+                Part(root, "Visor", Mesh.Cube, kit.DarkMetal, new Vector3(0f, 0.1f, -0.5f), new Vector3(0.78f, 0.36f, 0.06f));
+                foreach (float x in new[] { -0.19f, 0.19f })
+                    Part(root, "Eye", Mesh.Sphere, kit.Shine, new Vector3(x, 0.1f, -0.54f), new Vector3(0.15f, 0.15f, 0.05f));
+                Part(root, "Antenna", Mesh.Cylinder, kit.DarkMetal, new Vector3(0f, 0.62f, 0f), new Vector3(0.06f, 0.12f, 0.06f));
+                BodyPart(root, "Antenna Tip", Mesh.Sphere, body, use, new Vector3(0f, 0.78f, 0f), new Vector3(0.16f));
+                if (full)
+                {
+                    foreach (float x in new[] { -0.53f, 0.53f })
+                        Part(root, "Ear", Mesh.Cylinder, kit.DarkMetal, new Vector3(x, 0.08f, 0f), new Vector3(0.26f, 0.04f, 0.26f), Mathf.Euler(0f, 0f, 90f));
+                    for (int i = 0; i < 3; i++)
+                        Part(root, "Grille", Mesh.Cube, kit.DarkMetal, new Vector3(0f, -0.18f - i * 0.07f, -0.5f), new Vector3(0.42f, 0.03f, 0.04f));
+                }
+                break;
+            case "cardinal":
+            case "parrot":
+            case "chick":
+            case "owl":
+                root = Bird(kind, name, body, parent, use);
+                break;
             default:
                 root = Body(name, Mesh.Sphere, body, parent);
                 break;
@@ -277,6 +344,67 @@ internal sealed class BallModels
         foreach (var at in around) Part(root, "Grape", Mesh.Sphere, body, at, Vector3.One);
         Part(root, "Stem", Mesh.Cylinder, kit.Stem, new Vector3(0f, 1.2f, 0f), new Vector3(0.14f, 0.3f, 0.14f));
         return root;
+    }
+
+    /// <summary>
+    /// A round bird facing the camera: body-coloured wings, a beak and eyes, told apart by what grows on the head.
+    /// </summary>
+    GameObject Bird(string kind, string name, Material body, GameObject? parent, ModelUse use)
+    {
+        bool full = use == ModelUse.Player;
+        var root = Body(name, Mesh.Sphere, body, parent);
+        var down = Rotate(Vector3.UnitY, Vector3.Normalize(new Vector3(0f, -0.35f, -1f)));
+        switch (kind)
+        {
+            case "cardinal":
+                // A swept-back crest and a dark mask round the beak.
+                BodyPart(root, "Crest", Mesh.Cone, body, use, new Vector3(0f, 0.58f, -0.02f), new Vector3(0.26f, 0.46f, 0.26f), Mathf.Euler(-14f, 0f, 0f));
+                if (full) Part(root, "Mask", Mesh.Sphere, kit.Pupil, new Vector3(0f, -0.06f, -0.45f), new Vector3(0.3f, 0.18f, 0.1f));
+                Part(root, "Beak", Mesh.Cone, kit.Beak, new Vector3(0f, -0.06f, -0.52f), new Vector3(0.2f, 0.24f, 0.2f), down);
+                Eyes(root, full, 0.18f, 0.13f);
+                break;
+            case "parrot":
+                // A big ivory hooked beak and a fan of head feathers.
+                Part(root, "Beak", Mesh.Cone, kit.Horn, new Vector3(0f, -0.06f, -0.5f), new Vector3(0.28f, 0.3f, 0.28f), Rotate(Vector3.UnitY, Vector3.Normalize(new Vector3(0f, -1f, -0.7f))));
+                for (int i = -1; i <= (full ? 1 : 0); i++)
+                    BodyPart(root, "Feather", Mesh.Cone, body, use, new Vector3(i * 0.1f, 0.5f, 0.04f), new Vector3(0.12f, 0.3f, 0.12f), Mathf.Euler(-20f, 0f, -i * 28f));
+                Eyes(root, full, 0.2f, 0.15f);
+                break;
+            case "chick":
+                // A fluffy tuft and a small beak.
+                root.Transform.LocalScale = new Vector3(1f, 0.95f, 1f);
+                BodyPart(root, "Tuft", Mesh.Cone, body, use, new Vector3(-0.04f, 0.52f, 0f), new Vector3(0.1f, 0.2f, 0.1f), Mathf.Euler(0f, 0f, 25f));
+                if (full) BodyPart(root, "Tuft", Mesh.Cone, body, use, new Vector3(0.05f, 0.52f, 0f), new Vector3(0.1f, 0.22f, 0.1f), Mathf.Euler(0f, 0f, -25f));
+                Part(root, "Beak", Mesh.Cone, kit.Beak, new Vector3(0f, -0.05f, -0.5f), new Vector3(0.16f, 0.17f, 0.16f), down);
+                Eyes(root, full, 0.15f, 0.1f);
+                break;
+            default:
+                // Ear tufts and wide round eyes.
+                foreach (float x in new[] { -1f, 1f })
+                    BodyPart(root, "Ear Tuft", Mesh.Cone, body, use, new Vector3(0.26f * x, 0.46f, 0f), new Vector3(0.18f, 0.32f, 0.14f), Mathf.Euler(0f, 0f, -30f * x));
+                foreach (float x in new[] { -0.17f, 0.17f })
+                {
+                    if (full) Part(root, "Eye", Mesh.Sphere, kit.EyeWhite, new Vector3(x, 0.1f, -0.36f), new Vector3(0.3f, 0.3f, 0.22f));
+                    Part(root, "Pupil", Mesh.Sphere, kit.Pupil, new Vector3(x, 0.1f, full ? -0.48f : -0.44f), new Vector3(0.15f, 0.15f, 0.08f));
+                }
+                Part(root, "Beak", Mesh.Cone, kit.Beak, new Vector3(0f, -0.06f, -0.49f), new Vector3(0.14f, 0.2f, 0.14f), Rotate(Vector3.UnitY, -Vector3.UnitY));
+                break;
+        }
+        if (full)
+            foreach (float x in new[] { -1f, 1f })
+                BodyPart(root, "Wing", Mesh.Sphere, body, use, new Vector3(0.46f * x, -0.1f, 0.04f), new Vector3(0.16f, 0.42f, 0.32f), Mathf.Euler(0f, 0f, 18f * x));
+        return root;
+    }
+
+    /// <summary>
+    /// A decoration in the body's material. On the player's ball it takes the colour with the body; road copies keep
+    /// their slot colour and need no marking.
+    /// </summary>
+    GameObject BodyPart(GameObject root, string name, Mesh mesh, Material body, ModelUse use, Vector3 position, Vector3 scale, Quaternion? rotation = null)
+    {
+        var go = Part(root, name, mesh, body, position, scale, rotation);
+        if (use == ModelUse.Player) go.AddComponent<Tintable>();
+        return go;
     }
 
     GameObject Ghost(string name, Material body, GameObject? parent, bool full)

@@ -5,14 +5,15 @@ using TintTrail.Platform;
 namespace TintTrail.Game;
 
 /// <summary>
-/// The cosmetics data under content/skins: ball skins, road skins and tails. Loading checks every field a builder
-/// relies on and names the file and field of the first fault, so a designer's slip stops the game at start with a
-/// message instead of showing a broken skin in the shop.
+/// The cosmetics data under content/skins: ball skins, the new-skins trial's extra ball skins, road skins and tails.
+/// Loading checks every field a builder relies on and names the file and field of the first fault, so a designer's
+/// slip stops the game at start with a message instead of showing a broken skin in the shop.
 /// </summary>
 internal sealed class CosmeticsContent
 {
     public const string Folder = "skins";
     public const string BallSkinsFile = "ball_skins.json";
+    public const string TrialSkinsFile = "trial_skins.json";
     public const string RoadSkinsFile = "road_skins.json";
     public const string TailsFile = "tails.json";
 
@@ -26,20 +27,26 @@ internal sealed class CosmeticsContent
     public static readonly string[] BeadShapes = ["star", "heart", "bubble", "gem", "cube"];
 
     public required IReadOnlyList<BallSkinData> Skins { get; init; }
+    /// <summary>The skins the new-skins trial adds after the usual ones, numbered on from them.</summary>
+    public required IReadOnlyList<BallSkinData> TrialSkins { get; init; }
     public required IReadOnlyList<RoadSkinData> Roads { get; init; }
     public required IReadOnlyList<TailData> Tails { get; init; }
 
-    /// <summary>Reads and checks the three files in <paramref name="contentDir"/>/skins.</summary>
+    /// <summary>Reads and checks the four files in <paramref name="contentDir"/>/skins.</summary>
     public static CosmeticsContent Load(string contentDir)
     {
         string dir = Path.Combine(contentDir, Folder);
         var skins = Read(dir, BallSkinsFile, CosmeticsJson.Default.BallSkinFile);
+        var trial = Read(dir, TrialSkinsFile, CosmeticsJson.Default.BallSkinFile);
         var roads = Read(dir, RoadSkinsFile, CosmeticsJson.Default.RoadSkinFile);
         var tails = Read(dir, TailsFile, CosmeticsJson.Default.TailFile);
-        CheckSkins(new Checker(BallSkinsFile), skins.Skins);
+        // One set of names for both skin files: the trial reports skins by name, so a name must say which skin.
+        var skinNames = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
+        CheckSkins(new Checker(BallSkinsFile), skins.Skins, SkinCatalog.BallSkinCount, 1, skinNames);
+        CheckSkins(new Checker(TrialSkinsFile), trial.Skins, SkinCatalog.TrialSkinCount, SkinCatalog.BallSkinCount + 1, skinNames);
         CheckRoads(new Checker(RoadSkinsFile), roads.Roads);
         CheckTails(new Checker(TailsFile), tails.Tails);
-        return new CosmeticsContent { Skins = skins.Skins, Roads = roads.Roads, Tails = tails.Tails };
+        return new CosmeticsContent { Skins = skins.Skins, TrialSkins = trial.Skins, Roads = roads.Roads, Tails = tails.Tails };
     }
 
     static T Read<T>(string dir, string file, JsonTypeInfo<T> info) where T : class
@@ -71,16 +78,15 @@ internal sealed class CosmeticsContent
         return path.Length == 0 ? name : $"{path}.{name}";
     }
 
-    static void CheckSkins(Checker c, List<BallSkinData>? skins)
+    static void CheckSkins(Checker c, List<BallSkinData>? skins, int count, int firstNumber, HashSet<string> names)
     {
-        c.Count(skins, "skins", SkinCatalog.BallSkinCount);
-        var names = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
+        c.Count(skins, "skins", count);
         for (int i = 0; i < skins!.Count; i++)
         {
             var s = skins[i];
             string at = $"skins[{i}]";
             if (s == null) throw c.Fault(at, "is null");
-            c.Number(s.Number, i, at);
+            c.Number(s.Number, i, at, firstNumber);
             c.Name(s.Name, names, at);
             c.OneOf(s.Type, SkinTypes, $"{at}.type");
             if (s.Type == "Model")
@@ -215,9 +221,10 @@ internal sealed class CosmeticsContent
             if (list.Count != expected) throw Fault(field, $"has {list.Count} entries; exactly {expected} are needed");
         }
 
-        public void Number(int number, int index, string at)
+        public void Number(int number, int index, string at, int first = 1)
         {
-            if (number != index + 1) throw Fault($"{at}.number", $"is {number}; entries are numbered 1, 2, 3 … in order, so this one is {index + 1}");
+            if (number != first + index)
+                throw Fault($"{at}.number", $"is {number}; entries are numbered {first}, {first + 1}, {first + 2} … in order, so this one is {first + index}");
         }
 
         public void Name(string? name, HashSet<string> seen, string at)

@@ -24,6 +24,11 @@ internal sealed class MaterialKit
     public readonly Material Band = new("White Band", new Color(1f, 1f, 1f), ShaderKind.Glossy) { Gloss = 0.8f };
     public readonly Material Shine = new("Shine", new Color(1f, 1f, 1f), ShaderKind.Unlit);
     public readonly Material Arrow = new("Arrow", new Color(1f, 1f, 1f), ShaderKind.Unlit);
+    public readonly Material Nose = new("Nose", new Color(1f, 0.62f, 0.7f), ShaderKind.Glossy) { Gloss = 0.6f };
+    public readonly Material Beak = new("Beak", new Color(1f, 0.6f, 0.12f), ShaderKind.Glossy) { Gloss = 0.6f };
+    public readonly Material Fuse = new("Fuse", new Color(0.86f, 0.76f, 0.56f)) { Gloss = 0.05f };
+    public readonly Material Spark = new("Spark", new Color(1f, 0.9f, 0.45f), ShaderKind.Unlit);
+    public readonly Material Dome = new("Dome", new Color(0.85f, 0.95f, 1f, 0.5f), ShaderKind.Transparent) { Gloss = 0.95f };
 
     /// <summary>A copy of a material with a pattern, made once per material and pattern.</summary>
     public Material Patterned(Material body, string pattern, Color patternColor, float tiling = 1f)

@@ -3,13 +3,15 @@ using TintTrail.Platform;
 namespace TintTrail.Game;
 
 /// <summary>
-/// Builds the cosmetic items from content/skins: 30 ball skins, 15 road skins and 12 tails, all as templates, which
-/// survive scene loads. Built once per engine: the "Ready" scene fills the skin and road managers from it, and each
+/// Builds the cosmetic items from content/skins: 30 ball skins, the trial list of those 30 plus 6 more, 15 road skins
+/// and 12 tails, all as templates, which survive scene loads. Built once per engine: the "Ready" scene fills the skin and road managers from it, and each
 /// load of "Main" asks again for the tails, which costs nothing after the first time.
 /// </summary>
 public static class SkinCatalog
 {
     public const int BallSkinCount = 30;
+    /// <summary>Skins the new-skins trial adds after the usual ones.</summary>
+    public const int TrialSkinCount = 6;
     public const int RoadSkinCount = 15;
     public const int TailCount = 12;
 
@@ -30,11 +32,15 @@ public static class SkinCatalog
         var skinBuilder = new SkinBuilder(engine, new BallModels(engine, kit), kit);
         var skins = new SkinInfo[content.Skins.Count];
         for (int i = 0; i < skins.Length; i++) skins[i] = skinBuilder.Build(content.Skins[i]);
+        // The trial shares the usual skins' templates; only its own six are built here.
+        var trial = new SkinInfo[skins.Length + content.TrialSkins.Count];
+        skins.CopyTo(trial, 0);
+        for (int i = 0; i < content.TrialSkins.Count; i++) trial[skins.Length + i] = skinBuilder.Build(content.TrialSkins[i]);
         var roads = new RoadInfo[content.Roads.Count];
         for (int i = 0; i < roads.Length; i++) roads[i] = RoadSkinBuilder.Build(engine, content.Roads[i]);
         var tails = new TailInfo[content.Tails.Count];
         for (int i = 0; i < tails.Length; i++) tails[i] = TailBuilder.Build(engine, content.Tails[i]);
-        var catalog = new CosmeticsCatalog(skins, roads, tails);
+        var catalog = new CosmeticsCatalog(skins, trial, roads, tails);
         built = (engine, catalog);
         return catalog;
     }
