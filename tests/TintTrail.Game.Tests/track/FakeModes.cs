@@ -49,4 +49,5 @@ public sealed class FakeLevel : FakeMode, ILevelModeCourse
     public Material? CurrentGoalLineMaterial => null;
     public Material? CurrentGateMaterial => null;
     public void InitLevelMode() { }
+    public void OnComplete(float delay) { }
 }
