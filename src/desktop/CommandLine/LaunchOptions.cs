@@ -16,6 +16,8 @@ public sealed record LaunchOptions
     public string? Report { get; init; }
     /// <summary>Where the content files are read from; null means beside the program.</summary>
     public string? ContentDir { get; init; }
+    /// <summary>Colour assist on for this session, whatever the profile says.</summary>
+    public bool ColourAssist { get; init; }
     /// <summary>Open the renderer showcase instead of the game.</summary>
     public bool Showcase { get; init; }
     /// <summary>Extra spheres the showcase scatters on the road, to measure the renderer.</summary>

@@ -28,6 +28,7 @@ public static class LaunchParser
         var screenshot = new Option<string?>("--screenshot") { Description = "Save a PNG of the last drawn frame before exiting (window mode).", HelpName = "PATH" };
         var report = new Option<string?>("--report") { Description = "At exit write a JSON report to PATH, or to standard output for '-'.", HelpName = "PATH|-" };
         var contentDir = new Option<string?>("--content-dir") { Description = "Read the game's content files from DIR instead of the folder beside the program.", HelpName = "DIR" };
+        var colourAssist = new Option<bool>("--colour-assist") { Description = "Give each of the four colours its own symbol, for this session." };
         var showcase = new Option<bool>("--showcase") { Description = "Open the renderer showcase instead of the game (a developer screen)." };
         var gallery = new Option<int?>("--gallery") { Description = $"Open page N (0 to {Showcase.SkinGallery.Pages - 1}) of the cosmetics gallery instead of the game.", HelpName = "N" };
         var stress = new Option<int>("--stress-spheres") { Description = "Scatter N extra spheres in the showcase, to measure drawing cost.", HelpName = "N" };
@@ -42,7 +43,7 @@ public static class LaunchParser
 
         var root = new RootCommand($"{Game.GameIdentity.Title}: roll, steer, smash your colour.")
         {
-            headless, seconds, frames, autoplay, seed, cohort, dataDir, screenshot, report, contentDir, showcase, stress, gallery,
+            headless, seconds, frames, autoplay, seed, cohort, dataDir, screenshot, report, contentDir, colourAssist, showcase, stress, gallery,
         };
 
         var result = root.Parse(args);
@@ -72,6 +73,7 @@ public static class LaunchParser
             Screenshot = result.GetValue(screenshot),
             Report = result.GetValue(report),
             ContentDir = result.GetValue(contentDir),
+            ColourAssist = result.GetValue(colourAssist),
             Showcase = result.GetValue(showcase),
             StressSpheres = result.GetValue(stress),
             Gallery = result.GetValue(gallery),

@@ -17,6 +17,7 @@ public static class SceneCatalog
             return SkinGallery.Name;
         }
         if (launch.Options.Showcase) return ShowcaseScene.Name;
-        return GameScenes.Register(engine, launch.Options.ContentDir);
+        var game = new GameOptions { Autoplay = launch.Options.Autoplay, ColourAssist = launch.Options.ColourAssist ? true : null };
+        return GameScenes.Register(engine, launch.Options.ContentDir, game);
     }
 }

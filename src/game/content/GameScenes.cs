@@ -12,12 +12,13 @@ public static class GameScenes
     /// Binds the game to the engine, loads and validates the content (a fault throws <see cref="ContentException"/>
     /// before anything is built) and registers the scenes. Returns the scene to open first.
     /// </summary>
-    public static string Register(Engine engine, string? contentFolder = null)
+    public static string Register(Engine engine, string? contentFolder = null, GameOptions? options = null)
     {
         GameRuntime.Attach(engine);
         var content = GameContent.Load(engine, contentFolder ?? GameContent.DefaultFolder);
+        var opts = options ?? GameOptions.Default;
         engine.Scenes.Register(Ready, e => ReadyScene.Build(e, content));
-        engine.Scenes.Register(Main, e => MainScene.Build(e, content));
+        engine.Scenes.Register(Main, e => MainScene.Build(e, content, opts));
         return Ready;
     }
 }

@@ -9,7 +9,9 @@ namespace TintTrail.Game;
 /// </summary>
 public static class MainScene
 {
-    public static void Build(Engine engine, GameContent content)
+    public static void Build(Engine engine, GameContent content) => Build(engine, content, GameOptions.Default);
+
+    public static void Build(Engine engine, GameContent content, GameOptions options)
     {
         engine.Render.AmbientColor = new Color(0.62f, 0.62f, 0.68f);
         var sun = engine.CreateObject("Sun");

@@ -76,6 +76,8 @@ public class Player : Component
 
     // Steering.
     public const float DragTravelPerPixel = 3.5f;
+    /// <summary>Sideways units per second for a key or a full stick.</summary>
+    public const float KeySteerSpeed = 9f;
     public float prevTouchPos;
     public bool bPressed;
 
@@ -154,35 +156,34 @@ public class Player : Component
         var input = Engine.Input;
         float width = Math.Max(1f, input.ScreenWidth);
         float p = input.PointerPosition.X / width;
+        float m = 0f;
         if (input.PointerDown)
         {
             prevTouchPos = p;
             bPressed = true;
-            return;
         }
-        if (!input.PointerHeld)
-        {
-            bPressed = false;
-            return;
-        }
-        if (!bPressed)
+        else if (!input.PointerHeld) bPressed = false;
+        else if (!bPressed)
         {
             prevTouchPos = p;
             bPressed = true;
-            return;
         }
-        float d = (p - prevTouchPos) * width;
-        prevTouchPos = p;
-        float m = step * d * DragTravelPerPixel;
+        else
+        {
+            float d = (p - prevTouchPos) * width;
+            prevTouchPos = p;
+            m = step * d * DragTravelPerPixel;
+        }
+        // Keys and the gamepad stick steer at a steady rate on top of the drag.
+        if (input.SteerAxis != 0f && float.IsFinite(input.SteerAxis))
+            m += Math.Clamp(input.SteerAxis, -1f, 1f) * KeySteerSpeed * step;
+        if (m == 0f) return;
         float w = GameLogic.GetRoadWidth();
         float b = ball!.Transform.LocalPosition.X;
         if (b + m < -w) m = -w - b;
         else if (b + m > w) m = w - b;
-        if (m != 0f)
-        {
-            var pos = ball.Transform.LocalPosition;
-            ball.Transform.LocalPosition = new System.Numerics.Vector3(pos.X + m, pos.Y, pos.Z);
-        }
+        var pos = ball.Transform.LocalPosition;
+        ball.Transform.LocalPosition = new System.Numerics.Vector3(pos.X + m, pos.Y, pos.Z);
     }
 
     // ---- Colour and scoring --------------------------------------------------------------------------------------

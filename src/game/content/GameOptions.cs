@@ -1,0 +1,13 @@
+namespace TintTrail.Game;
+
+/// <summary>How the program asked the game to run: the built-in player, and settings forced from the command line.</summary>
+public sealed record GameOptions
+{
+    /// <summary>A built-in player taps through the menus and steers.</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>Colour assist forced on or off for this session; none keeps the player's setting.</summary>
+    public bool? ColourAssist { get; init; }
+
+    public static GameOptions Default { get; } = new();
+}
