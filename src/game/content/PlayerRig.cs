@@ -11,6 +11,7 @@ public static class PlayerRig
 {
     /// <summary>Camera rest pose relative to the rig.</summary>
     public static readonly Vector3 CameraRest = new(0f, 3.21f, -11f);
+    public const float RestFieldOfView = 60f;
     const float CameraPitchDegrees = 9f;
     public const float BallRadius = 0.45f;
 
@@ -51,7 +52,7 @@ public static class PlayerRig
         camGo.Transform.LocalPosition = CameraRest;
         camGo.Transform.LocalRotation = baseCamera.Transform.LocalRotation;
         var cam = camGo.AddComponent<Camera>();
-        cam.FieldOfView = 60f;
+        cam.FieldOfView = RestFieldOfView;
         cam.FarClip = 1500f;
         camGo.AddComponent<GrayScale>();
 

@@ -329,6 +329,12 @@ public class Player : Component
         yield return new WaitForSeconds(0.2f);
         bSlowStart = false;
         Engine.Time.TimeScale = 1f;
+        if (mainCamera != null)
+        {
+            mainCamera.FieldOfViewTo(PlayerRig.RestFieldOfView, 0.3f);
+            mainCamera.Transform.LocalMoveY(PlayerRig.CameraRest.Y, 0.3f);
+            mainCamera.Transform.LocalMoveZ(PlayerRig.CameraRest.Z, 0.3f);
+        }
         callback?.Invoke();
     }
 
@@ -382,6 +388,18 @@ public class Player : Component
             }
         }
         level++;
+    }
+
+    /// <summary>Pieces passed plus the way through this one; races rank their balls by it.</summary>
+    public virtual float GetCurrentRaceProgress() => Track - 1 + (spline.Exists() ? spline!.Percent : 0f);
+
+    public int Rank { get; private set; }
+
+    /// <summary>A race rank is the run's score too.</summary>
+    public virtual void SetRank(int rank)
+    {
+        Rank = rank;
+        if (GameInfo.Instance is { } info) info.Score = rank;
     }
 
     /// <summary>Steering half-range of the piece the player is on, or the default.</summary>
