@@ -59,7 +59,11 @@ public class Player : Component
     public float targetSpeed;
     public float prevSpeed;
     public int level = 1;
-    public List<Sequence> speedupSeqList = new(8);
+    // Pending boost ends, oldest first: countdowns in the physics step rather than one tween per pad, so dash pads
+    // allocate nothing; they freeze with the run like the tweens do (pause, death).
+    readonly float[] boostLeft = new float[MaxPendingBoosts];
+    int boostCount;
+    const int MaxPendingBoosts = 32;
     public float DashCoolTime;
     public bool isPlayer;
     public SkinType skinType;
@@ -69,7 +73,8 @@ public class Player : Component
     public ScoreType scoreType = ScoreType.BALL;
     public int ComboCount { get; set; }
     public bool bGainedBall;
-    public Sequence? seqGainedBall;
+    // The 0.1 s window after a scoring ball, as a countdown: smashes come several a second.
+    float gainedBallLeft;
     public int BallScore => ComboCount + 1;
     public int AvoidScore => 1;
     public PlayerEffects? effects;
@@ -129,6 +134,7 @@ public class Player : Component
         if (!GameController.IsPlayingNow || !IsLive || !ball.Exists() || !ball!.ActiveInHierarchy) return;
         float step = Engine.Time.DeltaTime;
         if (IsInvincible) invincibleDuration -= step;
+        CountDownBoosts(step);
         Steer(step);
         if (mainCamera != null)
         {
@@ -251,17 +257,17 @@ public class Player : Component
     /// <summary>For 0.1 s after a scoring ball, avoid areas give no bonus.</summary>
     public void GainedBall()
     {
-        seqGainedBall?.Kill();
         bGainedBall = true;
-        seqGainedBall = Engine.Tweens.Sequence().AppendInterval(0.1f).AppendCallback(clearGained ??= ClearGained);
+        gainedBallLeft = GainedBallSeconds;
     }
 
-    Action? clearGained;
+    public const float GainedBallSeconds = 0.1f;
 
-    void ClearGained()
+    protected override void Update()
     {
-        bGainedBall = false;
-        seqGainedBall = null;
+        if (!bGainedBall) return;
+        gainedBallLeft -= Engine.Time.DeltaTime;
+        if (gainedBallLeft <= 0f) bGainedBall = false;
     }
 
     /// <summary>"+n" rising from the player's ball (the object and combo flag are not used).</summary>
@@ -294,25 +300,30 @@ public class Player : Component
     {
         FollowSpeed += dashSpeed;
         rollSpeed += rollSpeedIncrement;
-        var seq = Engine.Tweens.Sequence().AppendInterval(dashDuration).AppendCallback(endBoost ??= EndBoost);
-        speedupSeqList.Add(seq);
+        if (boostCount == boostLeft.Length) EndBoost(); // a flood of pads: the oldest ends early
+        boostLeft[boostCount++] = dashDuration;
     }
 
-    Action? endBoost;
+    /// <summary>Boosts whose end is still to come.</summary>
+    public int PendingBoosts => boostCount;
+
+    void CountDownBoosts(float step)
+    {
+        for (int i = 0; i < boostCount; i++) boostLeft[i] -= step;
+        while (boostCount > 0 && boostLeft[0] <= 0f) EndBoost();
+    }
 
     void EndBoost()
     {
         FollowSpeed -= dashSpeed;
         rollSpeed -= rollSpeedIncrement;
-        if (speedupSeqList.Count > 0) speedupSeqList.RemoveAt(0);
+        // Remove the oldest; its successors keep their order.
+        for (int i = 1; i < boostCount; i++) boostLeft[i - 1] = boostLeft[i];
+        boostCount--;
     }
 
     /// <summary>Drops pending boost ends without running them; the caller sets an absolute speed next.</summary>
-    public void ClearSpeedUpSeq()
-    {
-        foreach (var seq in speedupSeqList) seq.Kill();
-        speedupSeqList.Clear();
-    }
+    public void ClearSpeedUpSeq() => boostCount = 0;
 
     /// <summary>The slow start: the first speed at once, then a short stretch at a third of the time scale.</summary>
     public void AccelMove(float speed, Action? callback)

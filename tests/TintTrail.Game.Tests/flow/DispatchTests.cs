@@ -55,7 +55,7 @@ public sealed class DispatchTests
         var logic = GameLogic.Instance!;
         s.Player.SpeedUp();
         logic.SetSpeed();
-        Assert.Equal(clearsSpeedUps, s.Player.speedupSeqList.Count == 0);
+        Assert.Equal(clearsSpeedUps, s.Player.PendingBoosts == 0);
         logic.CheckSuccess();
         logic.OnStart();
         logic.OnTapToContinue();
