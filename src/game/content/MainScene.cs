@@ -35,5 +35,6 @@ public static class MainScene
         ready.nextState = inGame;
         inGame.nextState = end;
         root.AddComponent<GameController>();
+        RunScreensBuilder.Build(engine);
     }
 }
