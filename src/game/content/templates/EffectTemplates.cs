@@ -64,7 +64,8 @@ public static class EffectTemplates
     {
         readonly Engine engine;
         readonly Material streak = new("Wind Streak", new Color(1f, 1f, 1f, 0.55f), ShaderKind.Transparent);
-        readonly Material ringWhite = new("Explode Ring", new Color(1f, 1f, 1f), ShaderKind.Glow);
+        // Gold, not white: a white ring vanishes on the pale road.
+        readonly Material ringGold = new("Explode Ring", new Color(1f, 0.78f, 0.28f), ShaderKind.Unlit);
         readonly Material glowWhite = new("Player Glow", new Color(1f, 1f, 1f), ShaderKind.Glow);
 
         public readonly GameObject fxWind, fxBallSplash, fxPlayerGlow, fxPlayerGlowParticle, fxPlayerExplodeRing,
@@ -106,12 +107,12 @@ public static class EffectTemplates
             for (int i = 0; i < count; i++)
             {
                 float side = i % 2 == 0 ? -1f : 1f;
-                lanes[i] = new Vector3(side * rng.Range(2.2f, 6f), rng.Range(0.6f, 6.5f), 0f);
+                lanes[i] = new Vector3(side * rng.Range(1.8f, 4.8f), rng.Range(0.5f, 5f), 0f);
                 delays[i] = (i / 2) * 0.09f + rng.Range(0f, 0.05f);
             }
             var holder = engine.CreateTemplate("Streaks", root);
             for (int i = 0; i < count; i++)
-                Part(holder, "Streak", Mesh.Cube, streak, lanes[i] + new Vector3(0f, 0f, 40f), new Vector3(0.035f, 0.035f, 0f));
+                Part(holder, "Streak", Mesh.Cube, streak, lanes[i] + new Vector3(0f, 0f, 40f), new Vector3(0.06f, 0.06f, 0f));
             var animator = root.AddComponent<Animator>();
             animator.AddClip(new AnimatorClip(WindClip, 1.8f, false, (go, time) =>
             {
@@ -126,7 +127,7 @@ public static class EffectTemplates
                     float k = t / 0.55f;
                     bool on = k > 0f && k < 1f;
                     s.LocalPosition = lanes[i] + new Vector3(0f, 0f, 35f - 55f * Math.Clamp(k, 0f, 1f));
-                    s.LocalScale = on ? new Vector3(0.035f, 0.035f, 2.5f + 3f * MathF.Sin(k * MathF.PI)) : new Vector3(0.035f, 0.035f, 0f);
+                    s.LocalScale = on ? new Vector3(0.06f, 0.06f, 2.5f + 3f * MathF.Sin(k * MathF.PI)) : new Vector3(0.06f, 0.06f, 0f);
                 }
             }));
             animator.DefaultState = WindClip;
@@ -195,7 +196,7 @@ public static class EffectTemplates
         {
             // A flat shock ring on the road: out fast, thinning, gone well before the object is.
             var root = engine.CreateTemplate("FxPlayerExplodeRing");
-            Part(root, "Ring", Mesh.Torus, ringWhite, Vector3.Zero, new Vector3(0.4f, 0.1f, 0.4f));
+            Part(root, "Ring", Mesh.Torus, ringGold, Vector3.Zero, new Vector3(0.4f, 0.3f, 0.4f));
             var animator = root.AddComponent<Animator>();
             animator.AddClip(new AnimatorClip(RingClip, 0.6f, false, (go, time) =>
             {
@@ -203,7 +204,7 @@ public static class EffectTemplates
                 float k = Math.Clamp(time / 0.6f, 0f, 1f);
                 float e = 1f - (1f - k) * (1f - k);
                 float r = 0.4f + 4.6f * e;
-                float thick = k >= 1f ? 0f : 0.12f * (1f - k);
+                float thick = k >= 1f ? 0f : 0.3f * (1f - k);
                 go.Transform.GetChild(0).LocalScale = k >= 1f ? Vector3.Zero : new Vector3(r, thick, r);
             }));
             animator.DefaultState = RingClip;
