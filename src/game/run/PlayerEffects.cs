@@ -54,6 +54,8 @@ public class PlayerEffects : Component
     /// <summary>Adds the effects to the player's rig with the game's effect templates and the flash sphere over its ball.</summary>
     public static PlayerEffects Attach(Player player)
     {
+        // Attaching twice must not warm up, flash or blow wind twice.
+        if (player.GetComponent<PlayerEffects>() is { } attached) return attached;
         var t = EffectTemplates.For(player.Engine);
         var fx = player.GameObject.AddComponent<PlayerEffects>();
         fx.player = player;
