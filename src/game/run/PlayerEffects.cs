@@ -1,33 +1,405 @@
+using System.Collections;
+using System.Numerics;
 using TintTrail.Platform;
 
 namespace TintTrail.Game;
 
 /// <summary>
 /// The feedback around the player's ball: glows, splashes, flashes, wind streaks, camera zooms and floating texts.
-/// Changes no game state; the player calls it at the moments of the run.
+/// Changes no game state; the player calls it at the moments of the run. Everything that plays at every smash comes
+/// from the pools or from sequences built once and replayed, so a burst of smashes allocates nothing.
 /// </summary>
 public class PlayerEffects : Component
 {
+    public const string PoolGlow = "FxBallGlow", PoolGlowParticle = "FxGlowParticle", PoolSplash = "FxSplash", PoolPoint = "FxPoint";
+    public const float GlowSeconds = 0.5f, GlowParticleSeconds = 1f, SplashSeconds = 1f, PointSeconds = 1f;
+    public const float DeathFxSeconds = 2f, WindSeconds = 2f, WindEvery = 6f, WarmUpDelay = 0.1f;
+    public const float PulseScale = 1.5f, PulseSeconds = 0.1f, FlashSeconds = 0.1f;
+    /// <summary>A flash never starts sooner than this after the last one: under three flashes a second.</summary>
+    public const float FlashGap = 0.34f;
+    public const float ZoomFov = 90f, RestFov = 60f, ZoomY = 2.5f, RestY = 3.21f, ZoomZ = -9f, RestZ = -11f;
+    public const float ZoomOutSeconds = 0.2f, StageJumpOutSeconds = 0.5f, StageJumpBackSeconds = 1f, StageJumpPitch = 15f;
+    public const float SpeedUpFontSize = 40f;
+    public const string SpeedUpText = "Speed Up!", ChallengeCompleteText = "GREAT";
+
+    static readonly Vector3 GlowRotation = new(90f, 0f, 180f);
+    static readonly Vector3 GlowParticleRotation = new(-102.397f, 0f, 0f);
+    static readonly Vector3 SplashOffset = new(0f, 1.2f, 0.5f);
+    static readonly Vector3 WarmUpOffset = new(0f, 0f, -100f);
+    static readonly WaitForSeconds windWait = new(WindEvery);
+
+    /// <summary>The running camera zoom; a new zoom kills the old one first.</summary>
+    public static Sequence? seqFov, seqMoveY, seqMoveZ;
+
+    static PlayerEffects() => CarryOver.Register(() => seqFov = seqMoveY = seqMoveZ = null);
+
     public Player? player;
 
+    // Templates of the one-off effects, and the flash sphere over the ball.
+    public GameObject? fxWind, fxBallSplash, fxPlayerGlow, fxPlayerGlowParticle, fxPlayerExplodeRing, fxGainPoint, fxGainWord;
+    public GameObject? sphere_white;
+
+    /// <summary>Per colour slot (red, green, yellow, purple), from the ball skin in use.</summary>
+    public readonly Material?[] glowMaterials = new Material?[4], glowParticleMaterials = new Material?[4], splashMaterials = new Material?[4];
+
+    Routine? wind;
+    Sequence? seqPulse, seqFlash, seqPitch;
+    Material? flashMaterial;
+    MeshRenderer? flashRenderer;
+    double lastFlash = double.NegativeInfinity;
+    Action? parkPulse, parkFlash;
+    Action<float> setBallScale = null!, setFlash = null!;
+    Func<float> zero = null!, one = null!, pulsed = null!;
+
+    /// <summary>Adds the effects to the player's rig with the game's effect templates and the flash sphere over its ball.</summary>
+    public static PlayerEffects Attach(Player player)
+    {
+        // Attaching twice must not warm up, flash or blow wind twice.
+        if (player.GetComponent<PlayerEffects>() is { } attached) return attached;
+        var t = EffectTemplates.For(player.Engine);
+        var fx = player.GameObject.AddComponent<PlayerEffects>();
+        fx.player = player;
+        fx.fxWind = t.fxWind;
+        fx.fxBallSplash = t.fxBallSplash;
+        fx.fxPlayerGlow = t.fxPlayerGlow;
+        fx.fxPlayerGlowParticle = t.fxPlayerGlowParticle;
+        fx.fxPlayerExplodeRing = t.fxPlayerExplodeRing;
+        fx.fxGainPoint = t.fxGainPoint;
+        fx.fxGainWord = t.fxGainWord;
+        if (player.sphere.Exists()) fx.sphere_white = player.Engine.Instantiate(t.sphereWhite, player.sphere!.Transform);
+        player.effects = fx;
+        return fx;
+    }
+
+    protected override void Start()
+    {
+        player ??= GetComponent<Player>();
+        ReadSkin();
+        WarmUp();
+    }
+
+    /// <summary>Takes the glow, glow-particle and splash materials of the ball skin in use.</summary>
+    public void ReadSkin()
+    {
+        if (SkinManager.Instance?.curSkinInfo is not { } skin) return;
+        glowMaterials[0] = skin.fxGlowMaterial1; glowMaterials[1] = skin.fxGlowMaterial2;
+        glowMaterials[2] = skin.fxGlowMaterial3; glowMaterials[3] = skin.fxGlowMaterial4;
+        glowParticleMaterials[0] = skin.fxGlowParticleMaterial1; glowParticleMaterials[1] = skin.fxGlowParticleMaterial2;
+        glowParticleMaterials[2] = skin.fxGlowParticleMaterial3; glowParticleMaterials[3] = skin.fxGlowParticleMaterial4;
+        splashMaterials[0] = skin.fxSplashMat1; splashMaterials[1] = skin.fxSplashMat2;
+        splashMaterials[2] = skin.fxSplashMat3; splashMaterials[3] = skin.fxSplashMat4;
+    }
+
+    GameObject? Ball => player != null && player.ball.Exists() ? player.ball : null;
+    GameObject? Sphere => player != null && player.sphere.Exists() ? player.sphere : null;
+
+    /// <summary>Colour slot of the ball; −1 for a tag that is none of the four, which leaves effects in their own colour.</summary>
+    int Slot => Sphere is { } s ? Player.ColorSlot(s.Tag) : -1;
+
+    static Material? Of(Material?[] materials, int slot) => slot >= 0 ? materials[slot] : null;
+
+    static void Tint(GameObject obj, Material? material)
+    {
+        if (material != null) obj.GetComponent<Tintable>()?.Apply(material);
+    }
+
+    // ---- Pooled effects ------------------------------------------------------------------------------------------
+
     /// <summary>Glow, glow particles, scale pulse and white flash for every ball, coin or jump box taken.</summary>
-    public virtual void ShowGainBallFx() { }
+    public void ShowGainBallFx()
+    {
+        if (Ball is not { } ball || Sphere is not { } sphere) return;
+        int slot = Slot;
+        var at = sphere.Transform.Position;
+        ShowPooled(PoolGlow, ball, at, GlowRotation, Of(glowMaterials, slot), GlowSeconds);
+        ShowPooled(PoolGlowParticle, ball, at, GlowParticleRotation, Of(glowParticleMaterials, slot), GlowParticleSeconds);
+        Pulse();
+        Flash();
+    }
+
+    /// <summary>Takes a pooled effect, puts it under <paramref name="parent"/> at a world point, plays it and gives it back later.</summary>
+    GameObject? ShowPooled(string pool, GameObject parent, Vector3 world, Vector3 localEuler, Material? material, float seconds)
+    {
+        var objects = ObjectManager.Instance;
+        var obj = objects?.GetObject(pool);
+        if (obj == null) return null;
+        var t = obj.Transform;
+        t.SetParent(parent.Transform, false);
+        t.Position = world;
+        t.LocalRotation = Mathf.Euler(localEuler);
+        t.LocalScale = Vector3.One;
+        obj.SetActive(true);
+        Tint(obj, material);
+        Play(obj);
+        objects!.PushObject(pool, obj, seconds);
+        return obj;
+    }
+
+    /// <summary>Starts an effect's animation and emitters from their beginning.</summary>
+    static void Play(GameObject obj)
+    {
+        if (obj.GetComponent<Animator>() is { DefaultState: { } state } animator) animator.Play(state);
+        if (obj.GetComponent<ParticleSystem>() is { } ps)
+        {
+            ps.Stop(clear: true);
+            ps.Play();
+        }
+    }
+
     /// <summary>The splash where a ball was smashed, in the player's colour.</summary>
-    public virtual void ShowBallSplash(GameObject smashed) { }
+    public void ShowBallSplash(GameObject smashed)
+    {
+        if (!smashed.Exists()) return;
+        var objects = ObjectManager.Instance;
+        var obj = objects?.GetObject(PoolSplash);
+        if (obj == null) return;
+        var t = obj.Transform;
+        t.Position = smashed.Transform.Position + SplashOffset;
+        t.Rotation = smashed.Transform.Rotation;
+        t.LocalScale = Vector3.One;
+        obj.SetActive(true);
+        Play(obj);
+        Tint(obj, Of(splashMaterials, Slot));
+        objects!.PushObject(PoolSplash, obj, SplashSeconds);
+    }
+
+    /// <summary>"+n" rising from the ball on a pooled overlay.</summary>
+    public void ShowGainPoint(float points)
+    {
+        if (Sphere is not { } sphere) return;
+        var objects = ObjectManager.Instance;
+        var obj = objects?.GetObject(PoolPoint);
+        if (obj == null) return;
+        obj.SetActive(true);
+        obj.GetComponent<FxGainStar>()?.Show(points, sphere.Transform.Position, null, false);
+        objects!.PushObject(PoolPoint, obj, PointSeconds);
+    }
+
+    /// <summary>Shows the pooled glow and its particles once, out of sight behind the ball, before the run starts.</summary>
+    public void WarmUp()
+    {
+        var seq = Engine.Tweens.DelayedCall(WarmUpDelay, WarmUpNow);
+        seq.SetTarget(GameObject);
+    }
+
+    void WarmUpNow()
+    {
+        if (Ball is not { } ball || Sphere is not { } sphere) return;
+        int slot = Slot;
+        var at = sphere.Transform.Position + WarmUpOffset;
+        ShowPooled(PoolGlow, ball, at, GlowRotation, Of(glowMaterials, slot), GlowSeconds);
+        ShowPooled(PoolGlowParticle, ball, at, GlowParticleRotation, Of(glowParticleMaterials, slot), GlowParticleSeconds);
+    }
+
+    // ---- Pulse and flash -----------------------------------------------------------------------------------------
+
+    void Pulse()
+    {
+        if (seqPulse is not { IsActive: true })
+        {
+            if (Ball is not { } ball) return;
+            EnsureDelegates();
+            seqPulse = Parked(ball, parkPulse!, Engine.Tweens.Sequence()
+                .Append(Engine.Tweens.To(one, setBallScale, PulseScale, PulseSeconds))
+                .Append(Engine.Tweens.To(pulsed, setBallScale, 1f, PulseSeconds)));
+        }
+        seqPulse.Restart();
+    }
+
+    /// <summary>The white flash over the ball; one that would follow the last within <see cref="FlashGap"/> is skipped.</summary>
+    public bool Flash()
+    {
+        double now = Engine.Time.TimeAsDouble;
+        if (now - lastFlash < FlashGap - 1e-6) return false;
+        if (!sphere_white.Exists()) return false;
+        if (seqFlash is not { IsActive: true })
+        {
+            var r = sphere_white!.GetComponent<MeshRenderer>();
+            if (r?.Material == null) return false;
+            flashRenderer = r;
+            flashMaterial = r.Material;
+            EnsureDelegates();
+            seqFlash = Parked(sphere_white!, parkFlash!, Engine.Tweens.Sequence()
+                .Append(Engine.Tweens.To(zero, setFlash, 1f, FlashSeconds))
+                .Append(Engine.Tweens.To(one, setFlash, 0f, FlashSeconds)));
+        }
+        lastFlash = now;
+        seqFlash.Restart();
+        return true;
+    }
+
+    /// <summary>Alpha of the flash sphere, 0 when it is not flashing.</summary>
+    public float FlashAlpha => flashMaterial?.Color.A ?? 0f;
+
+    /// <summary>
+    /// Ends a replayable sequence with a pause and a long wait: it never completes, so replaying it is a restart,
+    /// not a new sequence. Dies with its target, or when every tween is killed; it is then built again.
+    /// </summary>
+    static Sequence Parked(GameObject target, Action park, Sequence seq)
+    {
+        seq.AppendCallback(park).AppendInterval(1e6f).SetTarget(target);
+        return seq;
+    }
+
+    void EnsureDelegates()
+    {
+        parkPulse ??= () => seqPulse?.Pause();
+        parkFlash ??= () => seqFlash?.Pause();
+        setBallScale ??= SetBallScale;
+        setFlash ??= SetFlash;
+        zero ??= () => 0f;
+        one ??= () => 1f;
+        pulsed ??= () => PulseScale;
+    }
+
+    protected override void Awake() => EnsureDelegates();
+
+    void SetBallScale(float s)
+    {
+        if (Ball is { } ball) ball.Transform.LocalScale = new Vector3(s);
+    }
+
+    void SetFlash(float alpha)
+    {
+        if (flashMaterial == null) return;
+        flashMaterial.Color = flashMaterial.Color.WithAlpha(alpha);
+        if (flashRenderer != null) flashRenderer.Enabled = alpha > 0.001f;
+    }
+
+    // ---- One-off effects -----------------------------------------------------------------------------------------
+
+    GameObject? Create(GameObject? template, Transform parent, Vector3 localPosition, float lifetime)
+    {
+        if (!template.Exists()) return null;
+        var obj = Instantiate(template!, parent);
+        obj.Transform.LocalPosition = localPosition;
+        Destroy(obj, lifetime);
+        return obj;
+    }
+
     /// <summary>The death splash and ring.</summary>
-    public virtual void ShowPlayerSplash() { }
-    /// <summary>The purple speed-up glow of a dash pad.</summary>
-    public virtual void ShowSpeedUpFx() { }
-    public virtual void ShowChallengeCompleteFx() { }
-    /// <summary>"+n" rising from the ball.</summary>
-    public virtual void ShowGainPoint(float points) { }
-    public virtual void StartShowWind() { }
-    public virtual void StopShowWind() { }
-    /// <summary>Camera zoom out and back over <paramref name="returnSeconds"/> (dash pads: 3 s).</summary>
-    public virtual void FxZoomOutIn(float returnSeconds) { }
-    public virtual void StageJumpFx() { }
+    public void ShowPlayerSplash()
+    {
+        if (Ball is not { } ball) return;
+        var local = ball.Transform.LocalPosition;
+        Create(fxPlayerExplodeRing, Transform, local, DeathFxSeconds);
+        var splash = Create(fxBallSplash, Transform, local + Vector3.UnitY, DeathFxSeconds);
+        if (splash != null) Tint(splash, Of(splashMaterials, Slot));
+    }
+
     /// <summary>The ring where the ball lands after a stage jump.</summary>
-    public virtual void ShowLandingRing() { }
-    /// <summary>Shows the pooled effects once out of sight before the run starts.</summary>
-    public virtual void WarmUp() { }
+    public void ShowLandingRing()
+    {
+        float x = Ball?.Transform.LocalPosition.X ?? 0f;
+        var ring = Create(fxPlayerExplodeRing, Transform, new Vector3(x, 0.1f, 0f), DeathFxSeconds);
+        if (ring != null) ring.Transform.LocalRotation = Mathf.Euler(180f, 0f, 180f);
+    }
+
+    /// <summary>The purple speed-up glow of a dash pad, with its pulse and flash.</summary>
+    public void ShowSpeedUpFx()
+    {
+        if (Ball is not { } ball || Sphere is not { } sphere) return;
+        var local = ball.Transform.InverseTransformPoint(sphere.Transform.Position);
+        var glow = Create(fxPlayerGlow, ball.Transform, local, GlowSeconds);
+        if (glow != null) Tint(glow, glowMaterials[3]);
+        var particles = Create(fxPlayerGlowParticle, ball.Transform, local, GlowParticleSeconds);
+        if (particles != null) Tint(particles, glowParticleMaterials[3]);
+        Pulse();
+        Flash();
+        if (ModeManagers.Get(GameMode.SPEED) is ISpeedStage { CurrentKey: 1 })
+            ShowWord(SpeedUpText, SpeedUpFontSize);
+    }
+
+    public void ShowChallengeCompleteFx() => ShowWord(ChallengeCompleteText, null);
+
+    void ShowWord(string text, float? fontSize)
+    {
+        if (Sphere is not { } sphere || !fxGainPoint.Exists()) return;
+        var obj = Instantiate(fxGainPoint!);
+        if (obj.GetComponent<FxGainStar>() is not { } star) return;
+        if (fontSize is { } size && star.textPoint != null) star.textPoint.FontSize = size;
+        star.ShowPerfect(text, sphere.Transform.Position, null, true);
+    }
+
+    /// <summary>A collected letter flies from the ball into the word display.</summary>
+    public void ShowGainWord(string character, int index, Action? callback)
+    {
+        if (Ball is not { } ball || !fxGainWord.Exists() || player == null) return;
+        var parent = player.effectContainer.Exists() ? player.effectContainer!.Transform : ball.Transform;
+        var obj = Instantiate(fxGainWord!, parent);
+        obj.GetComponent<FxGainStar>()?.ShowGainWord(character, ball.Transform.Position, index, callback, true);
+    }
+
+    // ---- Wind ----------------------------------------------------------------------------------------------------
+
+    public void StartShowWind()
+    {
+        StopShowWind();
+        wind = StartRoutine(ShowWind());
+    }
+
+    public void StopShowWind()
+    {
+        StopRoutine(wind);
+        wind = null;
+    }
+
+    public bool IsShowingWind => wind is { IsRunning: true };
+
+    IEnumerator ShowWind()
+    {
+        while (true)
+        {
+            yield return windWait;
+            MakeWind();
+        }
+    }
+
+    /// <summary>Wind streaks around the rig, gone after two seconds.</summary>
+    GameObject? MakeWind()
+    {
+        if (!fxWind.Exists()) return null;
+        // Under the rig, so the streaks stay round the camera as the ball runs on.
+        var obj = Instantiate(fxWind!, Transform);
+        obj.Transform.LocalPosition = Vector3.Zero;
+        obj.Transform.LocalRotation = Quaternion.Identity;
+        Destroy(obj, WindSeconds);
+        return obj;
+    }
+
+    // ---- Camera --------------------------------------------------------------------------------------------------
+
+    /// <summary>Camera zoom out and back over <paramref name="returnSeconds"/> (dash pads: 3 s).</summary>
+    public void FxZoomOutIn(float returnSeconds) => Zoom(ZoomOutSeconds, returnSeconds);
+
+    /// <summary>The stage jump's zoom with a nod of the camera.</summary>
+    public void StageJumpFx()
+    {
+        Zoom(StageJumpOutSeconds, StageJumpBackSeconds);
+        var cam = player?.mainCamera;
+        if (cam == null) return;
+        // A nod cut short would leave the camera tilted: put it back at rest before the new one.
+        if (seqPitch is { IsActive: true })
+        {
+            seqPitch.Kill();
+            if (player?.baseCamera is { } rest) cam.Transform.LocalRotation = rest.LocalRotation;
+        }
+        seqPitch = Engine.Tweens.Sequence()
+            .Append(cam.Transform.RotateBy(new Vector3(StageJumpPitch, 0f, 0f), StageJumpOutSeconds))
+            .Append(cam.Transform.RotateBy(new Vector3(-StageJumpPitch, 0f, 0f), StageJumpBackSeconds));
+    }
+
+    void Zoom(float outSeconds, float backSeconds)
+    {
+        seqFov?.Kill();
+        seqMoveY?.Kill();
+        seqMoveZ?.Kill();
+        MakeWind();
+        var cam = player?.mainCamera;
+        if (cam == null || !cam.Exists()) return;
+        var t = cam.Transform;
+        seqFov = Engine.Tweens.Sequence().Append(cam.FieldOfViewTo(ZoomFov, outSeconds)).Append(cam.FieldOfViewTo(RestFov, backSeconds));
+        seqMoveY = Engine.Tweens.Sequence().Append(t.LocalMoveY(ZoomY, outSeconds)).Append(t.LocalMoveY(RestY, backSeconds));
+        seqMoveZ = Engine.Tweens.Sequence().Append(t.LocalMoveZ(ZoomZ, outSeconds)).Append(t.LocalMoveZ(RestZ, backSeconds));
+    }
 }

@@ -207,31 +207,8 @@ public static class ObjectTemplates
             return root;
         }
 
-        GameObject BuildPoint()
-        {
-            // A screen-space overlay of its own: the floating "+n" is placed at the ball's screen point.
-            var root = Root("FxPoint");
-            root.AddComponent<Canvas>().SortingOrder = 40;
-            root.AddComponent<RectTransform>().Stretch();
-            PointText(root, "textPoint", 60f);
-            PointText(root, "textPerfect", 40f);
-            return root;
-        }
-
-        void PointText(GameObject root, string name, float size)
-        {
-            var go = engine.CreateTemplate(name, root);
-            var rect = go.AddComponent<RectTransform>();
-            rect.SizeDelta = new Vector2(360f, size * 1.4f);
-            var text = go.AddComponent<Text>();
-            text.FontSize = size;
-            text.Bold = true;
-            text.Color = Color.White;
-            text.OutlineColor = new Color(0.15f, 0.15f, 0.25f, 0.7f);
-            text.OutlineWidth = 3f;
-            text.Wrap = false;
-            text.RaycastTarget = false;
-        }
+        // A screen-space overlay of its own: the floating "+n" is placed at the ball's screen point.
+        GameObject BuildPoint() => EffectTemplates.GainOverlay(engine, "FxPoint");
 
         GameObject BuildWordObject()
         {

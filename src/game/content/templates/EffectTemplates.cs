@@ -1,0 +1,228 @@
+using System.Numerics;
+using TintTrail.Platform;
+
+namespace TintTrail.Game;
+
+/// <summary>
+/// The one-off effects around the player's ball: wind streaks, the death splash and ring, the speed-up glow, the
+/// white flash sphere and the floating-text overlays. Bright and short: nothing lasts beyond two seconds, and only
+/// the white sphere flashes (its pacing is the effects component's). Built once per engine; templates outlive loads.
+/// </summary>
+public static class EffectTemplates
+{
+    public const string WindClip = "wind", RingClip = "ring";
+    /// <summary>Font sizes of the overlay's two texts, in canvas units.</summary>
+    public const float PointFontSize = 60f, PerfectFontSize = 40f;
+
+    static (Engine engine, Built templates)? built;
+
+    static EffectTemplates() => CarryOver.Register(() => built = null);
+
+    /// <summary>The templates of this engine, made on first use.</summary>
+    public static Built For(Engine engine)
+    {
+        if (built is { } b && b.engine == engine) return b.templates;
+        var templates = new Built(engine);
+        built = (engine, templates);
+        return templates;
+    }
+
+    /// <summary>
+    /// A screen-space overlay with the floating texts <c>textPoint</c> and <c>textPerfect</c> and the component that
+    /// animates them; the pooled "+n" and the one-off words and letters are all this overlay.
+    /// </summary>
+    public static GameObject GainOverlay(Engine engine, string name)
+    {
+        var root = engine.CreateTemplate(name);
+        root.AddComponent<Canvas>().SortingOrder = 40;
+        root.AddComponent<RectTransform>().Stretch();
+        var star = root.AddComponent<FxGainStar>();
+        star.textPoint = OverlayText(engine, root, "textPoint", PointFontSize);
+        star.textPerfect = OverlayText(engine, root, "textPerfect", PerfectFontSize);
+        return root;
+    }
+
+    static Text OverlayText(Engine engine, GameObject root, string name, float size)
+    {
+        var go = engine.CreateTemplate(name, root);
+        var rect = go.AddComponent<RectTransform>();
+        rect.SizeDelta = new Vector2(420f, size * 1.4f);
+        var text = go.AddComponent<Text>();
+        text.FontSize = size;
+        text.Bold = true;
+        text.Color = Color.White;
+        // A dark outline keeps white text readable over the bright skies of every skin.
+        text.OutlineColor = new Color(0.12f, 0.12f, 0.22f, 0.85f);
+        text.OutlineWidth = 3f;
+        text.Wrap = false;
+        text.RaycastTarget = false;
+        return text;
+    }
+
+    /// <summary>Every effect template of one engine.</summary>
+    public sealed class Built
+    {
+        readonly Engine engine;
+        readonly Material streak = new("Wind Streak", new Color(1f, 1f, 1f, 0.55f), ShaderKind.Transparent);
+        // Gold, not white: a white ring vanishes on the pale road.
+        readonly Material ringGold = new("Explode Ring", new Color(1f, 0.78f, 0.28f), ShaderKind.Unlit);
+        readonly Material glowWhite = new("Player Glow", new Color(1f, 1f, 1f), ShaderKind.Glow);
+
+        public readonly GameObject fxWind, fxBallSplash, fxPlayerGlow, fxPlayerGlowParticle, fxPlayerExplodeRing,
+            fxGainPoint, fxGainWord, sphereWhite;
+
+        internal Built(Engine engine)
+        {
+            this.engine = engine;
+            fxWind = BuildWind();
+            fxBallSplash = BuildDeathSplash();
+            fxPlayerGlow = BuildPlayerGlow();
+            fxPlayerGlowParticle = BuildGlowParticle();
+            fxPlayerExplodeRing = BuildRing();
+            fxGainPoint = GainOverlay(engine, "FxGainPoint");
+            fxGainWord = GainOverlay(engine, "FxGainWord");
+            sphereWhite = BuildWhiteSphere();
+        }
+
+        GameObject Part(GameObject parent, string name, Mesh mesh, Material material, Vector3 position, Vector3 scale)
+        {
+            var go = engine.CreateTemplate(name, parent);
+            go.Transform.LocalPosition = position;
+            go.Transform.LocalScale = scale;
+            var r = go.AddComponent<MeshRenderer>();
+            r.Mesh = mesh;
+            r.Material = material;
+            r.CastShadow = false;
+            return go;
+        }
+
+        GameObject BuildWind()
+        {
+            // Thin streaks around the camera's view rush back past it, two waves in the object's two seconds.
+            var root = engine.CreateTemplate("FxWind");
+            var rng = new GameRandom(61);
+            const int count = 12;
+            var lanes = new Vector3[count];
+            var delays = new float[count];
+            for (int i = 0; i < count; i++)
+            {
+                float side = i % 2 == 0 ? -1f : 1f;
+                lanes[i] = new Vector3(side * rng.Range(1.8f, 4.8f), rng.Range(0.5f, 5f), 0f);
+                delays[i] = (i / 2) * 0.09f + rng.Range(0f, 0.05f);
+            }
+            var holder = engine.CreateTemplate("Streaks", root);
+            for (int i = 0; i < count; i++)
+                Part(holder, "Streak", Mesh.Cube, streak, lanes[i] + new Vector3(0f, 0f, 40f), new Vector3(0.06f, 0.06f, 0f));
+            var animator = root.AddComponent<Animator>();
+            animator.AddClip(new AnimatorClip(WindClip, 1.8f, false, (go, time) =>
+            {
+                var streaks = go.Transform.GetChild(0);
+                int n = Math.Min(streaks.ChildCount, count);
+                for (int i = 0; i < n; i++)
+                {
+                    var s = streaks.GetChild(i);
+                    // Each streak flies from 35 ahead to 20 behind the rig in 0.55 s, then again after a pause.
+                    float t = time - delays[i];
+                    if (t > 0.9f) t -= 0.9f;
+                    float k = t / 0.55f;
+                    bool on = k > 0f && k < 1f;
+                    s.LocalPosition = lanes[i] + new Vector3(0f, 0f, 35f - 55f * Math.Clamp(k, 0f, 1f));
+                    s.LocalScale = on ? new Vector3(0.06f, 0.06f, 2.5f + 3f * MathF.Sin(k * MathF.PI)) : new Vector3(0.06f, 0.06f, 0f);
+                }
+            }));
+            animator.DefaultState = WindClip;
+            return root;
+        }
+
+        GameObject BuildDeathSplash()
+        {
+            var root = engine.CreateTemplate("FxBallSplash");
+            var ps = root.AddComponent<ParticleSystem>();
+            ps.Loop = false;
+            ps.Duration = 0.1f;
+            ps.EmissionRate = 0f;
+            ps.PlayBurst = 48;
+            ps.StartLifetime = 0.9f;
+            ps.StartSpeed = 8f;
+            ps.StartSize = 0.42f;
+            ps.Randomness = 0.6f;
+            ps.GravityModifier = 1.4f;
+            ps.ShrinkOverLifetime = true;
+            ps.Shape = ParticleShape.Sphere;
+            ps.ShapeRadius = 0.4f;
+            ps.MaxParticles = 64;
+            root.AddComponent<Tintable>().includeChildren = true;
+            return root;
+        }
+
+        GameObject BuildPlayerGlow()
+        {
+            // The dash pad's glow: a wide ring around the ball, swelling and shrinking away in half a second.
+            var root = engine.CreateTemplate("FxPlayerGlow");
+            Part(root, "Ring", Mesh.Torus, glowWhite, Vector3.Zero, new Vector3(0.6f, 0.3f, 0.6f));
+            var animator = root.AddComponent<Animator>();
+            animator.AddClip(SkinClips.For(SkinClips.GlowBurst));
+            animator.DefaultState = SkinClips.GlowBurst;
+            // Flat in its XZ plane: stood up to face the camera behind the ball.
+            root.Transform.LocalRotation = Mathf.Euler(90f, 0f, 180f);
+            root.AddComponent<Tintable>().includeChildren = true;
+            return root;
+        }
+
+        GameObject BuildGlowParticle()
+        {
+            var root = engine.CreateTemplate("FxPlayerGlowParticle");
+            var ps = root.AddComponent<ParticleSystem>();
+            ps.Loop = false;
+            ps.Duration = 0.1f;
+            ps.EmissionRate = 0f;
+            ps.PlayBurst = 30;
+            ps.StartLifetime = 0.8f;
+            ps.StartSpeed = 5f;
+            ps.StartSize = 0.24f;
+            ps.Randomness = 0.5f;
+            ps.GravityModifier = 0.2f;
+            ps.ShrinkOverLifetime = true;
+            ps.Shape = ParticleShape.Cone;
+            ps.ConeAngle = 40f;
+            ps.ShapeRadius = 0.4f;
+            ps.MaxParticles = 40;
+            root.Transform.LocalRotation = Mathf.Euler(-102.397f, 0f, 0f);
+            root.AddComponent<Tintable>().includeChildren = true;
+            return root;
+        }
+
+        GameObject BuildRing()
+        {
+            // A flat shock ring on the road: out fast, thinning, gone well before the object is.
+            var root = engine.CreateTemplate("FxPlayerExplodeRing");
+            Part(root, "Ring", Mesh.Torus, ringGold, Vector3.Zero, new Vector3(0.4f, 0.3f, 0.4f));
+            var animator = root.AddComponent<Animator>();
+            animator.AddClip(new AnimatorClip(RingClip, 0.6f, false, (go, time) =>
+            {
+                if (go.Transform.ChildCount == 0) return;
+                float k = Math.Clamp(time / 0.6f, 0f, 1f);
+                float e = 1f - (1f - k) * (1f - k);
+                float r = 0.4f + 4.6f * e;
+                float thick = k >= 1f ? 0f : 0.3f * (1f - k);
+                go.Transform.GetChild(0).LocalScale = k >= 1f ? Vector3.Zero : new Vector3(r, thick, r);
+            }));
+            animator.DefaultState = RingClip;
+            return root;
+        }
+
+        GameObject BuildWhiteSphere()
+        {
+            // Sits over the ball's skin; invisible until the flash raises its own material's alpha.
+            var root = engine.CreateTemplate("sphere_white");
+            var r = root.AddComponent<MeshRenderer>();
+            r.Mesh = Mesh.Sphere;
+            r.Material = new Material("Flash White", new Color(1f, 1f, 1f, 0f), ShaderKind.Transparent);
+            r.CastShadow = false;
+            r.Enabled = false;
+            root.Transform.LocalScale = new Vector3(PlayerRig.BallRadius * 2.15f);
+            root.AddComponent<Tintable>();
+            return root;
+        }
+    }
+}
