@@ -67,6 +67,7 @@ public static class PlayerRig
         player.tail = tail;
         player.mainCamera = cam;
         player.baseCamera = baseCamera.Transform;
+        PlayerEffects.Attach(player);
         return player;
     }
 }

@@ -106,7 +106,7 @@ public class PlayerEffects : Component
     // ---- Pooled effects ------------------------------------------------------------------------------------------
 
     /// <summary>Glow, glow particles, scale pulse and white flash for every ball, coin or jump box taken.</summary>
-    public void ShowGainBallFx()
+    public virtual void ShowGainBallFx()
     {
         if (Ball is not { } ball || Sphere is not { } sphere) return;
         int slot = Slot;
@@ -147,7 +147,7 @@ public class PlayerEffects : Component
     }
 
     /// <summary>The splash where a ball was smashed, in the player's colour.</summary>
-    public void ShowBallSplash(GameObject smashed)
+    public virtual void ShowBallSplash(GameObject smashed)
     {
         if (!smashed.Exists()) return;
         var objects = ObjectManager.Instance;
@@ -164,7 +164,7 @@ public class PlayerEffects : Component
     }
 
     /// <summary>"+n" rising from the ball on a pooled overlay.</summary>
-    public void ShowGainPoint(float points)
+    public virtual void ShowGainPoint(float points)
     {
         if (Sphere is not { } sphere) return;
         var objects = ObjectManager.Instance;
@@ -296,7 +296,7 @@ public class PlayerEffects : Component
     }
 
     /// <summary>The purple speed-up glow of a dash pad, with its pulse and flash.</summary>
-    public void ShowSpeedUpFx()
+    public virtual void ShowSpeedUpFx()
     {
         if (Ball is not { } ball || Sphere is not { } sphere) return;
         var local = ball.Transform.InverseTransformPoint(sphere.Transform.Position);
@@ -370,7 +370,7 @@ public class PlayerEffects : Component
     // ---- Camera --------------------------------------------------------------------------------------------------
 
     /// <summary>Camera zoom out and back over <paramref name="returnSeconds"/> (dash pads: 3 s).</summary>
-    public void FxZoomOutIn(float returnSeconds) => Zoom(ZoomOutSeconds, returnSeconds);
+    public virtual void FxZoomOutIn(float returnSeconds) => Zoom(ZoomOutSeconds, returnSeconds);
 
     /// <summary>The stage jump's zoom with a nod of the camera.</summary>
     public void StageJumpFx()
