@@ -15,9 +15,13 @@ public sealed class ColourSymbol : Component
     /// <summary>Across a jump box's front face, which is 0.44 high.</summary>
     public const float BoxSize = 0.38f;
     /// <summary>Across a colour zone's sign at its near end.</summary>
-    public const float ZoneSize = 0.62f;
+    public const float ZoneSize = 0.85f;
     /// <summary>How far in front of a ball's surface the symbol stands, clear of models a little larger than the ball.</summary>
     public const float BallGap = 0.04f;
+    /// <summary>How steeply the camera looks down at a road ball a few lengths ahead, in radians (about 12°).</summary>
+    const float RoadViewPitch = 0.21f;
+    /// <summary>The player's ball models are unit balls, a little larger than the road's.</summary>
+    const float PlayerModelRadius = 0.5f;
 
     /// <summary>Whose tag the symbol shows; none means this object's.</summary>
     public GameObject? source;
@@ -56,14 +60,30 @@ public sealed class ColourSymbol : Component
         if (!player.ball.Exists() || !player.sphere.Exists()) return null;
         var ball = player.ball!;
         var sphere = player.sphere!;
-        var at = sphere.Transform.Parent == ball.Transform ? sphere.Transform.LocalPosition : new Vector3(0f, PlayerRig.BallRadius, 0f);
+        var centre = sphere.Transform.Parent == ball.Transform ? sphere.Transform.LocalPosition : new Vector3(0f, PlayerRig.BallRadius, 0f);
+        // Seen from above, a symbol on the ball's back would sink behind its top: it stands where the camera's line
+        // of sight meets the ball instead, turned square to that line.
+        var towardCamera = Vector3.Normalize(PlayerRig.CameraRest - centre);
         var go = ball.Engine.CreateObject(nameof(ColourSymbol), ball.Transform);
-        go.Transform.LocalPosition = at - new Vector3(0f, 0f, PlayerRig.BallRadius + BallGap);
+        go.Transform.LocalPosition = centre + towardCamera * (PlayerModelRadius + BallGap);
+        go.Transform.LocalRotation = Mathf.LookRotation(-towardCamera, Vector3.UnitY);
         go.Transform.LocalScale = new Vector3(BallSize);
         var component = go.AddComponent<ColourSymbol>();
         component.source = sphere;
         component.symbol = Renderer(go);
         return component;
+    }
+
+    /// <summary>
+    /// A road ball's symbol, standing on the root (<paramref name="radius"/> above the road): where the camera's line
+    /// of sight meets the ball from a few lengths behind, turned square to it, so it sits near the ball's middle.
+    /// </summary>
+    public static ColourSymbol AddToBall(GameObject root, float radius)
+    {
+        var towardCamera = new Vector3(0f, MathF.Sin(RoadViewPitch), -MathF.Cos(RoadViewPitch));
+        var added = Add(root, new Vector3(0f, radius, 0f) + towardCamera * (radius + BallGap), BallSize);
+        added.symbol!.Transform.LocalRotation = Mathf.LookRotation(-towardCamera, Vector3.UnitY);
+        return added;
     }
 
     static MeshRenderer Renderer(GameObject go)

@@ -107,7 +107,7 @@ internal sealed class SkinBuilder
         model.Transform.LocalPosition += new Vector3(0f, BallRadius, 0f);
         model.Transform.LocalScale *= BallRadius * 2f;
         // On the camera's side of the ball, after the model so the model stays the first renderer below the root.
-        ColourSymbol.Add(root, new Vector3(0f, BallRadius, -(BallRadius + ColourSymbol.BallGap)), ColourSymbol.BallSize);
+        ColourSymbol.AddToBall(root, BallRadius);
         return root;
     }
 
