@@ -13,6 +13,8 @@ public static class SceneCatalog
         engine.Scenes.Register(ShowcaseScene.Name, e => ShowcaseScene.Build(e, launch.Options.StressSpheres));
         if (launch.Options.Gallery is int page)
         {
+            // The gallery shows the templates as they are; the game's scenes, which would set this, are not built.
+            if (launch.Options.ColourAssist) ColourAssist.Forced = true;
             engine.Scenes.Register(SkinGallery.Name, e => SkinGallery.Build(e, page));
             return SkinGallery.Name;
         }

@@ -213,6 +213,7 @@ public static class SkinGallery
         var obj = zone.GetComponent<AreaGimmick>()!.obj!;
         obj.Transform.LocalPosition = new Vector3(1.5f, 0f, 0f);
         obj.GetComponent<Tintable>()!.Renderers[1].Material!.CopyPropertiesFrom(skin.area_mat2!);
+        obj.Tag = Tags.Green;
         Place(engine, objects.wordObject!, new Vector3(-2f, 0f, 9f));
         _ = coin;
     }
@@ -341,6 +342,7 @@ public static class SkinGallery
         var obj = zone.GetComponent<AreaGimmick>()!.obj!;
         obj.Transform.LocalPosition = new Vector3(1.5f, 0f, 0f);
         obj.GetComponent<Tintable>()!.Renderers[1].Material!.CopyPropertiesFrom(skin.area_mat3!);
+        obj.Tag = Tags.Yellow;
         Put(objects.dash!, 86f, -1.2f);
         Put(objects.coin!, 90f, 1.2f);
 

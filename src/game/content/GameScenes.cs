@@ -17,6 +17,7 @@ public static class GameScenes
         GameRuntime.Attach(engine);
         var content = GameContent.Load(engine, contentFolder ?? GameContent.DefaultFolder);
         var opts = options ?? GameOptions.Default;
+        ColourAssist.Forced = opts.ColourAssist;
         engine.Scenes.Register(Ready, e => ReadyScene.Build(e, content));
         engine.Scenes.Register(Main, e => MainScene.Build(e, content, opts));
         return Ready;

@@ -30,6 +30,7 @@ public static class CarryOver
         TailManager.ResetStatics();
         SkinCatalog.ResetStatics();
         ObjectTemplates.ResetStatics();
+        ColourAssist.ResetStatics();
         Action[] extra;
         lock (resets) extra = resets.ToArray();
         foreach (var reset in extra) reset();

@@ -51,6 +51,7 @@ public static class PrefKeys
     public const string StageModeScore = "StageModeScore";             // int 0
     public const string LastLevel = "LastLevel";                       // int 1
     public const string WorldLevelStar = "WorldLevelStar{0}";          // int 0
+    public const string ColourAssist = "ColourAssist";                 // int 0, 1 gives each colour its symbol
 
     /// <summary>A "{0}" key with its number, in plain decimal whatever the culture.</summary>
     public static string Format(string key, int number) =>

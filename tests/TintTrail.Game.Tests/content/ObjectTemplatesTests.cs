@@ -215,8 +215,9 @@ public sealed class ObjectTemplatesTests
         var skins = SkinCatalog.Build(game.Engine).Skins;
         int Count(GameObject t) => 1 + t.Transform.Children.Sum(c => Count(c.GameObject));
         foreach (var s in skins)
+            // Eight for the root and its model, one more for the colour-assist symbol.
             foreach (var t in new[] { s.ball1!, s.ball2!, s.ball3!, s.ball4!, s.combo1!, s.jumpbox1! })
-                Assert.True(Count(t) <= 8, $"{t.Name} has {Count(t)} objects");
+                Assert.True(Count(t) <= 9, $"{t.Name} has {Count(t)} objects");
         var m = Filled(game);
         foreach (var t in new[] { m.dash!, m.coin!, m.obstacle!, m.gateLR!, m.areaGimmick!, m.avoidArea! })
             Assert.True(Count(t) <= 8, $"{t.Name} has {Count(t)} objects");

@@ -106,6 +106,8 @@ internal sealed class SkinBuilder
         var model = models.Build(kind, combo ? look.Combo(slot) : look.RoadBall(slot), "Model", combo ? ModelUse.Combo : ModelUse.Road, root);
         model.Transform.LocalPosition += new Vector3(0f, BallRadius, 0f);
         model.Transform.LocalScale *= BallRadius * 2f;
+        // On the camera's side of the ball, after the model so the model stays the first renderer below the root.
+        ColourSymbol.AddToBall(root, BallRadius);
         return root;
     }
 
@@ -135,6 +137,8 @@ internal sealed class SkinBuilder
         a.Mesh = MeshKit.Chevron;
         a.Material = kit.Arrow;
         a.CastShadow = false;
+        // Just proud of the box's front face, the side the camera sees.
+        ColourSymbol.Add(root, new Vector3(0f, 0.22f, -0.49f), ColourSymbol.BoxSize);
         return root;
     }
 

@@ -314,6 +314,12 @@ public static class ObjectTemplates
             colour.Material = zoneFill;
             colour.CastShadow = false;
             zone.AddComponent<Tintable>();
+            // A sign at the zone's near end, above its middle; the zone's mesh units are its scale's, so the
+            // symbol's place is given in them and its size is held in world units against the Second and Third scales.
+            var sign = new Vector3(0f, MeshKit.ZoneHeight * 0.6f, -MeshKit.ZoneLength / 2f - 0.03f) / MeshKit.ZoneScaleThird;
+            var symbol = ColourSymbol.Add(zone, sign, 1f);
+            symbol.worldSize = ColourSymbol.ZoneSize;
+            symbol.symbol!.Transform.LocalScale = new Vector3(ColourSymbol.ZoneSize) / MeshKit.ZoneScaleThird;
             gimmick.obj = zone;
             return root;
         }
