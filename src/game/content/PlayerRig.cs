@@ -68,6 +68,7 @@ public static class PlayerRig
         player.mainCamera = cam;
         player.baseCamera = baseCamera.Transform;
         PlayerEffects.Attach(player);
+        ColourSymbol.AttachToPlayer(player);
         return player;
     }
 }
