@@ -8,7 +8,7 @@ public static class VectorSprites
 {
     public static bool IsKnown(string sprite) => sprite is "" or "rounded" or "circle" or "ring" or "star" or "heart"
         or "coin" or "arrow" or "check" or "lock" or "gear" or "play" or "pause" or "trophy" or "cart" or "sound"
-        or "vibrate" or "close";
+        or "vibrate" or "close" or "assist_triangle" or "assist_ring" or "assist_square" or "assist_cross";
 
     public static void Draw(string sprite, Rectangle r, float cornerPx, Color color)
     {
@@ -104,6 +104,16 @@ public static class VectorSprites
                     Shapes.Stroke(P(x, -0.05f), P(x2, 0.15f), u * 0.09f, color);
                     Shapes.Stroke(P(x2, 0.15f), P(x, 0.35f), u * 0.09f, color);
                 }
+                break;
+            // Colour-assist symbols: one shape per ball colour.
+            case "assist_triangle":
+                Shapes.Quad(P(0f, -0.95f), P(0f, -0.95f), P(0.95f, 0.75f), P(-0.95f, 0.75f), color);
+                break;
+            case "assist_ring": Shapes.Ring(c, u * 0.9f, u * 0.9f, 0.55f, 0f, 360f, color); break;
+            case "assist_square": Shapes.Quad(P(-0.75f, -0.75f), P(0.75f, -0.75f), P(0.75f, 0.75f), P(-0.75f, 0.75f), color); break;
+            case "assist_cross":
+                Shapes.Quad(P(-0.3f, -0.9f), P(0.3f, -0.9f), P(0.3f, 0.9f), P(-0.3f, 0.9f), color);
+                Shapes.Quad(P(-0.9f, -0.3f), P(0.9f, -0.3f), P(0.9f, 0.3f), P(-0.9f, 0.3f), color);
                 break;
             default:
                 // A skin's minimap icons are balls tinted by the widget; other unknown names stay plain.

@@ -140,6 +140,9 @@ public static class RunScreensBuilder
         // A white rim keeps the icon readable on the line whatever its colour.
         Widgets.Image(engine, "Rim", ball.Transform, 0, 0, 36, 36, Color.White, "ring");
         map.ball = ball;
+        // Colour assist: the ball colour's own symbol over the icon.
+        map.symbol = Widgets.Image(engine, "Symbol", ball.Transform, 0, 0, 18, 18, Color.White, "");
+        map.symbol.GameObject.SetActive(false);
 
         map.textRoad = Label(engine, "Road", go.Transform, -w * 0.5f + 70f, h * 0.5f - 20f, 140, 36, "ROAD 1", 26f);
         map.textRoad.OutlineWidth = 2f;

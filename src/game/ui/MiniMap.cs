@@ -22,6 +22,8 @@ public sealed class MiniMap : Component
     public SplinePath? minimapReference;
     public UiText? textRoad;
     public UiImage? ball;
+    /// <summary>The colour-assist symbol drawn over the icon.</summary>
+    public UiImage? symbol;
     public string red = "", yellow = "", green = "", purple = "";
     public UiText? textPoint;
     public bool bEnabled;
@@ -99,6 +101,12 @@ public sealed class MiniMap : Component
         if (slot < 0) return;
         ball.Sprite = slot switch { 0 => red, 1 => green, 2 => yellow, _ => purple };
         ball.Color = tints[slot];
+        if (symbol != null)
+        {
+            bool assist = ColourAssist.Enabled;
+            symbol.GameObject.SetActive(assist);
+            if (assist) symbol.Sprite = ColourAssist.SymbolSprite(color) ?? "";
+        }
     }
 
     /// <summary>
