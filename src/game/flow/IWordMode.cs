@@ -7,4 +7,7 @@ public interface IWordMode : IModeManager
 {
     /// <summary>The model of a letter, or none for a letter the word mode has no model of.</summary>
     GameObject? GetWordModel(string character);
+
+    /// <summary>A letter ball smashed by the player's ball.</summary>
+    void GainWord(string character);
 }

@@ -24,6 +24,20 @@ public class AvoidArea : Component
 
     public void AddBall(GameObject ball) => balls.Add(ball);
 
+    /// <summary>Leaving the area untouched, with nothing of the player's colour in it, earns the avoid bonus.</summary>
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (!GameInfo.UseAvoidArea || !bActive) return;
+        var player = Player.Instance;
+        if (player == null || player.bGainedBall || CheckBallsSameColor()) return;
+        int points = player.AvoidScore;
+        GameInfo.Instance?.IncreaseScore(points);
+        player.ShowGainPoint(points, GameObject);
+        Screens.Current.ShowPointAnimation();
+        AsDisabled();
+        CommonUtil.Vibrate(VibrateLevel.Light);
+    }
+
     /// <summary>True when a ball of the area has the player's current colour: then there was nothing to avoid.</summary>
     public bool CheckBallsSameColor()
     {

@@ -33,8 +33,9 @@ public class WordLR : BallLR
                 letter.character = character;
                 letter.colorType = colorType;
             }
-            // TODO: once the dispatcher answers GameLogic.GetRoadWidth(), letters sweep the steerable width of the
-            // road (3.5 in a race, 1.1 on two tracks, else the piece's) instead of the lane width the piece gave.
+            // Letters sweep the width the ball can steer over (3.5 in a race, 1.1 on two tracks, else the player's
+            // piece), not the lane width the piece gave.
+            if (GameLogic.Instance != null) MoveWidth = GameLogic.GetRoadWidth();
             SetLocalX(ball, MoveWidth * widthPosition);
         }
         SetMove();

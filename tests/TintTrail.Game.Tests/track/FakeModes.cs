@@ -37,6 +37,8 @@ public sealed class FakeWords : FakeMode, IWordMode
     public readonly Dictionary<string, GameObject> models = new();
     public override GameMode Mode => GameMode.WORD;
     public GameObject? GetWordModel(string character) => models.GetValueOrDefault(character);
+    public readonly List<string> gained = new();
+    public void GainWord(string character) => gained.Add(character);
 }
 
 public sealed class FakeLevel : FakeMode, ILevelModeCourse

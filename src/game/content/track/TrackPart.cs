@@ -26,7 +26,10 @@ public sealed class TrackPart : Component
     {
         if (!part.Exists()) return;
         if (!part!.ActiveSelf) part.SetActive(true);
-        var wall = part.GetComponent<LevelShatter>();
-        if (wall != null && wall.brokenObj.Exists() && wall.brokenObj != part) wall.brokenObj!.SetActive(false);
+        // The breakable face may sit below the part's root; breaking hid that face and showed its shards.
+        var wall = part.GetComponentInChildren<LevelShatter>(includeInactive: true);
+        if (wall == null) return;
+        if (!wall.GameObject.ActiveSelf) wall.GameObject.SetActive(true);
+        if (wall.brokenObj.Exists() && wall.brokenObj != part) wall.brokenObj!.SetActive(false);
     }
 }

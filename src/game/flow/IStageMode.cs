@@ -1,0 +1,7 @@
+namespace TintTrail.Game;
+
+/// <summary>The stage mode's own value of a smashed ball, which grows with the stage.</summary>
+public interface IStageMode : IModeManager
+{
+    int BallScore();
+}
