@@ -15,8 +15,9 @@ public sealed class GameSession : IDisposable
 
     /// <param name="contentFolder">Load the content files from here (the shipped ones: <see cref="GameContent.DefaultFolder"/>);
     /// none builds the scenes without content.</param>
+    /// <param name="runScreens">Play through the real run screens instead of recording ones.</param>
     public GameSession(ulong seed = 1, IPreferenceStore? prefs = null, string cohort = "", string? contentFolder = null,
-        bool skipTutorial = true)
+        bool skipTutorial = true, bool runScreens = false)
     {
         Game = new GameFixture(seed, prefs, cohort);
         Content = contentFolder == null ? GameContent.Empty() : GameContent.Load(Game.Engine, contentFolder);
@@ -25,6 +26,14 @@ public sealed class GameSession : IDisposable
         Engine.Scenes.Register(GameScenes.Main, e =>
         {
             MainScene.Build(e, Content);
+            var real = e.FindFirst<RunScreens>();
+            if (runScreens)
+            {
+                if (real == null) RunScreensBuilder.Build(e);
+                return;
+            }
+            // Recording screens answer instead of the real ones, which would be found first.
+            real?.GameObject.SetActive(false);
             e.CreateObject("Screens").AddComponent<RecordingScreens>().Log = Screens;
         });
     }

@@ -1,0 +1,25 @@
+namespace TintTrail.Game;
+
+/// <summary>
+/// The numbers the HUD shows, as ready-made strings: the score and counters change during a run, and formatting a
+/// fresh string on every smash would feed the collector in the middle of play.
+/// </summary>
+public static class NumberText
+{
+    const int Cached = 10000;
+    static readonly string[] strings = Build();
+
+    static string[] Build()
+    {
+        var s = new string[Cached];
+        for (int i = 0; i < Cached; i++) s[i] = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return s;
+    }
+
+    /// <summary>"{0}" of the number; beyond the cache (rare, huge scores) a fresh string.</summary>
+    public static string Get(int value) =>
+        (uint)value < Cached ? strings[value] : value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>Touches the cache so it is built before a run rather than on its first score.</summary>
+    public static void Warm() => _ = strings.Length;
+}
