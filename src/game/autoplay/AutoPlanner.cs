@@ -23,10 +23,11 @@ public sealed class AutoPlanner
     const float OwnBallValue = 10f;
     const float JumpBoxValue = 3f;
     const float CoinValue = 2f;
+    const float GrazeValue = -40f;
     const float LaneChangeCost = 0.15f;
     const float FutureDiscount = 0.97f;
     /// <summary>Kept between the ball and anything deadly, beyond touching.</summary>
-    const float HazardMargin = 0.12f;
+    const float HazardMargin = 0.18f;
     /// <summary>A ball counts as taken only when the line goes this far into it.</summary>
     const float RewardDepth = 0.25f;
     /// <summary>Sweepers are not where a straight-line guess puts them; the doubt grows with the look ahead.</summary>
@@ -62,6 +63,7 @@ public sealed class AutoPlanner
     readonly byte[] reward = new byte[(Steps + 1) * Lanes];
     readonly sbyte[] jump = new sbyte[(Steps + 1) * Lanes];
     readonly bool[] coin = new bool[(Steps + 1) * Lanes];
+    readonly bool[] graze = new bool[(Steps + 1) * Lanes];
     readonly float[] value = new float[(Steps + 1) * Lanes * Colours];
     readonly sbyte[] choice = new sbyte[(Steps + 1) * Lanes * Colours];
 
@@ -107,6 +109,7 @@ public sealed class AutoPlanner
         Array.Clear(reward);
         Array.Fill(jump, (sbyte)-1);
         Array.Clear(coin);
+        Array.Clear(graze);
 
         float radius = BallRadius(player);
         float ballDist = follower.Distance;
@@ -261,11 +264,16 @@ public sealed class AutoPlanner
                 break;
             case Kind.Jump:
             {
-                float reach = halfAcross + radius - RewardDepth - doubt;
-                if (reach <= 0f) break;
+                // Any touch takes the box and its colour, so the whole touching width counts; skimming its edge is
+                // a coin toss and is kept clear of.
+                float touch = halfAcross + radius;
                 for (int i = i0; i <= i1; i++)
                     for (int j = 0; j < Lanes; j++)
-                        if (MathF.Abs(laneX[j] - lateral) <= reach) jump[i * Lanes + j] = e.colour;
+                    {
+                        float dx = MathF.Abs(laneX[j] - lateral);
+                        if (dx <= touch) jump[i * Lanes + j] = e.colour;
+                        if (dx > touch - RewardDepth && dx < touch + HazardMargin) graze[i * Lanes + j] = true;
+                    }
                 break;
             }
             case Kind.Coin:
@@ -377,6 +385,7 @@ public sealed class AutoPlanner
                     {
                         if ((reward[cell] & (1 << c)) != 0) gain += OwnBallValue;
                         if (coin[cell]) gain += CoinValue;
+                        if (graze[cell]) gain += GrazeValue;
                         if (jump[cell] >= 0) { gain += JumpBoxValue; after = jump[cell]; }
                     }
                     float best = float.NegativeInfinity;

@@ -21,9 +21,9 @@ public sealed class AutoPlayer : Component, IPointerDriver
     const float ReplanSeconds = 0.1f;
     /// <summary>Fastest the hand moves the ball sideways, in units per second.</summary>
     const float HandRate = 9f;
-    const float AimNoise = 0.08f;
+    const float AimNoise = 0.05f;
     /// <summary>Lapses per second of play: an object misread for a moment.</summary>
-    const float LapsesPerSecond = 0.05f;
+    const float LapsesPerSecond = 0.02f;
     const float LapseMin = 0.5f, LapseMax = 1.0f;
     /// <summary>The finger lifts and grips again near the middle when it nears a screen edge.</summary>
     const float GripMargin = 0.15f;
@@ -31,6 +31,7 @@ public sealed class AutoPlayer : Component, IPointerDriver
     // Revives: how often the offer is taken while one is still allowed.
     const float ReviveChance = 0.5f;
 
+    public const string ObjectName = "AutoPlayer";
     public const string StartButton = "StartButton";
     public const string TutorialButton = "TutorialButton";
     public const string ReviveVideoButton = "ReviveVideoButton";
@@ -42,6 +43,9 @@ public sealed class AutoPlayer : Component, IPointerDriver
     const int PlanSlots = 8;
 
     readonly AutoPlanner planner = new();
+
+    internal AutoPlanner Planner => planner;
+
     readonly float[][] plans = new float[PlanSlots][];
     readonly double[] planTime = new double[PlanSlots];
     readonly float[] planDelay = new float[PlanSlots];
@@ -63,13 +67,14 @@ public sealed class AutoPlayer : Component, IPointerDriver
     int tapFrames;
     int tapsInPhase;
     bool decidedRevive;
-    bool startedRun, closedTutorial;
+    bool startedRun, closedTutorial, resumed;
 
     /// <summary>Adds the built-in player to a scene when the options ask for it, once.</summary>
     public static AutoPlayer? AddTo(Engine engine, GameOptions options)
     {
         if (!options.Autoplay) return null;
-        return engine.FindFirst<AutoPlayer>() ?? engine.CreateObject("AutoPlayer").AddComponent<AutoPlayer>();
+        // Found by name: a component added in this same scene build has not woken yet, so a type search misses it.
+        return engine.FindObject(ObjectName)?.GetComponent<AutoPlayer>() ?? engine.CreateObject(ObjectName).AddComponent<AutoPlayer>();
     }
 
     protected override void Awake()
@@ -98,7 +103,7 @@ public sealed class AutoPlayer : Component, IPointerDriver
             return;
         }
         if (controller.IsPlaying() && player.IsLive && Engine.Time.TimeScale > 0f) Steer(input, player);
-        else if (controller.IsPlaying()) Lift(input);
+        else if (controller.IsPlaying() && !player.IsLive) Lift(input);
         else Menus(input, controller, player);
     }
 
@@ -124,7 +129,8 @@ public sealed class AutoPlayer : Component, IPointerDriver
         if (held) { Lift(input); return; }
 
         bool tutorial = controller.IsReady() && controller.gamestateInGame is { bShowTutorial: true };
-        int key = controller.IsReady() ? (tutorial ? 1 : 0) : 2;
+        // 0 menu, 1 tutorial, 2 results, 3 paused.
+        int key = controller.IsReady() ? (tutorial ? 1 : 0) : controller.IsPlaying() ? 3 : 2;
         double now = Engine.Time.UnscaledTimeAsDouble;
         if (key != phaseKey)
         {
@@ -133,6 +139,7 @@ public sealed class AutoPlayer : Component, IPointerDriver
             phasePause = random.Range(MenuPauseMin, MenuPauseMax);
             tapsInPhase = 0;
             decidedRevive = false;
+            resumed = false;
         }
         input.SetPointer(pointer, false);
         if (now - phaseSince < phasePause * (tapsInPhase + 1)) return;
@@ -151,6 +158,13 @@ public sealed class AutoPlayer : Component, IPointerDriver
                 {
                     closedTutorial = true;
                     controller.gamestateInGame?.Begin();
+                }
+                break;
+            case 3:
+                if (!TapButton(input, ContinueButton) && !resumed)
+                {
+                    resumed = true;
+                    controller.gamestateInGame?.OnTryAgain();
                 }
                 break;
             default:
@@ -181,7 +195,7 @@ public sealed class AutoPlayer : Component, IPointerDriver
             }
             wantsRevive = false;
         }
-        if (TapButton(input, MenuButton) || TapButton(input, ContinueButton)) return;
+        if (TapButton(input, MenuButton)) return;
         // Leaving reloads the scene behind an advert; asking twice would leave twice.
         if (leftRun) return;
         leftRun = true;
@@ -219,6 +233,7 @@ public sealed class AutoPlayer : Component, IPointerDriver
     {
         phaseKey = -1;
         tapFrames = 0;
+
         var ballObj = player.ball;
         if (!ballObj.Exists())
         {
@@ -282,6 +297,7 @@ public sealed class AutoPlayer : Component, IPointerDriver
         planDelay[slot] = random.Range(ReactionMin, ReactionMax);
         planNoise[slot] = (random.Value() + random.Value() + random.Value() - 1.5f) * 2f * AimNoise;
         newestPlan = slot;
+
     }
 
     /// <summary>The lateral offset the hand aims at now: the newest plan the player has had time to react to.</summary>
