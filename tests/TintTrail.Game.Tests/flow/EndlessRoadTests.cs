@@ -53,7 +53,10 @@ public sealed class EndlessRoadTests
         Assert.Equal(2, stage.list.Count);
         Assert.Same(first, stage.list[0]);
 
-        // Reaching the end of a later piece does not act: the level jump there does.
+        // Reaching the end of a later piece does not act: the level jump there does, so it is taken away here.
+        var map = first.GetComponent<Map>()!;
+        s.Game.StepUntil(() => map.goalLine != null, 60, "the level-jump marker");
+        map.goalLine!.SetActive(false);
         s.Player.spline.Restart(0.999f);
         s.Game.StepSeconds(0.5f);
         Assert.Equal(1, s.Player.Track);

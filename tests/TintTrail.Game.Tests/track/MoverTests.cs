@@ -191,6 +191,30 @@ public class MoverTests
         Assert.Same(scene.Skin.fxSplashMat2, ball.wordObj!.GetComponent<MeshRenderer>()!.Material);
     }
 
+    [Theory]
+    [InlineData(GameMode.RACE, true, 3.5f)]
+    [InlineData(GameMode.TWOTRACK, true, 1.1f)]
+    [InlineData(GameMode.WORD, true, Player.RoadWidth)]
+    [InlineData(GameMode.RACE, false, 2.5f)]
+    public void A_letter_sweeps_the_steerable_road_width_once_the_dispatcher_is_there(GameMode mode, bool dispatcher, float width)
+    {
+        using var game = new GameFixture();
+        var scene = new TrackScene(game);
+        if (dispatcher) game.Engine.CreateObject("Logic").AddComponent<GameLogic>();
+        GameLogic.gameMode = mode;
+        var letter = scene.Objects.GetObject("WordLR")!.GetComponent<WordLR>()!;
+        letter.GameObject.SetActive(true);
+        letter.MoveWidth = 2.5f;
+        var settings = scene.Template("Settings").AddComponent<WordLR>();
+        settings.widthPosition = 1f;
+        settings.moveDuration = 0f;
+
+        letter.CopyObject(settings);
+
+        Near.Equal(width, letter.MoveWidth);
+        Near.Equal(width, X(letter.ball));
+    }
+
     [Fact]
     public void A_letter_ball_without_a_word_mode_stays_as_it_is()
     {
