@@ -105,7 +105,11 @@ public static class VectorSprites
                     Shapes.Stroke(P(x2, 0.15f), P(x, 0.35f), u * 0.09f, color);
                 }
                 break;
-            default: Raylib.DrawRectangleRec(r, color); break;
+            default:
+                // A skin's minimap icons are balls tinted by the widget; other unknown names stay plain.
+                if (sprite.StartsWith("minimap_", StringComparison.Ordinal)) Shapes.Ellipse(c, hw, hh, color);
+                else Raylib.DrawRectangleRec(r, color);
+                break;
         }
     }
 

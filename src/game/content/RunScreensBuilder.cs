@@ -64,9 +64,10 @@ public static class RunScreensBuilder
         var start = ButtonObject(engine, "StartButton", panel, 0, 0, Canvas.ReferenceWidth, Canvas.ReferenceHeight, Color.White.WithAlpha(0f), "", 0f);
         start.GetComponent<RectTransform>()!.Stretch();
         start.AddComponent<Button>().AddListener(screens.OnStartButton);
-        var label = Label(engine, "Label", start.Transform, 0, -330, 600, 100, "TAP TO START", 64f);
+        // A dark pill under the label: the road behind it is near white.
+        Widgets.Image(engine, "Label Back", start.Transform, 0, -330, 520, 110, Ink.WithAlpha(0.55f), "rounded", 55f);
+        var label = Label(engine, "Label", start.Transform, 0, -330, 500, 100, "TAP TO START", 60f);
         label.OutlineWidth = 4f;
-        Widgets.Image(engine, "Hand", start.Transform, 0, -440, 70, 70, Color.White.WithAlpha(0.9f), "arrow");
         screens.startLabel = label;
         screens.menuPanel = panel.GameObject;
         panel.GameObject.SetActive(false);
@@ -185,7 +186,7 @@ public static class RunScreensBuilder
         dim.RaycastTarget = true;
         var card = Widgets.Rect(engine, "Card", panel, 0, 0, 560, 1000);
         var c = card.Transform;
-        Widgets.Image(engine, "Back", c, 0, 160, 540, 560, Sky, "rounded", 48f);
+        Widgets.Image(engine, "Back", c, 0, 120, 540, 680, Sky, "rounded", 48f);
         Label(engine, "ScoreTitle", c, 0, 390, 400, 50, "SCORE", 38f);
         var score = Label(engine, "Score", c, 0, 300, 500, 140, "0", 130f);
         score.OutlineWidth = 6f;
@@ -248,12 +249,18 @@ public static class RunScreensBuilder
         return image.GameObject;
     }
 
-    /// <summary>A big rounded button with a shadow and a white label.</summary>
+    /// <summary>
+    /// A big rounded button with a shadow and a white label. The named object itself is an invisible press area,
+    /// so hiding it hides its shadow too.
+    /// </summary>
     static GameObject Big(Engine engine, string name, Transform parent, float x, float y, float w, float h, Color color, string label, Action onClick)
     {
-        Widgets.Image(engine, name + " Shadow", parent, x, y - 8, w, h, Ink.WithAlpha(0.3f), "rounded", h * 0.4f);
-        var go = ButtonObject(engine, name, parent, x, y, w, h, color, "rounded", h * 0.4f);
-        go.AddComponent<Button>().AddListener(onClick);
+        var go = ButtonObject(engine, name, parent, x, y, w, h, Color.White.WithAlpha(0f), "", 0f);
+        Widgets.Image(engine, "Shadow", go.Transform, 0, -8, w, h, Ink.WithAlpha(0.3f), "rounded", h * 0.4f);
+        var face = Widgets.Image(engine, "Face", go.Transform, 0, 0, w, h, color, "rounded", h * 0.4f);
+        var button = go.AddComponent<Button>();
+        button.TargetGraphic = face;
+        button.AddListener(onClick);
         Label(engine, "Label", go.Transform, 0, 0, w - 20, h - 10, label, MathF.Min(48f, h * 0.45f));
         return go;
     }

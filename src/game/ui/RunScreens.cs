@@ -46,7 +46,7 @@ public sealed class RunScreens : Component, IGameScreens
         if (startLabel != null && menuPanel is { ActiveSelf: true })
         {
             startBlink += Engine.Time.UnscaledDeltaTime;
-            startLabel.Alpha = 0.65f + 0.35f * MathF.Cos(startBlink * 4f);
+            startLabel.Alpha = 0.85f + 0.15f * MathF.Cos(startBlink * 4f);
         }
     }
 

@@ -28,14 +28,15 @@ public sealed class GameSession : IDisposable
         {
             MainScene.Build(e, Content, options ?? GameOptions.Default);
             if (options != null) AutoPlayer.AddTo(e, options);
-            var real = e.FindFirst<RunScreens>();
+            var real = new List<RunScreens>();
+            e.FindAll(real, includeInactive: true);
             if (runScreens)
             {
-                if (real == null) RunScreensBuilder.Build(e);
+                if (real.Count == 0) RunScreensBuilder.Build(e);
                 return;
             }
             // Recording screens answer instead of the real ones, which would be found first.
-            real?.GameObject.SetActive(false);
+            foreach (var r in real) r.GameObject.SetActive(false);
             e.CreateObject("Screens").AddComponent<RecordingScreens>().Log = Screens;
         });
     }
