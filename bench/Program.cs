@@ -1,13 +1,16 @@
 using TintTrail.Bench;
 
-// Prints one "name value unit" line per figure. Usage: dotnet run -c Release --project bench -- platform
+// Prints one "name value unit" line per figure. Usage: dotnet run -c Release --project bench -- platform|endless
 var suite = args.Length > 0 ? args[0] : "platform";
 switch (suite)
 {
     case "platform":
         PlatformBench.Run(Console.Out);
         return 0;
+    case "endless":
+        EndlessBench.Run(Console.Out);
+        return 0;
     default:
-        Console.Error.WriteLine($"unknown suite '{suite}'; known: platform");
+        Console.Error.WriteLine($"unknown suite '{suite}'; known: platform, endless");
         return 2;
 }

@@ -17,7 +17,8 @@ public static class HeadlessRunner
         var audio = new SilentAudioService();
         var launch = Launch.Create(options, audio); // the host disposes of its profile
         using var host = new HeadlessHost(launch.Engine);
-        host.AddTickable(audio);
+        // The whole set, not just the audio: the run's end waits for the advert service's report.
+        host.AddTickable(launch.Engine.Services);
         launch.OpenFirstScene();
         while (!launch.LimitReached(host.Frames, host.SimulatedSeconds) && !launch.Engine.QuitRequested) host.Step();
         launch.Prefs.Flush();

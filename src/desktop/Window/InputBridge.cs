@@ -28,8 +28,8 @@ public sealed class InputBridge
         input.ScreenHeight = Math.Max(1, Raylib.GetScreenHeight());
         input.Dpi = dpi;
 
-        if (Raylib.GetTouchPointCount() > 0) input.SetPointer(Raylib.GetTouchPosition(0), true);
-        else input.SetPointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
+        if (Raylib.GetTouchPointCount() > 0) input.ReportDevicePointer(Raylib.GetTouchPosition(0), true);
+        else input.ReportDevicePointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
         input.ScrollDelta += Raylib.GetMouseWheelMove();
 
         foreach (var (rk, k) in keys) input.SetKey(k, Raylib.IsKeyDown(rk));

@@ -139,7 +139,8 @@ public sealed class WindowHost
         // A minimised window comes back with one huge frame time; the engine caps the delta and the steps.
         float dt = Raylib.GetFrameTime();
         if (!float.IsFinite(dt) || dt < 0f) dt = 0f;
-        audio.Tick(dt);
+        // Every service on the frame clock, audio among them: advert reports arrive here.
+        engine.Services.Tick(dt);
         engine.Frame(dt);
         frames++;
         simulated += Math.Min(dt, engine.Time.MaxDeltaTime);

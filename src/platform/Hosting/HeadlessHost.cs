@@ -58,7 +58,7 @@ public sealed class HeadlessHost : IDisposable
         float dt = 1f / FrameRate;
         for (int i = 0; i < frames; i++)
         {
-            Engine.Input.SetPointer(pointer, pointerHeld);
+            Engine.Input.ReportDevicePointer(pointer, pointerHeld);
             for (int t = 0; t < tickables.Count; t++) tickables[t].Tick(dt);
             Engine.Frame(dt);
             Frames++;

@@ -26,6 +26,25 @@ public sealed class InputState
     public int ScreenHeight { get; set; } = 1136;
     public float Dpi { get; set; } = 96f;
 
+    /// <summary>
+    /// Reports the pointer in the device's place while set, such as a built-in player: the host's own pointer is then
+    /// ignored. A driver whose object is gone stops driving.
+    /// </summary>
+    public IPointerDriver? PointerDriver { get; set; }
+
+    /// <summary>What hosts call once per frame with the device's pointer; a pointer driver, if any, reports instead.</summary>
+    public void ReportDevicePointer(Vector2 position, bool isHeld)
+    {
+        var driver = PointerDriver;
+        if (driver != null && !(driver is EngineObject o && !o.IsAlive))
+        {
+            driver.DrivePointer(this);
+            return;
+        }
+        PointerDriver = null;
+        SetPointer(position, isHeld);
+    }
+
     /// <summary>Reports the pointer for the coming frame.</summary>
     public void SetPointer(Vector2 position, bool isHeld)
     {

@@ -16,8 +16,9 @@ public sealed class GameSession : IDisposable
     /// <param name="contentFolder">Load the content files from here (the shipped ones: <see cref="GameContent.DefaultFolder"/>);
     /// none builds the scenes without content.</param>
     /// <param name="runScreens">Play through the real run screens instead of recording ones.</param>
+    /// <param name="options">How the program asked the game to run (the built-in player among them).</param>
     public GameSession(ulong seed = 1, IPreferenceStore? prefs = null, string cohort = "", string? contentFolder = null,
-        bool skipTutorial = true, bool runScreens = false)
+        bool skipTutorial = true, bool runScreens = false, GameOptions? options = null)
     {
         Game = new GameFixture(seed, prefs, cohort);
         Content = contentFolder == null ? GameContent.Empty() : GameContent.Load(Game.Engine, contentFolder);
@@ -25,7 +26,8 @@ public sealed class GameSession : IDisposable
         Engine.Scenes.Register(GameScenes.Ready, e => ReadyScene.Build(e, Content));
         Engine.Scenes.Register(GameScenes.Main, e =>
         {
-            MainScene.Build(e, Content);
+            MainScene.Build(e, Content, options ?? GameOptions.Default);
+            if (options != null) AutoPlayer.AddTo(e, options);
             var real = new List<RunScreens>();
             e.FindAll(real, includeInactive: true);
             if (runScreens)

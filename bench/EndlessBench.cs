@@ -1,0 +1,53 @@
+using System.Diagnostics;
+using TintTrail.Game;
+using TintTrail.Platform;
+using TintTrail.Platform.Hosting;
+
+namespace TintTrail.Bench;
+
+/// <summary>
+/// The whole game headless with the built-in player on the shipped content: runs, deaths, reloads and all.
+/// Frames are 1/60 s as the headless game steps them; figures are taken after a warm-up.
+/// </summary>
+static class EndlessBench
+{
+    const double WarmUpSeconds = 60, MeasuredSeconds = 120;
+
+    public static void Run(TextWriter output)
+    {
+        using var host = HeadlessHost.WithFakes(1, new MemoryPreferenceStore(), out _);
+        var engine = host.Engine;
+        engine.Prefs.SetInt(PrefKeys.ShowTutorial, 1);
+        var options = new GameOptions { Autoplay = true };
+        GameRuntime.Attach(engine);
+        var content = GameContent.Load(engine, GameContent.DefaultFolder);
+        engine.Scenes.Register(GameScenes.Ready, e => ReadyScene.Build(e, content));
+        engine.Scenes.Register(GameScenes.Main, e =>
+        {
+            MainScene.Build(e, content, options);
+            // The run screens and the built-in player join "Main" here for as long as the scene lacks them.
+            if (e.FindObject("Run Screens") == null) RunScreensBuilder.Build(e);
+            AutoPlayer.AddTo(e, options);
+        });
+        engine.Scenes.LoadNow(GameScenes.Ready);
+        while (host.SimulatedSeconds < WarmUpSeconds) host.Step();
+
+        long steps0 = engine.Time.FixedStepCount, frames0 = host.Frames;
+        double sim0 = host.SimulatedSeconds;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var sw = Stopwatch.StartNew();
+        while (host.SimulatedSeconds - sim0 < MeasuredSeconds) host.Step();
+        sw.Stop();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long steps = engine.Time.FixedStepCount - steps0, frames = host.Frames - frames0;
+
+        output.WriteLine($"sim_speed {(host.SimulatedSeconds - sim0) / sw.Elapsed.TotalSeconds:0.0} x");
+        output.WriteLine($"step_us {sw.Elapsed.TotalMicroseconds / Math.Max(1, steps):0.00} us");
+        output.WriteLine($"alloc_bytes_per_frame {allocated / (double)Math.Max(1, frames):0.00} bytes");
+        var st = engine.Stats;
+        output.WriteLine($"runs_started {st.RunsStarted} runs");
+        output.WriteLine($"deaths {st.Deaths} deaths");
+        output.WriteLine($"best_track {st.BestTrack} pieces");
+        output.WriteLine($"errors {engine.Log.ErrorCount} errors");
+    }
+}

@@ -1,0 +1,321 @@
+using System.Numerics;
+using TintTrail.Platform;
+
+namespace TintTrail.Game;
+
+/// <summary>
+/// A built-in player for demos, soak runs and the benchmark. It owns the pointer the way a finger would: taps the
+/// menu's controls, then drags sideways to steer, with a human's reaction time, hand speed, aim and the odd lapse,
+/// so it dies now and then, sometimes revives, and starts again from the menu.
+/// </summary>
+public sealed class AutoPlayer : Component, IPointerDriver
+{
+    // Menu pacing, in unscaled seconds: a person looks at a screen before tapping it.
+    const float MenuPauseMin = 0.5f, MenuPauseMax = 1.2f;
+    const int TapHoldFrames = 2;
+    /// <summary>Taps on a control that did nothing before the flow is called directly.</summary>
+    const int TapsBeforeFallback = 3;
+
+    // Steering.
+    const float ReactionMin = 0.15f, ReactionMax = 0.3f;
+    const float ReplanSeconds = 0.1f;
+    /// <summary>Fastest the hand moves the ball sideways, in units per second.</summary>
+    const float HandRate = 9f;
+    const float AimNoise = 0.05f;
+    /// <summary>Lapses per second of play: an object misread for a moment.</summary>
+    const float LapsesPerSecond = 0.02f;
+    const float LapseMin = 0.5f, LapseMax = 1.0f;
+    /// <summary>The finger lifts and grips again near the middle when it nears a screen edge.</summary>
+    const float GripMargin = 0.15f;
+
+    // Revives: how often the offer is taken while one is still allowed.
+    const float ReviveChance = 0.5f;
+
+    public const string ObjectName = "AutoPlayer";
+    public const string StartButton = "StartButton";
+    public const string TutorialButton = "TutorialButton";
+    public const string ReviveVideoButton = "ReviveVideoButton";
+    public const string ReviveHeartButton = "ReviveHeartButton";
+    public const string ReviveCoinButton = "ReviveCoinButton";
+    public const string MenuButton = "MenuButton";
+    public const string ContinueButton = "ContinueButton";
+
+    const int PlanSlots = 8;
+
+    readonly AutoPlanner planner = new();
+
+    internal AutoPlanner Planner => planner;
+
+    readonly float[][] plans = new float[PlanSlots][];
+    readonly double[] planTime = new double[PlanSlots];
+    readonly float[] planDelay = new float[PlanSlots];
+    readonly float[] planNoise = new float[PlanSlots];
+    int newestPlan = -1;
+    double nextPlanAt;
+    double lapseUntil = -1;
+
+    GameRandom random = new(1);
+
+    Vector2 pointer;
+    bool held;
+    bool regrip;
+
+    // Menu taps.
+    int phaseKey = -1;
+    double phaseSince;
+    float phasePause;
+    int tapFrames;
+    int tapsInPhase;
+    bool decidedRevive;
+    bool startedRun, closedTutorial, resumed;
+
+    /// <summary>Adds the built-in player to a scene when the options ask for it, once.</summary>
+    public static AutoPlayer? AddTo(Engine engine, GameOptions options)
+    {
+        if (!options.Autoplay) return null;
+        // Found by name: a component added in this same scene build has not woken yet, so a type search misses it.
+        return engine.FindObject(ObjectName)?.GetComponent<AutoPlayer>() ?? engine.CreateObject(ObjectName).AddComponent<AutoPlayer>();
+    }
+
+    protected override void Awake()
+    {
+        random = new GameRandom(Engine.Services.Random.NextUInt());
+        for (int i = 0; i < PlanSlots; i++) plans[i] = new float[AutoPlanner.Steps + 1];
+        var input = Engine.Input;
+        pointer = new Vector2(input.ScreenWidth * 0.5f, input.ScreenHeight * 0.5f);
+    }
+
+    protected override void OnEnable() => Engine.Input.PointerDriver = this;
+
+    protected override void OnDisable()
+    {
+        if (Engine.Input.PointerDriver == this) Engine.Input.PointerDriver = null;
+    }
+
+    /// <summary>Called by the host at the start of each frame in place of the device's pointer.</summary>
+    public void DrivePointer(InputState input)
+    {
+        var controller = GameController.Instance;
+        var player = Player.Instance;
+        if (controller == null || player == null)
+        {
+            Lift(input);
+            return;
+        }
+        if (controller.IsPlaying() && player.IsLive && Engine.Time.TimeScale > 0f) Steer(input, player);
+        else if (controller.IsPlaying() && !player.IsLive) Lift(input);
+        else Menus(input, controller, player);
+    }
+
+    void Lift(InputState input)
+    {
+        held = false;
+        tapFrames = 0;
+        input.SetPointer(pointer, false);
+    }
+
+    // ---- Menus ---------------------------------------------------------------------------------------------------
+
+    void Menus(InputState input, GameController controller, Player player)
+    {
+        if (tapFrames > 0)
+        {
+            // Keep the press down a couple of frames, then release where it went down: that is the click.
+            tapFrames--;
+            input.SetPointer(pointer, tapFrames > 0);
+            held = tapFrames > 0;
+            return;
+        }
+        if (held) { Lift(input); return; }
+
+        bool tutorial = controller.IsReady() && controller.gamestateInGame is { bShowTutorial: true };
+        // 0 menu, 1 tutorial, 2 results, 3 paused.
+        int key = controller.IsReady() ? (tutorial ? 1 : 0) : controller.IsPlaying() ? 3 : 2;
+        double now = Engine.Time.UnscaledTimeAsDouble;
+        if (key != phaseKey)
+        {
+            phaseKey = key;
+            phaseSince = now;
+            phasePause = random.Range(MenuPauseMin, MenuPauseMax);
+            tapsInPhase = 0;
+            decidedRevive = false;
+            resumed = false;
+        }
+        input.SetPointer(pointer, false);
+        if (now - phaseSince < phasePause * (tapsInPhase + 1)) return;
+
+        switch (key)
+        {
+            case 0:
+                if (!TapButton(input, StartButton) && !startedRun)
+                {
+                    startedRun = true;
+                    controller.gamestateReady?.End();
+                }
+                break;
+            case 1:
+                if (!TapButton(input, TutorialButton) && !closedTutorial)
+                {
+                    closedTutorial = true;
+                    controller.gamestateInGame?.Begin();
+                }
+                break;
+            case 3:
+                if (!TapButton(input, ContinueButton) && !resumed)
+                {
+                    resumed = true;
+                    controller.gamestateInGame?.OnTryAgain();
+                }
+                break;
+            default:
+                EndScreen(input, controller, player);
+                break;
+        }
+    }
+
+    void EndScreen(InputState input, GameController controller, Player player)
+    {
+        var end = controller.gamestateEnd;
+        if (end == null) return;
+        if (!decidedRevive)
+        {
+            decidedRevive = true;
+            wantsRevive = !player.UsedContinue && random.Chance(ReviveChance);
+        }
+        if (wantsRevive)
+        {
+            if (Engine.Services.Adverts.IsRewardedVideoAvailable && TapButton(input, ReviveVideoButton)) return;
+            if (GameInfo.ReviveLife > 0 && TapButton(input, ReviveHeartButton)) return;
+            if (GameInfo.Coin >= GameStateEnd.ReviveCoinPrice && TapButton(input, ReviveCoinButton)) return;
+            if (!AnyButton(ReviveVideoButton, ReviveHeartButton, ReviveCoinButton) && Engine.Services.Adverts.IsRewardedVideoAvailable)
+            {
+                wantsRevive = false;
+                end.OnRevive();
+                return;
+            }
+            wantsRevive = false;
+        }
+        if (TapButton(input, MenuButton)) return;
+        // Leaving reloads the scene behind an advert; asking twice would leave twice.
+        if (leftRun) return;
+        leftRun = true;
+        end.OnGoMain();
+    }
+
+    bool wantsRevive, leftRun;
+
+    bool AnyButton(string a, string b, string c) => FindButton(a) != null || FindButton(b) != null || FindButton(c) != null;
+
+    RectTransform? FindButton(string name)
+    {
+        var go = Engine.FindObject(name);
+        return go != null && go.ActiveInHierarchy ? go.GetComponent<RectTransform>() : null;
+    }
+
+    /// <summary>Presses the named control where it shows on screen; false when it is not there or kept failing.</summary>
+    bool TapButton(InputState input, string name)
+    {
+        if (tapsInPhase >= TapsBeforeFallback) return false;
+        var rect = FindButton(name);
+        if (rect == null) return false;
+        var mapping = new CanvasMapping(input.ScreenWidth, input.ScreenHeight);
+        pointer = mapping.CanvasToScreen(rect.GetCanvasRect().Center);
+        tapFrames = TapHoldFrames;
+        held = true;
+        tapsInPhase++;
+        input.SetPointer(pointer, true);
+        return true;
+    }
+
+    // ---- Steering ------------------------------------------------------------------------------------------------
+
+    void Steer(InputState input, Player player)
+    {
+        phaseKey = -1;
+        tapFrames = 0;
+
+        var ballObj = player.ball;
+        if (!ballObj.Exists())
+        {
+            Lift(input);
+            return;
+        }
+        float width = Math.Max(1, input.ScreenWidth);
+        float ballX = ballObj!.Transform.LocalPosition.X;
+        float unitsPerPixel = Player.DragTravelPerPixel * Engine.Time.FixedDeltaTime;
+        // Drag the ball has not felt yet (no physics step since the finger last moved).
+        if (held && player.bPressed) ballX += (pointer.X - player.prevTouchPos * width) * unitsPerPixel;
+
+        double now = Engine.Time.TimeAsDouble;
+        if (now >= nextPlanAt)
+        {
+            nextPlanAt = now + ReplanSeconds;
+            MakePlan(player, ballX, now);
+        }
+
+        if (regrip || !held)
+        {
+            // A fresh press only anchors the drag; the ball moves from the next step.
+            regrip = false;
+            pointer = new Vector2(width * 0.5f, input.ScreenHeight * 0.75f);
+            held = true;
+            input.SetPointer(pointer, true);
+            return;
+        }
+
+        float target = Target(now, ballX);
+        float w = GameLogic.GetRoadWidth();
+        target = Math.Clamp(target, -w, w);
+        float maxMove = HandRate * Engine.Time.DeltaTime;
+        float move = Math.Clamp(target - ballX, -maxMove, maxMove);
+        float nextX = pointer.X + move / unitsPerPixel;
+        if (nextX < width * GripMargin || nextX > width * (1f - GripMargin))
+        {
+            regrip = true;
+            held = false;
+            input.SetPointer(pointer, false);
+            return;
+        }
+        pointer = new Vector2(nextX, pointer.Y);
+        input.SetPointer(pointer, true);
+    }
+
+    void MakePlan(Player player, float ballX, double now)
+    {
+        if (now >= lapseUntil)
+        {
+            planner.MisreadEntry = -1;
+            if (random.Chance(LapsesPerSecond * ReplanSeconds))
+            {
+                planner.MisreadEntry = planner.PickHazardAhead(player, random, 0.4f, 1.2f);
+                lapseUntil = now + random.Range(LapseMin, LapseMax);
+            }
+        }
+        int slot = (newestPlan + 1) % PlanSlots;
+        if (!planner.Plan(player, ballX, plans[slot])) return;
+        planTime[slot] = now;
+        planDelay[slot] = random.Range(ReactionMin, ReactionMax);
+        planNoise[slot] = (random.Value() + random.Value() + random.Value() - 1.5f) * 2f * AimNoise;
+        newestPlan = slot;
+
+    }
+
+    /// <summary>The lateral offset the hand aims at now: the newest plan the player has had time to react to.</summary>
+    float Target(double now, float ballX)
+    {
+        if (newestPlan < 0) return ballX;
+        for (int n = 0; n < PlanSlots; n++)
+        {
+            int slot = ((newestPlan - n) % PlanSlots + PlanSlots) % PlanSlots;
+            if (planTime[slot] <= 0 && slot != newestPlan) continue;
+            if (planTime[slot] + planDelay[slot] > now) continue;
+            var line = plans[slot];
+            float at = (float)((now - planTime[slot]) / AutoPlanner.StepSeconds);
+            if (at >= AutoPlanner.Steps) return line[AutoPlanner.Steps] + planNoise[slot];
+            int i = (int)at;
+            float f = at - i;
+            return line[i] + (line[i + 1] - line[i]) * f + planNoise[slot];
+        }
+        return ballX;
+    }
+}

@@ -1,0 +1,66 @@
+using TintTrail.Game;
+using TintTrail.Platform;
+
+namespace TintTrail.Game.Tests.Autoplay;
+
+/// <summary>The built-in player on the shipped content and the real run screens, through the pointer alone.</summary>
+public sealed class AutoPlayerTests
+{
+    static GameSession Session(ulong seed)
+    {
+        var s = new GameSession(seed, contentFolder: GameContent.DefaultFolder, runScreens: true,
+            options: new GameOptions { Autoplay = true });
+        s.Open(GameScenes.Ready);
+        return s;
+    }
+
+    [Theory]
+    [InlineData(1UL)]
+    [InlineData(2UL)]
+    public void PlaysDiesAndStartsAgain(ulong seed)
+    {
+        using var s = Session(seed);
+        float least = float.MaxValue, most = float.MinValue;
+        int maxLevel = 0;
+        for (int frame = 0; frame < 60 * 150; frame++)
+        {
+            s.Game.Step();
+            var player = Player.Instance;
+            if (GameController.Instance is not { } c || player?.ball == null || !c.IsPlaying()) continue;
+            float x = player.ball.Transform.LocalPosition.X;
+            least = Math.Min(least, x);
+            most = Math.Max(most, x);
+            maxLevel = Math.Max(maxLevel, player.level);
+        }
+        var stats = s.Engine.Stats;
+        Assert.True(most - least > 1f, $"the ball should be steered across the road (moved {least:0.00} to {most:0.00})");
+        Assert.True(maxLevel >= 3, $"should pass pieces, reached level {maxLevel}");
+        Assert.True(stats.Deaths >= 1, "should die now and then");
+        Assert.True(stats.RunsStarted >= 2, $"should start again after a run, started {stats.RunsStarted}");
+        Assert.True(stats.RunsEnded >= 1);
+        Assert.Equal(0, s.Engine.Log.ErrorCount);
+    }
+
+    [Fact]
+    public void SteeringAllocatesNothing()
+    {
+        using var s = Session(3);
+        s.Game.StepUntil(() => GameController.Instance is { } c && c.IsPlaying() && Player.Instance?.level >= 2, 60 * 40, "the second piece");
+        s.Game.StepSeconds(1f);
+        long bytes = Allocations.Least(() => s.Game.Step(30));
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
+    public void PointerGoesBackToTheDeviceWhenThePlayerIsGone()
+    {
+        using var s = Session(4);
+        s.Game.StepUntil(() => s.Engine.FindFirst<AutoPlayer>() != null, 60 * 10, "the game scene");
+        var driver = s.Engine.FindFirst<AutoPlayer>();
+        Assert.NotNull(driver);
+        Assert.Same(driver, s.Engine.Input.PointerDriver);
+        s.Engine.Destroy(driver!.GameObject);
+        s.Game.Step(2);
+        Assert.Null(s.Engine.Input.PointerDriver);
+    }
+}
