@@ -22,13 +22,7 @@ static class EndlessBench
         GameRuntime.Attach(engine);
         var content = GameContent.Load(engine, GameContent.DefaultFolder);
         engine.Scenes.Register(GameScenes.Ready, e => ReadyScene.Build(e, content));
-        engine.Scenes.Register(GameScenes.Main, e =>
-        {
-            MainScene.Build(e, content, options);
-            // The run screens and the built-in player join "Main" here for as long as the scene lacks them.
-            if (e.FindObject("Run Screens") == null) RunScreensBuilder.Build(e);
-            AutoPlayer.AddTo(e, options);
-        });
+        engine.Scenes.Register(GameScenes.Main, e => MainScene.Build(e, content, options));
         engine.Scenes.LoadNow(GameScenes.Ready);
         while (host.SimulatedSeconds < WarmUpSeconds) host.Step();
 

@@ -36,5 +36,6 @@ public static class MainScene
         inGame.nextState = end;
         root.AddComponent<GameController>();
         RunScreensBuilder.Build(engine);
+        AutoPlayer.AddTo(engine, options);
     }
 }
