@@ -44,4 +44,18 @@ public sealed class DeathAndReviveTests
         Assert.False(s.Player.IsInvincible);
         Assert.Contains("HideReviveTimer", s.Screens);
     }
+
+    [Fact]
+    public void TheMenuAfterADeathIsInFullColour()
+    {
+        using var s = new GameSession();
+        s.Open();
+        s.StartRun();
+        s.Die();
+        s.Controller.gamestateEnd!.OnGoMain();
+        s.StepUntilReload();
+        s.Game.Step(5);
+        Assert.Equal(0f, GrayScale.OnMainCamera!.ScaleAmount);
+        Assert.False(s.Engine.MainCamera!.ImageEffectEnabled);
+    }
 }
