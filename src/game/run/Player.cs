@@ -519,6 +519,28 @@ public class Player : Component
         if (ballskin!.GetComponentInChildren<Animator>() is { } animator) animator.Speed = speed;
     }
 
+    /// <summary>The ball carrier's own animation: played, or reset and stopped.</summary>
+    public void PlayBallAnimation()
+    {
+        if (ball.Exists() && ball!.GetComponent<Animator>() is { } animator) animator.Enabled = true;
+    }
+
+    public void StopBallAnimation()
+    {
+        if (!ball.Exists() || ball!.GetComponent<Animator>() is not { } animator) return;
+        if (animator.DefaultState is { } state && animator.HasState(state)) animator.Play(state);
+        animator.Enabled = false;
+    }
+
+    /// <summary>The main camera's animator (an intro move), on or off.</summary>
+    public void ShowCameraAnimation() => SetCameraAnimator(true);
+    public void StopCameraAnimation() => SetCameraAnimator(false);
+
+    void SetCameraAnimator(bool on)
+    {
+        if (mainCamera?.GetComponent<Animator>() is { } animator) animator.Enabled = on;
+    }
+
     public void StartShowWind() => effects?.StartShowWind();
     public void StopShowWind() => effects?.StopShowWind();
 
