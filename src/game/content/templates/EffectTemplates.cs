@@ -137,20 +137,7 @@ public static class EffectTemplates
         GameObject BuildDeathSplash()
         {
             var root = engine.CreateTemplate("FxBallSplash");
-            var ps = root.AddComponent<ParticleSystem>();
-            ps.Loop = false;
-            ps.Duration = 0.1f;
-            ps.EmissionRate = 0f;
-            ps.PlayBurst = 48;
-            ps.StartLifetime = 0.9f;
-            ps.StartSpeed = 8f;
-            ps.StartSize = 0.42f;
-            ps.Randomness = 0.6f;
-            ps.GravityModifier = 1.4f;
-            ps.ShrinkOverLifetime = true;
-            ps.Shape = ParticleShape.Sphere;
-            ps.ShapeRadius = 0.4f;
-            ps.MaxParticles = 64;
+            Bursts.Add(root, 48, 0.9f, 8f, 0.42f, 0.6f, 1.4f, ParticleShape.Sphere, 0.4f);
             root.AddComponent<Tintable>().includeChildren = true;
             return root;
         }
@@ -172,21 +159,7 @@ public static class EffectTemplates
         GameObject BuildGlowParticle()
         {
             var root = engine.CreateTemplate("FxPlayerGlowParticle");
-            var ps = root.AddComponent<ParticleSystem>();
-            ps.Loop = false;
-            ps.Duration = 0.1f;
-            ps.EmissionRate = 0f;
-            ps.PlayBurst = 30;
-            ps.StartLifetime = 0.8f;
-            ps.StartSpeed = 5f;
-            ps.StartSize = 0.24f;
-            ps.Randomness = 0.5f;
-            ps.GravityModifier = 0.2f;
-            ps.ShrinkOverLifetime = true;
-            ps.Shape = ParticleShape.Cone;
-            ps.ConeAngle = 40f;
-            ps.ShapeRadius = 0.4f;
-            ps.MaxParticles = 40;
+            Bursts.Add(root, 30, 0.8f, 5f, 0.24f, 0.5f, 0.2f, ParticleShape.Cone, 0.4f, 40f);
             root.Transform.LocalRotation = Mathf.Euler(-102.397f, 0f, 0f);
             root.AddComponent<Tintable>().includeChildren = true;
             return root;

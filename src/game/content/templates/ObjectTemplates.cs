@@ -155,20 +155,7 @@ public static class ObjectTemplates
         GameObject BuildSplash()
         {
             var root = Root("FxSplash");
-            var ps = root.AddComponent<ParticleSystem>();
-            ps.Loop = false;
-            ps.Duration = 0.1f;
-            ps.EmissionRate = 0f;
-            ps.PlayBurst = 22;
-            ps.StartLifetime = 0.6f;
-            ps.StartSpeed = 5f;
-            ps.StartSize = 0.32f;
-            ps.Randomness = 0.5f;
-            ps.GravityModifier = 1.2f;
-            ps.ShrinkOverLifetime = true;
-            ps.Shape = ParticleShape.Sphere;
-            ps.ShapeRadius = 0.3f;
-            ps.MaxParticles = 32;
+            Bursts.Add(root, 22, 0.6f, 5f, 0.32f, 0.5f, 1.2f, ParticleShape.Sphere, 0.3f);
             root.AddComponent<Tintable>().includeChildren = true;
             return root;
         }
@@ -188,21 +175,7 @@ public static class ObjectTemplates
         GameObject BuildGlowParticle()
         {
             var root = Root("FxGlowParticle");
-            var ps = root.AddComponent<ParticleSystem>();
-            ps.Loop = false;
-            ps.Duration = 0.1f;
-            ps.EmissionRate = 0f;
-            ps.PlayBurst = 18;
-            ps.StartLifetime = 0.7f;
-            ps.StartSpeed = 3.5f;
-            ps.StartSize = 0.2f;
-            ps.Randomness = 0.5f;
-            ps.GravityModifier = 0.25f;
-            ps.ShrinkOverLifetime = true;
-            ps.Shape = ParticleShape.Cone;
-            ps.ConeAngle = 35f;
-            ps.ShapeRadius = 0.35f;
-            ps.MaxParticles = 24;
+            Bursts.Add(root, 18, 0.7f, 3.5f, 0.2f, 0.5f, 0.25f, ParticleShape.Cone, 0.35f, 35f);
             root.AddComponent<Tintable>().includeChildren = true;
             return root;
         }
