@@ -13,6 +13,8 @@ static class EndlessBench
 {
     const double WarmUpSeconds = 60, MeasuredSeconds = 120;
 
+    static bool InRun() => GameController.IsPlayingNow && Player.Instance is { IsLive: true };
+
     public static void Run(TextWriter output)
     {
         using var host = HeadlessHost.WithFakes(1, new MemoryPreferenceStore(), out _);
@@ -29,8 +31,21 @@ static class EndlessBench
         long steps0 = engine.Time.FixedStepCount, frames0 = host.Frames;
         double sim0 = host.SimulatedSeconds;
         long before = GC.GetAllocatedBytesForCurrentThread();
+        // Frames wholly inside a run (playing before and after, the ball alive) are also counted on their own: they
+        // must make no garbage, while menus and scene reloads may.
+        long runFrames = 0, runBytes = 0;
         var sw = Stopwatch.StartNew();
-        while (host.SimulatedSeconds - sim0 < MeasuredSeconds) host.Step();
+        while (host.SimulatedSeconds - sim0 < MeasuredSeconds)
+        {
+            bool playing = InRun();
+            long a = GC.GetAllocatedBytesForCurrentThread();
+            host.Step();
+            if (playing && InRun())
+            {
+                runBytes += GC.GetAllocatedBytesForCurrentThread() - a;
+                runFrames++;
+            }
+        }
         sw.Stop();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         long steps = engine.Time.FixedStepCount - steps0, frames = host.Frames - frames0;
@@ -38,6 +53,8 @@ static class EndlessBench
         output.WriteLine($"sim_speed {(host.SimulatedSeconds - sim0) / sw.Elapsed.TotalSeconds:0.0} x");
         output.WriteLine($"step_us {sw.Elapsed.TotalMicroseconds / Math.Max(1, steps):0.00} us");
         output.WriteLine($"alloc_bytes_per_frame {allocated / (double)Math.Max(1, frames):0.00} bytes");
+        output.WriteLine($"run_alloc_bytes_per_frame {runBytes / (double)Math.Max(1, runFrames):0.00} bytes");
+        output.WriteLine($"run_frames {runFrames} frames");
         var st = engine.Stats;
         output.WriteLine($"runs_started {st.RunsStarted} runs");
         output.WriteLine($"deaths {st.Deaths} deaths");
