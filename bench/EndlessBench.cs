@@ -17,7 +17,14 @@ static class EndlessBench
 
     public static void Run(TextWriter output)
     {
-        using var host = HeadlessHost.WithFakes(1, new MemoryPreferenceStore(), out _);
+        // The desktop's own services, silent: recording fakes would count their call logs as the game's garbage.
+        var data = Path.Combine(Path.GetTempPath(), "tinttrail-bench-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(data);
+        var prefs = new MemoryPreferenceStore();
+        var audio = new SilentAudioService();
+        var services = ServiceFactory.CreateDesktop(data, prefs, cohort: null, seed: 1, audio);
+        using var host = new HeadlessHost(new Engine(services, prefs));
+        host.AddTickable(services);
         var engine = host.Engine;
         engine.Prefs.SetInt(PrefKeys.ShowTutorial, 1);
         var options = new GameOptions { Autoplay = true };
