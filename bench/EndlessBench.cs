@@ -67,5 +67,8 @@ static class EndlessBench
         output.WriteLine($"deaths {st.Deaths} deaths");
         output.WriteLine($"best_track {st.BestTrack} pieces");
         output.WriteLine($"errors {engine.Log.ErrorCount} errors");
+        services.Dispose();
+        try { Directory.Delete(data, recursive: true); }
+        catch (IOException) { } // a leftover temp folder is harmless
     }
 }
