@@ -6,8 +6,11 @@ public sealed record LevelTuning(int Level)
     /// <summary>Clear road between the end of one pattern and the start of the next.</summary>
     public float MinGap => Level switch { 1 => 60f, 2 => 54f, 3 => 47f, 4 => 41f, _ => 35f };
 
-    /// <summary>Distance between the rows of a gauntlet.</summary>
-    public float RowGap => Level switch { 1 or 2 => 14f, 3 => 12f, 4 => 11f, _ => 10f };
+    /// <summary>
+    /// Distance between the rows of a gauntlet: room to cross two lanes (about 3.3 units at up to 12 sideways units a
+    /// second) at the level's speed, so a row of one colour can be followed by a row of it in another lane.
+    /// </summary>
+    public float RowGap => Level switch { 1 or 2 => 34f, 3 => 31f, 4 => 28f, _ => 26f };
 
     /// <summary>Seconds per lane width of a sweeper's travel; level 1 movers stand still.</summary>
     public (float min, float max) MoveDuration => Level switch
