@@ -24,27 +24,13 @@ public sealed class TestRacer : Player
 }
 
 /// <summary>A race mode that answers only which racer owns a sphere.</summary>
-public sealed class TestRace : Component, IRaceMode
+public sealed class TestRace : Track.FakeMode, IRaceMode
 {
     public TestRacer? racer;
-    public GameMode Mode => GameMode.RACE;
-    public int curStageId => 1;
-    public bool bComplete => false;
+    public override GameMode Mode => GameMode.RACE;
     public Player? FindRacer(GameObject sphere) => racer != null && racer.sphere == sphere ? racer : null;
     public void ClearAIList() { }
     public int GetStageListLength() => 0;
-    public void SetOnEndReached() { }
-    public void SetSpeed() { }
-    public void CheckSuccess() { }
-    public void OnStart() { }
-    public void OnGoMain() { }
-    public void OnFail() { }
-    public void OnRevive() { }
-    public void StartMission(int stageId) { }
-    public ChallengeInfo? GetInfo(int stageId) => null;
-    public int GetTableCount() => 0;
-    public int GetClearCount() => 0;
-    public bool HasNewStage() => false;
 }
 
 /// <summary>
