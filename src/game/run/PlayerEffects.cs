@@ -291,8 +291,40 @@ public class PlayerEffects : Component
     public void ShowLandingRing()
     {
         float x = Ball?.Transform.LocalPosition.X ?? 0f;
-        var ring = Create(fxPlayerExplodeRing, Transform, new Vector3(x, 0.1f, 0f), DeathFxSeconds);
+        var ring = Replay(ref landingRing, fxPlayerExplodeRing, new Vector3(x, 0.1f, 0f), DeathFxSeconds, ref landingRingLeft);
         if (ring != null) ring.Transform.LocalRotation = Mathf.Euler(180f, 0f, 180f);
+    }
+
+    // The effects that come back all through a run (wind streaks, the landing ring) keep one copy each, switched on
+    // and off, instead of a new copy every time: a run then makes no objects of its own.
+    GameObject? windCopy, landingRing;
+    float windLeft, landingRingLeft;
+
+    GameObject? Replay(ref GameObject? copy, GameObject? template, Vector3 localPosition, float lifetime, ref float left)
+    {
+        if (!template.Exists()) return null;
+        if (!copy.Exists()) copy = Instantiate(template!, Transform);
+        var obj = copy!;
+        obj.Transform.LocalPosition = localPosition;
+        obj.Transform.LocalRotation = Quaternion.Identity;
+        obj.SetActive(false); // switching it on again restarts its animation
+        obj.SetActive(true);
+        left = lifetime;
+        return obj;
+    }
+
+    static void CountDown(GameObject? copy, ref float left, float dt)
+    {
+        if (left <= 0f) return;
+        left -= dt;
+        if (left <= 0f && copy.Exists()) copy!.SetActive(false);
+    }
+
+    protected override void Update()
+    {
+        float dt = Engine.Time.DeltaTime;
+        CountDown(windCopy, ref windLeft, dt);
+        CountDown(landingRing, ref landingRingLeft, dt);
     }
 
     /// <summary>The purple speed-up glow of a dash pad, with its pulse and flash.</summary>
@@ -358,13 +390,8 @@ public class PlayerEffects : Component
     /// <summary>Wind streaks around the rig, gone after two seconds.</summary>
     GameObject? MakeWind()
     {
-        if (!fxWind.Exists()) return null;
         // Under the rig, so the streaks stay round the camera as the ball runs on.
-        var obj = Instantiate(fxWind!, Transform);
-        obj.Transform.LocalPosition = Vector3.Zero;
-        obj.Transform.LocalRotation = Quaternion.Identity;
-        Destroy(obj, WindSeconds);
-        return obj;
+        return Replay(ref windCopy, fxWind, Vector3.Zero, WindSeconds, ref windLeft);
     }
 
     // ---- Camera --------------------------------------------------------------------------------------------------

@@ -27,6 +27,10 @@ public class Map : Component
     /// <summary>Road-skin slot 1 to 5 for the road mesh; any other value keeps the piece's own material.</summary>
     public int roadMaterialType = 1;
     public GameObject? tempObject;
+    // The holder and the level-jump marker outlive a release, switched off, and serve the next population: a
+    // recycled piece then makes no new objects on the road.
+    GameObject? keptTemp;
+    public GameObject? keptLevelJump;
     public GameObject? goalLine;
     public GameObject? levelJumpTemplate;
     public List<GameObject> poolObjects = new();
@@ -51,7 +55,7 @@ public class Map : Component
     public void Init()
     {
         MakeAIGuide();
-        if (!tempObject.Exists()) tempObject = Engine.CreateObject(TempName);
+        if (!tempObject.Exists()) tempObject = TakeTemp();
 
         MeasureWidths();
 
@@ -84,7 +88,16 @@ public class Map : Component
 
     /// <summary>What the piece itself hangs under it (spawned objects, markers, the backdrop) is never a placeholder.</summary>
     bool IsOwnPart(GameObject child) =>
-        child == tempObject || child == goalLine || child == city || child.Name == PathMeshGenerator.LinesChildName;
+        child == tempObject || child == keptTemp || child == goalLine || child == keptLevelJump || child == city
+        || child.Name == PathMeshGenerator.LinesChildName;
+
+    GameObject TakeTemp()
+    {
+        if (!keptTemp.Exists()) return Engine.CreateObject(TempName);
+        var temp = keptTemp!;
+        temp.SetActive(true);
+        return temp;
+    }
 
     static bool IsSingle(GameObject child) =>
         child.Transform.ChildCount == 0 || child.CompareTag(Tags.Gimmick) || child.CompareTag(Tags.GateLR);
@@ -162,7 +175,7 @@ public class Map : Component
     /// <summary>Populates one group of placeholders, nested groups included; a "BallGroup" gets an avoid area.</summary>
     public void ActivateChildObjects(GameObject group)
     {
-        if (!tempObject.Exists()) tempObject = Engine.CreateObject(TempName);
+        if (!tempObject.Exists()) tempObject = TakeTemp();
         MeasureWidths();
         AvoidArea? area = null;
         if (GameInfo.UseAvoidArea && group.CompareTag(Tags.BallGroup))
@@ -291,9 +304,14 @@ public class Map : Component
         }
         poolObjects.Clear();
 
-        Destroy(tempObject);
+        tempObject!.SetActive(false);
+        keptTemp = tempObject;
         tempObject = null;
-        if (goalLine.Exists()) Destroy(goalLine);
+        if (goalLine.Exists())
+        {
+            if (goalLine == keptLevelJump) goalLine!.SetActive(false);
+            else Destroy(goalLine);
+        }
         goalLine = null;
         if (city.Exists()) pools?.PushObject(city!.Name, city);
         city = null;

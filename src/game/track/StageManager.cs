@@ -284,7 +284,10 @@ public class StageManager : MonoSingleton<StageManager>
 
     void PlaceLevelJump(SplinePath piece, Map map, GameObject template)
     {
-        var marker = Instantiate(template, piece.Transform);
+        // A catalogue piece keeps its marker between uses (its release switches it off).
+        var marker = map.keptLevelJump.Exists() ? map.keptLevelJump! : Instantiate(template, piece.Transform);
+        marker.SetActive(true);
+        map.keptLevelJump = marker;
         map.goalLine = marker;
         if (map.roadWidth >= WideRoad) marker.Transform.LocalScale = WideJump;
         var positioner = marker.GetComponent<PathPositioner>();

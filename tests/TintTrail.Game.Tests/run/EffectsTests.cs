@@ -36,7 +36,8 @@ public class EffectsTests
 
         public Camera Camera => Player.mainCamera!;
         public int Idle(string pool) => Track.Idle(pool);
-        public int Count(string name) => Player.Transform.Children.Count(c => c.GameObject.Name == name);
+        // Effects shown now: recurring ones keep a switched-off copy between showings.
+        public int Count(string name) => Player.Transform.Children.Count(c => c.GameObject.Name == name && c.GameObject.ActiveSelf);
     }
 
     [Fact]

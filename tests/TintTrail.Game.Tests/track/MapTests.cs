@@ -246,11 +246,18 @@ public class MapTests
         Assert.Equal(areas, scene.Idle("AvoidArea"));
         Assert.Equal(cities, scene.Idle("City"));
         Assert.Empty(map.poolObjects);
-        Assert.False(temp.IsAlive);
+        // The emptied holder stays, switched off, for the piece's next use; a plain goal line goes.
+        Assert.False(temp.ActiveSelf);
+        Assert.Equal(0, temp.Transform.ChildCount);
         Assert.False(goal.IsAlive);
         Assert.Null(map.city);
         Assert.Null(map.tempObject);
         Assert.All(spawned, o => Assert.False(o.ActiveSelf));
         Assert.All(spawned, o => Assert.NotNull(o.Transform.Parent!.GameObject.GetComponent<ObjectPool>()));
+
+        map.Init();
+        Assert.Same(temp, map.tempObject);
+        Assert.True(temp.ActiveSelf);
+        Assert.Equal(reds, scene.Idle("RedSphere") + map.poolObjects.Count(o => o.Name == "RedSphere"));
     }
 }
