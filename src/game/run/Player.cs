@@ -265,8 +265,10 @@ public class Player : Component
 
     protected override void Update()
     {
+        float dt = Engine.Time.DeltaTime;
+        AdvanceHop(dt);
         if (!bGainedBall) return;
-        gainedBallLeft -= Engine.Time.DeltaTime;
+        gainedBallLeft -= dt;
         if (gainedBallLeft <= 0f) bGainedBall = false;
     }
 
@@ -553,31 +555,67 @@ public class Player : Component
     public void Jump()
     {
         seqJump?.Kill();
+        seqJump = null;
         IsJumping = true;
         if (shadow.Exists()) shadow!.SetActive(false);
         float a = ballSpeed[0], b = ballSpeed[^1];
-        float f = b > a ? 1f - 0.6f * (FollowSpeed - a) / (b - a) : 1f;
-        if (!ball.Exists()) { IsJumping = false; return; }
-        var t = ball!.Transform;
-        seqJump = Engine.Tweens.Sequence()
-            .Append(t.LocalMoveY(HopHeight, 0.15f * f))
-            .AppendCallback(showShadow ??= ShowShadow)
-            .Append(t.LocalMoveY(0f, 0.15f * f))
-            .Append(t.LocalMoveY(HopBounce, 0.05f * f))
-            .Append(t.LocalMoveY(0f, 0.05f * f))
-            .Append(t.LocalMoveY(HopBounce, 0.05f * f))
-            .Append(t.LocalMoveY(0f, 0.05f * f))
-            .AppendCallback(endHop ??= EndHop);
+        hopFactor = b > a ? 1f - 0.6f * (FollowSpeed - a) / (b - a) : 1f;
+        hopSegment = 0;
+        hopElapsed = 0f;
+        hopFrom = ball.Exists() ? ball!.Transform.LocalPosition.Y : 0f;
+        hopping = true;
+        if (!ball.Exists() || hopFactor <= 0f) EndHop();
     }
 
-    Action? showShadow, endHop;
+    // The hop's heights and times (× the speed factor): up, down, then two small bounces, each eased out. It runs
+    // here rather than as a tween so that jump boxes make no garbage; like the tweens it stands still while the ball
+    // is dead and in a paused game.
+    static readonly float[] HopHeights = { HopHeight, 0f, HopBounce, 0f, HopBounce, 0f };
+    static readonly float[] HopSeconds = { 0.15f, 0.15f, 0.05f, 0.05f, 0.05f, 0.05f };
+    bool hopping;
+    int hopSegment;
+    float hopElapsed, hopFactor, hopFrom;
+
+    void AdvanceHop(float dt)
+    {
+        if (!hopping || !IsLive || !ball.Exists()) return;
+        hopElapsed += dt;
+        var t = ball!.Transform;
+        while (hopping)
+        {
+            float length = HopSeconds[hopSegment] * hopFactor;
+            float target = HopHeights[hopSegment];
+            if (hopElapsed < length)
+            {
+                float k = hopElapsed / length;
+                SetBallHeight(t, hopFrom + (target - hopFrom) * (k * (2f - k)));
+                return;
+            }
+            hopElapsed -= length;
+            hopFrom = target;
+            SetBallHeight(t, target);
+            if (hopSegment == 0) ShowShadow();
+            if (++hopSegment == HopHeights.Length) EndHop();
+        }
+    }
+
+    static void SetBallHeight(Transform t, float y)
+    {
+        var p = t.LocalPosition;
+        t.LocalPosition = new System.Numerics.Vector3(p.X, y, p.Z);
+    }
 
     void ShowShadow()
     {
         if (shadow.Exists()) shadow!.SetActive(true);
     }
 
-    void EndHop() => IsJumping = false;
+    void EndHop()
+    {
+        hopping = false;
+        IsJumping = false;
+        ShowShadow();
+    }
 
     /// <summary>Puts the follower on the next piece without moving the rig: the stage jump carries it there.</summary>
     public void PutOnPiece(SplinePath? next)
@@ -597,6 +635,7 @@ public class Player : Component
     public void StageJumpBetter()
     {
         seqJump?.Kill();
+        hopping = false;
         Engine.Time.TimeScale = StageJumpTimeScale;
         IsJumping = true;
         if (shadow.Exists()) shadow!.SetActive(false);
