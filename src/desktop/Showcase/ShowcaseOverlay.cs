@@ -41,45 +41,45 @@ public sealed class ShowcaseOverlay : Component
         var overlay = canvasGo.AddComponent<ShowcaseOverlay>();
         overlay.Ball = ball; overlay.Camera = cam; overlay.Follower = follower;
 
-        Img(engine, "Score Panel", root, 0, 482, 320, 92, Color.White.WithAlpha(0.88f), "rounded", 46f);
-        overlay.score = Txt(engine, "Score", root, 0, 482, 300, 80, "", 46f, Ink);
+        Widgets.Image(engine, "Score Panel", root, 0, 482, 320, 92, Color.White.WithAlpha(0.88f), "rounded", 46f);
+        overlay.score = Widgets.Text(engine, "Score", root, 0, 482, 300, 80, "", 46f, Ink);
 
-        Img(engine, "Progress Back", root, -248, 482, 84, 84, Color.White.WithAlpha(0.88f), "circle");
-        overlay.progress = Img(engine, "Progress", root, -248, 482, 70, 70, ShowcasePalette.Colors[0], "circle");
+        Widgets.Image(engine, "Progress Back", root, -248, 482, 84, 84, Color.White.WithAlpha(0.88f), "circle");
+        overlay.progress = Widgets.Image(engine, "Progress", root, -248, 482, 70, 70, ShowcasePalette.Colors[0], "circle");
         overlay.progress.FillMethod = FillMethod.Radial360;
         overlay.progress.FillOrigin = 2;
         overlay.progress.FillClockwise = true;
-        Img(engine, "Progress Ring", root, -248, 482, 84, 84, Ink.WithAlpha(0.35f), "ring");
+        Widgets.Image(engine, "Progress Ring", root, -248, 482, 84, 84, Ink.WithAlpha(0.35f), "ring");
 
-        var title = overlay.title = Txt(engine, "Title", root, 0, 386, 600, 90, "", 76f, Color.White);
+        var title = overlay.title = Widgets.Text(engine, "Title", root, 0, 386, 600, 90, "", 76f, Color.White);
         title.OutlineColor = Ink.WithAlpha(0.7f);
         title.OutlineWidth = 3f;
 
-        var row = Widget(engine, "Icons", root, 0, 312, 600, 50);
+        var row = Widgets.Rect(engine, "Icons", root, 0, 312, 600, 50);
         row.GameObject.AddComponent<CanvasGroup>().Alpha = 0.9f;
         for (int i = 0; i < icons.Length; i++)
         {
             float x = -264f + i * 48f;
-            Img(engine, "Disc", row.Transform, x, 0, 44, 44, Color.White.WithAlpha(0.85f), "circle");
-            var icon = Img(engine, icons[i], row.Transform, x, 0, 30, 30, Ink, icons[i]);
+            Widgets.Image(engine, "Disc", row.Transform, x, 0, 44, 44, Color.White.WithAlpha(0.85f), "circle");
+            var icon = Widgets.Image(engine, icons[i], row.Transform, x, 0, 30, 30, Ink, icons[i]);
             if (icons[i] == "star") overlay.spinner = icon;
         }
 
         // A list in a masked viewport, scrolled by the overlay (and by the wheel or a drag).
-        var view = Img(engine, "List", root, 225, 220, 150, 64, Ink.WithAlpha(0.45f), "rounded", 14f);
+        var view = Widgets.Image(engine, "List", root, 225, 220, 150, 64, Ink.WithAlpha(0.45f), "rounded", 14f);
         view.GameObject.AddComponent<RectMask>();
-        var content = Widget(engine, "Content", view.Transform, 0, 0, 140, 200);
+        var content = Widgets.Rect(engine, "Content", view.Transform, 0, 0, 140, 200);
         content.Pivot = new Vector2(0.5f, 1f);
         content.SetAnchors(new Vector2(0.5f, 1f));
         content.AnchoredPosition = Vector2.Zero;
-        Txt(engine, "Lines", content.Transform, 0, 0, 140, 200,
+        Widgets.Text(engine, "Lines", content.Transform, 0, 0, 140, 200,
             "Smash your\n<color=#FFD23F>colour</color>,\ndodge the rest.\nJump boxes\nrecolour you.", 22f, Color.White);
         overlay.list = view.GameObject.AddComponent<ScrollRect>();
         overlay.list.Content = content;
         overlay.list.Horizontal = false;
 
-        var toggleImage = Img(engine, "Sound Toggle", root, 262, 386, 64, 64, Color.White.WithAlpha(0.9f), "circle");
-        var toggleMark = Img(engine, "Sound Icon", toggleImage.Transform, 0, 0, 38, 38, Ink, "sound");
+        var toggleImage = Widgets.Image(engine, "Sound Toggle", root, 262, 386, 64, 64, Color.White.WithAlpha(0.9f), "circle");
+        var toggleMark = Widgets.Image(engine, "Sound Icon", toggleImage.Transform, 0, 0, 38, 38, Ink, "sound");
         toggleImage.RaycastTarget = true;
         overlay.soundToggle = toggleImage.GameObject.AddComponent<Toggle>();
         overlay.soundToggle.TargetGraphic = toggleImage;
@@ -90,46 +90,18 @@ public sealed class ShowcaseOverlay : Component
             if (engine.Services.Audio is { } audio) audio.EffectsVolume = on ? 1f : 0f;
         };
 
-        Img(engine, "Grey Back", root, 0, -350, 380, 20, Ink.WithAlpha(0.25f), "rounded", 10f);
-        overlay.greyBar = Img(engine, "Grey Bar", root, 0, -350, 380, 20, Ink.WithAlpha(0.8f), "rounded", 10f);
+        Widgets.Image(engine, "Grey Back", root, 0, -350, 380, 20, Ink.WithAlpha(0.25f), "rounded", 10f);
+        overlay.greyBar = Widgets.Image(engine, "Grey Bar", root, 0, -350, 380, 20, Ink.WithAlpha(0.8f), "rounded", 10f);
         overlay.greyBar.FillMethod = FillMethod.Horizontal;
-        overlay.buttonImage = Img(engine, "Grey Button", root, 0, -450, 380, 112, ShowcasePalette.Colors[0], "rounded", 56f);
+        overlay.buttonImage = Widgets.Image(engine, "Grey Button", root, 0, -450, 380, 112, ShowcasePalette.Colors[0], "rounded", 56f);
         overlay.buttonImage.RaycastTarget = true;
         overlay.greyButton = overlay.buttonImage.GameObject.AddComponent<Button>();
         overlay.greyButton.TargetGraphic = overlay.buttonImage;
-        overlay.label = Txt(engine, "Label", overlay.buttonImage.Transform, 0, 0, 380, 112, "Hold for grey", 40f, Color.White);
+        overlay.label = Widgets.Text(engine, "Label", overlay.buttonImage.Transform, 0, 0, 380, 112, "Hold for grey", 40f, Color.White);
         overlay.label.OutlineColor = Ink.WithAlpha(0.35f);
         overlay.label.OutlineWidth = 2f;
         overlay.label.RaycastTarget = false;
         return overlay;
-    }
-
-    static RectTransform Widget(Engine engine, string name, Transform parent, float x, float y, float w, float h)
-    {
-        var rt = engine.CreateObject(name, parent).AddComponent<RectTransform>();
-        rt.SizeDelta = new Vector2(w, h);
-        rt.AnchoredPosition = new Vector2(x, y);
-        return rt;
-    }
-
-    static Image Img(Engine engine, string name, Transform parent, float x, float y, float w, float h, Color color, string sprite, float corner = 0f)
-    {
-        var image = Widget(engine, name, parent, x, y, w, h).GameObject.AddComponent<Image>();
-        image.Color = color;
-        image.Sprite = sprite;
-        image.CornerRadius = corner;
-        image.RaycastTarget = false;
-        return image;
-    }
-
-    static Text Txt(Engine engine, string name, Transform parent, float x, float y, float w, float h, string value, float size, Color color)
-    {
-        var text = Widget(engine, name, parent, x, y, w, h).GameObject.AddComponent<Text>();
-        text.Value = value;
-        text.FontSize = size;
-        text.Color = color;
-        text.RaycastTarget = false;
-        return text;
     }
 
     protected override void OnApplicationPause(bool pausedNow)
