@@ -2,6 +2,7 @@ using System.Numerics;
 using TintTrail.Platform;
 using UiImage = TintTrail.Platform.Image;
 using UiText = TintTrail.Platform.Text;
+using static TintTrail.Game.ScreenKit;
 
 namespace TintTrail.Game;
 
@@ -11,13 +12,6 @@ namespace TintTrail.Game;
 /// </summary>
 public static class RunScreensBuilder
 {
-    static readonly Color Ink = new(0.16f, 0.2f, 0.33f);
-    static readonly Color Sky = LoadingScreen.Backdrop;
-    static readonly Color Go = new(0.2f, 0.8f, 0.42f);
-    static readonly Color Warm = new(1f, 0.62f, 0.2f);
-    static readonly Color Berry = new(0.96f, 0.26f, 0.33f);
-    static readonly Color Grape = new(0.62f, 0.36f, 0.95f);
-    static readonly Color Gold = new(1f, 0.83f, 0.2f);
     const int MinimapSegments = 48;
 
     public static RunScreens Build(Engine engine)
@@ -220,53 +214,6 @@ public static class RunScreensBuilder
     }
 
     // ---- widget helpers ----
-
-    static Transform Panel(Engine engine, string name, Transform root)
-    {
-        var rt = Widgets.Rect(engine, name, root, 0, 0, Canvas.ReferenceWidth, Canvas.ReferenceHeight);
-        rt.Stretch();
-        return rt.Transform;
-    }
-
-    static UiImage Dim(Engine engine, Transform panel, float alpha)
-    {
-        var dim = Widgets.Image(engine, "Dim", panel, 0, 0, Canvas.ReferenceWidth, Canvas.ReferenceHeight, Ink.WithAlpha(alpha), "");
-        dim.RectTransform!.Stretch();
-        return dim;
-    }
-
-    static UiText Label(Engine engine, string name, Transform parent, float x, float y, float w, float h, string value, float size)
-    {
-        var text = Widgets.Text(engine, name, parent, x, y, w, h, value, size, Color.White);
-        text.Bold = true;
-        text.OutlineColor = Ink.WithAlpha(0.6f);
-        text.OutlineWidth = 3f;
-        return text;
-    }
-
-    /// <summary>An object that takes presses: its own image is the raycast target.</summary>
-    static GameObject ButtonObject(Engine engine, string name, Transform parent, float x, float y, float w, float h, Color color, string sprite, float corner)
-    {
-        var image = Widgets.Image(engine, name, parent, x, y, w, h, color, sprite, corner);
-        image.RaycastTarget = true;
-        return image.GameObject;
-    }
-
-    /// <summary>
-    /// A big rounded button with a shadow and a white label. The named object itself is an invisible press area,
-    /// so hiding it hides its shadow too.
-    /// </summary>
-    static GameObject Big(Engine engine, string name, Transform parent, float x, float y, float w, float h, Color color, string label, Action onClick)
-    {
-        var go = ButtonObject(engine, name, parent, x, y, w, h, Color.White.WithAlpha(0f), "", 0f);
-        Widgets.Image(engine, "Shadow", go.Transform, 0, -8, w, h, Ink.WithAlpha(0.3f), "rounded", h * 0.4f);
-        var face = Widgets.Image(engine, "Face", go.Transform, 0, 0, w, h, color, "rounded", h * 0.4f);
-        var button = go.AddComponent<Button>();
-        button.TargetGraphic = face;
-        button.AddListener(onClick);
-        Label(engine, "Label", go.Transform, 0, 0, w - 20, h - 10, label, MathF.Min(48f, h * 0.45f));
-        return go;
-    }
 
     static Banner MakeBanner(Engine engine, Transform parent, string name, float x, float y, float w, float h, float size, Color color, Color back, float seconds)
     {

@@ -373,9 +373,11 @@ public class GameInfo : MonoSingleton<GameInfo>
     public bool ClosePopup()
     {
         if (popupList.Count == 0) return false;
+        int count = popupList.Count;
         var popup = popupList[^1];
-        popupList.RemoveAt(popupList.Count - 1);
         popup.OnNo();
+        // A popup leaves the list as it closes; one that does not is taken off here so the back key never sticks.
+        if (popupList.Count == count) popupList.RemoveAt(popupList.Count - 1);
         return true;
     }
 }

@@ -1,0 +1,32 @@
+using TintTrail.Platform;
+
+namespace TintTrail.Game;
+
+/// <summary>Builds the screen root, its canvases and every screen, then lets the root pick its variants.</summary>
+public static class ScreensBuilder
+{
+    public const int ScreensOrder = 10, PopupsOrder = 20, OverlayOrder = 30;
+
+    public static UI Build(Engine engine)
+    {
+        var ui = engine.CreateObject("UI").AddComponent<UI>();
+        var layers = new ScreenLayers(
+            Layer(engine, "Screens Canvas", ScreensOrder),
+            Layer(engine, "Popups Canvas", PopupsOrder),
+            Layer(engine, "Overlay Canvas", OverlayOrder));
+
+        MenuScreensBuilder.Build(engine, ui, layers);
+        ResultsScreensBuilder.Build(engine, ui, layers);
+        RewardScreensBuilder.Build(engine, ui, layers);
+
+        ui.SelectVariants();
+        return ui;
+    }
+
+    static Transform Layer(Engine engine, string name, int order)
+    {
+        var go = engine.CreateObject(name);
+        go.AddComponent<Canvas>().SortingOrder = order;
+        return go.Transform;
+    }
+}
