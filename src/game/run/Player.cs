@@ -56,6 +56,9 @@ public class Player : Component
     public float rollSpeedIncrement = 0.5f;
     public bool useRollBall = true;
     public bool bSlowStart = true;
+    /// <summary>The slow start's effects: the bubble while time crawls, the burst when full speed returns.</summary>
+    public GameObject? fxSlowA, fxSlowB;
+    Action? hideSlowB;
     public float targetSpeed;
     public float prevSpeed;
     public int level = 1;
@@ -336,6 +339,7 @@ public class Player : Component
 
     IEnumerator SlowStart(Action? callback)
     {
+        SetEffectActive(fxSlowA, true);
         FollowSpeed = targetSpeed;
         yield return new WaitForSeconds(0.3f);
         Engine.Time.TimeScale = 0.3f;
@@ -348,7 +352,20 @@ public class Player : Component
             mainCamera.Transform.LocalMoveY(PlayerRig.CameraRest.Y, 0.3f);
             mainCamera.Transform.LocalMoveZ(PlayerRig.CameraRest.Z, 0.3f);
         }
+        SetEffectActive(fxSlowA, false);
+        if (fxSlowB.Exists())
+        {
+            SetEffectActive(fxSlowB, true);
+            Engine.Tweens.Sequence().AppendInterval(2f).AppendCallback(hideSlowB ??= HideSlowB);
+        }
         callback?.Invoke();
+    }
+
+    void HideSlowB() => SetEffectActive(fxSlowB, false);
+
+    static void SetEffectActive(GameObject? fx, bool on)
+    {
+        if (fx.Exists()) fx!.SetActive(on);
     }
 
     /// <summary>Brings the ball to a stop in about a second, whatever its speed.</summary>

@@ -67,8 +67,18 @@ public class PlayerEffects : Component
         fx.fxGainPoint = t.fxGainPoint;
         fx.fxGainWord = t.fxGainWord;
         if (player.sphere.Exists()) fx.sphere_white = player.Engine.Instantiate(t.sphereWhite, player.sphere!.Transform);
+        // The slow start's two effects ride with the ball (not the rolling sphere), switched off until used.
+        var carrier = player.ball.Exists() ? player.ball!.Transform : player.Transform;
+        player.fxSlowA = SwitchedOff(player.Engine.Instantiate(t.fxSlowA, carrier));
+        player.fxSlowB = SwitchedOff(player.Engine.Instantiate(t.fxSlowB, carrier));
         player.effects = fx;
         return fx;
+    }
+
+    static GameObject SwitchedOff(GameObject go)
+    {
+        go.SetActive(false);
+        return go;
     }
 
     protected override void Start()

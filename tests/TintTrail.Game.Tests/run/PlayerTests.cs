@@ -158,8 +158,15 @@ public sealed class PlayerTests
         Assert.Equal(70f, s.Player.spline!.FollowSpeed);
         s.Game.StepSeconds(0.35f);
         Assert.Equal(0.3f, s.Engine.Time.TimeScale);
+        Assert.True(s.Player.fxSlowA!.ActiveSelf);
+        Assert.False(s.Player.fxSlowB!.ActiveSelf);
         s.Game.StepSeconds(1f);
         Assert.Equal(1f, s.Engine.Time.TimeScale);
         Assert.False(s.Player.bSlowStart);
+        // The bubble gives way to the release burst, which goes two seconds later.
+        Assert.False(s.Player.fxSlowA.ActiveSelf);
+        Assert.True(s.Player.fxSlowB.ActiveSelf);
+        s.Game.StepSeconds(2f);
+        Assert.False(s.Player.fxSlowB.ActiveSelf);
     }
 }
