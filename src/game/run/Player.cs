@@ -144,6 +144,12 @@ public class Player : Component
             var cam = mainCamera.Transform.LocalPosition;
             mainCamera.Transform.LocalPosition = new System.Numerics.Vector3(ball.Transform.LocalPosition.X * 0.5f, cam.Y, cam.Z);
         }
+        // The shadow stays on the road under the ball: it follows sideways but not up through a hop.
+        if (shadow.Exists())
+        {
+            var sh = shadow!.Transform.LocalPosition;
+            shadow.Transform.LocalPosition = new System.Numerics.Vector3(ball.Transform.LocalPosition.X, sh.Y, sh.Z);
+        }
         if (useRollBall && sphere.Exists())
             sphere!.Transform.LocalRotation *= System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitX, 0.04f * FollowSpeed * MathF.PI / 180f);
         var screens = Screens.Current;

@@ -32,6 +32,8 @@ public sealed class PlayerTests
         Assert.Equal(GameLogic.GetRoadWidth(), Lateral(s), 4);
         host.Drag(new Vector2(-8000, 0), 20);
         Assert.Equal(-GameLogic.GetRoadWidth(), Lateral(s), 4);
+        s.Game.Step(1);
+        Assert.Equal(Lateral(s), s.Player.shadow!.Transform.LocalPosition.X, 4);
         host.Release();
     }
 
