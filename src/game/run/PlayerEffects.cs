@@ -76,6 +76,7 @@ public class PlayerEffects : Component
         player ??= GetComponent<Player>();
         ReadSkin();
         WarmUp();
+        PrepareZooms();
     }
 
     /// <summary>Takes the glow, glow-particle and splash materials of the ball skin in use.</summary>
@@ -411,9 +412,81 @@ public class PlayerEffects : Component
             seqPitch.Kill();
             if (player?.baseCamera is { } rest) cam.Transform.LocalRotation = rest.LocalRotation;
         }
+        if (seqPitch == null || pitchCamera != cam)
+        {
+            pitchCamera = cam;
+            seqPitch = Engine.Tweens.Sequence()
+                .Append(cam.Transform.RotateBy(new Vector3(StageJumpPitch, 0f, 0f), StageJumpOutSeconds))
+                .Append(cam.Transform.RotateBy(new Vector3(-StageJumpPitch, 0f, 0f), StageJumpBackSeconds));
+        }
+        else seqPitch.Replay();
+    }
+
+    Camera? pitchCamera;
+
+    /// <summary>
+    /// One kind of zoom (its out and back times), made once and replayed: the run's zooms make no garbage. Each
+    /// replay takes the camera's pose of that moment as its start, as a new zoom would.
+    /// </summary>
+    sealed class ZoomSet
+    {
+        public float outSeconds, backSeconds;
+        public Camera? camera;
+        public Sequence? fov, moveY, moveZ;
+    }
+
+    readonly ZoomSet[] zoomSets = { new(), new() };
+
+    /// <summary>Makes the dash pads' and the stage jump's zooms ahead of the run, waiting killed until first used.</summary>
+    void PrepareZooms()
+    {
+        PrepareZoom(ZoomOutSeconds, Dash.ZoomReturnSeconds);
+        PrepareZoom(StageJumpOutSeconds, StageJumpBackSeconds);
+        var cam = player?.mainCamera;
+        if (cam == null || seqPitch != null) return;
+        pitchCamera = cam;
         seqPitch = Engine.Tweens.Sequence()
             .Append(cam.Transform.RotateBy(new Vector3(StageJumpPitch, 0f, 0f), StageJumpOutSeconds))
             .Append(cam.Transform.RotateBy(new Vector3(-StageJumpPitch, 0f, 0f), StageJumpBackSeconds));
+        seqPitch.Kill();
+    }
+
+    void PrepareZoom(float outSeconds, float backSeconds)
+    {
+        var set = ZoomSetFor(outSeconds, backSeconds, player?.mainCamera);
+        if (set == null) return;
+        set.fov!.Kill();
+        set.moveY!.Kill();
+        set.moveZ!.Kill();
+    }
+
+    /// <summary>The kept zoom of these times on this camera; made (and so first played) when there is none yet.</summary>
+    ZoomSet? ZoomSetFor(float outSeconds, float backSeconds, Camera? cam)
+    {
+        if (cam == null || !cam.Exists()) return null;
+        ZoomSet? free = null;
+        for (int i = 0; i < zoomSets.Length; i++)
+        {
+            var z = zoomSets[i];
+            if (z.camera == cam && z.outSeconds == outSeconds && z.backSeconds == backSeconds && z.fov != null)
+            {
+                z.fov.Replay();
+                z.moveY!.Replay();
+                z.moveZ!.Replay();
+                return z;
+            }
+            if (free == null && (z.camera != cam || z.fov == null)) free = z;
+        }
+        // A third kind of zoom takes the place of the second.
+        var set = free ?? zoomSets[^1];
+        var t = cam.Transform;
+        set.camera = cam;
+        set.outSeconds = outSeconds;
+        set.backSeconds = backSeconds;
+        set.fov = Engine.Tweens.Sequence().Append(cam.FieldOfViewTo(ZoomFov, outSeconds)).Append(cam.FieldOfViewTo(RestFov, backSeconds));
+        set.moveY = Engine.Tweens.Sequence().Append(t.LocalMoveY(ZoomY, outSeconds)).Append(t.LocalMoveY(RestY, backSeconds));
+        set.moveZ = Engine.Tweens.Sequence().Append(t.LocalMoveZ(ZoomZ, outSeconds)).Append(t.LocalMoveZ(RestZ, backSeconds));
+        return set;
     }
 
     void Zoom(float outSeconds, float backSeconds)
@@ -422,11 +495,10 @@ public class PlayerEffects : Component
         seqMoveY?.Kill();
         seqMoveZ?.Kill();
         MakeWind();
-        var cam = player?.mainCamera;
-        if (cam == null || !cam.Exists()) return;
-        var t = cam.Transform;
-        seqFov = Engine.Tweens.Sequence().Append(cam.FieldOfViewTo(ZoomFov, outSeconds)).Append(cam.FieldOfViewTo(RestFov, backSeconds));
-        seqMoveY = Engine.Tweens.Sequence().Append(t.LocalMoveY(ZoomY, outSeconds)).Append(t.LocalMoveY(RestY, backSeconds));
-        seqMoveZ = Engine.Tweens.Sequence().Append(t.LocalMoveZ(ZoomZ, outSeconds)).Append(t.LocalMoveZ(RestZ, backSeconds));
+        var set = ZoomSetFor(outSeconds, backSeconds, player?.mainCamera);
+        if (set == null) return;
+        seqFov = set.fov;
+        seqMoveY = set.moveY;
+        seqMoveZ = set.moveZ;
     }
 }
