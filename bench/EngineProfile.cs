@@ -33,6 +33,9 @@ sealed class EngineProfile : IEngineProbe
 
     public void Enter(EngineSection section, object? what)
     {
+        long own = GC.GetAllocatedBytesForCurrentThread();
+        // A tween is known by what it drives: its type alone says little.
+        if (what is Tween tween && tween.Target is GameObject driven) what = driven.Name;
         object? key = what switch
         {
             null => null,
@@ -46,6 +49,8 @@ sealed class EngineProfile : IEngineProbe
             stats[(section, key)] = s;
         }
         if (!s.Touched) { s.Touched = true; touched.Add(s); }
+        // The profile's own bookkeeping is nobody's garbage.
+        if (depth > 0) stack[depth - 1].ChildBytes += GC.GetAllocatedBytesForCurrentThread() - own;
         ref var o = ref stack[depth++];
         o.Stat = s;
         o.ChildTicks = o.ChildBytes = 0;

@@ -765,6 +765,8 @@ public class Player : Component
         StartRoutine(Invincible(showTimer, seconds));
     }
 
+    static readonly WaitForSeconds BlinkWait = new(0.1f);
+
     /// <summary>Blinks the skin 0.1 s on, 0.1 s off until the countdown (run by the physics step) is over.</summary>
     public IEnumerator Invincible(bool showTimer, float seconds)
     {
@@ -779,10 +781,10 @@ public class Player : Component
                 IsInvincible = false;
                 yield break;
             }
-            yield return new WaitForSeconds(0.1f);
+            yield return BlinkWait;
             if (showTimer) Screens.Current.ShowReviveTimer((int)MathF.Floor(invincibleDuration) + 1);
             if (renderer != null) renderer.Enabled = false;
-            yield return new WaitForSeconds(0.1f);
+            yield return BlinkWait;
         }
     }
 }

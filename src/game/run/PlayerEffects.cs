@@ -77,6 +77,7 @@ public class PlayerEffects : Component
         ReadSkin();
         WarmUp();
         PrepareZooms();
+        PrepareCopies();
     }
 
     /// <summary>Takes the glow, glow-particle and splash materials of the ball skin in use.</summary>
@@ -298,16 +299,37 @@ public class PlayerEffects : Component
 
     // The effects that come back all through a run (wind streaks, the landing ring) keep one copy each, switched on
     // and off, instead of a new copy every time: a run then makes no objects of its own.
-    GameObject? windCopy, landingRing;
-    float windLeft, landingRingLeft;
+    // A dash pad's glow and its particles are shown the same way under the ball.
+    GameObject? windCopy, landingRing, speedGlow, speedParticles;
+    float windLeft, landingRingLeft, speedGlowLeft, speedParticlesLeft;
 
-    GameObject? Replay(ref GameObject? copy, GameObject? template, Vector3 localPosition, float lifetime, ref float left)
+    GameObject? Replay(ref GameObject? copy, GameObject? template, Vector3 localPosition, float lifetime, ref float left) =>
+        Replay(ref copy, template, Transform, localPosition, lifetime, ref left);
+
+    /// <summary>Makes the recurring effects' copies before the run, switched off, so their first showing makes none.</summary>
+    void PrepareCopies()
+    {
+        Prepare(ref windCopy, fxWind, Transform);
+        Prepare(ref landingRing, fxPlayerExplodeRing, Transform);
+        if (Ball is not { } ball) return;
+        Prepare(ref speedGlow, fxPlayerGlow, ball.Transform);
+        Prepare(ref speedParticles, fxPlayerGlowParticle, ball.Transform);
+
+        void Prepare(ref GameObject? copy, GameObject? template, Transform parent)
+        {
+            if (copy.Exists() || !template.Exists()) return;
+            copy = Instantiate(template!, parent);
+            copy.SetActive(false);
+        }
+    }
+
+    GameObject? Replay(ref GameObject? copy, GameObject? template, Transform parent, Vector3 localPosition, float lifetime, ref float left)
     {
         if (!template.Exists()) return null;
-        if (!copy.Exists()) copy = Instantiate(template!, Transform);
+        if (!copy.Exists()) copy = Instantiate(template!, parent);
         var obj = copy!;
         obj.Transform.LocalPosition = localPosition;
-        obj.Transform.LocalRotation = Quaternion.Identity;
+        obj.Transform.LocalRotation = template!.Transform.LocalRotation;
         obj.SetActive(false); // switching it on again restarts its animation
         obj.SetActive(true);
         left = lifetime;
@@ -326,6 +348,8 @@ public class PlayerEffects : Component
         float dt = Engine.Time.DeltaTime;
         CountDown(windCopy, ref windLeft, dt);
         CountDown(landingRing, ref landingRingLeft, dt);
+        CountDown(speedGlow, ref speedGlowLeft, dt);
+        CountDown(speedParticles, ref speedParticlesLeft, dt);
     }
 
     /// <summary>The purple speed-up glow of a dash pad, with its pulse and flash.</summary>
@@ -333,9 +357,9 @@ public class PlayerEffects : Component
     {
         if (Ball is not { } ball || Sphere is not { } sphere) return;
         var local = ball.Transform.InverseTransformPoint(sphere.Transform.Position);
-        var glow = Create(fxPlayerGlow, ball.Transform, local, GlowSeconds);
+        var glow = Replay(ref speedGlow, fxPlayerGlow, ball.Transform, local, GlowSeconds, ref speedGlowLeft);
         if (glow != null) Tint(glow, glowMaterials[3]);
-        var particles = Create(fxPlayerGlowParticle, ball.Transform, local, GlowParticleSeconds);
+        var particles = Replay(ref speedParticles, fxPlayerGlowParticle, ball.Transform, local, GlowParticleSeconds, ref speedParticlesLeft);
         if (particles != null) Tint(particles, glowParticleMaterials[3]);
         Pulse();
         Flash();

@@ -168,6 +168,7 @@ public class StageManager : MonoSingleton<StageManager>
                 if (map == null || map.tempObject.Exists()) continue;
                 bool active = piece.GameObject.ActiveSelf;
                 piece.GameObject.SetActive(true);
+                _ = piece.GetPoint(0f);
                 Populate(piece);
                 counts.Clear();
                 map.CountSpawned(counts);
@@ -200,6 +201,9 @@ public class StageManager : MonoSingleton<StageManager>
             objects.Reserve("AvoidArea", need);
         }
         foreach (var name in EffectPools) objects.Reserve(name, EffectReserve);
+        // Each minimap path samples itself the first time it is shown: let that happen now.
+        for (int i = 0; i < minimapList.Length; i++)
+            if (minimapList[i].Exists()) minimapList[i].Rebuild();
     }
 
     /// <summary>The piece's kept delayed population, made on first use (the catalogue makes them all up front).</summary>
