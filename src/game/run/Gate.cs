@@ -11,6 +11,8 @@ public class Gate : BallLR
     public float roadWidth = 6.5f;
 
     /// <summary>A gate is placed and started by its piece (<see cref="Init"/>), never by itself.</summary>
+    protected override void PrepareChildren() { }
+
     protected override void Build() { }
 
     /// <summary>Takes the template's block and opening materials, then its lateral settings.</summary>

@@ -78,6 +78,7 @@ public class PlayerEffects : Component
         WarmUp();
         PrepareZooms();
         PrepareCopies();
+        PrepareFlashes();
     }
 
     /// <summary>Takes the glow, glow-particle and splash materials of the ball skin in use.</summary>
@@ -255,6 +256,19 @@ public class PlayerEffects : Component
     }
 
     protected override void Awake() => EnsureDelegates();
+
+    /// <summary>Makes the pulse and the flash before the run, played through to their parked end out of sight.</summary>
+    void PrepareFlashes()
+    {
+        if (Ball is { } ball && seqPulse is not { IsActive: true })
+        {
+            seqPulse = Parked(ball, parkPulse!, Engine.Tweens.Sequence()
+                .Append(Engine.Tweens.To(one, setBallScale, PulseScale, PulseSeconds))
+                .Append(Engine.Tweens.To(pulsed, setBallScale, 1f, PulseSeconds)));
+            // Through to its park at once: the ball ends at its own scale and the pulse waits to be replayed.
+            seqPulse.Goto(2f * PulseSeconds + 0.01f);
+        }
+    }
 
     void SetBallScale(float s)
     {

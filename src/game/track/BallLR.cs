@@ -181,6 +181,27 @@ public class BallLR : Component
         AppendLeg(sweep, 1, 0f, 0f);
         AppendLeg(sweep, 2, 0f, 0f);
         sweep.Kill();
+        PrepareChildren();
+    }
+
+    /// <summary>Makes the coloured children hidden, so a copy given another colour by its piece makes none.</summary>
+    protected virtual void PrepareChildren()
+    {
+        var shown = ball;
+        Prepare(0, ballRed);
+        Prepare(1, ballGreen);
+        Prepare(2, ballYellow);
+        Prepare(3, ballPurple);
+        ball = shown;
+    }
+
+    protected void Prepare(int slot, GameObject? template)
+    {
+        if (!template.Exists() || (keptChildren[slot].Exists() && keptFrom[slot] == template)) return;
+        var child = Instantiate(template!, Transform);
+        child.SetActive(false);
+        keptChildren[slot] = child;
+        keptFrom[slot] = template;
     }
 
     /// <summary>The kept tweens of one leg, made on first use by <see cref="MakeLegPart"/>.</summary>

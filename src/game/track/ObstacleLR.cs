@@ -7,6 +7,8 @@ public class ObstacleLR : BallLR
 {
     public GameObject? template;
 
+    protected override void PrepareChildren() => Prepare(0, template);
+
     /// <summary>Builds the obstacle at its start position and starts it sweeping; obstacles have no avoid area.</summary>
     protected override void Build()
     {
