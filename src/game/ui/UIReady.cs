@@ -219,11 +219,11 @@ public class UIReady : Component
         if (!HasAbTestScreen) SetActive(btnAbTest, false);
     }
 
-    // Screens of the cosmetics, the challenge map and the cohort switcher are not part of the game yet.
+    // Screens of the cosmetics and the challenge map are not part of the game yet.
     static bool HasSkinScreen => false;
     static bool HasRoadScreen => false;
     static bool HasChallengeMap => false;
-    static bool HasAbTestScreen => false;
+    static bool HasAbTestScreen => UIABTest.Instance != null;
 
     IEnumerator TapToStartLater()
     {
@@ -400,6 +400,9 @@ public class UIReady : Component
         SetActive(ready.Exists() ? ready : this, false);
         Screens.Current.ShowChallengeReady(GameMode.RACE, info);
     }
+
+    /// <summary>Developer control: the cohort switcher.</summary>
+    public void OnAbTest() => UIABTest.Instance?.OnOff();
 
     /// <summary>Developer control: the green backdrop for recordings, back to the menu through a reload.</summary>
     public void OnGreenBg()

@@ -185,7 +185,7 @@ public static class MenuScreensBuilder
         menu.skinNotice = Badge(engine, skin.Transform);
         Counts(engine, skin.Transform, out menu.textSkinUnlockCount, out menu.textSkinMaxCount);
 
-        var ab = Round(engine, "AbTestButton", panel, -SideX, -490, MinButton, Ink, "gear", () => { });
+        var ab = Round(engine, "AbTestButton", panel, -SideX, -490, MinButton, Ink, "gear", menu.OnAbTest);
         menu.btnAbTest = ab;
         ab.SetActive(false);
     }
