@@ -53,6 +53,8 @@ public class UIReady : Component
     public GameObject? raceNotice;
     public GameObject? btnAbTest, btnRace, btnShop, btnChallenge, btnRanking;
     public UiText? textLevel, textMission;
+    /// <summary>The plate behind the level texts, hidden with them.</summary>
+    public GameObject? levelPanel;
     /// <summary>The desktop's own settings in the fan (volume, window, colour assist).</summary>
     public DesktopSettings? desktopSettings;
 
@@ -181,6 +183,7 @@ public class UIReady : Component
         if (!GameInfo.IsLevelMode) return;
         // Without the level manager there is no level to name; the texts stay off rather than show a stale one.
         var level = ModeManagers.Level;
+        SetActive(levelPanel, level != null);
         SetActive(textLevel, level != null);
         SetActive(textMission, level != null);
         if (level == null) return;

@@ -164,6 +164,7 @@ public class MenuTests
         // No level manager: no level to name.
         Assert.False(On(menu.textLevel));
         Assert.False(On(menu.textMission));
+        Assert.False(On(menu.levelPanel));
     }
 
     // ---- Settings fan ----

@@ -68,8 +68,9 @@ public static class MenuScreensBuilder
         var start = ButtonObject(engine, StartButton, panel, 0, -300, Canvas.ReferenceWidth, 536, Color.White.WithAlpha(0f), "", 0f);
         start.AddComponent<Button>().AddListener(menu.OnStart);
 
-        var line = Widgets.Image(engine, "GuideLine", start.Transform, 0, -110, 300, 14, Color.White.WithAlpha(0.7f), "rounded", 7f);
-        var hand = Widgets.Image(engine, "GuideHand", start.Transform, -130, -150, 80, 80, Color.White, "hand");
+        // Dark on the bright road, above the start label: drag like this.
+        var line = Widgets.Image(engine, "GuideLine", start.Transform, 0, 110, 300, 12, Ink.WithAlpha(0.35f), "rounded", 6f);
+        var hand = Widgets.Image(engine, "GuideHand", start.Transform, -130, 70, 76, 76, Ink.WithAlpha(0.85f), "hand");
         menu.guideLine = line;
         menu.guideHand = hand;
         line.GameObject.SetActive(false);
@@ -100,13 +101,13 @@ public static class MenuScreensBuilder
             return;
         }
         var card = Widgets.Image(engine, "Best Card", panel, 0, 175, 440, 170, Plate, "rounded", 40f).Transform;
-        var icon = Widgets.Image(engine, "BestIcon", card, -110, 48, 44, 44, Gold, "trophy");
+        var icon = Widgets.Image(engine, "BestIcon", card, -150, 46, 40, 40, Gold, "trophy");
         menu.bestIcon = icon.GameObject;
-        Label(engine, "Score Caption", card, -110 + 40, 48, 140, 44, "BEST", Small).Alignment = TextAnchor.MiddleLeft;
-        menu.textScore = Label(engine, "Score", card, -110, -22, 200, 84, "0", Title);
-        Widgets.Image(engine, "Road Icon", card, 80, 48, 40, 40, Color.White, "arrow");
-        Label(engine, "Road Caption", card, 80 + 38, 48, 120, 44, "ROAD", Small).Alignment = TextAnchor.MiddleLeft;
-        menu.textTrack = Label(engine, "Track", card, 110, -22, 180, 84, "0", Title);
+        Label(engine, "Score Caption", card, -95, 46, 90, 40, "BEST", Small);
+        menu.textScore = Label(engine, "Score", card, -110, -24, 200, 84, "0", Title);
+        Widgets.Image(engine, "Road Icon", card, 58, 46, 36, 36, Color.White, "arrow");
+        Label(engine, "Road Caption", card, 120, 46, 100, 40, "ROAD", Small);
+        menu.textTrack = Label(engine, "Track", card, 110, -24, 200, 84, "0", Title);
         Widgets.Image(engine, "Divider", card, 0, 0, 4, 120, Color.White.WithAlpha(0.35f), "rounded", 2f);
         menu.textBest = Label(engine, "BestNotice", panel, 0, 275, 300, 50, "NEW BEST!", Body);
     }
@@ -131,6 +132,7 @@ public static class MenuScreensBuilder
     {
         TitleText(engine, panel, 380, Title);
         var card = Widgets.Image(engine, "Level Card", panel, 0, 200, 480, 220, Plate, "rounded", 44f).Transform;
+        menu.levelPanel = card.GameObject;
         menu.textLevel = Label(engine, "Level", card, 0, 50, 440, 80, "Level 1", Title);
         var mission = Label(engine, "Mission", card, 0, -44, 440, 90, "", Body);
         mission.Wrap = true;
