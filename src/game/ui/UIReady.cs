@@ -58,7 +58,9 @@ public class UIReady : Component
     /// <summary>The desktop's own settings in the fan (volume, window, colour assist).</summary>
     public DesktopSettings? desktopSettings;
 
-    Action? openBalls, openRoads, showTapToStart;
+    Action? openBalls, openRoads;
+    /// <summary>Something came up on this showing (a banner, the challenges, the wheel): the rating waits.</summary>
+    bool bShownSomething;
 
     static GameInfo? Info => GameInfo.Instance;
     static IPreferenceStore Prefs => GameRuntime.Engine.Prefs;
@@ -87,6 +89,7 @@ public class UIReady : Component
 
     public virtual void Show()
     {
+        bShownSomething = false;
         InitSetting();
 
         var info = Info;
@@ -143,18 +146,16 @@ public class UIReady : Component
         SetActive(btnAbTest, StageManager.Instance is { devMode: DEVMODE.ABTEST });
         HideMissingScreens();
 
-        bool announced;
         if (GameController.bShowChallenge)
         {
             GameController.bShowChallenge = false;
             OnChallenges();
-            announced = true;
+            bShownSomething = true;
         }
-        else announced = CheckNewItem();
+        else CheckNewItem();
 
         StartRoutine(TapToStartLater());
 
-        bool wheel = false;
         if (Cohorts.Is(Cohorts.AddWheelOfFortune) && GameInfo.IsShowWheelOfFortune)
         {
             GameInfo.IsShowWheelOfFortune = false;
@@ -162,12 +163,12 @@ public class UIReady : Component
             if (ui != null && ui.wheelOfFortune.Exists())
             {
                 ui.wheelOfFortune!.Show();
-                wheel = true;
+                bShownSomething = true;
             }
         }
 
-        // One thing at a time: the rating waits for a menu that has nothing else to say.
-        if (!announced && !wheel) ShowRatePopup();
+        // One thing at a time: the rating waits for a menu that has nothing else to show.
+        if (!bShownSomething) ShowRatePopup();
         ShowDragHint();
     }
 
@@ -456,7 +457,10 @@ public class UIReady : Component
     // screens, so until then the banner carries every announcement. A touch on it opens the matching screen.
     void Announce(string icon, Action? open)
     {
-        UI.Instance?.noticeBanner?.Show(icon, NewSkinText, BannerDelay, open);
+        var banner = UI.Instance?.noticeBanner;
+        if (!banner.Exists()) return;
+        banner!.Show(icon, NewSkinText, BannerDelay, open);
+        bShownSomething = true;
     }
 
     /// <summary>Hands out the hidden skin of today's play day, at most once a day and up to the sixth day.</summary>
@@ -478,7 +482,8 @@ public class UIReady : Component
         int id = SkinManager.GetNewUnlockSkinId();
         if (id <= 0) return;
         SkinManager.ConfirmNewUnlockSkin();
-        UI.Instance?.noticeBanner?.Show(SkinManager.Instance?.GetSkinInfo(id)?.icon ?? "", NewSkinText, 0f, null);
+        var banner = UI.Instance?.noticeBanner;
+        if (banner.Exists()) banner!.Show(SkinManager.Instance?.GetSkinInfo(id)?.icon ?? "", NewSkinText, 0f, null);
     }
 
     /// <summary>Asks once per installation for a rating, after enough runs; yes opens the store page.</summary>

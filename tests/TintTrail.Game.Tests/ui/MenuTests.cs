@@ -305,6 +305,24 @@ public class MenuTests
         Assert.False(popup.GameObject.ActiveSelf);
     }
 
+    [Fact]
+    public void The_rating_waits_while_a_new_skin_is_being_announced()
+    {
+        using var scene = new MenuScene(stored: p =>
+        {
+            p.SetInt(GameInfo.STAT_PLAYGAMES, 16);
+            p.SetInt(PrefKeys.BestScore, 100);
+        });
+        GameInfo.PlayCount = 1;
+        scene.ShowMenu();
+        Assert.True(scene.Ui.noticeBanner!.GameObject.ActiveSelf);
+        Assert.False(scene.Ui.ratePopup!.GameObject.ActiveSelf);
+        Assert.Equal(0, scene.Prefs.GetInt(PrefKeys.Rate));
+
+        scene.ShowMenu();
+        Assert.True(scene.Ui.ratePopup.GameObject.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(0, true)]
     [InlineData(2, true)]
