@@ -7,14 +7,14 @@ using static TintTrail.Game.ScreenKit;
 namespace TintTrail.Game;
 
 /// <summary>
-/// Builds the main menus (plain, best-score classic and level mode), the bare tap-to-start screen, the rating
-/// prompt and the leaderboard. The menus lie over the live road: text sits on translucent dark plates so it
+/// Builds the main menus (plain, best-score classic and level mode), the bare tap-to-start screen and the
+/// leaderboard. The rating prompt is one of the generic popups. The menus lie over the live road: text sits on translucent dark plates so it
 /// reads on every backdrop colour.
 /// </summary>
 public static class MenuScreensBuilder
 {
     public const string StartButton = "StartButton";
-    public const string YesButton = "PopupYesButton", NoButton = "PopupNoButton";
+    public const string NoButton = "PopupNoButton";
     public const int LeaderboardRows = 10;
 
     enum Layout { Plain, BestScoreClassic, Level }
@@ -32,7 +32,6 @@ public static class MenuScreensBuilder
         ui.ready_BestScoreUIClassic = BuildMenu(engine, layers.Screens, "Ready Classic", Layout.BestScoreClassic);
         ui.readyRenewal = BuildMenu(engine, layers.Screens, "Ready Level", Layout.Level);
         ui.simpleReady = BuildSimpleReady(engine, layers.Screens);
-        ui.ratePopup = BuildRatePopup(engine, layers.Popups);
         ui.leaderboard = BuildLeaderboard(engine, layers.Popups);
     }
 
@@ -316,25 +315,6 @@ public static class MenuScreensBuilder
     }
 
     // ---- Popups ------------------------------------------------------------------------------------------------
-
-    static MsgBox BuildRatePopup(Engine engine, Transform root)
-    {
-        var panel = Panel(engine, "Rate Popup", root);
-        Dim(engine, panel, 0.55f, blocksPresses: true);
-        var box = Card(engine, "Box", panel, 0, 0, 540, 420, Paper);
-        var popup = panel.GameObject.AddComponent<MsgBox>();
-        popup.box = box;
-        for (int i = 0; i < 5; i++)
-            Widgets.Image(engine, "Star", box.Transform, (i - 2) * 70, 130, 56, 56, Gold, "star");
-        popup.text = InkLabel(engine, "Message", box.Transform, 0, 40, 480, 70, "", Heading);
-        InkLabel(engine, "Ask", box.Transform, 0, -24, 480, 44, "Tell others with a rating!", Small).Color = Ink.WithAlpha(0.75f);
-        var no = Big(engine, NoButton, box.Transform, -125, -130, 210, ButtonHeight, Ink.WithAlpha(0.55f), "LATER", popup.OnNo);
-        var yes = Big(engine, YesButton, box.Transform, 125, -130, 210, ButtonHeight, Go, "RATE", popup.OnYes);
-        popup.textNo = no.GetComponentInChildren<UiText>();
-        popup.textYes = yes.GetComponentInChildren<UiText>();
-        panel.GameObject.SetActive(false);
-        return popup;
-    }
 
     static UILeaderboard BuildLeaderboard(Engine engine, Transform root)
     {

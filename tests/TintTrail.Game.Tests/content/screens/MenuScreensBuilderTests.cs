@@ -59,14 +59,12 @@ public class MenuScreensBuilderTests
         }
     }
 
-    [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void The_popups_keep_their_buttons_inside_their_card(bool rate)
+    [Fact]
+    public void The_leaderboard_keeps_its_close_button_inside_its_card()
     {
         using var scene = new MenuScene();
-        MsgBox popup = rate ? scene.Ui.ratePopup! : scene.Ui.leaderboard!;
-        if (popup is UILeaderboard board) board.ShowBoard(); else popup.Show(UIReady.RateText, null, null);
+        var popup = scene.Ui.leaderboard!;
+        popup.ShowBoard();
         scene.Game.StepSeconds(0.5f);
 
         var card = popup.box!.RectTransform!.GetCanvasRect();
