@@ -754,6 +754,7 @@ public class Player : Component
                 Engine.Tweens.Sequence()
                     .Append(b.Transform.ScaleTo(2.5f, 0.1f))
                     .AppendCallback(() => { if (b.Exists()) b.SetActive(false); });
+                if (isPlayer) UI.Instance?.effect?.ShowPositiveParticle();
             })
             .AppendInterval(1f)
             .AppendCallback(() =>

@@ -34,7 +34,8 @@ public static class EffectTemplates
     public static GameObject GainOverlay(Engine engine, string name)
     {
         var root = engine.CreateTemplate(name);
-        root.AddComponent<Canvas>().SortingOrder = 40;
+        // Over the in-game screen, under popups and the fader.
+        root.AddComponent<Canvas>().SortingOrder = 15;
         root.AddComponent<RectTransform>().Stretch();
         var star = root.AddComponent<FxGainStar>();
         star.textPoint = OverlayText(engine, root, "textPoint", PointFontSize);
