@@ -8,7 +8,8 @@ public static class VectorSprites
 {
     public static bool IsKnown(string sprite) => sprite is "" or "rounded" or "circle" or "ring" or "star" or "heart"
         or "coin" or "arrow" or "check" or "lock" or "gear" or "play" or "pause" or "trophy" or "cart" or "sound"
-        or "vibrate" or "close" or "assist_triangle" or "assist_ring" or "assist_square" or "assist_cross";
+        or "vibrate" or "close" or "assist_triangle" or "assist_ring" or "assist_square" or "assist_cross"
+        or "pointer";
 
     public static void Draw(string sprite, Rectangle r, float cornerPx, Color color)
     {
@@ -114,6 +115,12 @@ public static class VectorSprites
             case "assist_cross":
                 Shapes.Quad(P(-0.3f, -0.9f), P(0.3f, -0.9f), P(0.3f, 0.9f), P(-0.3f, 0.9f), color);
                 Shapes.Quad(P(-0.9f, -0.3f), P(0.9f, -0.3f), P(0.9f, 0.3f), P(-0.9f, 0.3f), color);
+                break;
+            // The wheel of fortune.
+            case "pointer":
+                // A drop that points down at the segment under it.
+                Shapes.Ellipse(P(0f, -0.35f), u * 0.62f, u * 0.62f, color);
+                Raylib.DrawTriangle(P(-0.6f, -0.1f), P(0f, 0.95f), P(0.6f, -0.1f), color);
                 break;
             default:
                 // A skin's minimap icons are balls tinted by the widget; other unknown names stay plain.

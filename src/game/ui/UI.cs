@@ -27,6 +27,9 @@ public sealed class UI : MonoSingleton<UI>, IGameScreens, IWordDisplay
     public UIShopPopup? shopPopup;
     public UINotice? noticeBanner;
     public MsgBox? noticePopupBigRenewal, noticePopupRenewal;
+    /// <summary>The stand-in advert service's full-screen cards and its banner strip.</summary>
+    public AdvertCards? advertCards;
+    public AdvertBanner? advertBanner;
 
     /// <summary>Chooses the menu variant. Called by the screens' builder once every slot is filled.</summary>
     public void SelectVariants()
