@@ -99,8 +99,8 @@ public static class RewardScreensBuilder
 
         var hub = Widgets.Image(engine, "Hub", holder, 0, 0, 120, 120, Paper, "circle");
         Widgets.Image(engine, "HubStar", hub.Transform, 0, 0, 70, 70, Gold, "star");
-        Widgets.Image(engine, "PointerShadow", holder, 0, RimSize * 0.5f - 16, 84, 96, Ink.WithAlpha(0.35f), "pointer");
-        Widgets.Image(engine, "Pointer", holder, 0, RimSize * 0.5f - 8, 76, 88, Berry, "pointer");
+        Widgets.Image(engine, "PointerShadow", holder, 0, RimSize * 0.5f - 10, 100, 116, Ink.WithAlpha(0.35f), "pointer");
+        Widgets.Image(engine, "Pointer", holder, 0, RimSize * 0.5f - 2, 92, 108, Berry, "pointer");
 
         wof.particleCoin = Burst(engine, holder, "CoinBurst", "coin", Gold);
         wof.particleHeart = Burst(engine, holder, "HeartBurst", "heart", Berry);
@@ -129,7 +129,7 @@ public static class RewardScreensBuilder
         burst.pieces = new UiImage[BurstPieces];
         for (int i = 0; i < BurstPieces; i++)
         {
-            float size = 46 + (i % 3) * 10;
+            float size = 54 + (i % 3) * 12;
             burst.pieces[i] = Widgets.Image(engine, "Piece", holder.Transform, 0, 0, size, size, color, sprite);
         }
         holder.GameObject.SetActive(false);
@@ -140,7 +140,7 @@ public static class RewardScreensBuilder
 
     static UIShopPopup BuildShop(Engine engine, Transform root)
     {
-        const float height = 640f, tileWidth = (CardWidth - 48 - Gap) * 0.5f, tileHeight = 340f;
+        const float height = 660f, tileWidth = (CardWidth - 48 - Gap) * 0.5f, tileHeight = 360f;
         var screen = Panel(engine, "ShopPopup", root);
         var shop = screen.GameObject.AddComponent<UIShopPopup>();
         Dim(engine, screen, 0.5f, blocksPresses: true);
@@ -175,7 +175,7 @@ public static class RewardScreensBuilder
     {
         var pill = Widgets.Image(engine, name, parent, x, y, 200, 72, Ink.WithAlpha(0.35f), "rounded", 36f).Transform;
         Widgets.Image(engine, "Icon", pill, -64, 0, 50, 50, iconColor, icon);
-        var value = Label(engine, "Count", pill, 24, 0, 130, 60, "0", Body);
+        var value = Label(engine, "Count", pill, 36, 0, 120, 60, "0", Body);
         value.Alignment = TextAnchor.MiddleLeft;
         return value;
     }
@@ -189,7 +189,7 @@ public static class RewardScreensBuilder
         Widgets.Image(engine, "Badge", tile, 0, top - 80, 110, 110, badge, "circle");
         Widgets.Image(engine, "Icon", tile, 0, top - 80, 60, 60, Color.White, icon);
         InkLabel(engine, "Gain", tile, 0, top - 170, w - 20, 50, gain, Body);
-        var detail = InkLabel(engine, "Cost", tile, 0, top - 214, w - 20, 40, cost, Small);
+        var detail = InkLabel(engine, "Cost", tile, 0, top - 210, w - 20, 40, cost, Small);
         detail.Bold = false;
         Big(engine, buttonName, tile, 0, -top + 20 + ButtonHeight * 0.5f, w - 40, ButtonHeight, buttonColor, buttonLabel, onClick);
     }

@@ -10,7 +10,7 @@ namespace TintTrail.Game;
 /// </summary>
 public sealed class RewardBurst : Component
 {
-    const float Gravity = -900f, Life = 1f;
+    const float Gravity = -1400f, Life = 1f;
 
     public UiImage[] pieces = Array.Empty<UiImage>();
 
@@ -28,8 +28,8 @@ public sealed class RewardBurst : Component
             if (rt == null) continue;
             rt.AnchoredPosition = Vector2.Zero;
             float angle = (i + random.Value() * 0.6f) / pieces.Length * MathF.Tau;
-            float power = random.Range(420f, 760f);
-            velocity[i] = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * power + new Vector2(0f, 260f);
+            float power = random.Range(650f, 1100f);
+            velocity[i] = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * power + new Vector2(0f, 300f);
             pieces[i].Alpha = 1f;
             pieces[i].Transform.LocalScale = Vector3.One;
         }
