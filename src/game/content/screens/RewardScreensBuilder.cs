@@ -12,7 +12,7 @@ namespace TintTrail.Game;
 /// </summary>
 public static class RewardScreensBuilder
 {
-    public const string TapToStopButton = "TapToStopButton", ShopCloseButton = "PopupNoButton";
+    public const string TapToStopButton = "TapToStopButton", WheelCloseButton = "WheelCloseButton", ShopCloseButton = "PopupNoButton";
     public const string ShopVideoButton = "ShopVideoButton", ShopHeartButton = "ShopHeartButton";
 
     // The wheel: eight segments, cheap prizes often, big ones rarely. Listed in draw order, clockwise from the top.
@@ -51,7 +51,7 @@ public static class RewardScreensBuilder
         wof.panel = panel.GameObject;
         Dim(engine, panel, 0.72f, blocksPresses: true);
 
-        Label(engine, "Title", panel, 0, 440, 600, 90, "LUCKY WHEEL", Title).OutlineWidth = 5f;
+        Label(engine, "Title", panel, 0, 430, 600, 90, "LUCKY WHEEL", Title).OutlineWidth = 5f;
         Label(engine, "Subtitle", panel, 0, 370, 600, 50, "Coins and hearts to win", Small);
 
         var holder = Widgets.Rect(engine, "WheelHolder", panel, 0, WheelY, RimSize, RimSize).Transform;
@@ -101,6 +101,10 @@ public static class RewardScreensBuilder
         Widgets.Image(engine, "HubStar", hub.Transform, 0, 0, 70, 70, Gold, "star");
         Widgets.Image(engine, "PointerShadow", holder, 0, RimSize * 0.5f - 10, 100, 116, Ink.WithAlpha(0.35f), "pointer");
         Widgets.Image(engine, "Pointer", holder, 0, RimSize * 0.5f - 2, 92, 108, Berry, "pointer");
+
+        var close = Round(engine, WheelCloseButton, panel, 236, 508, 88, Berry, "close", wof.OnClose);
+        close.SetActive(false);
+        wof.btnClose = close;
 
         wof.particleCoin = Burst(engine, holder, "CoinBurst", "coin", Gold);
         wof.particleHeart = Burst(engine, holder, "HeartBurst", "heart", Berry);

@@ -32,6 +32,8 @@ public class UIWheelOfFortune : Component
     public GameObject? particleCoin, particleHeart;
     /// <summary>Runs while the wheel turns at full speed.</summary>
     public GameObject? particleStar;
+    /// <summary>Shown once the reward is out, so a player who closed its popup with "no" can still leave the wheel.</summary>
+    public GameObject? btnClose;
 
     Tween? pulse;
     Action? startSpinUp, startStop;
@@ -51,6 +53,7 @@ public class UIWheelOfFortune : Component
     {
         GameObject.SetActive(true);
         if (panel.Exists()) panel!.SetActive(true);
+        if (btnClose.Exists()) btnClose!.SetActive(false);
         StartSpin();
     }
 
@@ -92,8 +95,8 @@ public class UIWheelOfFortune : Component
     /// <summary>The stop prompt's touch: it takes one, then the wheel comes to rest.</summary>
     public void OnTouchToStop()
     {
-        if (panelTapToStop.Exists()) panelTapToStop!.SetActive(false);
         SoundFx.Instance?.PlayClick();
+        if (panelTapToStop.Exists()) panelTapToStop!.SetActive(false);
         Engine.Tweens.Sequence().AppendCallback(startStop ??= StartStop);
     }
 
@@ -158,7 +161,15 @@ public class UIWheelOfFortune : Component
                 GameInfo.ReviveLife += info.value;
                 break;
         }
+        if (btnClose.Exists()) btnClose!.SetActive(true);
         UI.Instance?.noticePopup?.Show(message, Hide, null);
+    }
+
+    /// <summary>The wheel's own close control, there after the reward.</summary>
+    public void OnClose()
+    {
+        SoundFx.Instance?.PlayClick();
+        Hide();
     }
 
     void Hide()

@@ -32,6 +32,8 @@ public sealed class RewardLayoutTests
                 {
                     var a = rects[i].Rect;
                     var b = rects[j].Rect;
+                    // The stop prompt is a touch area over the whole wheel screen; nothing else shows with it.
+                    if (rects[i].Name == RewardScreensBuilder.TapToStopButton || rects[j].Name == RewardScreensBuilder.TapToStopButton) continue;
                     if (a.XMin < b.XMax && b.XMin < a.XMax && a.YMin < b.YMax && b.YMin < a.YMax)
                         problems.Add($"{name}: {rects[i].Name} overlaps {rects[j].Name}");
                 }

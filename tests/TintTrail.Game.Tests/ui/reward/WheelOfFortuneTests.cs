@@ -104,6 +104,11 @@ public sealed class WheelOfFortuneTests
         Assert.False(notice.GameObject.ActiveSelf);
         Assert.Equal(1 + chosen.value, GameInfo.ReviveLife);
         Assert.Equal(!answerYes, wheel.GameObject.ActiveSelf);
+        if (answerYes) return;
+
+        // Kept on screen after a "no", the wheel still lets the player out.
+        s.Tap(RewardScreensBuilder.WheelCloseButton);
+        Assert.False(wheel.GameObject.ActiveSelf);
     }
 
     [Fact]
