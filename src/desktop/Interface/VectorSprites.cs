@@ -9,7 +9,7 @@ public static class VectorSprites
     public static bool IsKnown(string sprite) => sprite is "" or "rounded" or "circle" or "ring" or "star" or "heart"
         or "coin" or "arrow" or "check" or "lock" or "gear" or "play" or "pause" or "trophy" or "cart" or "sound"
         or "vibrate" or "close" or "assist_triangle" or "assist_ring" or "assist_square" or "assist_cross"
-        or "hand" or "volume" or "fullscreen" or "vsync" or "assist";
+        or "hand" or "volume" or "fullscreen" or "vsync" or "assist" or "pointer";
 
     public static void Draw(string sprite, Rectangle r, float cornerPx, Color color)
     {
@@ -152,6 +152,12 @@ public static class VectorSprites
                 Shapes.Quad(P(-0.85f, 0.3f), P(-0.15f, 0.3f), P(-0.15f, 0.9f), P(-0.85f, 0.9f), color);
                 Shapes.Quad(P(0.4f, 0.25f), P(0.6f, 0.25f), P(0.6f, 0.95f), P(0.4f, 0.95f), color);
                 Shapes.Quad(P(0.15f, 0.5f), P(0.85f, 0.5f), P(0.85f, 0.7f), P(0.15f, 0.7f), color);
+                break;
+            // The wheel of fortune.
+            case "pointer":
+                // A drop that points down at the segment under it.
+                Shapes.Ellipse(P(0f, -0.35f), u * 0.62f, u * 0.62f, color);
+                Raylib.DrawTriangle(P(-0.6f, -0.1f), P(0f, 0.95f), P(0.6f, -0.1f), color);
                 break;
             default:
                 // A skin's minimap icons are balls tinted by the widget; other unknown names stay plain.

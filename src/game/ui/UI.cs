@@ -30,6 +30,9 @@ public sealed class UI : MonoSingleton<UI>, IGameScreens, IWordDisplay
     public MsgBox? noticePopupBigRenewal, noticePopupRenewal;
     /// <summary>The local leaderboard, opened from the menu's ranking button.</summary>
     public UILeaderboard? leaderboard;
+    /// <summary>The stand-in advert service's full-screen cards and its banner strip.</summary>
+    public AdvertCards? advertCards;
+    public AdvertBanner? advertBanner;
 
     /// <summary>Chooses the menu variant. Called by the screens' builder once every slot is filled.</summary>
     public void SelectVariants()
