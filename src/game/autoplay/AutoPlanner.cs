@@ -80,7 +80,7 @@ public sealed partial class AutoPlanner
     readonly int[] seenCount = new int[2];
 
     int lanes;
-    /// <summary>The squeezing look: small margins, objects taken at their true time.</summary>
+    /// <summary>The squeezing look: small margins, and deadly objects met at their true time, not before.</summary>
     bool tight;
     float Margin => tight ? TightMargin : HazardMargin;
     float Ahead => tight ? 0f : ClearAhead;
@@ -161,7 +161,9 @@ public sealed partial class AutoPlanner
             Array.Clear(graze);
             for (int e = 0; e < entryCount; e++)
                 Rasterise(ref entries[e], e, path, next, ballDist, remaining, airborne, speed, radius);
-            if (Solve(ballX, colour, w, line) > DeathValue * 0.5f) break;
+            float worth = Solve(ballX, colour, w, line);
+            DebugPass(pass, worth);
+            if (worth > DeathValue * 0.5f) break;
         }
         return true;
     }
@@ -252,6 +254,8 @@ public sealed partial class AutoPlanner
         }
         colliderScratch.Clear();
     }
+
+    partial void DebugPass(int pass, float worth);
 
     void Add(in Entry entry) => entries[entryCount++] = entry;
 
@@ -356,24 +360,11 @@ public sealed partial class AutoPlanner
     /// Steps that the object's stretch of road overlaps, widened to the steps either side: between two steps the
     /// line is only known to lie between its two ends.
     /// </summary>
-    void MarkTimes(float t, float along, float half, float speed, out int i0, out int i1)
+    static void MarkTimes(float t, float along, float half, float speed, out int i0, out int i1)
     {
         float a = t + (along - half) / speed, b = t + (along + half) / speed;
-        if (!tight)
-        {
-            i0 = Math.Max(1, (int)MathF.Floor(a / StepSeconds));
-            i1 = Math.Min(Steps, (int)MathF.Ceiling(b / StepSeconds));
-            return;
-        }
-        // The squeezing look takes only the steps inside the stretch, at least the nearest one.
-        i0 = Math.Max(1, (int)MathF.Ceiling(a / StepSeconds));
-        i1 = Math.Min(Steps, (int)MathF.Floor(b / StepSeconds));
-        if (i1 < i0)
-        {
-            int nearest = (int)MathF.Round((a + b) * 0.5f / StepSeconds);
-            i0 = i1 = nearest;
-            if (nearest < 1 || nearest > Steps) { i0 = 1; i1 = 0; }
-        }
+        i0 = Math.Max(1, (int)MathF.Floor(a / StepSeconds));
+        i1 = Math.Min(Steps, (int)MathF.Ceiling(b / StepSeconds));
     }
 
     void Mark(byte[] grid, int i0, int i1, float centre, float half, byte bits)
