@@ -11,7 +11,7 @@ namespace TintTrail.Game;
 /// (<see cref="Committed"/>), as a person's hand does while the eyes take in something new.
 /// Every buffer is sized once, so planning during a run makes no garbage.
 /// </summary>
-public sealed partial class AutoPlanner
+public sealed class AutoPlanner
 {
     /// <summary>Planning steps of <see cref="StepSeconds"/>; the line covers 1.4 s ahead.</summary>
     public const int Steps = 56;
@@ -162,7 +162,6 @@ public sealed partial class AutoPlanner
             for (int e = 0; e < entryCount; e++)
                 Rasterise(ref entries[e], e, path, next, ballDist, remaining, airborne, speed, radius);
             float worth = Solve(ballX, colour, w, line);
-            DebugPass(pass, worth);
             if (worth > DeathValue * 0.5f) break;
         }
         return true;
@@ -254,8 +253,6 @@ public sealed partial class AutoPlanner
         }
         colliderScratch.Clear();
     }
-
-    partial void DebugPass(int pass, float worth);
 
     void Add(in Entry entry) => entries[entryCount++] = entry;
 

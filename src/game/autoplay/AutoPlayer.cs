@@ -8,7 +8,7 @@ namespace TintTrail.Game;
 /// menu's controls, then drags sideways to steer, with a human's reaction time, hand speed, aim and the odd lapse,
 /// so it dies now and then, sometimes revives, and starts again from the menu.
 /// </summary>
-public sealed partial class AutoPlayer : Component, IPointerDriver
+public sealed class AutoPlayer : Component, IPointerDriver
 {
     // Menu pacing, in unscaled seconds: a person looks at a screen before tapping it.
     const float MenuPauseMin = 0.5f, MenuPauseMax = 1.2f;
@@ -99,7 +99,6 @@ public sealed partial class AutoPlayer : Component, IPointerDriver
     {
         var controller = GameController.Instance;
         var player = Player.Instance;
-        DebugWatch(controller, player);
         if (controller == null || player == null)
         {
             Lift(input);
@@ -207,9 +206,6 @@ public sealed partial class AutoPlayer : Component, IPointerDriver
 
     bool wantsRevive, leftRun;
 
-    partial void DebugWatch(GameController? controller, Player? player);
-    partial void DebugAfterPlan(int slot);
-
     bool AnyButton(string a, string b, string c) => FindButton(a) != null || FindButton(b) != null || FindButton(c) != null;
 
     RectTransform? FindButton(string name)
@@ -305,7 +301,6 @@ public sealed partial class AutoPlayer : Component, IPointerDriver
         planDelay[slot] = delay;
         planNoise[slot] = (random.Value() + random.Value() + random.Value() - 1.5f) * 2f * AimNoise;
         newestPlan = slot;
-        DebugAfterPlan(slot);
     }
 
     /// <summary>
