@@ -17,6 +17,9 @@ public abstract class Collider : Component
     internal Rigidbody? body;
     internal Vector3 worldCenter;
     internal Vector3 aabbMin, aabbMax;
+    /// <summary>A moving sphere's centre at the last step, so a fast one meets what it passed between steps.</summary>
+    internal Vector3 lastCenter, sweepFrom;
+    internal bool hasLastCenter, sweeping;
 
     Vector3 center;
 
@@ -43,6 +46,7 @@ public abstract class Collider : Component
         lastVersion = int.MinValue;
         inGrid = false;
         body = null;
+        hasLastCenter = sweeping = false;
     }
 
     /// <summary>Recomputes world shape and bounds from the transform.</summary>
@@ -62,6 +66,27 @@ public abstract class Collider : Component
         var ba = (BoxCollider)a;
         if (b is SphereCollider s2) return SphereBox(s2, ba);
         return BoxBox(ba, (BoxCollider)b);
+    }
+
+    /// <summary>
+    /// Overlap along a moving sphere's path from its last step: tested at points no more than half a radius
+    /// apart, so nothing thicker than the sphere's radius is passed through.
+    /// </summary>
+    internal static bool SweptOverlaps(SphereCollider a, Collider b)
+    {
+        var to = a.worldCenter;
+        var path = to - a.sweepFrom;
+        float length = path.Length();
+        int samples = Math.Min(64, (int)MathF.Ceiling(length / MathF.Max(1e-3f, a.worldRadius * 0.5f)));
+        // The start was tested at the last step; the end is the sphere where it is now.
+        bool hit = false;
+        for (int i = 1; i < samples && !hit; i++)
+        {
+            a.worldCenter = a.sweepFrom + path * (i / (float)samples);
+            hit = Overlaps(a, b);
+        }
+        a.worldCenter = to;
+        return hit || Overlaps(a, b);
     }
 
     static bool SphereBox(SphereCollider s, BoxCollider b)

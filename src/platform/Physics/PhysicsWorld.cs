@@ -49,6 +49,7 @@ public sealed class PhysicsWorld
         c.body = FindBody(c);
         c.lastVersion = int.MinValue;
         if (c.listIndex >= 0) return;
+        c.hasLastCenter = c.sweeping = false;
         if (c.body != null) movers.Add(c);
         else
         {
@@ -100,7 +101,7 @@ public sealed class PhysicsWorld
     {
         if (movers.Count == 0 && current.Count == 0) return;
         RefreshStatics();
-        for (int i = 0; i < movers.Count; i++) movers[i].UpdateWorldShape();
+        for (int i = 0; i < movers.Count; i++) UpdateMover(movers[i]);
 
         (previous, current) = (current, previous);
         (previousKeys, currentKeys) = (currentKeys, previousKeys);
@@ -117,7 +118,7 @@ public sealed class PhysicsWorld
                 var b = movers[o];
                 if (b.body == a.body || (!a.IsTrigger && !b.IsTrigger)) continue;
                 tests++;
-                if (BoundsOverlap(a, b) && Collider.Overlaps(a, b)) AddContact(a, b);
+                if (BoundsOverlap(a, b) && Overlap(a, b)) AddContact(a, b);
             }
             if (UseBroadphase) tests += QueryGrid(a);
             else
@@ -126,7 +127,7 @@ public sealed class PhysicsWorld
                     var b = statics[s];
                     if (!a.IsTrigger && !b.IsTrigger) continue;
                     tests++;
-                    if (BoundsOverlap(a, b) && Collider.Overlaps(a, b)) AddContact(a, b);
+                    if (BoundsOverlap(a, b) && Overlap(a, b)) AddContact(a, b);
                 }
         }
         PairTestsLastStep = tests;
@@ -153,6 +154,41 @@ public sealed class PhysicsWorld
         previousKeys.Clear();
     }
 
+    /// <summary>
+    /// Longest step a moving sphere is swept over; a longer one is a jump to a new place (a new piece, a revive),
+    /// which must not touch everything between.
+    /// </summary>
+    public float MaxSweepDistance { get; set; } = 8f;
+
+    /// <summary>Refreshes a mover's shape; a sphere's bounds also cover its path from the last step.</summary>
+    void UpdateMover(Collider c)
+    {
+        c.UpdateWorldShape();
+        c.sweeping = false;
+        if (c is SphereCollider sphere)
+        {
+            var from = sphere.lastCenter;
+            if (sphere.hasLastCenter && from != sphere.worldCenter
+                && Vector3.DistanceSquared(from, sphere.worldCenter) <= MaxSweepDistance * MaxSweepDistance)
+            {
+                var r = new Vector3(sphere.WorldRadius);
+                sphere.aabbMin = Vector3.Min(sphere.aabbMin, from - r);
+                sphere.aabbMax = Vector3.Max(sphere.aabbMax, from + r);
+                sphere.sweepFrom = from;
+                sphere.sweeping = true;
+            }
+            sphere.lastCenter = sphere.worldCenter;
+            sphere.hasLastCenter = true;
+        }
+    }
+
+    static bool Overlap(Collider a, Collider b)
+    {
+        if (a.sweeping) return Collider.SweptOverlaps((SphereCollider)a, b);
+        if (b.sweeping) return Collider.SweptOverlaps((SphereCollider)b, a);
+        return Collider.Overlaps(a, b);
+    }
+
     int QueryGrid(Collider a)
     {
         stamp++;
@@ -172,7 +208,7 @@ public sealed class PhysicsWorld
                         b.queryStamp = stamp;
                         if (!a.IsTrigger && !b.IsTrigger) continue;
                         tests++;
-                        if (BoundsOverlap(a, b) && Collider.Overlaps(a, b)) AddContact(a, b);
+                        if (BoundsOverlap(a, b) && Overlap(a, b)) AddContact(a, b);
                     }
                 }
         return tests;

@@ -43,6 +43,22 @@ public class TriggerTests
         Assert.Equal(new[] { "ball+box", "box+ball", "ball-box", "box-ball" }, events);
     }
 
+    [Theory]
+    [InlineData(10f, true)]    // slow: overlaps at a step anyway
+    [InlineData(150f, true)]   // 3 units a step past a box 1 thick: met only along its path
+    [InlineData(600f, false)]  // 12 units a step is a jump to a new place, not a sweep
+    public void A_fast_ball_meets_what_it_passes_between_steps_but_a_jump_does_not(float speed, bool meets)
+    {
+        var (e, ball, events) = BallAndBox();
+        ball.Transform.Position = new Vector3(0, 0, 3.7f);
+        ball.Velocity = Vector3.Zero;
+        e.Step(5);
+        ball.Velocity = new Vector3(0, 0, speed);
+        e.Step(60);
+        if (meets) Assert.Equal(new[] { "ball+box", "box+ball", "ball-box", "box-ball" }, events);
+        else Assert.Empty(events);
+    }
+
     [Fact]
     public void Deactivating_during_a_contact_leaves_without_an_exit_and_reenters_later()
     {
