@@ -189,6 +189,9 @@ public class GameInfo : MonoSingleton<GameInfo>
     {
         Score += score;
         if (GameLogic.gameMode != GameMode.ENDLESS) return;
+        // The session's record counts the run still going too.
+        var stats = Engine.Stats;
+        if ((int)Score > stats.BestScore) stats.BestScore = (int)Score;
 
         // Runs on every smash: a sequence is made only when a notice is due.
         Sequence? notices = null;

@@ -425,6 +425,8 @@ public class Player : Component
             }
         }
         level++;
+        // The session's record counts a run still going, not only runs that have ended.
+        if (isPlayer && Track > Engine.Stats.BestTrack) Engine.Stats.BestTrack = Track;
     }
 
     /// <summary>Pieces passed plus the way through this one; races rank their balls by it.</summary>
