@@ -41,6 +41,13 @@ public sealed class AutoPlayer : Component, IPointerDriver
     public const string ReviveCoinButton = "ReviveCoinButton";
     public const string MenuButton = "MenuButton";
     public const string ContinueButton = "ContinueButton";
+    public const string PopupYesButton = "PopupYesButton";
+    public const string PopupNoButton = "PopupNoButton";
+    public const string TapToStopButton = "TapToStopButton";
+    public const string WheelCloseButton = "WheelCloseButton";
+
+    /// <summary>How often a person skips a rewarded video before its end (and so loses the revive).</summary>
+    const float SkipVideoChance = 0.25f;
 
     const int PlanSlots = 8;
 
@@ -70,6 +77,12 @@ public sealed class AutoPlayer : Component, IPointerDriver
     int tapsInPhase;
     bool decidedRevive;
     bool startedRun, closedTutorial, resumed;
+    // Overlays over the phase's screen: a card, a popup or the wheel is answered before the screen under it.
+    int overlayKey = -1;
+    double overlaySince;
+    float overlayPause;
+    int overlayTaps;
+    bool videoDecided, videoSkip;
 
     /// <summary>Adds the built-in player to a scene when the options ask for it, once.</summary>
     public static AutoPlayer? AddTo(Engine engine, GameOptions options)
@@ -129,6 +142,8 @@ public sealed class AutoPlayer : Component, IPointerDriver
             return;
         }
         if (held) { Lift(input); return; }
+
+        if (Overlays(input)) return;
 
         bool tutorial = controller.IsReady() && controller.gamestateInGame is { bShowTutorial: true };
         // 0 menu, 1 tutorial, 2 results, 3 paused.
@@ -206,6 +221,92 @@ public sealed class AutoPlayer : Component, IPointerDriver
 
     bool wantsRevive, leftRun;
 
+    /// <summary>
+    /// Advert cards, popups and the wheel sit over whatever phase the game is in; true while one is being dealt
+    /// with, so the screen underneath waits. A card is watched (now and then a video is closed early), a popup
+    /// is answered, the wheel is stopped and its reward taken.
+    /// </summary>
+    bool Overlays(InputState input)
+    {
+        var ui = UI.Instance;
+        if (ui == null) return false;
+        int key = -1;
+        Transform? root = null;
+        string? button = null;
+        if (ui.advertCards is { } cards && cards.Showing is { } kind)
+        {
+            key = 1;
+            if (kind == AdvertKind.RewardedVideo)
+            {
+                if (!videoDecided)
+                {
+                    videoDecided = true;
+                    videoSkip = random.Chance(SkipVideoChance);
+                }
+                if (videoSkip) { root = cards.Transform; button = AdvertCards.CloseButton; }
+            }
+        }
+        else if (GameInfo.Instance is { popupList.Count: > 0 } info && info.popupList[^1] is MsgBox popup && popup.Exists())
+        {
+            key = 2;
+            root = popup.Transform;
+            button = FindUnder(root, PopupYesButton) != null ? PopupYesButton : PopupNoButton;
+        }
+        else if (ui.wheelOfFortune is { } wheel && wheel.Exists() && wheel.GameObject.ActiveInHierarchy)
+        {
+            key = 3;
+            root = wheel.Transform;
+            button = FindUnder(root, TapToStopButton) != null ? TapToStopButton : WheelCloseButton;
+        }
+        if (key < 0)
+        {
+            overlayKey = -1;
+            videoDecided = false;
+            return false;
+        }
+
+        double now = Engine.Time.UnscaledTimeAsDouble;
+        if (key != overlayKey)
+        {
+            overlayKey = key;
+            overlaySince = now;
+            overlayPause = random.Range(MenuPauseMin, MenuPauseMax);
+            overlayTaps = 0;
+        }
+        // The phase underneath starts its own wait again once the overlay has gone.
+        phaseKey = -1;
+        input.SetPointer(pointer, false);
+        if (button == null || root == null) return true;
+        if (now - overlaySince < overlayPause * (overlayTaps + 1)) return true;
+        var rect = FindUnder(root, button);
+        if (rect == null) return true;
+        Tap(input, rect);
+        overlayTaps++;
+        return true;
+    }
+
+    /// <summary>The named control under a root when it shows: popups share their controls' names.</summary>
+    static RectTransform? FindUnder(Transform root, string name)
+    {
+        if (!root.GameObject.ActiveInHierarchy) return null;
+        if (root.GameObject.Name == name) return root.GameObject.GetComponent<RectTransform>();
+        for (int i = 0; i < root.ChildCount; i++)
+        {
+            var found = FindUnder(root.GetChild(i), name);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    void Tap(InputState input, RectTransform rect)
+    {
+        var mapping = new CanvasMapping(input.ScreenWidth, input.ScreenHeight);
+        pointer = mapping.CanvasToScreen(rect.GetCanvasRect().Center);
+        tapFrames = TapHoldFrames;
+        held = true;
+        input.SetPointer(pointer, true);
+    }
+
     bool AnyButton(string a, string b, string c) => FindButton(a) != null || FindButton(b) != null || FindButton(c) != null;
 
     RectTransform? FindButton(string name)
@@ -220,12 +321,8 @@ public sealed class AutoPlayer : Component, IPointerDriver
         if (tapsInPhase >= TapsBeforeFallback) return false;
         var rect = FindButton(name);
         if (rect == null) return false;
-        var mapping = new CanvasMapping(input.ScreenWidth, input.ScreenHeight);
-        pointer = mapping.CanvasToScreen(rect.GetCanvasRect().Center);
-        tapFrames = TapHoldFrames;
-        held = true;
+        Tap(input, rect);
         tapsInPhase++;
-        input.SetPointer(pointer, true);
         return true;
     }
 
