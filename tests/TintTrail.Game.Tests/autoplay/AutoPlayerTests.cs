@@ -44,6 +44,24 @@ public sealed class AutoPlayerTests
     }
 
     [Fact]
+    public void StopsTheWheelAndTakesItsRewardWithoutGettingStuck()
+    {
+        using var s = new GameSession(5, cohort: "ADD_WHEEL_OF_FORTUNE", contentFolder: GameContent.DefaultFolder,
+            runScreens: true, options: new GameOptions { Autoplay = true });
+        s.Open(GameScenes.Ready);
+        bool wheelDrawn = false;
+        for (int frame = 0; frame < 60 * 900 && !(wheelDrawn && s.Engine.Stats.RunsStarted >= 5); frame++)
+        {
+            s.Game.Step();
+            if (TintTrail.Game.UI.Instance is not { } ui) continue;
+            wheelDrawn |= ui.wheelOfFortune is { LastDrawn: >= 0 };
+        }
+        Assert.True(wheelDrawn, "the wheel shows every third run and is stopped");
+        Assert.True(s.Engine.Stats.RunsStarted >= 5, $"runs go on after the wheel, started {s.Engine.Stats.RunsStarted}");
+        Assert.Equal(0, s.Engine.Log.ErrorCount);
+    }
+
+    [Fact]
     public void SteeringAllocatesNothing()
     {
         using var s = Session(3);
