@@ -4,8 +4,8 @@ using TintTrail.Platform;
 namespace TintTrail.Game;
 
 /// <summary>
-/// "Main": the player's rig, the controller with its three states, the dispatcher, the profile, the tails and the
-/// event system. Rebuilt at every reload; the kept managers of "Ready" carry on beside it.
+/// "Main": the player's rig, the controller with its three states, the dispatcher, the profile, the tails, the
+/// event system and the screens. Rebuilt at every reload; the kept managers of "Ready" carry on beside it.
 /// </summary>
 public static class MainScene
 {
@@ -35,7 +35,7 @@ public static class MainScene
         ready.nextState = inGame;
         inGame.nextState = end;
         root.AddComponent<GameController>();
-        RunScreensBuilder.Build(engine);
+        ScreensBuilder.Build(engine);
         AutoPlayer.AddTo(engine, options);
     }
 }

@@ -1,12 +1,15 @@
+using System.Numerics;
 using TintTrail.Platform;
 
 namespace TintTrail.Game;
 
 /// <summary>
 /// The screen root: one slot per screen and popup, so any part of the game reaches a screen as a field. Picks the
-/// main-menu variant of the player's cohort when it is created; later code goes through the slots only.
+/// main-menu variant of the player's cohort when it is created; later code goes through the slots only. It is also
+/// what the flow, the profile and the road talk to: each request goes to the slot that shows it, and a slot that is
+/// not filled leaves the request unanswered.
 /// </summary>
-public sealed class UI : MonoSingleton<UI>
+public sealed class UI : MonoSingleton<UI>, IGameScreens, IWordDisplay
 {
     public UIReady? ready, ready_BestScoreUIClassic, readyRenewal;
     public UIInGame? ingame;
@@ -38,5 +41,132 @@ public sealed class UI : MonoSingleton<UI>
             if (readyRenewal.Exists()) ready = readyRenewal;
             if (noticePopupRenewal.Exists()) noticePopup = noticePopupRenewal;
         }
+    }
+
+    /// <summary>The minimap widgets keep the track builder's paths; this root goes first at a reload, so it hands
+    /// them back while the widgets still hold them.</summary>
+    protected override void OnDestroy() => ReleaseMiniMap();
+
+    protected override void Update()
+    {
+        if (Engine.Input.GetKeyDown(Key.Escape)) OnEscape();
+    }
+
+    /// <summary>The back key: an open popup answers "no" first; otherwise it pauses or resumes the run.</summary>
+    public void OnEscape()
+    {
+        if (GameInfo.Instance is { } info && info.ClosePopup()) return;
+        var inGame = GameController.Instance?.gamestateInGame;
+        if (inGame == null) return;
+        if (pause.Exists() && pause!.GameObject.ActiveSelf) pause.OnContinue();
+        else inGame.OnPause();
+    }
+
+    static void SetActive(Component? screen, bool active)
+    {
+        if (screen.Exists()) screen!.GameObject.SetActive(active);
+    }
+
+    // ---- main menu ----
+
+    public void ShowMenu()
+    {
+        if (!ready.Exists()) return;
+        ready!.GameObject.SetActive(true);
+        ready.Show();
+    }
+
+    public void HideMenu() => SetActive(ready, false);
+
+    public void StartRaceImmediately(bool fade)
+    {
+        if (ready.Exists()) ready!.OnRace(fade);
+    }
+
+    public void CheckNewSkinInGame()
+    {
+        if (ready.Exists()) ready!.CheckNewSkinIngame();
+    }
+
+    // ---- fader ----
+
+    public void FadeIn(float seconds) => fade?.In(seconds);
+    public void FadeOut(float seconds) => fade?.Out(seconds);
+    public void ShowFade() => fade?.Show();
+
+    // ---- in-game ----
+
+    public void ShowInGame() => ingame?.Show();
+    public void HideInGame() => SetActive(ingame, false);
+    public void ShowTutorial() => tutorial?.Show();
+    public void ShowTrack(int track) => ingame?.ShowTrack();
+    public void ShowPause() => pause?.Show();
+    public void HidePause() => SetActive(pause, false);
+    public void ShowNewBest() => ingame?.ShowNewBest();
+    public void ShowNewBestRainbow() => ingame?.ShowNewBestRainbow();
+    public void ShowAboveAverage() => ingame?.ShowAboveAverage();
+    public void ShowAbovePrevious() => ingame?.ShowAbovePrevious();
+
+    public void SetMiniMap(SplinePath? path) => ingame?.minimap?.SetMiniMap(path);
+
+    public void ReleaseMiniMap()
+    {
+        if (!ingame.Exists()) return;
+        ingame!.minimap?.OnRelease();
+        if (ingame.minimap_test != ingame.minimap) ingame.minimap_test?.OnRelease();
+    }
+
+    public void UpdateMiniMap(float percent) => ingame?.minimap?.UpdateMiniMap(percent);
+    public void SetMiniMapColor(string color) => ingame?.minimap?.SetColor(color);
+    public void UpdatePoint(float score) => ingame?.UpdatePoint(score);
+    public void ShowPointAnimation() => ingame?.ShowPointAnimation();
+
+    public void UpdateCoin()
+    {
+        if (!ingame.Exists()) return;
+        ingame!.UpdateCoin();
+        ingame.ShowCoinAnimation();
+    }
+
+    public void ShowMiss() => ingame?.ShowMiss();
+    public void ShowPerfect(int combo, Vector3 world) => ingame?.ShowPerfect(combo, world);
+    public void ShowReviveTimer(int seconds) => ingame?.ShowReviveTimer(seconds);
+    public void HideReviveTimer() => ingame?.HideReviveTimer();
+
+    public bool TryGetWord(out Vector2 centre, out float width, out int length)
+    {
+        if (ingame.Exists()) return ingame!.TryGetWord(out centre, out width, out length);
+        centre = default;
+        width = 0f;
+        length = 0;
+        return false;
+    }
+
+    // ---- results ----
+
+    public void ShowResults() => end?.Show();
+    public void HideResults() => SetActive(end, false);
+    public void HideChallengeFail() => SetActive(challengeFail, false);
+    public void HideLevelResults() => SetActive(endRenewal, false);
+
+    // ---- screens of later work: the challenge map, its ready screen and the skin list are not in the scene ----
+
+    public bool TryGetCurrentChallenge(out GameMode mode, out int stageId)
+    {
+        mode = GameMode.ENDLESS;
+        stageId = 0;
+        return false;
+    }
+
+    public void ShowChallengeReady(GameMode mode, ChallengeInfo? info) { }
+    public void MarkSkinChanged() { }
+
+    // ---- notices ----
+
+    public void ShowNotice(string text)
+    {
+        // The log keeps the refusal even when no popup is there to show it.
+        Engine.Log.Info($"notice: {text}");
+        noticePopup?.Show(text, null, null);
     }
 }

@@ -15,10 +15,11 @@ public sealed class GameSession : IDisposable
 
     /// <param name="contentFolder">Load the content files from here (the shipped ones: <see cref="GameContent.DefaultFolder"/>);
     /// none builds the scenes without content.</param>
-    /// <param name="runScreens">Play through the real run screens instead of recording ones.</param>
+    /// <param name="runScreens">Play through the real screens instead of recording ones.</param>
+    /// <param name="plainScreens">Play through the plain run screens of before, in place of the real ones.</param>
     /// <param name="options">How the program asked the game to run (the built-in player among them).</param>
     public GameSession(ulong seed = 1, IPreferenceStore? prefs = null, string cohort = "", string? contentFolder = null,
-        bool skipTutorial = true, bool runScreens = false, GameOptions? options = null)
+        bool skipTutorial = true, bool runScreens = false, GameOptions? options = null, bool plainScreens = false)
     {
         Game = new GameFixture(seed, prefs, cohort);
         Content = contentFolder == null ? GameContent.Empty() : GameContent.Load(Game.Engine, contentFolder);
@@ -28,15 +29,16 @@ public sealed class GameSession : IDisposable
         {
             MainScene.Build(e, Content, options ?? GameOptions.Default);
             if (options != null) AutoPlayer.AddTo(e, options);
-            var real = new List<RunScreens>();
+            if (runScreens) return;
+            // Other screens answer instead of the real ones, which would be found first.
+            var real = new List<TintTrail.Game.UI>();
             e.FindAll(real, includeInactive: true);
-            if (runScreens)
+            foreach (var r in real) r.GameObject.SetActive(false);
+            if (plainScreens)
             {
-                if (real.Count == 0) RunScreensBuilder.Build(e);
+                RunScreensBuilder.Build(e);
                 return;
             }
-            // Recording screens answer instead of the real ones, which would be found first.
-            foreach (var r in real) r.GameObject.SetActive(false);
             e.CreateObject("Screens").AddComponent<RecordingScreens>().Log = Screens;
         });
     }

@@ -12,7 +12,7 @@ public sealed class MiniMapTests
         s.Open(GameScenes.Ready);
         s.Game.StepUntil(() => GameController.Instance is { gamestateReady: not null }, 60 * 6, "Main after loading");
         stage = StageManager.Instance!;
-        map = s.Engine.FindFirst<RunScreens>()!.minimap!;
+        map = Game.UI.Instance!.ingame!.minimap!;
         Assert.True(stage.minimapList.Length >= 2);
         return s;
     }
@@ -123,7 +123,7 @@ public sealed class MiniMapTests
 
         // Reload straight from the widget too, without the run's release.
         var next = stage.minimapList[1];
-        s.Engine.FindFirst<RunScreens>()!.minimap!.SetMiniMap(next);
+        Game.UI.Instance!.ingame!.minimap!.SetMiniMap(next);
         s.Engine.Scenes.Reload();
         s.Game.Step(2);
         Assert.True(next.Exists());

@@ -9,7 +9,7 @@ public sealed class RunScreensTests
 {
     static GameSession Session(int coins = 0, int hearts = 0)
     {
-        var s = new GameSession(runScreens: true);
+        var s = new GameSession(plainScreens: true);
         s.Open();
         GameInfo.Coin = coins;
         GameInfo.ReviveLife = hearts;
@@ -62,7 +62,7 @@ public sealed class RunScreensTests
     [Fact]
     public void TutorialWaitsForItsConfirmOnAFreshInstallation()
     {
-        using var s = new GameSession(runScreens: true, skipTutorial: false);
+        using var s = new GameSession(plainScreens: true, skipTutorial: false);
         s.Open();
         Tap(s, "StartButton");
         Assert.True(Shown(s, "TutorialButton"));

@@ -15,9 +15,12 @@ public static class ScreensBuilder
             Layer(engine, "Popups Canvas", PopupsOrder),
             Layer(engine, "Overlay Canvas", OverlayOrder));
 
+        HudScreensBuilder.Build(engine, ui, layers);
         MenuScreensBuilder.Build(engine, ui, layers);
         ResultsScreensBuilder.Build(engine, ui, layers);
         RewardScreensBuilder.Build(engine, ui, layers);
+        // Last, so the generic popups, the banner and the fader draw above every other screen of their layer.
+        PopupScreensBuilder.Build(engine, ui, layers);
 
         ui.SelectVariants();
         return ui;
