@@ -16,10 +16,14 @@ public sealed class ActionRadial : Component
     public UiImage? image;
     public Action? callback;
 
+    // Summed in double: sixty float frame times can land a hair short of the second they make.
+    double elapsed;
+
     public void Begin(Action? cb)
     {
         fire = true;
         time = 0f;
+        elapsed = 0d;
         rate = 1f;
         if (image.Exists()) image!.FillAmount = 1f;
         callback = cb;
@@ -28,16 +32,13 @@ public sealed class ActionRadial : Component
     protected override void Update()
     {
         if (!fire) return;
-        time += Engine.Time.DeltaTime;
-        rate = duration > 0f ? 1f - time / duration : 0f;
-        // Summed frame times land a hair short of a whole second; that frame still counts as the second reached.
-        if (rate <= RateEpsilon) rate = 0f;
+        elapsed += Engine.Time.DeltaTime;
+        time = (float)elapsed;
+        rate = duration > 0f ? (float)Math.Max(0d, 1d - elapsed / duration) : 0f;
         if (image.Exists()) image!.FillAmount = rate;
         if (rate > 0f) return;
         fire = false;
         GameObject.SetActive(false);
         callback?.Invoke();
     }
-
-    const float RateEpsilon = 1e-5f;
 }

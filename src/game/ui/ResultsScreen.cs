@@ -42,6 +42,8 @@ public abstract class ResultsScreen : Component
     protected void Open()
     {
         bChoiceMade = false;
+        // A countdown cut short by a revive must not carry into this showing.
+        if (reviveTimer.Exists()) reviveTimer!.fire = false;
         GameObject.SetActive(true);
     }
 
