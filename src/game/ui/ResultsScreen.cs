@@ -23,6 +23,7 @@ public abstract class ResultsScreen : Component
     protected bool bChoiceMade;
 
     Action? onReviveExpired, afterDropIn;
+    float coinPlaceX = float.NaN;
 
     protected static GameStateEnd? EndState => GameController.Instance?.gamestateEnd;
 
@@ -83,13 +84,22 @@ public abstract class ResultsScreen : Component
             return;
         }
         int hearts = GameInfo.ReviveLife;
-        if (hearts <= 0)
+        if (hearts <= 0) SetActive(reviveByLife, false);
+        else
         {
-            SetActive(reviveByLife, false);
-            return;
+            SetActive(reviveByLife, true);
+            SetText(textCurrentReviveLife, NumberText.Get(hearts));
         }
-        SetActive(reviveByLife, true);
-        SetText(textCurrentReviveLife, NumberText.Get(hearts));
+        CentreLoneCoinControl(hearts <= 0);
+    }
+
+    /// <summary>Without the heart control beside it, the coin control moves to the middle of the row.</summary>
+    void CentreLoneCoinControl(bool alone)
+    {
+        if (!reviveCoin.Exists()) return;
+        var t = reviveCoin!.Transform;
+        if (float.IsNaN(coinPlaceX)) coinPlaceX = t.LocalPosition.X;
+        t.LocalPosition = t.LocalPosition with { X = alone ? 0f : coinPlaceX };
     }
 
     /// <summary>Only the video revive runs out; hearts and coins stay on offer.</summary>

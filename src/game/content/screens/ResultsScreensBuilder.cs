@@ -180,15 +180,16 @@ public static class ResultsScreensBuilder
         revive.panel = panel;
         var p = panel.Transform;
 
-        Card(engine, "Card", p, 0, 40, CardW, 700, Sky);
-        var title = Line(engine, "Title", p, 0, 310, 520, "CONTINUE?", Title);
+        // The same card as the results, so it covers them whole.
+        Card(engine, "Card", p, 0, CardY, CardW, CardH, Sky);
+        var title = Line(engine, "Title", p, 0, 400, 520, "CONTINUE?", Title);
         title.OutlineWidth = 5f;
-        Line(engine, "Hint", p, 0, 225, 500, "Keep your score and roll on", Small);
-        Widgets.Image(engine, "Ball", p, 0, 130, 96, 96, Berry, "circle");
-        Widgets.Image(engine, "Shine", p, -18, 148, 26, 26, Color.White.WithAlpha(0.55f), "circle");
+        Line(engine, "Hint", p, 0, 318, 500, "Keep your score and roll on", Small);
+        Widgets.Image(engine, "Ball", p, 0, 205, 120, 120, Berry, "circle");
+        Widgets.Image(engine, "Shine", p, -22, 228, 32, 32, Color.White.WithAlpha(0.55f), "circle");
 
         // Two places: the first under the ball, the second below it.
-        const float first = -20f, second = -170f;
+        const float first = 30f, second = -130f;
         var video = Big(engine, "ReviveVideoButton", p, 0, first, 460, 110, Go, "WATCH VIDEO", revive.OnRevive);
         ButtonLabel(video).Transform.LocalPosition = new Vector3(40, 0, 0);
         revive.reviveTimer = CountdownBadge(engine, video.Transform, -175, 0, 90);
@@ -305,12 +306,12 @@ public static class ResultsScreensBuilder
         Card(engine, "Card", race, 0, 200, 500, 300, Sky);
         done.raceTrack = Line(engine, "Track", race, 0, 250, 440, "Track 1", Title);
         Line(engine, "Lost", race, 0, 160, 440, "So close!", Body);
-        Big(engine, "RetryRaceButton", race, 0, -20, 380, 110, Go, "TRY AGAIN", done.OnRetryRace);
-        var skip = Big(engine, "SkipTrackButton", race, 0, -150, 380, 100, Warm, "SKIP TRACK", done.OnSkipTrack);
+        Big(engine, "RetryRaceButton", race, 0, -40, 380, 110, Go, "TRY AGAIN", done.OnRetryRace);
+        var skip = Big(engine, "SkipTrackButton", race, 0, -170, 380, 100, Warm, "SKIP TRACK", done.OnSkipTrack);
         ButtonLabel(skip).Transform.LocalPosition = new Vector3(30, 0, 0);
         Widgets.Image(engine, "Play", skip.Transform, -140, 0, 44, 44, Color.White, "play");
         done.raceSkipTrack = skip;
-        Big(engine, "MenuButton", race, 0, -290, 380, 100, Grape, "MENU", done.OnTapToContinue);
+        Big(engine, "MenuButton", race, 0, -300, 380, 100, Grape, "MENU", done.OnTapToContinue);
         race.GameObject.SetActive(false);
         return race.GameObject;
     }
@@ -348,8 +349,8 @@ public static class ResultsScreensBuilder
             marks[i] = Widgets.Image(engine, "Mark", level, gaugeW * 0.5f * (i - 1), gaugeY + 38, 34, 34, Color.White, "star");
         done.gaugeStarArrow = marks;
 
-        done.imgRenewalCoin = Widgets.Image(engine, "Coin Icon", level, -60, -30, 60, 60, Gold, "coin");
-        var coin = Line(engine, "Coin", level, 30, -30, 160, "0", Heading);
+        done.imgRenewalCoin = Widgets.Image(engine, "Coin Icon", level, -50, -30, 60, 60, Gold, "coin");
+        var coin = Line(engine, "Coin", level, 45, -30, 110, "0", Heading);
         coin.Alignment = TextAnchor.MiddleLeft;
         done.textRenewalCoin = coin;
 
