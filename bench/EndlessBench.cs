@@ -15,7 +15,7 @@ static class EndlessBench
 
     static bool InRun() => GameController.IsPlayingNow && Player.Instance is { IsLive: true };
 
-    public static void Run(TextWriter output)
+    public static void Run(TextWriter output, bool profile = false)
     {
         // The desktop's own services, silent: recording fakes would count their call logs as the game's garbage.
         var data = Path.Combine(Path.GetTempPath(), "tinttrail-bench-" + Guid.NewGuid().ToString("N"));
@@ -35,6 +35,9 @@ static class EndlessBench
         engine.Scenes.LoadNow(GameScenes.Ready);
         while (host.SimulatedSeconds < WarmUpSeconds) host.Step();
 
+        var probe = profile ? new EngineProfile() : null;
+        engine.Probe = probe;
+        long runSteps = 0;
         long steps0 = engine.Time.FixedStepCount, frames0 = host.Frames;
         double sim0 = host.SimulatedSeconds;
         long before = GC.GetAllocatedBytesForCurrentThread();
@@ -47,11 +50,14 @@ static class EndlessBench
             bool playing = InRun();
             long a = GC.GetAllocatedBytesForCurrentThread();
             host.Step();
-            if (playing && InRun())
+            bool run = playing && InRun();
+            if (run)
             {
                 runBytes += GC.GetAllocatedBytesForCurrentThread() - a;
                 runFrames++;
+                runSteps += engine.Time.StepsLastFrame;
             }
+            probe?.EndFrame(run, host.Frames);
         }
         sw.Stop();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
@@ -62,6 +68,7 @@ static class EndlessBench
         output.WriteLine($"alloc_bytes_per_frame {allocated / (double)Math.Max(1, frames):0.00} bytes");
         output.WriteLine($"run_alloc_bytes_per_frame {runBytes / (double)Math.Max(1, runFrames):0.00} bytes");
         output.WriteLine($"run_frames {runFrames} frames");
+        probe?.Write(output, runFrames, runSteps);
         var st = engine.Stats;
         output.WriteLine($"runs_started {st.RunsStarted} runs");
         output.WriteLine($"deaths {st.Deaths} deaths");

@@ -1,6 +1,6 @@
 using TintTrail.Bench;
 
-// Prints one "name value unit" line per figure. Usage: dotnet run -c Release --project bench -- platform|endless
+// Prints one "name value unit" line per figure. Usage: dotnet run -c Release --project bench -- platform|endless|profile
 var suite = args.Length > 0 ? args[0] : "platform";
 switch (suite)
 {
@@ -10,7 +10,10 @@ switch (suite)
     case "endless":
         EndlessBench.Run(Console.Out);
         return 0;
+    case "profile":
+        EndlessBench.Run(Console.Out, profile: true);
+        return 0;
     default:
-        Console.Error.WriteLine($"unknown suite '{suite}'; known: platform, endless");
+        Console.Error.WriteLine($"unknown suite '{suite}'; known: platform, endless, profile");
         return 2;
 }

@@ -12,6 +12,15 @@ public sealed record LevelTuning(int Level)
     /// </summary>
     public float RowGap => Level switch { 1 or 2 => 34f, 3 => 31f, 4 => 28f, _ => 26f };
 
+    /// <summary>The ball's speed on a piece of this level in the endless run, path units per second.</summary>
+    public float Speed => Level switch { 1 => 70f, 2 => 80f, 3 => 90f, 4 => 100f, _ => 110f };
+
+    /// <summary>
+    /// Sideways speed a gauntlet may ask of the player between two rows, units per second: a calm drag, well inside
+    /// what a finger does, since the rows come back to back.
+    /// </summary>
+    public const float SideRate = 8f;
+
     /// <summary>Seconds per lane width of a sweeper's travel; level 1 movers stand still.</summary>
     public (float min, float max) MoveDuration => Level switch
     {

@@ -30,6 +30,11 @@ public sealed class PieceDesigner
     const float ZoneLength = 12f;
     const float GateWidth = 2.8f, SecondWidth = 1.75f, ThirdWidth = 3.5f;
     const string Word = "TINTTRAIL";
+    /// <summary>Centre distance at which the ball touches a road ball or an obstacle beside it.</summary>
+    const float Touch = 0.9f;
+    const float DashBoost = 10f;
+    /// <summary>Tries at a gauntlet row that every colour can reach from the row before.</summary>
+    const int RowTries = 400;
 
     readonly Recipe recipe;
     readonly LevelTuning tune;
@@ -42,6 +47,9 @@ public sealed class PieceDesigner
     readonly Dictionary<string, int> counters = new();
     List<string> possible = new(Colours);
     int letter;
+    /// <summary>Speed added by the dash pads just before the pattern being laid.</summary>
+    float boost;
+    readonly Random rowRng;
 
     public PieceDesigner(Recipe recipe, float length)
     {
@@ -49,6 +57,7 @@ public sealed class PieceDesigner
         this.length = length;
         tune = new LevelTuning(recipe.Level);
         rng = new Random(recipe.Seed);
+        rowRng = new Random(recipe.Seed ^ 0x5eed);
         lanes = recipe.Lanes;
         steer = TrackLanes.SteeringWidth(lanes);
         half = TrackLanes.SurfaceHalfWidth(lanes);
@@ -80,6 +89,8 @@ public sealed class PieceDesigner
         for (int i = 0; i < words.Length; i++)
         {
             if (wall && i == words.Length - 1) d = end;
+            // Dash pads right before a pattern speed the ball through it.
+            boost = i == 0 ? 0f : words[i - 1] switch { "dash" => DashBoost * (recipe.Level >= 4 ? 3 : 2), "pad" => DashBoost, _ => 0f };
             Lay(words[i], d);
             if (i < gaps.Length) d += footprints[i] + gaps[i] + extra;
         }
@@ -197,10 +208,16 @@ public sealed class PieceDesigner
         var group = Group(Next(Tags.BallGroup), Tags.BallGroup, d, 0f);
         var laneKids = new List<TrackData.Placeholder>[lanes];
         for (int i = 0; i < lanes; i++) laneKids[i] = new();
+        List<string>? previous = null;
         for (int r = 0; r < rows; r++)
         {
             float at = d + r * tune.RowGap;
-            var cells = RowCells(tune.SafeLanes(lanes));
+            var cells = RowCells(tune.SafeLanes(lanes), rng);
+            // Rows come back to back: each colour's way through must be within reach of its way through the last.
+            for (int k = 0; previous != null && !WithinReach(previous, cells) && k < RowTries; k++)
+                cells = RowCells(tune.SafeLanes(lanes), rowRng);
+            if (previous != null && !WithinReach(previous, cells)) cells = Reshaded(previous);
+            previous = cells;
             for (int i = 0; i < lanes; i++)
             {
                 if (cells[i] == "") continue;
@@ -213,10 +230,52 @@ public sealed class PieceDesigner
     }
 
     /// <summary>
+    /// Whether every colour the ball may have can get from a lane it may take in <paramref name="from"/> to one in
+    /// <paramref name="to"/> at <see cref="LevelTuning.SideRate"/>, with the ball as fast as the level and any dash
+    /// make it. Between lanes next to each other the ball only slips past its neighbours' edges; every further lane
+    /// is a full lane's width more.
+    /// </summary>
+    bool WithinReach(List<string> from, List<string> to)
+    {
+        float spacing = lanes > 1 ? 2f * steer / (lanes - 1) : 0f;
+        float seconds = (tune.RowGap - 2f * Touch) / (tune.Speed + boost);
+        float budget = LevelTuning.SideRate * seconds;
+        foreach (var colour in possible)
+        {
+            bool ok = false;
+            for (int i = 0; i < lanes && !ok; i++)
+            {
+                if (!Takes(from[i], colour)) continue;
+                for (int j = 0; j < lanes && !ok; j++)
+                {
+                    if (!Takes(to[j], colour)) continue;
+                    int n = Math.Abs(i - j);
+                    float shift = n == 0 ? 0f : MathF.Max(0f, (n - 2) * spacing + 2f * Touch);
+                    ok = shift <= budget;
+                }
+            }
+            if (!ok) return false;
+        }
+        return true;
+    }
+
+    static bool Takes(string cell, string colour) => cell == "" || cell == colour;
+
+    /// <summary>The last row's ways through again, with its deadly lanes dealt afresh: always within reach.</summary>
+    List<string> Reshaded(List<string> previous)
+    {
+        var deadly = Colours.Except(possible).ToList();
+        var cells = new List<string>(previous);
+        for (int i = 0; i < cells.Count; i++)
+            if (cells[i] != "" && cells[i] != "#" && !possible.Contains(cells[i]) && deadly.Count > 0) cells[i] = deadly[rowRng.Next(deadly.Count)];
+        return cells;
+    }
+
+    /// <summary>
     /// One row across the lanes: "" an empty lane, "#" an obstacle, else a ball colour. Every colour the ball may have
     /// gets at least <paramref name="safe"/> lanes it can take (its own colour or an empty lane); the rest are deadly.
     /// </summary>
-    List<string> RowCells(int safe)
+    List<string> RowCells(int safe, Random rng)
     {
         int kinds = possible.Count;
         int empty = kinds <= 1 ? 0 : Math.Max(0, (int)Math.Ceiling((kinds * safe - lanes) / (double)(kinds - 1)));
@@ -230,9 +289,9 @@ public sealed class PieceDesigner
         while (cells.Count < lanes)
         {
             if (obstacle) { cells.Add("#"); obstacle = false; }
-            else cells.Add(deadly.Count > 0 ? Pick(deadly) : Pick(possible));
+            else cells.Add(deadly.Count > 0 ? Pick(deadly, rng) : Pick(possible, rng));
         }
-        Shuffle(cells);
+        Shuffle(cells, rng);
         return cells;
     }
 
@@ -388,7 +447,7 @@ public sealed class PieceDesigner
 
     void LetterRow(float d)
     {
-        var cells = RowCells(tune.SafeLanes(lanes));
+        var cells = RowCells(tune.SafeLanes(lanes), rng);
         for (int i = 0; i < lanes; i++)
         {
             // Letters come in red, yellow and green only; a purple cell stays empty.
@@ -436,9 +495,12 @@ public sealed class PieceDesigner
     float Lane(int i) => TrackLanes.Offset(lanes, i);
     int RandomLane() => rng.Next(lanes);
     string Direction() => rng.Next(2) == 0 ? "LEFT" : "RIGHT";
-    T Pick<T>(IReadOnlyList<T> from) => from[rng.Next(from.Count)];
+    T Pick<T>(IReadOnlyList<T> from) => Pick(from, rng);
+    static T Pick<T>(IReadOnlyList<T> from, Random rng) => from[rng.Next(from.Count)];
 
-    void Shuffle<T>(List<T> list)
+    void Shuffle<T>(List<T> list) => Shuffle(list, rng);
+
+    static void Shuffle<T>(List<T> list, Random rng)
     {
         for (int i = list.Count - 1; i > 0; i--)
         {

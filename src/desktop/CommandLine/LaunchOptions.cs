@@ -10,6 +10,8 @@ public sealed record LaunchOptions
     public bool Autoplay { get; init; }
     public ulong? Seed { get; init; }
     public string? Cohort { get; init; }
+    /// <summary>No rewarded video is on offer this session, whatever the profile says.</summary>
+    public bool NoVideos { get; init; }
     public string? DataDir { get; init; }
     public string? Screenshot { get; init; }
     /// <summary>A file path, or "-" for standard output.</summary>

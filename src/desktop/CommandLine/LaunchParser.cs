@@ -24,6 +24,7 @@ public static class LaunchParser
         var autoplay = new Option<bool>("--autoplay") { Description = "A built-in player taps through menus and steers." };
         var seed = new Option<ulong?>("--seed") { Description = "Seed of the game's random numbers, for repeatable runs.", HelpName = "N" };
         var cohort = new Option<string?>("--cohort") { Description = "The A/B-test cohort the stand-in advert service reports.", HelpName = "NAME" };
+        var noVideos = new Option<bool>("--no-videos") { Description = "The stand-in advert service offers no rewarded video." };
         var dataDir = new Option<string?>("--data-dir") { Description = "Where the profile database and logs live (default: the user's data folder).", HelpName = "DIR" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save a PNG of the last drawn frame before exiting (window mode).", HelpName = "PATH" };
         var report = new Option<string?>("--report") { Description = "At exit write a JSON report to PATH, or to standard output for '-'.", HelpName = "PATH|-" };
@@ -43,7 +44,7 @@ public static class LaunchParser
 
         var root = new RootCommand($"{Game.GameIdentity.Title}: roll, steer, smash your colour.")
         {
-            headless, seconds, frames, autoplay, seed, cohort, dataDir, screenshot, report, contentDir, colourAssist, showcase, stress, gallery,
+            headless, seconds, frames, autoplay, seed, cohort, noVideos, dataDir, screenshot, report, contentDir, colourAssist, showcase, stress, gallery,
         };
 
         var result = root.Parse(args);
@@ -69,6 +70,7 @@ public static class LaunchParser
             Autoplay = result.GetValue(autoplay),
             Seed = result.GetValue(seed),
             Cohort = result.GetValue(cohort),
+            NoVideos = result.GetValue(noVideos),
             DataDir = result.GetValue(dataDir),
             Screenshot = result.GetValue(screenshot),
             Report = result.GetValue(report),

@@ -30,6 +30,7 @@ public sealed class Launch : IDisposable
         var prefs = SqlitePreferenceStore.Open(dataDir, log);
         ulong seed = options.Seed ?? (ulong)DateTime.UtcNow.Ticks;
         var services = ServiceFactory.CreateDesktop(dataDir, prefs, options.Cohort, seed, audio, log);
+        if (options.NoVideos && services.Adverts is DesktopAdvertService adverts) adverts.RewardedAvailable = false;
         var engine = new Engine(services, prefs, log);
         engine.Device.DataDirectory = dataDir;
         return new Launch(options, dataDir, log, prefs, engine);

@@ -8,7 +8,8 @@ public static class VectorSprites
 {
     public static bool IsKnown(string sprite) => sprite is "" or "rounded" or "circle" or "ring" or "star" or "heart"
         or "coin" or "arrow" or "check" or "lock" or "gear" or "play" or "pause" or "trophy" or "cart" or "sound"
-        or "vibrate" or "close" or "assist_triangle" or "assist_ring" or "assist_square" or "assist_cross";
+        or "vibrate" or "close" or "assist_triangle" or "assist_ring" or "assist_square" or "assist_cross"
+        or "hand" or "volume" or "fullscreen" or "vsync" or "assist" or "pointer";
 
     public static void Draw(string sprite, Rectangle r, float cornerPx, Color color)
     {
@@ -114,6 +115,49 @@ public static class VectorSprites
             case "assist_cross":
                 Shapes.Quad(P(-0.3f, -0.9f), P(0.3f, -0.9f), P(0.3f, 0.9f), P(-0.3f, 0.9f), color);
                 Shapes.Quad(P(-0.9f, -0.3f), P(0.9f, -0.3f), P(0.9f, 0.3f), P(-0.9f, 0.3f), color);
+                break;
+            // The main menu: drag hint and settings items.
+            case "hand":
+                // A pointing finger above a rounded palm.
+                Shapes.RoundedRect(new Rectangle(c.X - u * 0.16f, c.Y - u * 0.95f, u * 0.32f, u * 1.1f), u * 0.16f, color);
+                Shapes.RoundedRect(new Rectangle(c.X - u * 0.55f, c.Y - u * 0.05f, u * 1.15f, u * 0.95f), u * 0.32f, color);
+                Shapes.RoundedRect(new Rectangle(c.X - u * 0.72f, c.Y - u * 0.2f, u * 0.3f, u * 0.6f), u * 0.15f, color);
+                break;
+            case "volume":
+                for (int i = 0; i < 4; i++)
+                {
+                    float x = -0.8f + i * 0.45f, top = 0.7f - i * 0.45f;
+                    Shapes.RoundedRect(new Rectangle(c.X + u * x, c.Y + u * (top - 0.2f) - u * 0.05f, u * 0.3f, u * (0.95f - top + 0.2f)), u * 0.08f, color);
+                }
+                break;
+            case "fullscreen":
+                for (int sx = -1; sx <= 1; sx += 2)
+                    for (int sy = -1; sy <= 1; sy += 2)
+                    {
+                        var corner = P(sx * 0.8f, sy * 0.8f);
+                        Shapes.Stroke(corner, P(sx * 0.25f, sy * 0.8f), u * 0.2f, color);
+                        Shapes.Stroke(corner, P(sx * 0.8f, sy * 0.25f), u * 0.2f, color);
+                    }
+                break;
+            case "vsync":
+                // A screen with a tick: frames in step with it.
+                Shapes.Ring(c, u * 0.9f, u * 0.7f, 0.8f, 0f, 360f, color);
+                Shapes.Stroke(P(-0.4f, 0f), P(-0.1f, 0.3f), u * 0.18f, color);
+                Shapes.Stroke(P(-0.1f, 0.3f), P(0.45f, -0.3f), u * 0.18f, color);
+                break;
+            case "assist":
+                // Two of the colour-assist symbols side by side.
+                Shapes.Quad(P(-0.5f, -0.75f), P(-0.5f, -0.75f), P(-0.05f, 0.05f), P(-0.95f, 0.05f), color);
+                Shapes.Ring(P(0.5f, -0.35f), u * 0.38f, u * 0.38f, 0.5f, 0f, 360f, color);
+                Shapes.Quad(P(-0.85f, 0.3f), P(-0.15f, 0.3f), P(-0.15f, 0.9f), P(-0.85f, 0.9f), color);
+                Shapes.Quad(P(0.4f, 0.25f), P(0.6f, 0.25f), P(0.6f, 0.95f), P(0.4f, 0.95f), color);
+                Shapes.Quad(P(0.15f, 0.5f), P(0.85f, 0.5f), P(0.85f, 0.7f), P(0.15f, 0.7f), color);
+                break;
+            // The wheel of fortune.
+            case "pointer":
+                // A drop that points down at the segment under it.
+                Shapes.Ellipse(P(0f, -0.35f), u * 0.62f, u * 0.62f, color);
+                Raylib.DrawTriangle(P(-0.6f, -0.1f), P(0f, 0.95f), P(0.6f, -0.1f), color);
                 break;
             default:
                 // A skin's minimap icons are balls tinted by the widget; other unknown names stay plain.

@@ -34,6 +34,7 @@ public sealed class WindowHost
     double simulated, drawSeconds;
     bool focused = true, borderless;
     int targetFps = -1;
+    WindowSettings applied;
 
     WindowHost(Launch launch, RaylibAudioService audio)
     {
@@ -80,6 +81,7 @@ public sealed class WindowHost
             audio.EffectsVolume = settings.EffectsVolume;
             audio.Open(SoundClips.All);
             if (settings.FullScreen) ToggleFullScreen(store: false);
+            applied = settings;
 
             renderer = new SceneRenderer();
             if (!renderer.SurfaceShaderCompiled) launch.Log.Warning("The surface shader did not compile; meshes are drawn flat.");
@@ -134,6 +136,7 @@ public sealed class WindowHost
             engine.ApplicationPause(!focused);
         }
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullScreen(store: true);
+        ApplySettings(WindowSettings.Read(launch.Prefs));
 
         input.Feed(engine.Input, Dpi());
         // A minimised window comes back with one huge frame time; the engine caps the delta and the steps.
@@ -193,6 +196,21 @@ public sealed class WindowHost
 
     string NewScreenshotPath() =>
         Path.Combine(launch.DataDir, "screenshots", $"TintTrail-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+
+    /// <summary>Takes up what the menu changed in the profile since the last frame.</summary>
+    void ApplySettings(WindowSettings now)
+    {
+        if (now == applied) return;
+        if (now.MasterVolume != applied.MasterVolume) audio.MasterVolume = now.MasterVolume;
+        if (now.EffectsVolume != applied.EffectsVolume) audio.EffectsVolume = now.EffectsVolume;
+        if (now.FullScreen != borderless) ToggleFullScreen(store: false);
+        if (now.VSync != applied.VSync)
+        {
+            if (now.VSync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        }
+        applied = now;
+    }
 
     void ToggleFullScreen(bool store)
     {

@@ -1,14 +1,18 @@
+using TintTrail.Game;
 using TintTrail.Platform;
 
 namespace TintTrail.Desktop.Window;
 
-/// <summary>The window and sound settings a desktop player expects, kept in the profile.</summary>
-public sealed record WindowSettings(float MasterVolume, float EffectsVolume, bool FullScreen, bool VSync)
+/// <summary>
+/// The window and sound settings a desktop player expects, kept in the profile. The menu writes them; the window
+/// reads them every frame (a few memory reads, no allocation) and applies a change at once.
+/// </summary>
+public readonly record struct WindowSettings(float MasterVolume, float EffectsVolume, bool FullScreen, bool VSync)
 {
-    public const string MasterVolumeKey = "MasterVolume";   // float, default 1
-    public const string EffectsVolumeKey = "EffectsVolume"; // float, default 1
-    public const string FullScreenKey = "FullScreen";       // int 0/1, default 0
-    public const string VSyncKey = "VSync";                 // int 0/1, default 1
+    public const string MasterVolumeKey = PrefKeys.MasterVolume;   // float, default 1
+    public const string EffectsVolumeKey = PrefKeys.EffectsVolume; // float, default 1
+    public const string FullScreenKey = PrefKeys.FullScreen;       // int 0/1, default 0
+    public const string VSyncKey = PrefKeys.VSync;                 // int 0/1, default 1
 
     /// <summary>Reads the settings, keeping damaged values within range.</summary>
     public static WindowSettings Read(IPreferenceStore prefs) => new(

@@ -5,16 +5,21 @@ namespace TintTrail.Game;
 
 /// <summary>
 /// The built-in player's eyes and judgement: reads the road objects on the ball's piece and the next one, lays what
-/// lies ahead on a grid of lanes by time to arrival, and picks the sideways line that smashes the most balls of the
-/// ball's colour (taking jump boxes and their new colour into account) while staying off everything deadly.
+/// lies ahead on a grid of lateral offsets by time to arrival, and picks the sideways line that smashes the most balls
+/// of the ball's colour (taking jump boxes and their new colour into account) while staying off everything deadly.
+/// The first moments of a line are not its to choose: the hand is still carrying out what was decided before
+/// (<see cref="Committed"/>), as a person's hand does while the eyes take in something new.
 /// Every buffer is sized once, so planning during a run makes no garbage.
 /// </summary>
 public sealed class AutoPlanner
 {
-    /// <summary>Planning steps of <see cref="StepSeconds"/>; the line covers about 1.4 s ahead.</summary>
-    public const int Steps = 28;
-    public const float StepSeconds = 0.05f;
-    public const int Lanes = 21;
+    /// <summary>Planning steps of <see cref="StepSeconds"/>; the line covers 1.4 s ahead.</summary>
+    public const int Steps = 56;
+    public const float StepSeconds = 0.025f;
+    /// <summary>Most lateral offsets a line may choose from; the widest road needs 69 at the default rate.</summary>
+    public const int MaxLanes = 96;
+    /// <summary>Offsets a line may move across in one step at <see cref="PlanRate"/>.</summary>
+    const int Reach = 2;
     const int Colours = 4;
     const int MaxEntries = 768;
 
@@ -23,18 +28,34 @@ public sealed class AutoPlanner
     const float OwnBallValue = 10f;
     const float JumpBoxValue = 3f;
     const float CoinValue = 2f;
-    const float GrazeValue = -40f;
-    const float LaneChangeCost = 0.15f;
-    const float FutureDiscount = 0.97f;
+    const float GrazeValue = -20f;
+    /// <summary>Cost of moving sideways, per unit: a calm line is preferred when nothing is to be won.</summary>
+    const float MoveCostPerUnit = 0.6f;
+    /// <summary>
+    /// Cost per unit and step of straying from the line already being followed: between two equal ways round a row,
+    /// keep to the one chosen instead of swapping sides at every look.
+    /// </summary>
+    const float StrayCostPerUnit = 0.01f;
+    /// <summary>Gains further ahead count for less: they may still change.</summary>
+    const float FutureDiscount = 0.985f;
+    /// <summary>
+    /// Moving costs a little more the later it happens, so a line gets into place early instead of just in time:
+    /// the hand is never quite where the plan said.
+    /// </summary>
+    const float LateMovePerStep = 0.03f;
+    /// <summary>Seconds before a deadly object's front by which the line must already be clear of it.</summary>
+    const float ClearAhead = 0.03f;
+    /// <summary>Where no line keeps the usual room, a second look squeezes through with this much.</summary>
+    const float TightMargin = 0.04f;
     /// <summary>Kept between the ball and anything deadly, beyond touching.</summary>
-    const float HazardMargin = 0.18f;
+    const float HazardMargin = 0.15f;
     /// <summary>A ball counts as taken only when the line goes this far into it.</summary>
     const float RewardDepth = 0.25f;
-    /// <summary>Sweepers are not where a straight-line guess puts them; the doubt grows with the look ahead.</summary>
-    const float MoverDoubtPerSecond = 0.35f;
+    /// <summary>A sweeper's pace is read well but not perfectly; the doubt grows with the look ahead.</summary>
+    const float MoverDoubtBase = 0.05f, MoverDoubtPerSecond = 0.15f;
     const float DefaultBallRadius = 0.45f;
-    /// <summary>Seconds of game time the long jump between pieces takes.</summary>
-    const float PieceJumpSeconds = Player.StageJumpSeconds;
+    /// <summary>The level-jump marker's trigger is met a little before the very end of a piece.</summary>
+    const float JumpMarkerLead = 1f;
 
     enum Kind : byte { Deadly, ColourBall, Jump, Zone, Coin, Gate }
 
@@ -58,23 +79,40 @@ public sealed class AutoPlanner
     readonly GameObject?[] seenTemp = new GameObject?[2];
     readonly int[] seenCount = new int[2];
 
-    readonly float[] laneX = new float[Lanes];
-    readonly byte[] deadly = new byte[(Steps + 1) * Lanes];
-    readonly byte[] reward = new byte[(Steps + 1) * Lanes];
-    readonly sbyte[] jump = new sbyte[(Steps + 1) * Lanes];
-    readonly bool[] coin = new bool[(Steps + 1) * Lanes];
-    readonly bool[] graze = new bool[(Steps + 1) * Lanes];
-    readonly float[] value = new float[(Steps + 1) * Lanes * Colours];
-    readonly sbyte[] choice = new sbyte[(Steps + 1) * Lanes * Colours];
+    int lanes;
+    /// <summary>The squeezing look: small margins, and deadly objects met at their true time, not before.</summary>
+    bool tight;
+    float Margin => tight ? TightMargin : HazardMargin;
+    float Ahead => tight ? 0f : ClearAhead;
+    readonly float[] laneX = new float[MaxLanes];
+    readonly byte[] deadly = new byte[(Steps + 1) * MaxLanes];
+    readonly byte[] reward = new byte[(Steps + 1) * MaxLanes];
+    readonly sbyte[] jump = new sbyte[(Steps + 1) * MaxLanes];
+    readonly bool[] coin = new bool[(Steps + 1) * MaxLanes];
+    readonly bool[] graze = new bool[(Steps + 1) * MaxLanes];
+    readonly float[] value = new float[(Steps + 1) * MaxLanes * Colours];
+    readonly sbyte[] choice = new sbyte[(Steps + 1) * MaxLanes * Colours];
+    readonly sbyte[] forced = new sbyte[Steps + 1];
 
     /// <summary>Steering rate the plan allows itself, in sideways units per second.</summary>
-    public float PlanRate { get; set; } = 7f;
+    public float PlanRate { get; set; } = 7.5f;
 
     /// <summary>One object misread for a while (seen as the ball's colour), or −1.</summary>
     public int MisreadEntry { get; set; } = -1;
 
     /// <summary>Road objects currently read.</summary>
     public int EntryCount => entryCount;
+
+    /// <summary>
+    /// Where the hand will have taken the ball at each of the first <see cref="CommittedSteps"/> steps whatever this
+    /// plan decides (index 0 is now); the plan starts from there.
+    /// </summary>
+    public float[] Committed { get; } = new float[Steps + 1];
+    public int CommittedSteps { get; set; }
+
+    /// <summary>The line being followed until now, step by step from now; used when <see cref="HasPreferred"/>.</summary>
+    public float[] Preferred { get; } = new float[Steps + 1];
+    public bool HasPreferred { get; set; }
 
     /// <summary>Colour index of a tag in the order red, yellow, green, purple; −1 for anything else.</summary>
     public static int ColourIndex(string? tag) => tag switch
@@ -84,7 +122,7 @@ public sealed class AutoPlanner
 
     /// <summary>
     /// Plans a line for the ball from lateral offset <paramref name="ballX"/>; writes the offsets at each step into
-    /// <paramref name="line"/> (<see cref="Steps"/> + 1 values). False when the ball is not rolling on a known piece.
+    /// <paramref name="line"/> (<see cref="Steps"/> + 1 values). False when the ball is not on a known piece.
     /// </summary>
     public bool Plan(Player player, float ballX, float[] line)
     {
@@ -102,24 +140,47 @@ public sealed class AutoPlanner
         Refresh(path!, next);
 
         float w = GameLogic.GetRoadWidth();
-        float inner = Math.Max(0.05f, w - 0.1f);
-        for (int j = 0; j < Lanes; j++) laneX[j] = -inner + 2f * inner * j / (Lanes - 1);
-
-        Array.Clear(deadly);
-        Array.Clear(reward);
-        Array.Fill(jump, (sbyte)-1);
-        Array.Clear(coin);
-        Array.Clear(graze);
+        LayLanes(w);
 
         float radius = BallRadius(player);
-        float ballDist = follower.Distance;
-        float remaining = path!.Length - ballDist;
-        for (int e = 0; e < entryCount; e++) Rasterise(ref entries[e], e, path, next, ballDist, remaining, speed, radius);
-
         int colour = ColourIndex(player.sphere!.Tag);
         if (colour < 0) colour = 0;
-        Solve(ballX, colour, w, line);
+        // In the air between pieces the follower already stands at the start of the new one, and the road there
+        // comes only once the ball has landed.
+        float airborne = StageJumpLeft(player);
+        float ballDist = airborne > 0f ? 0f : follower.Distance;
+        float remaining = MathF.Max(0f, path!.Length - JumpMarkerLead - ballDist);
+        // The usual room first; when every line then dies, a tighter look, as a player squeezes through.
+        for (int pass = 0; pass < 2; pass++)
+        {
+            tight = pass == 1;
+            Array.Clear(deadly);
+            Array.Clear(reward);
+            Array.Fill(jump, (sbyte)-1);
+            Array.Clear(coin);
+            Array.Clear(graze);
+            for (int e = 0; e < entryCount; e++)
+                Rasterise(ref entries[e], e, path, next, ballDist, remaining, airborne, speed, radius);
+            float worth = Solve(ballX, colour, w, line);
+            if (worth > DeathValue * 0.5f) break;
+        }
         return true;
+    }
+
+    void LayLanes(float w)
+    {
+        float inner = Math.Max(0.05f, w - 0.1f);
+        float spacing = Math.Max(0.02f, PlanRate * StepSeconds / Reach);
+        lanes = Math.Clamp((int)MathF.Ceiling(2f * inner / spacing) + 1, 3, MaxLanes);
+        for (int j = 0; j < lanes; j++) laneX[j] = -inner + 2f * inner * j / (lanes - 1);
+    }
+
+    /// <summary>Seconds of the stage jump still to fly, 0 when the ball rolls.</summary>
+    static float StageJumpLeft(Player player)
+    {
+        if (!player.IsJumping || player.spline is not { } follower || follower.AutoFollow) return 0f;
+        float flown = player.seqJump is { IsActive: true } seq ? seq.Elapsed : 0f;
+        return MathF.Max(0f, Player.StageJumpSeconds - flown);
     }
 
     static float BallRadius(Player player)
@@ -196,12 +257,13 @@ public sealed class AutoPlanner
     void Add(in Entry entry) => entries[entryCount++] = entry;
 
     /// <summary>Marks the cells an object will cover when the ball gets there.</summary>
-    void Rasterise(ref Entry e, int index, SplinePath path, SplinePath? next, float ballDist, float remaining, float speed, float radius)
+    void Rasterise(ref Entry e, int index, SplinePath path, SplinePath? next, float ballDist, float remaining,
+        float airborne, float speed, float radius)
     {
         var piece = e.piece == 0 ? path : next;
         if (piece == null) return;
         float d = e.percent * piece.Length;
-        float t = e.piece == 0 ? (d - ballDist) / speed : remaining / speed + PieceJumpSeconds + d / speed;
+        float t = airborne + (e.piece == 0 ? (d - ballDist) / speed : remaining / speed + Player.StageJumpSeconds + d / speed);
         const float horizon = Steps * StepSeconds;
         if (t < -0.2f || t > horizon + 0.2f) return;
         var frame = piece.Evaluate(e.percent);
@@ -215,14 +277,13 @@ public sealed class AutoPlanner
             along = Vector3.Dot(rel, frame.Direction);
             float tc = t + along / speed;
             float x = gate.gate.Transform.LocalPosition.X;
-            float predicted = Predict(x, gate.destination, gate.MoveWidth, gate.moveDuration, true, tc) - x;
-            lateral = Vector3.Dot(rel, frame.Right) + predicted;
-            float open = gate.gateWidth * 0.5f - gate.gateSideSpace - radius - HazardMargin - MoverDoubt(gate.moveDuration, tc);
+            lateral = Vector3.Dot(rel, frame.Right) + Predict(gate, x, true, tc) - x;
+            float open = gate.gateWidth * 0.5f - gate.gateSideSpace - radius - Margin - MoverDoubt(gate.moveDuration, tc);
             halfAlong = 0.5f * (gate.cubeL.Exists() ? MathF.Abs(gate.cubeL!.Transform.LossyScale.Z) : 0.5f);
-            MarkTimes(t, along, halfAlong + radius, speed, out int g0, out int g1);
+            MarkTimes(t - Ahead, along, halfAlong + radius, speed, out int g0, out int g1);
             for (int i = g0; i <= g1; i++)
-                for (int j = 0; j < Lanes; j++)
-                    if (MathF.Abs(laneX[j] - lateral) > open) deadly[i * Lanes + j] = 0xF;
+                for (int j = 0; j < lanes; j++)
+                    if (MathF.Abs(laneX[j] - lateral) > open) deadly[i * MaxLanes + j] = 0xF;
             return;
         }
 
@@ -238,29 +299,31 @@ public sealed class AutoPlanner
         {
             float tc = t + along / speed;
             float x = m.ball!.Transform.LocalPosition.X;
-            lateral += Predict(x, m.destination, m.MoveWidth, m.moveDuration, false, tc) - x;
+            lateral += Predict(m, x, false, tc) - x;
             doubt = MoverDoubt(m.moveDuration, tc);
         }
 
         MarkTimes(t, along, halfAlong + radius, speed, out int i0, out int i1);
+        // Deadly cells start a moment early; rewards and colour changes keep their true time.
+        MarkTimes(t - Ahead, along, halfAlong + radius, speed, out int d0, out _);
         bool misread = index == MisreadEntry;
         switch (e.kind)
         {
             case Kind.Deadly:
-                if (!misread) Mark(deadly, i0, i1, lateral, halfAcross + radius + HazardMargin + doubt, 0xF);
+                if (!misread) Mark(deadly, d0, i1, lateral, halfAcross + radius + Margin + doubt, 0xF);
                 break;
             case Kind.ColourBall:
             {
                 // A misread ball looks like the ball's own colour: it is neither feared nor wanted.
                 if (misread) break;
                 byte others = (byte)(0xF & ~(1 << e.colour));
-                Mark(deadly, i0, i1, lateral, halfAcross + radius + HazardMargin + doubt, others);
+                Mark(deadly, d0, i1, lateral, halfAcross + radius + Margin + doubt, others);
                 float reach = halfAcross + radius - RewardDepth - doubt;
                 if (reach > 0f) Mark(reward, i0, i1, lateral, reach, (byte)(1 << e.colour));
                 break;
             }
             case Kind.Zone:
-                if (!misread) Mark(deadly, i0, i1, lateral, halfAcross + radius + HazardMargin, (byte)(0xF & ~(1 << e.colour)));
+                if (!misread) Mark(deadly, d0, i1, lateral, halfAcross + radius + Margin, (byte)(0xF & ~(1 << e.colour)));
                 break;
             case Kind.Jump:
             {
@@ -268,11 +331,11 @@ public sealed class AutoPlanner
                 // a coin toss and is kept clear of.
                 float touch = halfAcross + radius;
                 for (int i = i0; i <= i1; i++)
-                    for (int j = 0; j < Lanes; j++)
+                    for (int j = 0; j < lanes; j++)
                     {
                         float dx = MathF.Abs(laneX[j] - lateral);
-                        if (dx <= touch) jump[i * Lanes + j] = e.colour;
-                        if (dx > touch - RewardDepth && dx < touch + HazardMargin) graze[i * Lanes + j] = true;
+                        if (dx <= touch) jump[i * MaxLanes + j] = e.colour;
+                        if (dx > touch - RewardDepth && dx < touch + HazardMargin) graze[i * MaxLanes + j] = true;
                     }
                 break;
             }
@@ -280,35 +343,32 @@ public sealed class AutoPlanner
             {
                 float reach = halfAcross + radius - RewardDepth - doubt;
                 for (int i = i0; i <= i1; i++)
-                    for (int j = 0; j < Lanes; j++)
-                        if (MathF.Abs(laneX[j] - lateral) <= reach) coin[i * Lanes + j] = true;
+                    for (int j = 0; j < lanes; j++)
+                        if (MathF.Abs(laneX[j] - lateral) <= reach) coin[i * MaxLanes + j] = true;
                 break;
             }
         }
     }
 
     static float MoverDoubt(float moveDuration, float seconds) =>
-        moveDuration > 0f ? 0.1f + MoverDoubtPerSecond * Math.Clamp(seconds, 0f, 1.5f) : 0f;
+        moveDuration > 0f ? MoverDoubtBase + MoverDoubtPerSecond * Math.Clamp(seconds, 0f, 1.5f) : 0f;
 
-    /// <summary>Steps whose moment falls within the object's stretch of road, at least the nearest one.</summary>
+    /// <summary>
+    /// Steps that the object's stretch of road overlaps, widened to the steps either side: between two steps the
+    /// line is only known to lie between its two ends.
+    /// </summary>
     static void MarkTimes(float t, float along, float half, float speed, out int i0, out int i1)
     {
         float a = t + (along - half) / speed, b = t + (along + half) / speed;
-        i0 = Math.Max(1, (int)MathF.Ceiling(a / StepSeconds));
-        i1 = Math.Min(Steps, (int)MathF.Floor(b / StepSeconds));
-        if (i1 < i0)
-        {
-            int nearest = (int)MathF.Round((a + b) * 0.5f / StepSeconds);
-            i0 = i1 = nearest;
-            if (nearest < 1 || nearest > Steps) { i0 = 1; i1 = 0; }
-        }
+        i0 = Math.Max(1, (int)MathF.Floor(a / StepSeconds));
+        i1 = Math.Min(Steps, (int)MathF.Ceiling(b / StepSeconds));
     }
 
     void Mark(byte[] grid, int i0, int i1, float centre, float half, byte bits)
     {
         for (int i = i0; i <= i1; i++)
-            for (int j = 0; j < Lanes; j++)
-                if (MathF.Abs(laneX[j] - centre) <= half) grid[i * Lanes + j] |= bits;
+            for (int j = 0; j < lanes; j++)
+                if (MathF.Abs(laneX[j] - centre) <= half) grid[i * MaxLanes + j] |= bits;
     }
 
     /// <summary>Half sizes of a trigger across and along the road.</summary>
@@ -330,52 +390,97 @@ public sealed class AutoPlanner
     }
 
     /// <summary>
-    /// Where a sweeper's child will be after <paramref name="seconds"/>: straight legs end to end at
-    /// <c>moveWidth / moveDuration</c>; a gate rests at each end as long as a leg takes.
+    /// Where a sweeper's child, now at <paramref name="x"/>, will be after <paramref name="seconds"/>. Each leg eases
+    /// out from end to end, a full sweep taking twice <c>moveDuration</c>; a gate rests at each end as long as its
+    /// leg took. The time already spent in the current leg is read from the sweep itself.
     /// </summary>
-    public static float Predict(float x, float destination, float moveWidth, float moveDuration, bool rests, float seconds)
+    public static float Predict(BallLR mover, float x, bool rests, float seconds)
     {
-        if (moveDuration <= 0f || moveWidth <= 0f || seconds <= 0f) return x;
-        float v = moveWidth / moveDuration;
-        float leg = 2f * moveDuration;
-        float target = destination;
+        float md = mover.moveDuration, mw = mover.MoveWidth, leg = mover.duration;
+        if (md <= 0f || mw <= 0f || seconds <= 0f || leg <= 0f || mover.seq is not { IsActive: true } seq) return x;
+        float to = mover.destination;
+        // The current leg started at the far end of its length from its destination.
+        float from = to - MathF.Sign(to) * leg * mw / md;
+        float stretch = rests ? 2f * leg : leg;
+        float into = seq.Loops < 0 ? seq.Elapsed % stretch : MathF.Min(seq.Elapsed, stretch);
+        return Sweep(from, to, leg, into, rests, 2f * md, seconds);
+    }
+
+    /// <summary>
+    /// The sweep's position <paramref name="seconds"/> after a moment <paramref name="into"/> seconds into a leg from
+    /// <paramref name="from"/> to <paramref name="to"/> of <paramref name="leg"/> seconds; later legs run end to end
+    /// in <paramref name="span"/> seconds, with a rest of the same length after each when <paramref name="rests"/>.
+    /// </summary>
+    public static float Sweep(float from, float to, float leg, float into, bool rests, float span, float seconds)
+    {
         float left = seconds;
-        if (rests && MathF.Abs(target - x) < 1e-3f) left -= leg * 0.5f; // resting already, for how long nobody knows
-        for (int n = 0; n < 8 && left > 0f; n++)
+        if (into < leg)
         {
-            float gap = target - x;
-            float need = MathF.Abs(gap) / v;
-            if (left <= need) return x + MathF.Sign(gap) * v * left;
-            left -= need;
-            x = target;
-            if (rests) left -= leg;
-            target = -target;
+            if (into + left < leg) return Eased(from, to, (into + left) / leg);
+            left -= leg - into;
+            into = leg;
         }
-        return x;
+        if (rests)
+        {
+            float rest = 2f * leg - into;
+            if (left < rest) return to;
+            left -= rest;
+        }
+        for (int n = 0; n < 16; n++)
+        {
+            from = to;
+            to = -to;
+            if (left < span) return Eased(from, to, left / span);
+            left -= span;
+            if (rests)
+            {
+                if (left < span) return to;
+                left -= span;
+            }
+        }
+        return to;
+    }
+
+    /// <summary>The tweens' default ease, out-quadratic.</summary>
+    static float Eased(float from, float to, float u)
+    {
+        u = Math.Clamp(u, 0f, 1f);
+        return from + (to - from) * u * (2f - u);
     }
 
     // ---- Choosing the line ---------------------------------------------------------------------------------------
 
-    void Solve(float ballX, int colour, float w, float[] line)
+    /// <summary>Writes the best line into <paramref name="line"/> and returns what it is worth.</summary>
+    float Solve(float ballX, int colour, float w, float[] line)
     {
-        float spacing = laneX.Length > 1 ? laneX[1] - laneX[0] : 1f;
-        int reach = Math.Max(1, (int)(PlanRate * StepSeconds / Math.Max(1e-3f, spacing)));
-        for (int j = 0; j < Lanes; j++)
+        int n = lanes;
+        float spacing = n > 1 ? laneX[1] - laneX[0] : 1f;
+        int committed = Math.Clamp(CommittedSteps, 0, Steps);
+        Committed[0] = ballX;
+        forced[0] = (sbyte)Nearest(ballX);
+        for (int i = 1; i <= Steps; i++) forced[i] = i <= committed ? (sbyte)Nearest(Committed[i]) : (sbyte)-1;
+
+        for (int j = 0; j < n; j++)
             for (int c = 0; c < Colours; c++)
-                value[(Steps * Lanes + j) * Colours + c] = 0f;
+                value[(Steps * MaxLanes + j) * Colours + c] = 0f;
 
         for (int i = Steps - 1; i >= 0; i--)
         {
-            for (int j = 0; j < Lanes; j++)
+            int only = forced[i + 1];
+            float stray = HasPreferred && i + 1 > committed ? StrayCostPerUnit : 0f;
+            float preferred = Preferred[Math.Min(i + 1, Steps)];
+            float discount = MathF.Pow(FutureDiscount, i);
+            float moveCost = MoveCostPerUnit * spacing * (1f + LateMovePerStep * i);
+            for (int j = 0; j < n; j++)
             {
-                int cell = i * Lanes + j;
+                int cell = i * MaxLanes + j;
                 for (int c = 0; c < Colours; c++)
                 {
                     int at = cell * Colours + c;
                     if (i > 0 && (deadly[cell] & (1 << c)) != 0)
                     {
                         // Later deaths weigh a little less: there is still time to see them better.
-                        value[at] = DeathValue * (1f - 0.01f * i);
+                        value[at] = DeathValue * (1f - 0.005f * i);
                         choice[at] = (sbyte)j;
                         continue;
                     }
@@ -390,35 +495,46 @@ public sealed class AutoPlanner
                     }
                     float best = float.NegativeInfinity;
                     int bestLane = j;
-                    int lo = Math.Max(0, j - reach), hi = Math.Min(Lanes - 1, j + reach);
+                    int lo = only >= 0 ? only : Math.Max(0, j - Reach), hi = only >= 0 ? only : Math.Min(n - 1, j + Reach);
                     for (int k = lo; k <= hi; k++)
                     {
-                        float v = value[((i + 1) * Lanes + k) * Colours + after] - LaneChangeCost * Math.Abs(k - j);
+                        float v = value[((i + 1) * MaxLanes + k) * Colours + after]
+                            - moveCost * Math.Abs(k - j)
+                            - stray * MathF.Abs(laneX[k] - preferred);
                         if (v > best || (v == best && Math.Abs(k - j) < Math.Abs(bestLane - j))) { best = v; bestLane = k; }
                     }
-                    value[at] = gain + FutureDiscount * best;
+                    value[at] = gain * discount + best;
                     choice[at] = (sbyte)bestLane;
                 }
             }
         }
 
-        // Start from the lane nearest the ball and follow the choices, colour changes included.
-        int lane = 0;
-        float nearest = float.MaxValue;
-        for (int j = 0; j < Lanes; j++)
-        {
-            float dist = MathF.Abs(laneX[j] - ballX);
-            if (dist < nearest) { nearest = dist; lane = j; }
-        }
+        // Start from the offset nearest the ball and follow the choices, colour changes included; the committed
+        // stretch keeps the hand's own positions.
+        int lane = forced[0];
+        float worth = value[(lane) * Colours + colour];
         line[0] = Math.Clamp(ballX, -w, w);
         int col = colour;
         for (int i = 0; i < Steps; i++)
         {
-            int cell = i * Lanes + lane;
+            int cell = i * MaxLanes + lane;
             if (i > 0 && jump[cell] >= 0) col = jump[cell];
             lane = choice[cell * Colours + col];
-            line[i + 1] = laneX[lane];
+            line[i + 1] = i + 1 <= committed ? Math.Clamp(Committed[i + 1], -w, w) : laneX[lane];
         }
+        return worth;
+    }
+
+    int Nearest(float x)
+    {
+        int lane = 0;
+        float nearest = float.MaxValue;
+        for (int j = 0; j < lanes; j++)
+        {
+            float dist = MathF.Abs(laneX[j] - x);
+            if (dist < nearest) { nearest = dist; lane = j; }
+        }
+        return lane;
     }
 
     /// <summary>Index of a random hazard between <paramref name="fromSeconds"/> and <paramref name="toSeconds"/> ahead on the ball's piece, or −1.</summary>

@@ -22,6 +22,8 @@ public sealed class AutoPlayer : Component, IPointerDriver
     /// <summary>Fastest the hand moves the ball sideways, in units per second.</summary>
     const float HandRate = 9f;
     const float AimNoise = 0.05f;
+    /// <summary>The hand aims where the line will be this much later, as a hand leads a moving target.</summary>
+    const float AimLead = 0.04f;
     /// <summary>Lapses per second of play: an object misread for a moment.</summary>
     const float LapsesPerSecond = 0.02f;
     const float LapseMin = 0.5f, LapseMax = 1.0f;
@@ -291,13 +293,55 @@ public sealed class AutoPlayer : Component, IPointerDriver
                 lapseUntil = now + random.Range(LapseMin, LapseMax);
             }
         }
+        float delay = random.Range(ReactionMin, ReactionMax);
+        Commit(now, ballX, delay);
         int slot = (newestPlan + 1) % PlanSlots;
         if (!planner.Plan(player, ballX, plans[slot])) return;
         planTime[slot] = now;
-        planDelay[slot] = random.Range(ReactionMin, ReactionMax);
+        planDelay[slot] = delay;
         planNoise[slot] = (random.Value() + random.Value() + random.Value() - 1.5f) * 2f * AimNoise;
         newestPlan = slot;
+    }
 
+    /// <summary>
+    /// Tells the planner what the hand does until this look can reach it: it keeps to the earlier plans, at the
+    /// hand's speed, for the reaction time. The line it was last set on is the one to keep to where nothing better
+    /// shows up.
+    /// </summary>
+    void Commit(double now, float ballX, float delay)
+    {
+        var committed = planner.Committed;
+        int steps = Math.Min(AutoPlanner.Steps, (int)MathF.Ceiling(delay / AutoPlanner.StepSeconds));
+        float w = GameLogic.GetRoadWidth();
+        float x = ballX;
+        committed[0] = x;
+        float maxMove = HandRate * AutoPlanner.StepSeconds;
+        for (int i = 1; i <= steps; i++)
+        {
+            float target = Math.Clamp(Target(now + i * AutoPlanner.StepSeconds, x), -w, w);
+            x += Math.Clamp(target - x, -maxMove, maxMove);
+            committed[i] = x;
+        }
+        planner.CommittedSteps = steps;
+
+        planner.HasPreferred = newestPlan >= 0;
+        if (newestPlan < 0) return;
+        var preferred = planner.Preferred;
+        var line = plans[newestPlan];
+        for (int i = 0; i <= AutoPlanner.Steps; i++)
+        {
+            float at = (float)((now - planTime[newestPlan]) / AutoPlanner.StepSeconds) + i;
+            preferred[i] = Along(line, at);
+        }
+    }
+
+    static float Along(float[] line, float at)
+    {
+        if (at <= 0f) return line[0];
+        if (at >= AutoPlanner.Steps) return line[AutoPlanner.Steps];
+        int i = (int)at;
+        float f = at - i;
+        return line[i] + (line[i + 1] - line[i]) * f;
     }
 
     /// <summary>The lateral offset the hand aims at now: the newest plan the player has had time to react to.</summary>
@@ -309,12 +353,8 @@ public sealed class AutoPlayer : Component, IPointerDriver
             int slot = ((newestPlan - n) % PlanSlots + PlanSlots) % PlanSlots;
             if (planTime[slot] <= 0 && slot != newestPlan) continue;
             if (planTime[slot] + planDelay[slot] > now) continue;
-            var line = plans[slot];
-            float at = (float)((now - planTime[slot]) / AutoPlanner.StepSeconds);
-            if (at >= AutoPlanner.Steps) return line[AutoPlanner.Steps] + planNoise[slot];
-            int i = (int)at;
-            float f = at - i;
-            return line[i] + (line[i + 1] - line[i]) * f + planNoise[slot];
+            float at = (float)((now + AimLead - planTime[slot]) / AutoPlanner.StepSeconds);
+            return Along(plans[slot], at) + planNoise[slot];
         }
         return ballX;
     }

@@ -31,9 +31,19 @@ public static class GameCenter
         GameCenterLogin(ok => { if (ok) Service.ReportScore(ScoreBoard, score); });
     }
 
-    public static void ShowLeaderboard()
+    /// <summary>
+    /// Opens the board once signed in; <paramref name="onShown"/> then opens the game's own view of it. A refused
+    /// sign-in opens nothing.
+    /// </summary>
+    public static void ShowLeaderboard(Action? onShown = null)
     {
-        if (Service.IsAuthenticated) Service.ShowLeaderboard(ScoreBoard);
-        else GameCenterLogin(ok => { if (ok) Service.ShowLeaderboard(ScoreBoard); });
+        if (Service.IsAuthenticated) Show(onShown);
+        else GameCenterLogin(ok => { if (ok) Show(onShown); });
+    }
+
+    static void Show(Action? onShown)
+    {
+        Service.ShowLeaderboard(ScoreBoard);
+        onShown?.Invoke();
     }
 }

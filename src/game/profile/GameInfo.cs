@@ -168,7 +168,16 @@ public class GameInfo : MonoSingleton<GameInfo>
 
         bUseCoin = true;
         TailManager.Instance?.InitTablePriceForCoinMode();
+        // Enough spent sequences for a burst of smashes, made before the run rather than in it.
+        for (int i = noticeSequences.Count; i < NoticeSequencesAhead; i++)
+        {
+            var parked = Engine.Tweens.Sequence();
+            parked.Kill();
+            noticeSequences.Add(parked);
+        }
     }
+
+    const int NoticeSequencesAhead = 16;
 
     // ---- Score and records -----------------------------------------------------------------------------------
 
@@ -211,7 +220,19 @@ public class GameInfo : MonoSingleton<GameInfo>
 
     // One sequence carries all of a call's notices, each at its own delay.
     Sequence Schedule(Sequence? notices, float delay, Action show) =>
-        (notices ?? Engine.Tweens.Sequence()).InsertCallback(delay, show);
+        (notices ?? TakeNoticeSequence()).InsertCallback(delay, show);
+
+    // Notices come at every smash once the score is past a mark: their sequences are kept and reused once spent.
+    readonly List<Sequence> noticeSequences = new(NoticeSequencesAhead);
+
+    Sequence TakeNoticeSequence()
+    {
+        for (int i = 0; i < noticeSequences.Count; i++)
+            if (!noticeSequences[i].IsActive) return noticeSequences[i].Clear();
+        var fresh = Engine.Tweens.Sequence();
+        noticeSequences.Add(fresh);
+        return fresh;
+    }
 
     /// <summary>End of an endless or stage-mode run: raise the best, store the score for the average.</summary>
     public void UpdateBestScore()

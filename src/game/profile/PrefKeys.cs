@@ -52,6 +52,11 @@ public static class PrefKeys
     public const string LastLevel = "LastLevel";                       // int 1
     public const string WorldLevelStar = "WorldLevelStar{0}";          // int 0
     public const string ColourAssist = "ColourAssist";                 // int 0, 1 gives each colour its symbol
+    // The desktop window and sound settings; the window applies a change as soon as it is stored.
+    public const string MasterVolume = "MasterVolume";                 // float 1, 0 to 1
+    public const string EffectsVolume = "EffectsVolume";               // float 1, 0 to 1
+    public const string FullScreen = "FullScreen";                     // int 0
+    public const string VSync = "VSync";                               // int 1
 
     /// <summary>A "{0}" key with its number, in plain decimal whatever the culture.</summary>
     public static string Format(string key, int number) =>

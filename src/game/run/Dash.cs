@@ -7,7 +7,8 @@ public class Dash : Component
 {
     /// <summary>A pad's colliders touched again this soon after a boost give no second boost.</summary>
     public const float CoolSeconds = 0.1f;
-    const float ZoomReturnSeconds = 3f;
+    /// <summary>How long the camera takes back from a dash pad's zoom.</summary>
+    public const float ZoomReturnSeconds = 3f;
 
     protected override void OnTriggerEnter(Collider other)
     {

@@ -140,10 +140,19 @@ public class FxGainStar : Component
         }
         SetRise(0f);
         if (textPerfect != null) textPerfect.Alpha = both ? 1f : 0f;
-        if (seq is not { IsActive: true }) seq = Build();
-        // The rewind puts the text at its new start at once, so a reused overlay never flashes at its old place.
-        seq.Restart();
+        // The rewind puts the text at its new start at once, so a reused overlay never flashes at its old place. A
+        // sequence killed with every tween at the end of a run plays again from its start (the text is there already).
+        if (seq == null) seq = Build();
+        else if (seq.IsActive) seq.Restart();
+        else seq.Replay();
         if (destroy) Destroy(GameObject, DestroyAfter);
+    }
+
+    /// <summary>The overlay's sequence is made when it wakes (for pooled ones, while the game loads), killed until shown.</summary>
+    protected override void Awake()
+    {
+        seq ??= Build();
+        seq.Kill();
     }
 
     Sequence Build()

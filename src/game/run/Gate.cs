@@ -11,6 +11,8 @@ public class Gate : BallLR
     public float roadWidth = 6.5f;
 
     /// <summary>A gate is placed and started by its piece (<see cref="Init"/>), never by itself.</summary>
+    protected override void PrepareChildren() { }
+
     protected override void Build() { }
 
     /// <summary>Takes the template's block and opening materials, then its lateral settings.</summary>
@@ -76,28 +78,36 @@ public class Gate : BallLR
     protected override bool CanMove => GameController.bInited && base.CanMove;
 
     /// <summary>One leg of a gate: opening and blocks move together, then the gate rests as long as it moved.</summary>
-    protected override void AppendLeg(Sequence s, float target, float seconds)
+    protected override void AppendLeg(Sequence s, int slot, float target, float seconds)
     {
-        s.Append(gate!.Transform.LocalMoveX(target, seconds));
+        var parts = LegParts(slot, 5);
+        s.Append(parts[0].ChangeEndValue(target, seconds));
         if (cubeL.Exists())
         {
             float sL = LeftBlockWidth(target);
-            s.Join(ScaleXTo(cubeL!, sL, seconds));
-            s.Join(cubeL!.Transform.LocalMoveX(LeftBlockX(sL), seconds));
+            s.Join(parts[1].ChangeEndValue(sL, seconds));
+            s.Join(parts[2].ChangeEndValue(LeftBlockX(sL), seconds));
         }
         if (cubeR.Exists())
         {
             float sR = RightBlockWidth(target);
-            s.Join(ScaleXTo(cubeR!, sR, seconds));
-            s.Join(cubeR!.Transform.LocalMoveX(RightBlockX(sR), seconds));
+            s.Join(parts[3].ChangeEndValue(sR, seconds));
+            s.Join(parts[4].ChangeEndValue(RightBlockX(sR), seconds));
         }
         s.AppendInterval(seconds);
     }
 
-    static Tween ScaleXTo(GameObject obj, float x, float seconds)
+    /// <summary>The opening's x, then each block's x scale and x (left, then right); blocks may be absent.</summary>
+    protected override Tween MakeLegPart(int part)
     {
-        var t = obj.Transform;
-        return obj.Engine.Tweens.To(() => t.LocalScale.X, v => SetScaleX(obj, v), x, seconds).SetTarget(obj);
+        var tweens = Engine.Tweens;
+        var obj = part switch { 0 => gate, 1 or 2 => cubeL, _ => cubeR };
+        if (!obj.Exists()) return tweens.To(() => 0f, _ => { }, 0f, 0f);
+        var o = obj!;
+        var t = o.Transform;
+        return part is 1 or 3
+            ? tweens.To(() => t.LocalScale.X, v => SetScaleX(o, v), 0f, 0f).SetTarget(o)
+            : tweens.To(() => t.LocalPosition.X, v => SetLocalX(o, v), 0f, 0f).SetTarget(o);
     }
 
     static void SetScaleX(GameObject obj, float x)

@@ -56,6 +56,9 @@ public class Player : Component
     public float rollSpeedIncrement = 0.5f;
     public bool useRollBall = true;
     public bool bSlowStart = true;
+    /// <summary>The slow start's effects: the bubble while time crawls, the burst when full speed returns.</summary>
+    public GameObject? fxSlowA, fxSlowB;
+    Action? hideSlowB;
     public float targetSpeed;
     public float prevSpeed;
     public int level = 1;
@@ -127,6 +130,7 @@ public class Player : Component
         Engine.Render.FogEnabled = true;
         Engine.Render.FogColor = new Color(0xDD / 255f, 0xDD / 255f, 0xDD / 255f);
         Engine.Render.FogDensity = 0.0017f;
+        PrepareStageJump();
     }
 
     protected override void FixedUpdate()
@@ -140,6 +144,12 @@ public class Player : Component
         {
             var cam = mainCamera.Transform.LocalPosition;
             mainCamera.Transform.LocalPosition = new System.Numerics.Vector3(ball.Transform.LocalPosition.X * 0.5f, cam.Y, cam.Z);
+        }
+        // The shadow stays on the road under the ball: it follows sideways but not up through a hop.
+        if (shadow.Exists())
+        {
+            var sh = shadow!.Transform.LocalPosition;
+            shadow.Transform.LocalPosition = new System.Numerics.Vector3(ball.Transform.LocalPosition.X, sh.Y, sh.Z);
         }
         if (useRollBall && sphere.Exists())
             sphere!.Transform.LocalRotation *= System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitX, 0.04f * FollowSpeed * MathF.PI / 180f);
@@ -336,6 +346,7 @@ public class Player : Component
 
     IEnumerator SlowStart(Action? callback)
     {
+        SetEffectActive(fxSlowA, true);
         FollowSpeed = targetSpeed;
         yield return new WaitForSeconds(0.3f);
         Engine.Time.TimeScale = 0.3f;
@@ -348,7 +359,20 @@ public class Player : Component
             mainCamera.Transform.LocalMoveY(PlayerRig.CameraRest.Y, 0.3f);
             mainCamera.Transform.LocalMoveZ(PlayerRig.CameraRest.Z, 0.3f);
         }
+        SetEffectActive(fxSlowA, false);
+        if (fxSlowB.Exists())
+        {
+            SetEffectActive(fxSlowB, true);
+            Engine.Tweens.Sequence().AppendInterval(2f).AppendCallback(hideSlowB ??= HideSlowB);
+        }
         callback?.Invoke();
+    }
+
+    void HideSlowB() => SetEffectActive(fxSlowB, false);
+
+    static void SetEffectActive(GameObject? fx, bool on)
+    {
+        if (fx.Exists()) fx!.SetActive(on);
     }
 
     /// <summary>Brings the ball to a stop in about a second, whatever its speed.</summary>
@@ -643,21 +667,45 @@ public class Player : Component
         effects?.StageJumpFx();
         var path = spline.Exists() ? spline!.Path : null;
         var target = path.Exists() && path!.PointCount > 0 ? path.GetControlPointWorld(0) : Transform.Position;
-        var seq = Engine.Tweens.Sequence()
-            .Append(Transform.JumpTo(target, StageJumpHeight, 1, StageJumpSeconds).SetEase(Ease.InOutQuad))
-            .AppendCallback(landed ??= Landed);
+        seqJump = FillStageJump(PrepareStageJump().Clear(), target);
+    }
+
+    Sequence FillStageJump(Sequence seq, System.Numerics.Vector3 target)
+    {
+        seq.Append(stageJumpArc!.ChangeEndValue(target, StageJumpSeconds)).AppendCallback(landed ??= Landed);
+        if (landingBounce != null)
+            for (int i = 0; i < landingBounce.Length; i++) seq.Append(landingBounce[i]);
+        return seq.AppendCallback(stageJumpDone ??= StageJumpDone);
+    }
+
+    /// <summary>
+    /// The stage jump's sequence and tweens, made once per ball and refilled at every piece end, so the jump makes no
+    /// garbage. Made at the start, they wait killed inside the sequence until the first piece end.
+    /// </summary>
+    Sequence PrepareStageJump()
+    {
+        if (stageJump != null && (!ball.Exists() || landingBounceOf == ball!.Transform)) return stageJump;
+        seqJump?.Kill();
+        seqJump = null;
+        var tweens = Engine.Tweens;
+        stageJump = tweens.Sequence();
+        stageJumpArc = Transform.JumpTo(Transform.Position, StageJumpHeight, 1, StageJumpSeconds).SetEase(Ease.InOutQuad);
+        landingBounce = null;
+        landingBounceOf = null;
         if (ball.Exists())
         {
             var t = ball!.Transform;
-            seq.Append(t.LocalMoveY(2f, 0.1f))
-                .Append(t.LocalMoveY(0f, 0.1f))
-                .Append(t.LocalMoveY(1.5f, 0.05f))
-                .Append(t.LocalMoveY(0f, 0.05f));
+            landingBounceOf = t;
+            landingBounce = new[] { t.LocalMoveY(2f, 0.1f), t.LocalMoveY(0f, 0.1f), t.LocalMoveY(1.5f, 0.05f), t.LocalMoveY(0f, 0.05f) };
         }
-        seq.AppendCallback(stageJumpDone ??= StageJumpDone);
-        seqJump = seq;
+        FillStageJump(stageJump, Transform.Position).Kill();
+        return stageJump;
     }
 
+    Sequence? stageJump;
+    Tween? stageJumpArc;
+    Tween[]? landingBounce;
+    Transform? landingBounceOf;
     Action? landed, stageJumpDone;
 
     void Landed()
@@ -706,6 +754,7 @@ public class Player : Component
                 Engine.Tweens.Sequence()
                     .Append(b.Transform.ScaleTo(2.5f, 0.1f))
                     .AppendCallback(() => { if (b.Exists()) b.SetActive(false); });
+                if (isPlayer) UI.Instance?.effect?.ShowPositiveParticle();
             })
             .AppendInterval(1f)
             .AppendCallback(() =>
@@ -740,6 +789,8 @@ public class Player : Component
         StartRoutine(Invincible(showTimer, seconds));
     }
 
+    static readonly WaitForSeconds BlinkWait = new(0.1f);
+
     /// <summary>Blinks the skin 0.1 s on, 0.1 s off until the countdown (run by the physics step) is over.</summary>
     public IEnumerator Invincible(bool showTimer, float seconds)
     {
@@ -754,10 +805,10 @@ public class Player : Component
                 IsInvincible = false;
                 yield break;
             }
-            yield return new WaitForSeconds(0.1f);
+            yield return BlinkWait;
             if (showTimer) Screens.Current.ShowReviveTimer((int)MathF.Floor(invincibleDuration) + 1);
             if (renderer != null) renderer.Enabled = false;
-            yield return new WaitForSeconds(0.1f);
+            yield return BlinkWait;
         }
     }
 }

@@ -67,8 +67,18 @@ public class PlayerEffects : Component
         fx.fxGainPoint = t.fxGainPoint;
         fx.fxGainWord = t.fxGainWord;
         if (player.sphere.Exists()) fx.sphere_white = player.Engine.Instantiate(t.sphereWhite, player.sphere!.Transform);
+        // The slow start's two effects ride with the ball (not the rolling sphere), switched off until used.
+        var carrier = player.ball.Exists() ? player.ball!.Transform : player.Transform;
+        player.fxSlowA = SwitchedOff(player.Engine.Instantiate(t.fxSlowA, carrier));
+        player.fxSlowB = SwitchedOff(player.Engine.Instantiate(t.fxSlowB, carrier));
         player.effects = fx;
         return fx;
+    }
+
+    static GameObject SwitchedOff(GameObject go)
+    {
+        go.SetActive(false);
+        return go;
     }
 
     protected override void Start()
@@ -76,6 +86,9 @@ public class PlayerEffects : Component
         player ??= GetComponent<Player>();
         ReadSkin();
         WarmUp();
+        PrepareZooms();
+        PrepareCopies();
+        PrepareFlashes();
     }
 
     /// <summary>Takes the glow, glow-particle and splash materials of the ball skin in use.</summary>
@@ -254,6 +267,19 @@ public class PlayerEffects : Component
 
     protected override void Awake() => EnsureDelegates();
 
+    /// <summary>Makes the pulse and the flash before the run, played through to their parked end out of sight.</summary>
+    void PrepareFlashes()
+    {
+        if (Ball is { } ball && seqPulse is not { IsActive: true })
+        {
+            seqPulse = Parked(ball, parkPulse!, Engine.Tweens.Sequence()
+                .Append(Engine.Tweens.To(one, setBallScale, PulseScale, PulseSeconds))
+                .Append(Engine.Tweens.To(pulsed, setBallScale, 1f, PulseSeconds)));
+            // Through to its park at once: the ball ends at its own scale and the pulse waits to be replayed.
+            seqPulse.Goto(2f * PulseSeconds + 0.01f);
+        }
+    }
+
     void SetBallScale(float s)
     {
         if (Ball is { } ball) ball.Transform.LocalScale = new Vector3(s);
@@ -297,16 +323,37 @@ public class PlayerEffects : Component
 
     // The effects that come back all through a run (wind streaks, the landing ring) keep one copy each, switched on
     // and off, instead of a new copy every time: a run then makes no objects of its own.
-    GameObject? windCopy, landingRing;
-    float windLeft, landingRingLeft;
+    // A dash pad's glow and its particles are shown the same way under the ball.
+    GameObject? windCopy, landingRing, speedGlow, speedParticles;
+    float windLeft, landingRingLeft, speedGlowLeft, speedParticlesLeft;
 
-    GameObject? Replay(ref GameObject? copy, GameObject? template, Vector3 localPosition, float lifetime, ref float left)
+    GameObject? Replay(ref GameObject? copy, GameObject? template, Vector3 localPosition, float lifetime, ref float left) =>
+        Replay(ref copy, template, Transform, localPosition, lifetime, ref left);
+
+    /// <summary>Makes the recurring effects' copies before the run, switched off, so their first showing makes none.</summary>
+    void PrepareCopies()
+    {
+        Prepare(ref windCopy, fxWind, Transform);
+        Prepare(ref landingRing, fxPlayerExplodeRing, Transform);
+        if (Ball is not { } ball) return;
+        Prepare(ref speedGlow, fxPlayerGlow, ball.Transform);
+        Prepare(ref speedParticles, fxPlayerGlowParticle, ball.Transform);
+
+        void Prepare(ref GameObject? copy, GameObject? template, Transform parent)
+        {
+            if (copy.Exists() || !template.Exists()) return;
+            copy = Instantiate(template!, parent);
+            copy.SetActive(false);
+        }
+    }
+
+    GameObject? Replay(ref GameObject? copy, GameObject? template, Transform parent, Vector3 localPosition, float lifetime, ref float left)
     {
         if (!template.Exists()) return null;
-        if (!copy.Exists()) copy = Instantiate(template!, Transform);
+        if (!copy.Exists()) copy = Instantiate(template!, parent);
         var obj = copy!;
         obj.Transform.LocalPosition = localPosition;
-        obj.Transform.LocalRotation = Quaternion.Identity;
+        obj.Transform.LocalRotation = template!.Transform.LocalRotation;
         obj.SetActive(false); // switching it on again restarts its animation
         obj.SetActive(true);
         left = lifetime;
@@ -325,6 +372,8 @@ public class PlayerEffects : Component
         float dt = Engine.Time.DeltaTime;
         CountDown(windCopy, ref windLeft, dt);
         CountDown(landingRing, ref landingRingLeft, dt);
+        CountDown(speedGlow, ref speedGlowLeft, dt);
+        CountDown(speedParticles, ref speedParticlesLeft, dt);
     }
 
     /// <summary>The purple speed-up glow of a dash pad, with its pulse and flash.</summary>
@@ -332,9 +381,9 @@ public class PlayerEffects : Component
     {
         if (Ball is not { } ball || Sphere is not { } sphere) return;
         var local = ball.Transform.InverseTransformPoint(sphere.Transform.Position);
-        var glow = Create(fxPlayerGlow, ball.Transform, local, GlowSeconds);
+        var glow = Replay(ref speedGlow, fxPlayerGlow, ball.Transform, local, GlowSeconds, ref speedGlowLeft);
         if (glow != null) Tint(glow, glowMaterials[3]);
-        var particles = Create(fxPlayerGlowParticle, ball.Transform, local, GlowParticleSeconds);
+        var particles = Replay(ref speedParticles, fxPlayerGlowParticle, ball.Transform, local, GlowParticleSeconds, ref speedParticlesLeft);
         if (particles != null) Tint(particles, glowParticleMaterials[3]);
         Pulse();
         Flash();
@@ -411,9 +460,81 @@ public class PlayerEffects : Component
             seqPitch.Kill();
             if (player?.baseCamera is { } rest) cam.Transform.LocalRotation = rest.LocalRotation;
         }
+        if (seqPitch == null || pitchCamera != cam)
+        {
+            pitchCamera = cam;
+            seqPitch = Engine.Tweens.Sequence()
+                .Append(cam.Transform.RotateBy(new Vector3(StageJumpPitch, 0f, 0f), StageJumpOutSeconds))
+                .Append(cam.Transform.RotateBy(new Vector3(-StageJumpPitch, 0f, 0f), StageJumpBackSeconds));
+        }
+        else seqPitch.Replay();
+    }
+
+    Camera? pitchCamera;
+
+    /// <summary>
+    /// One kind of zoom (its out and back times), made once and replayed: the run's zooms make no garbage. Each
+    /// replay takes the camera's pose of that moment as its start, as a new zoom would.
+    /// </summary>
+    sealed class ZoomSet
+    {
+        public float outSeconds, backSeconds;
+        public Camera? camera;
+        public Sequence? fov, moveY, moveZ;
+    }
+
+    readonly ZoomSet[] zoomSets = { new(), new() };
+
+    /// <summary>Makes the dash pads' and the stage jump's zooms ahead of the run, waiting killed until first used.</summary>
+    void PrepareZooms()
+    {
+        PrepareZoom(ZoomOutSeconds, Dash.ZoomReturnSeconds);
+        PrepareZoom(StageJumpOutSeconds, StageJumpBackSeconds);
+        var cam = player?.mainCamera;
+        if (cam == null || seqPitch != null) return;
+        pitchCamera = cam;
         seqPitch = Engine.Tweens.Sequence()
             .Append(cam.Transform.RotateBy(new Vector3(StageJumpPitch, 0f, 0f), StageJumpOutSeconds))
             .Append(cam.Transform.RotateBy(new Vector3(-StageJumpPitch, 0f, 0f), StageJumpBackSeconds));
+        seqPitch.Kill();
+    }
+
+    void PrepareZoom(float outSeconds, float backSeconds)
+    {
+        var set = ZoomSetFor(outSeconds, backSeconds, player?.mainCamera);
+        if (set == null) return;
+        set.fov!.Kill();
+        set.moveY!.Kill();
+        set.moveZ!.Kill();
+    }
+
+    /// <summary>The kept zoom of these times on this camera; made (and so first played) when there is none yet.</summary>
+    ZoomSet? ZoomSetFor(float outSeconds, float backSeconds, Camera? cam)
+    {
+        if (cam == null || !cam.Exists()) return null;
+        ZoomSet? free = null;
+        for (int i = 0; i < zoomSets.Length; i++)
+        {
+            var z = zoomSets[i];
+            if (z.camera == cam && z.outSeconds == outSeconds && z.backSeconds == backSeconds && z.fov != null)
+            {
+                z.fov.Replay();
+                z.moveY!.Replay();
+                z.moveZ!.Replay();
+                return z;
+            }
+            if (free == null && (z.camera != cam || z.fov == null)) free = z;
+        }
+        // A third kind of zoom takes the place of the second.
+        var set = free ?? zoomSets[^1];
+        var t = cam.Transform;
+        set.camera = cam;
+        set.outSeconds = outSeconds;
+        set.backSeconds = backSeconds;
+        set.fov = Engine.Tweens.Sequence().Append(cam.FieldOfViewTo(ZoomFov, outSeconds)).Append(cam.FieldOfViewTo(RestFov, backSeconds));
+        set.moveY = Engine.Tweens.Sequence().Append(t.LocalMoveY(ZoomY, outSeconds)).Append(t.LocalMoveY(RestY, backSeconds));
+        set.moveZ = Engine.Tweens.Sequence().Append(t.LocalMoveZ(ZoomZ, outSeconds)).Append(t.LocalMoveZ(RestZ, backSeconds));
+        return set;
     }
 
     void Zoom(float outSeconds, float backSeconds)
@@ -422,11 +543,10 @@ public class PlayerEffects : Component
         seqMoveY?.Kill();
         seqMoveZ?.Kill();
         MakeWind();
-        var cam = player?.mainCamera;
-        if (cam == null || !cam.Exists()) return;
-        var t = cam.Transform;
-        seqFov = Engine.Tweens.Sequence().Append(cam.FieldOfViewTo(ZoomFov, outSeconds)).Append(cam.FieldOfViewTo(RestFov, backSeconds));
-        seqMoveY = Engine.Tweens.Sequence().Append(t.LocalMoveY(ZoomY, outSeconds)).Append(t.LocalMoveY(RestY, backSeconds));
-        seqMoveZ = Engine.Tweens.Sequence().Append(t.LocalMoveZ(ZoomZ, outSeconds)).Append(t.LocalMoveZ(RestZ, backSeconds));
+        var set = ZoomSetFor(outSeconds, backSeconds, player?.mainCamera);
+        if (set == null) return;
+        seqFov = set.fov;
+        seqMoveY = set.moveY;
+        seqMoveZ = set.moveZ;
     }
 }

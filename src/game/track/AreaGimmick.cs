@@ -21,6 +21,8 @@ public class AreaGimmick : BallLR
     Material? zoneMaterial;
 
     /// <summary>The piece sizes and places the zone itself (<see cref="InitPosition"/>); a zone never moves.</summary>
+    protected override void PrepareChildren() { }
+
     protected override void Build() { }
 
     public override void CopyObject(BallLR src)

@@ -21,6 +21,16 @@ public class BallLR : Component
 
     // Made once per mover: the sweep re-arms forever and must not make garbage at every turn.
     Action? onFirstLeg, onLegDone;
+    // The first leg and the endless sweep are kept with their tweens and refilled at every use of the copy, so
+    // movers make no garbage when a piece is populated again.
+    Sequence? firstLeg, sweep;
+    /// <summary>Tweens of the first leg (0) and of the sweep's two legs (1, 2).</summary>
+    readonly Tween[]?[] legParts = new Tween[]?[3];
+    Func<float>? moverX;
+    Action<float>? setMoverX;
+    // The coloured children made so far, one per colour slot, shown in turn instead of made anew each use.
+    readonly GameObject?[] keptChildren = new GameObject?[4];
+    readonly GameObject?[] keptFrom = new GameObject?[4];
 
     bool copying, placedByPiece;
 
@@ -57,8 +67,6 @@ public class BallLR : Component
     /// <summary>Builds the coloured child at its start position, starts it sweeping and gives it an avoid area.</summary>
     protected virtual void Build()
     {
-        if (ball.Exists()) Destroy(ball);
-        ball = null;
         var template = color switch
         {
             BallColor.RED => ballRed,
@@ -67,14 +75,41 @@ public class BallLR : Component
             BallColor.PURPLE => ballPurple,
             _ => null,
         };
-        if (template.Exists())
-        {
-            ball = Instantiate(template!, Transform);
-            SetLocalX(ball, MoveWidth * widthPosition);
-        }
+        ball = ShowChild((int)color, template);
+        if (ball != null) SetLocalX(ball, MoveWidth * widthPosition);
         SetMove();
         if (GameLogic.gameMode == GameMode.ENDLESS || GameInfo.IsLevelMode) AttachAvoidArea();
         else ReturnAvoidArea();
+    }
+
+    /// <summary>
+    /// The moving child of this use: the kept copy of <paramref name="template"/> in its slot, back as the template
+    /// has it, or a new copy the first time; the other kept children are hidden. None without a template.
+    /// </summary>
+    protected GameObject? ShowChild(int slot, GameObject? template)
+    {
+        // The child of the last use leaves as a destroyed one did, whichever slot it came from.
+        if (ball.Exists() && Array.IndexOf(keptChildren, ball) < 0) Destroy(ball);
+        for (int i = 0; i < keptChildren.Length; i++)
+            if (i != slot && keptChildren[i].Exists()) keptChildren[i]!.SetActive(false);
+        if ((uint)slot >= (uint)keptChildren.Length || !template.Exists()) return null;
+        var child = keptChildren[slot];
+        if (child.Exists() && keptFrom[slot] == template)
+        {
+            var from = template!.Transform;
+            child!.Transform.LocalPosition = from.LocalPosition;
+            child.Transform.LocalRotation = from.LocalRotation;
+            child.Transform.LocalScale = from.LocalScale;
+            child.SetActive(false); // a child switched on again wakes as a new one would
+            child.SetActive(true);
+            child.GetComponent<Ball>()?.SetLive();
+            return child;
+        }
+        if (child.Exists()) Destroy(child);
+        child = Instantiate(template!, Transform);
+        keptChildren[slot] = child;
+        keptFrom[slot] = template;
+        return child;
     }
 
     /// <summary>An area left from an endless use would otherwise stay shown under the mover in a challenge.</summary>
@@ -126,11 +161,64 @@ public class BallLR : Component
         if (!CanMove || !mover.Exists()) return;
         PlanLeg(mover!.Transform.LocalPosition.X);
         seq?.Kill();
-        var first = Engine.Tweens.Sequence();
-        AppendLeg(first, destination, duration);
+        var first = (firstLeg ??= Engine.Tweens.Sequence()).Clear();
+        AppendLeg(first, 0, destination, duration);
         first.AppendCallback(onFirstLeg ??= BeginSweep).SetTarget(mover);
         seq = first;
     }
+
+    /// <summary>
+    /// Makes the kept sequences and tweens of the sweep ahead of use (the pools do it while the game loads), leaving
+    /// them killed until the first <see cref="SetMove"/>.
+    /// </summary>
+    public void PrepareMotion()
+    {
+        if (firstLeg != null) return;
+        firstLeg = Engine.Tweens.Sequence();
+        AppendLeg(firstLeg, 0, 0f, 0f);
+        firstLeg.Kill();
+        sweep = Engine.Tweens.Sequence();
+        AppendLeg(sweep, 1, 0f, 0f);
+        AppendLeg(sweep, 2, 0f, 0f);
+        sweep.Kill();
+        PrepareChildren();
+    }
+
+    /// <summary>Makes the coloured children hidden, so a copy given another colour by its piece makes none.</summary>
+    protected virtual void PrepareChildren()
+    {
+        var shown = ball;
+        Prepare(0, ballRed);
+        Prepare(1, ballGreen);
+        Prepare(2, ballYellow);
+        Prepare(3, ballPurple);
+        ball = shown;
+    }
+
+    protected void Prepare(int slot, GameObject? template)
+    {
+        if (!template.Exists() || (keptChildren[slot].Exists() && keptFrom[slot] == template)) return;
+        var child = Instantiate(template!, Transform);
+        child.SetActive(false);
+        keptChildren[slot] = child;
+        keptFrom[slot] = template;
+    }
+
+    /// <summary>The kept tweens of one leg, made on first use by <see cref="MakeLegPart"/>.</summary>
+    protected Tween[] LegParts(int slot, int parts)
+    {
+        var kept = legParts[slot];
+        if (kept != null && kept.Length == parts) return kept;
+        kept = new Tween[parts];
+        for (int i = 0; i < parts; i++) kept[i] = MakeLegPart(i);
+        legParts[slot] = kept;
+        return kept;
+    }
+
+    /// <summary>One tween of a leg: for a plain mover, the moving child's local x.</summary>
+    protected virtual Tween MakeLegPart(int part) => Engine.Tweens.To(
+        moverX ??= () => MovingObject is { } m ? m.Transform.LocalPosition.X : 0f,
+        setMoverX ??= x => { if (MovingObject is { } m) SetLocalX(m, x); }, 0f, 0f);
 
     /// <summary>Aims the next leg at the end <see cref="dir"/> points at, and turns <see cref="dir"/> round for the one after.</summary>
     protected void PlanLeg(float fromX)
@@ -148,9 +236,15 @@ public class BallLR : Component
         duration = MathF.Abs(destination - fromX) / MoveWidth * moveDuration;
     }
 
-    /// <summary>Adds one leg of the sweep to <paramref name="s"/>: the child's local x to <paramref name="target"/>.</summary>
-    protected virtual void AppendLeg(Sequence s, float target, float seconds) =>
-        s.Append(ball!.Transform.LocalMoveX(target, seconds));
+    /// <summary>
+    /// Adds one leg of the sweep to <paramref name="s"/>, from the kept tweens of its <paramref name="slot"/>: the
+    /// child's local x to <paramref name="target"/>.
+    /// </summary>
+    protected virtual void AppendLeg(Sequence s, int slot, float target, float seconds)
+    {
+        var move = LegParts(slot, 1)[0];
+        s.Append(move.ChangeEndValue(target, seconds).SetTarget(MovingObject));
+    }
 
     /// <summary>
     /// After the first leg every leg is a full sweep of the same length, so the rest is one endless two-leg loop
@@ -162,13 +256,13 @@ public class BallLR : Component
         if (!StillMoving(mover)) return;
         PlanLeg(mover!.Transform.LocalPosition.X);
         float there = destination, span = duration;
-        var sweep = Engine.Tweens.Sequence();
-        AppendLeg(sweep, there, span);
-        sweep.AppendCallback(onLegDone ??= LegDone);
-        AppendLeg(sweep, -there, span);
-        sweep.AppendCallback(onLegDone);
-        sweep.SetLoops(-1).SetTarget(mover);
-        seq = sweep;
+        var loop = (sweep ??= Engine.Tweens.Sequence()).Clear();
+        AppendLeg(loop, 1, there, span);
+        loop.AppendCallback(onLegDone ??= LegDone);
+        AppendLeg(loop, 2, -there, span);
+        loop.AppendCallback(onLegDone);
+        loop.SetLoops(-1).SetTarget(mover);
+        seq = loop;
     }
 
     /// <summary>Each turn: stop once the child is off the road, else keep the leg fields as the next leg has them.</summary>

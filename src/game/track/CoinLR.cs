@@ -10,6 +10,8 @@ public class CoinLR : BallLR
     public float roadWidth = 6.5f;
 
     /// <summary>The piece places and starts the coin itself (<see cref="InitPosition"/>, then <see cref="BallLR.SetMove"/>).</summary>
+    protected override void PrepareChildren() { }
+
     protected override void Build() { }
 
     public void InitPosition()

@@ -283,6 +283,22 @@ public class Map : Component
         rendererScratch.Clear();
     }
 
+    /// <summary>Adds up what this populated piece holds from each pool: its objects, the movers' avoid areas, the city.</summary>
+    internal void CountSpawned(Dictionary<string, int> counts)
+    {
+        for (int i = 0; i < poolObjects.Count; i++)
+        {
+            var obj = poolObjects[i];
+            if (!obj.Exists()) continue;
+            Add(counts, obj.Name);
+            if (obj.GetComponent<BallLR>() is { avoidArea: { } area } && area.Exists()) Add(counts, AvoidAreaPool);
+        }
+        if (city.Exists()) Add(counts, city!.Name);
+
+        static void Add(Dictionary<string, int> counts, string name) =>
+            counts[name] = counts.TryGetValue(name, out int n) ? n + 1 : 1;
+    }
+
     /// <summary>Gives every spawned object back to its pool and returns the piece to rest.</summary>
     public void ReleaseTemp()
     {

@@ -41,7 +41,7 @@ public class ObjectManager : MonoSingleton<ObjectManager>
     }
 
     // Floating points ask for a delayed return at every smash, so the waits are kept here instead of in routines.
-    readonly List<DelayedPush> delayedPushes = new(32);
+    readonly List<DelayedPush> delayedPushes = new(256);
 
     internal static void ResetStatics()
     {
@@ -50,6 +50,19 @@ public class ObjectManager : MonoSingleton<ObjectManager>
     }
 
     protected override void Awake() => Engine.KeepAcrossLoads(GameObject);
+
+    /// <summary>Idle copies each pool is grown to beyond its initial size (what the road can ask at once); a rebuild keeps them.</summary>
+    readonly Dictionary<string, int> reserved = new();
+
+    /// <summary>Grows a pool to at least <paramref name="copies"/> idle copies now and at every rebuild.</summary>
+    public void Reserve(string name, int copies)
+    {
+        reserved[name] = reserved.TryGetValue(name, out int had) ? Math.Max(had, copies) : copies;
+        if (poolList.TryGetValue(name, out var pool) && pool.Exists()) pool.Reserve(copies);
+    }
+
+    /// <summary>Idle copies of a pool now; 0 for a name with no pool.</summary>
+    public int IdleCount(string name) => poolList.TryGetValue(name, out var pool) && pool.Exists() ? pool.poolList.Count : 0;
 
     /// <summary>Rebuilds every pool from the current ball skin and the manager's templates.</summary>
     public void Init()
@@ -76,6 +89,7 @@ public class ObjectManager : MonoSingleton<ObjectManager>
             if (!pool.template.Exists())
                 Engine.Log.Error($"Object pool \"{info.name}\" has no template; it will hand out nothing");
             pool.Initialize(pool.Transform);
+            if (reserved.TryGetValue(info.name, out int copies)) pool.Reserve(copies);
         }
         usePreShow = false;
     }

@@ -42,7 +42,32 @@ public class ObjectPool : Component
         // Pooled objects are placed by their piece; a path binding from the template would pull them back.
         var positioner = item.GetComponent<PathPositioner>();
         if (positioner != null) Engine.Destroy(positioner);
+        // A mover's sweep is made with the copy, not when a piece first uses it.
+        item.GetComponent<BallLR>()?.PrepareMotion();
+        Made++;
         return item;
+    }
+
+    /// <summary>Copies this pool has made since it was built, idle or out.</summary>
+    public int Made { get; private set; }
+
+    /// <summary>
+    /// Grows the pool to at least <paramref name="copies"/> idle copies (hidden) while the game loads, so that a run
+    /// never makes one on demand. Returns how many were made.
+    /// </summary>
+    public int Reserve(int copies)
+    {
+        int made = 0;
+        if (poolList.Capacity < copies) poolList.Capacity = copies;
+        while (poolList.Count < copies)
+        {
+            var item = CreateItem(Transform);
+            if (item == null) break;
+            item.SetActive(false);
+            poolList.Add(item);
+            made++;
+        }
+        return made;
     }
 
     /// <summary>The oldest idle copy, or a new one when none is idle.</summary>

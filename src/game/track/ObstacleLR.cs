@@ -7,16 +7,13 @@ public class ObstacleLR : BallLR
 {
     public GameObject? template;
 
+    protected override void PrepareChildren() => Prepare(0, template);
+
     /// <summary>Builds the obstacle at its start position and starts it sweeping; obstacles have no avoid area.</summary>
     protected override void Build()
     {
-        if (ball.Exists()) Destroy(ball);
-        ball = null;
-        if (template.Exists())
-        {
-            ball = Instantiate(template!, Transform);
-            SetLocalX(ball, MoveWidth * widthPosition);
-        }
+        ball = ShowChild(0, template);
+        if (ball != null) SetLocalX(ball, MoveWidth * widthPosition);
         SetMove();
     }
 }

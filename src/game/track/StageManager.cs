@@ -26,8 +26,7 @@ public class StageManager : MonoSingleton<StageManager>
     static readonly Vector3 WideJump = new(1.3f, 1f, 1f);
     static readonly Vector3 RaceGoalLine = new(1.5f);
     static readonly Vector3 GoalLinePark = new(0f, 0f, 100f);
-    static readonly WaitForSeconds RetireWait = new(RetireDelay);
-    static readonly WaitForSeconds BetweenPieces = new(0.001f);
+    const float BetweenPieces = 0.001f;
 
     public DEVMODE devMode = DEVMODE.RELEASE;
     public bool testMode;
@@ -63,6 +62,25 @@ public class StageManager : MonoSingleton<StageManager>
 
     /// <summary>Population of freshly attached pieces, still waiting; a reset of the road cancels them.</summary>
     readonly List<Sequence> pendingPopulations = new(4);
+    /// <summary>Each catalogue piece's delayed population, made with the catalogue and replayed at every attach.</summary>
+    readonly Dictionary<SplinePath, Sequence> populateCalls = new(ReferenceEqualityComparer.Instance);
+
+    // Waits of the endless road, counted here rather than in routines so that a run makes no garbage: pieces still
+    // to attach, and passed pieces still to retire. Both count scaled time from the frame they were asked in.
+    struct PendingAttach
+    {
+        public int left;
+        public double due;
+    }
+
+    struct PendingRetire
+    {
+        public SplinePath piece;
+        public double due;
+    }
+
+    readonly List<PendingAttach> pendingAttaches = new(4);
+    readonly List<PendingRetire> pendingRetires = new(4);
 
     protected override void Awake() => Engine.KeepAcrossLoads(GameObject);
 
@@ -112,8 +130,93 @@ public class StageManager : MonoSingleton<StageManager>
                 var copy = Instantiate(pieces[i], Transform);
                 pieces[i] = copy;
                 copy.GetComponent<Map>()?.InitMinimap();
+                PopulateCallFor(copy).Kill();
             }
         }
+        WarmUpPools();
+    }
+
+    /// <summary>Pieces populated at once at most: the one passed (retired a second later), the ball's and the next.</summary>
+    const int PopulatedAtOnce = 3;
+    /// <summary>Effects shown at smashes, back in their pool within a second; enough for a dense run of smashes.</summary>
+    public const int EffectReserve = 24;
+    static readonly string[] EffectPools = { "FxSplash", "FxBallGlow", "FxGlowParticle", "FxPoint" };
+    static readonly string[] MoverPools = { "ComboLR", "BallLR", "ObstacleLR", "WordLR" };
+
+    /// <summary>
+    /// Populates every catalogue piece once while the game loads, then grows each pool to what the pieces populated
+    /// at once can ask of it: the copies, their sweeps, the pieces' holders and markers are then all made before a
+    /// run, and the run itself makes none.
+    /// </summary>
+    void WarmUpPools()
+    {
+        var objects = ObjectManager.Instance;
+        if (objects == null) return;
+        var demands = new Dictionary<string, List<int>>();
+        var counts = new Dictionary<string, int>();
+        int arrows = guideArrowCount;
+        guideArrowCount = 0;
+        var seen = new HashSet<SplinePath>(ReferenceEqualityComparer.Instance);
+        for (int a = 0; a < WorkingCount; a++)
+        {
+            var pieces = Working(a);
+            for (int i = 0; i < pieces.Length; i++)
+            {
+                var piece = pieces[i];
+                if (!piece.Exists() || !seen.Add(piece)) continue;
+                var map = piece.GetComponent<Map>();
+                if (map == null || map.tempObject.Exists()) continue;
+                bool active = piece.GameObject.ActiveSelf;
+                piece.GameObject.SetActive(true);
+                _ = piece.GetPoint(0f);
+                Populate(piece);
+                counts.Clear();
+                map.CountSpawned(counts);
+                foreach (var (name, n) in counts)
+                {
+                    if (!demands.TryGetValue(name, out var list)) demands[name] = list = new List<int>();
+                    list.Add(n);
+                }
+                map.ReleaseTemp();
+                piece.GameObject.SetActive(active);
+            }
+        }
+        guideArrowCount = arrows;
+
+        int movers = 0;
+        foreach (var (name, list) in demands)
+        {
+            list.Sort();
+            int need = 0;
+            for (int k = 0; k < PopulatedAtOnce && k < list.Count; k++) need += list[^(k + 1)];
+            if (name == "AvoidArea") continue;
+            objects.Reserve(name, need);
+        }
+        // Idle movers keep the avoid area they were given, so the areas also cover every mover copy.
+        foreach (var name in MoverPools) movers += objects.IdleCount(name);
+        if (demands.TryGetValue("AvoidArea", out var areas))
+        {
+            int need = movers;
+            for (int k = 0; k < PopulatedAtOnce && k < areas.Count; k++) need += areas[^(k + 1)];
+            objects.Reserve("AvoidArea", need);
+        }
+        foreach (var name in EffectPools) objects.Reserve(name, EffectReserve);
+        // Each minimap path samples itself the first time it is shown: let that happen now.
+        for (int i = 0; i < minimapList.Length; i++)
+            if (minimapList[i].Exists()) minimapList[i].Rebuild();
+    }
+
+    /// <summary>The piece's kept delayed population, made on first use (the catalogue makes them all up front).</summary>
+    Sequence PopulateCallFor(SplinePath piece)
+    {
+        if (populateCalls.TryGetValue(piece, out var call))
+        {
+            call.Replay();
+            return call;
+        }
+        call = Engine.Tweens.DelayedCall(PopulateDelay, () => Populate(piece));
+        populateCalls[piece] = call;
+        return call;
     }
 
     // ---- reset ----
@@ -122,6 +225,8 @@ public class StageManager : MonoSingleton<StageManager>
     public void Init()
     {
         StopAllRoutines();
+        pendingAttaches.Clear();
+        pendingRetires.Clear();
         // A piece drawn again right after the reset must not be populated a second time by its old request.
         while (pendingPopulations.Count > 0)
         {
@@ -240,19 +345,50 @@ public class StageManager : MonoSingleton<StageManager>
     /// <summary>Attaches <paramref name="count"/> endless pieces after <paramref name="delay"/> seconds, unless the road is already three pieces long.</summary>
     public void Generate(int count, float delay)
     {
-        if (list.Count > 2) return;
-        StartRoutine(GenerateRoutine(count, delay));
+        if (list.Count > 2 || count <= 0) return;
+        double now = Engine.Time.FrameTime;
+        if (delay > 0f)
+        {
+            pendingAttaches.Add(new PendingAttach { left = count, due = now + delay });
+            return;
+        }
+        // No wait: the first piece goes on at once, the others a moment apart.
+        if (!AttachNext()) return;
+        if (count > 1) pendingAttaches.Add(new PendingAttach { left = count - 1, due = now + BetweenPieces });
     }
 
-    IEnumerator GenerateRoutine(int count, float delay)
+    /// <summary>Draws and attaches the next endless piece; false when there is none.</summary>
+    bool AttachNext()
     {
-        if (delay > 0f) yield return new WaitForSeconds(delay);
-        for (int i = 0; i < count; i++)
+        var piece = testMode ? GetTestTemplate() : GetTemplate();
+        if (piece == null) return false;
+        AttachEndless(piece);
+        return true;
+    }
+
+    protected override void Update()
+    {
+        double now = Engine.Time.TimeAsDouble;
+        for (int i = 0; i < pendingAttaches.Count; i++)
         {
-            var piece = testMode ? GetTestTemplate() : GetTemplate();
-            if (piece == null) yield break;
-            AttachEndless(piece);
-            yield return BetweenPieces;
+            var p = pendingAttaches[i];
+            if (p.due > now + 1e-9) continue;
+            if (!AttachNext() || --p.left <= 0)
+            {
+                pendingAttaches.RemoveAt(i--);
+                continue;
+            }
+            p.due = now + BetweenPieces;
+            pendingAttaches[i] = p;
+        }
+        for (int i = 0; i < pendingRetires.Count; i++)
+        {
+            var r = pendingRetires[i];
+            if (r.due > now + 1e-9) continue;
+            pendingRetires.RemoveAt(i--);
+            if (!r.piece.Exists()) continue;
+            r.piece.GetComponent<Map>()?.ReleaseTemp();
+            r.piece.GameObject.SetActive(false);
         }
     }
 
@@ -264,9 +400,10 @@ public class StageManager : MonoSingleton<StageManager>
         // Every piece but the first after a reset lies across a gap that the ball jumps.
         if (generateCount > 0) piece.Transform.Position += exit * JumpGapForward - Vector3.UnitY * JumpGapDown;
 
-        var populate = Engine.Tweens.DelayedCall(PopulateDelay, () => Populate(piece));
+        // Spent calls leave the list here; a reset of the road kills those still waiting.
+        pendingPopulations.RemoveAll(static call => !call.IsActive);
+        var populate = testMode ? Engine.Tweens.DelayedCall(PopulateDelay, () => Populate(piece)) : PopulateCallFor(piece);
         pendingPopulations.Add(populate);
-        populate.OnKill(() => pendingPopulations.Remove(populate));
 
         AdvanceLevel();
         AddToRoad(piece);
@@ -352,15 +489,7 @@ public class StageManager : MonoSingleton<StageManager>
         if (list.Count == 0) return;
         var passed = list[0];
         list.RemoveAt(0);
-        StartRoutine(Retire(passed));
-    }
-
-    IEnumerator Retire(SplinePath piece)
-    {
-        yield return RetireWait;
-        if (!piece.Exists()) yield break;
-        piece.GetComponent<Map>()?.ReleaseTemp();
-        piece.GameObject.SetActive(false);
+        pendingRetires.Add(new PendingRetire { piece = passed, due = Engine.Time.FrameTime + RetireDelay });
     }
 
     // ---- challenge courses ----

@@ -60,7 +60,7 @@ public sealed class MiniMap : Component
         if (follower.Exists()) follower!.SetPath(minimap, 0f);
         var player = Player.Instance;
         int road = Math.Max((player?.level ?? 1) - 1, 1);
-        if (textRoad != null) textRoad.Value = $"ROAD {road}";
+        if (textRoad != null) textRoad.Value = NumberText.Road(road);
         PlaceIcon(0f);
         if (player?.sphere is { } sphere && sphere.Exists()) SetColor(sphere.Tag);
     }

@@ -20,6 +20,19 @@ public static class NumberText
     public static string Get(int value) =>
         (uint)value < Cached ? strings[value] : value.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
+    const int RoadsCached = 256;
+    static readonly string[] roads = BuildRoads();
+
+    static string[] BuildRoads()
+    {
+        var s = new string[RoadsCached];
+        for (int i = 0; i < RoadsCached; i++) s[i] = "ROAD " + strings[i];
+        return s;
+    }
+
+    /// <summary>"ROAD {0}", the track-number notice and the minimap's caption.</summary>
+    public static string Road(int value) => (uint)value < RoadsCached ? roads[value] : "ROAD " + Get(value);
+
     /// <summary>Touches the cache so it is built before a run rather than on its first score.</summary>
-    public static void Warm() => _ = strings.Length;
+    public static void Warm() => _ = strings.Length + roads.Length;
 }

@@ -183,7 +183,7 @@ public sealed class RunScreens : Component, IGameScreens
 
     public void ShowTrack(int track)
     {
-        trackNotice?.Show("ROAD " + NumberText.Get(track));
+        trackNotice?.Show(NumberText.Road(track));
         CommonUtil.PlaySound(SoundFx.Instance?.newRoad);
     }
 

@@ -12,6 +12,7 @@ namespace TintTrail.Game;
 public sealed class UI : MonoSingleton<UI>, IGameScreens, IWordDisplay
 {
     public UIReady? ready, ready_BestScoreUIClassic, readyRenewal;
+    public UISimpleReady? simpleReady;
     public UIInGame? ingame;
     public UIEnd? end, endRenewal;
     public UIRevive? revive;
@@ -27,6 +28,11 @@ public sealed class UI : MonoSingleton<UI>, IGameScreens, IWordDisplay
     public UIShopPopup? shopPopup;
     public UINotice? noticeBanner;
     public MsgBox? noticePopupBigRenewal, noticePopupRenewal;
+    /// <summary>The local leaderboard, opened from the menu's ranking button.</summary>
+    public UILeaderboard? leaderboard;
+    /// <summary>The stand-in advert service's full-screen cards and its banner strip.</summary>
+    public AdvertCards? advertCards;
+    public AdvertBanner? advertBanner;
 
     /// <summary>Chooses the menu variant. Called by the screens' builder once every slot is filled.</summary>
     public void SelectVariants()

@@ -1,13 +1,525 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
 using TintTrail.Platform;
+using UiImage = TintTrail.Platform.Image;
+using UiText = TintTrail.Platform.Text;
 
 namespace TintTrail.Game;
 
-/// <summary>The main menu: best results, balances, the entry points and tap-to-start.</summary>
+/// <summary>
+/// The main menu: best results, balances, the entry points, the settings fan, the announcements of new cosmetics
+/// and the daily hidden skin, and finally the tap-to-start panel. Every element is optional and skipped when
+/// missing; entry points whose screens are not in the game stay hidden rather than doing nothing.
+/// </summary>
 public class UIReady : Component
 {
-    public virtual void Show() { }
-    public void UpdateCoin() { }
-    public void UpdateGem() { }
-    public void CheckNewSkinIngame() { }
-    public void OnRace(bool useFadeOut) { }
+    public const string NewSkinText = "New skin unlocked!";
+    public const string RateText = "Enjoying Tint Trail?";
+
+    // The settings items fan out below their anchor, one step per item.
+    public const float SettingStep = 80f, SettingStepSeconds = 0.1f, SettingTurnSeconds = 0.3f, SettingTurn = 90f;
+    public const float PrivacyStepSeconds = 0.1f;
+    // Without a race button the skin and challenge buttons take its place.
+    public const float SkinButtonY = -135.9f, ChallengeButtonY = 13f;
+    public const float TapToStartDelay = 0.5f, BannerDelay = 0.5f, HandMoveSeconds = 1.5f;
+    /// <summary>The drag hint shows on the menus before this many runs have started: by then a player steers.</summary>
+    public const int DragHintRuns = 3;
+    /// <summary>More runs than this and the player is asked once for a rating.</summary>
+    public const int RateAfterRuns = 15;
+    /// <summary>Daily hidden skins are handed out up to this play day.</summary>
+    public const int LastDailySkinDay = 5;
+
+    public GameObject? panel;
+    public GameObject?[] settingAndroid = Array.Empty<GameObject?>();
+    public bool isSettingOn;
+    public UiImage? guideHand, guideLine;
+    public Sequence? seqHandMove;
+    public UiText? textScore, textTrack, textBest;
+    public GameObject? bestIcon;
+    public UiText? textNewBestScore;
+    public GameObject? panelGem;
+    public UiText? textStar;
+    public GameObject? panelCoin;
+    public UiText? textCoin;
+    public Toggle? vibrate, sound;
+    public Button? btnSetting;
+    public UiImage? imgPrivacyPolicy;
+    public UiText? textChallengeClearCount, textChallengeMaxCount;
+    public UiImage? challengeNotice, skinNotice;
+    public UiText? textSkinUnlockCount, textSkinMaxCount;
+    public Button? btnSkin;
+    public UiText? textRaceLevel;
+    public GameObject? raceNotice;
+    public GameObject? btnAbTest, btnRace, btnShop, btnChallenge, btnRanking;
+    public UiText? textLevel, textMission;
+    /// <summary>The plate behind the level texts, hidden with them.</summary>
+    public GameObject? levelPanel;
+    /// <summary>The desktop's own settings in the fan (volume, window, colour assist).</summary>
+    public DesktopSettings? desktopSettings;
+
+    Action? openBalls, openRoads;
+    /// <summary>Something came up on this showing (a banner, the challenges, the wheel): the rating waits.</summary>
+    bool bShownSomething;
+
+    static GameInfo? Info => GameInfo.Instance;
+    static IPreferenceStore Prefs => GameRuntime.Engine.Prefs;
+    static bool ChangeUiSkin => Cohorts.Is(Cohorts.ChangeUiSkin);
+
+    static void Click() => SoundFx.Instance?.PlayClick();
+
+    static void SetActive(GameObject? go, bool on)
+    {
+        if (go.Exists()) go!.SetActive(on);
+    }
+
+    static void SetActive(Component? c, bool on)
+    {
+        if (c.Exists()) c!.GameObject.SetActive(on);
+    }
+
+    static void SetText(UiText? text, string value)
+    {
+        if (text.Exists()) text!.Value = value;
+    }
+
+    static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
+
+    // ---- Showing ------------------------------------------------------------------------------------------------
+
+    public virtual void Show()
+    {
+        bShownSomething = false;
+        InitSetting();
+
+        var info = Info;
+        int bestScore = info?.BestScore ?? Prefs.GetInt(PrefKeys.BestScore, 0);
+        int bestTrack = info?.BestTrack ?? Prefs.GetInt(PrefKeys.BestTrack, 0);
+        if (ChangeUiSkin)
+        {
+            SetText(textNewBestScore, Number(bestScore));
+            SetActive(bestIcon, false);
+        }
+        else
+        {
+            SetText(textScore, Number(bestScore));
+            SetText(textTrack, Number(bestTrack));
+        }
+
+        ShowToggles();
+        SetActive(textBest, false);
+
+        UpdateGem();
+        if (GameInfo.bUseCoin)
+        {
+            SetActive(panelCoin, true);
+            SetActive(panelGem, false);
+            UpdateCoin();
+        }
+
+        if (Cohorts.Is(Cohorts.AddRaceInChallenge)) SetActive(btnRace, false);
+        UpdateChallengeButton();
+
+        if (info is { dontLoadMap: true }) return;
+
+        if (SkinManager.HasNewUnlockSkin() > 0 || RoadManager.HasNewUnlockSkin() > 0 || TailManager.HasNewUnlockSkin() > 0)
+            Prefs.SetInt(PrefKeys.SkinNotice, 1);
+        if (ChangeUiSkin) SetActive(skinNotice, false);
+        else if (Prefs.GetInt(PrefKeys.SkinNotice, 0) == 1) SetActive(skinNotice, true);
+
+        ShowLevel();
+
+        SetText(textSkinUnlockCount, Number(SkinManager.GetUnlockedCount() + RoadManager.GetUnlockedCount() + TailManager.GetUnlockedCount()));
+        SetText(textSkinMaxCount, Number(SkinManager.GetMaxCount() + RoadManager.GetMaxCount() + TailManager.GetMaxCount()));
+
+        ShowRace();
+
+        if (!GameInfo.IsLevelMode)
+        {
+            SetActive(btnRace, false);
+            MoveY(btnSkin?.GameObject, SkinButtonY);
+            MoveY(btnChallenge, ChallengeButtonY);
+        }
+
+        if (Cohorts.Is(Cohorts.ButtonsOneByOne)) AppearButtonsOneByOne();
+
+        SetActive(btnAbTest, StageManager.Instance is { devMode: DEVMODE.ABTEST });
+        HideMissingScreens();
+
+        if (GameController.bShowChallenge)
+        {
+            GameController.bShowChallenge = false;
+            OnChallenges();
+            bShownSomething = true;
+        }
+        else CheckNewItem();
+
+        StartRoutine(TapToStartLater());
+
+        if (Cohorts.Is(Cohorts.AddWheelOfFortune) && GameInfo.IsShowWheelOfFortune)
+        {
+            GameInfo.IsShowWheelOfFortune = false;
+            var ui = UI.Instance;
+            if (ui != null && ui.wheelOfFortune.Exists())
+            {
+                ui.wheelOfFortune!.Show();
+                bShownSomething = true;
+            }
+        }
+
+        // One thing at a time: the rating waits for a menu that has nothing else to show.
+        if (!bShownSomething) ShowRatePopup();
+        ShowDragHint();
+    }
+
+    void ShowToggles()
+    {
+        if (vibrate.Exists()) vibrate!.SetIsOnWithoutNotify(!GameInfo.UseVibrate);
+        if (sound.Exists()) sound!.SetIsOnWithoutNotify(!GameInfo.UseSound);
+        desktopSettings?.Refresh();
+    }
+
+    void ShowLevel()
+    {
+        if (!GameInfo.IsLevelMode) return;
+        // Without the level manager there is no level to name; the texts stay off rather than show a stale one.
+        var level = ModeManagers.Level;
+        SetActive(levelPanel, level != null);
+        SetActive(textLevel, level != null);
+        SetActive(textMission, level != null);
+        if (level == null) return;
+        SetText(textLevel, "Level " + Number(level.curStageId));
+        SetText(textMission, level.GetInfo(level.curStageId)?.GetDesc() ?? "");
+    }
+
+    void ShowRace()
+    {
+        var race = ModeManagers.Get<IRaceMode>(GameMode.RACE);
+        if (race != null)
+        {
+            int last = race.GetStageListLength();
+            bool lastCleared = last > 0 && race.GetInfo(last)?.IsCleared() == true;
+            SetText(textRaceLevel, lastCleared ? "Max" : "Track " + Number(race.curStageId));
+        }
+        SetActive(raceNotice, !ChangeUiSkin && GameInfo.RacePlayCount <= 0);
+    }
+
+    static void MoveY(GameObject? go, float y)
+    {
+        if (!go.Exists()) return;
+        var p = go!.Transform.LocalPosition;
+        go.Transform.LocalPosition = new Vector3(p.X, y, p.Z);
+    }
+
+    /// <summary>Buttons whose screens are not in this game are hidden, never left to do nothing.</summary>
+    void HideMissingScreens()
+    {
+        var ui = UI.Instance;
+        if (!HasSkinScreen) SetActive(btnSkin, false);
+        if (!HasChallengeMap) SetActive(btnChallenge, false);
+        if (ModeManagers.Get(GameMode.RACE) == null) SetActive(btnRace, false);
+        if (ui == null || !ui.shopPopup.Exists()) SetActive(btnShop, false);
+        if (ui == null || !ui.leaderboard.Exists()) SetActive(btnRanking, false);
+        if (!HasAbTestScreen) SetActive(btnAbTest, false);
+    }
+
+    // Screens of the cosmetics and the challenge map are not part of the game yet.
+    static bool HasSkinScreen => false;
+    static bool HasRoadScreen => false;
+    static bool HasChallengeMap => false;
+    static bool HasAbTestScreen => UIABTest.Instance != null;
+
+    IEnumerator TapToStartLater()
+    {
+        yield return new WaitForSeconds(TapToStartDelay);
+        // The menu in use may have changed meanwhile (the world map swaps it).
+        var ready = UI.Instance?.ready;
+        (ready.Exists() ? ready! : this).ShowTapToStart();
+    }
+
+    public void UpdateGem() => SetText(textStar, Number(GameInfo.Star));
+
+    public void UpdateCoin() => SetText(textCoin, Number(GameInfo.Coin));
+
+    public void UpdateChallengeButton()
+    {
+        var logic = GameLogic.Instance;
+        if (logic == null) return;
+        SetText(textChallengeClearCount, Number(logic.GetChallengeClearCount()));
+        SetText(textChallengeMaxCount, Number(logic.GetChallengeTableCount()));
+        if (logic.HasNewChallenge()) SetActive(challengeNotice, true);
+        if (ChangeUiSkin) SetActive(challengeNotice, false);
+    }
+
+    public void ShowTapToStart() => SetActive(panel, true);
+
+    /// <summary>The tap-to-start panel: ends the ready phase once, however often it is touched.</summary>
+    public void OnStart()
+    {
+        Click();
+        var controller = GameController.Instance;
+        if (controller == null || !controller.IsReady() || panel is not { ActiveInHierarchy: true }) return;
+        panel.SetActive(false);
+        controller.gamestateReady?.End();
+    }
+
+    // ---- Settings fan ------------------------------------------------------------------------------------------
+
+    public void InitSetting()
+    {
+        isSettingOn = false;
+        for (int i = 1; i < settingAndroid.Length; i++) SetActive(settingAndroid[i], false);
+        SetActive(imgPrivacyPolicy, false);
+        if (btnSetting.Exists()) btnSetting!.Transform.LocalRotation = Quaternion.Identity;
+    }
+
+    public void OnSetting()
+    {
+        Click();
+        bool changeUiSkin = ChangeUiSkin;
+        var anchor = settingAndroid.Length > 0 ? settingAndroid[0] : null;
+        if (!anchor.Exists()) return;
+        var tweens = Engine.Tweens;
+        bool privacy = Info is { IsGdprApplicable: true } && imgPrivacyPolicy.Exists();
+        // The privacy button sits below the last item.
+        float privacyDrop = SettingStep * settingAndroid.Length;
+        float r;
+        if (!isSettingOn)
+        {
+            isSettingOn = true;
+            for (int i = 1; i < settingAndroid.Length; i++)
+            {
+                var item = settingAndroid[i];
+                if (!item.Exists()) continue;
+                item!.SetActive(true);
+                item.Transform.Position = anchor!.Transform.Position;
+                tweens.Kill(item);
+                item.Transform.LocalMoveTo(item.Transform.LocalPosition + new Vector3(0f, -SettingStep * i, 0f), SettingStepSeconds * i);
+            }
+            if (privacy)
+            {
+                var t = imgPrivacyPolicy!.Transform;
+                imgPrivacyPolicy.GameObject.SetActive(true);
+                tweens.Kill(imgPrivacyPolicy.GameObject);
+                t.LocalScale = new Vector3(1f, 0f, 1f);
+                t.LocalPosition = new Vector3(t.LocalPosition.X, anchor!.Transform.LocalPosition.Y, 1f);
+                t.ScaleTo(Vector3.One, PrivacyStepSeconds);
+                t.LocalMoveTo(t.LocalPosition + new Vector3(0f, -privacyDrop, 0f), PrivacyStepSeconds);
+            }
+            else SetActive(imgPrivacyPolicy, false);
+            r = -SettingTurn;
+        }
+        else
+        {
+            isSettingOn = false;
+            for (int i = 1; i < settingAndroid.Length; i++)
+            {
+                var item = settingAndroid[i];
+                if (!item.Exists()) continue;
+                var go = item!;
+                tweens.Kill(go);
+                go.Transform.MoveTo(anchor!.Transform.Position, SettingStepSeconds * i).OnComplete(() => go.SetActive(false));
+            }
+            if (privacy && imgPrivacyPolicy!.GameObject.ActiveSelf)
+            {
+                var image = imgPrivacyPolicy;
+                var t = image.Transform;
+                tweens.Kill(image.GameObject);
+                t.ScaleTo(new Vector3(1f, 0f, 1f), PrivacyStepSeconds).OnComplete(() => image.GameObject.SetActive(false));
+                t.LocalMoveTo(t.LocalPosition + new Vector3(0f, privacyDrop, 0f), PrivacyStepSeconds);
+            }
+            r = SettingTurn;
+        }
+        if (!changeUiSkin && btnSetting.Exists())
+            btnSetting!.Transform.RotateBy(new Vector3(0f, 0f, r), SettingTurnSeconds);
+    }
+
+    // The toggles are read, not the argument: a toggle that is on means the feature is off.
+    public void OnVibrate(bool isOn)
+    {
+        Click();
+        if (vibrate.Exists()) GameInfo.UseVibrate = !vibrate!.IsOn;
+    }
+
+    public void OnSound(bool isOn)
+    {
+        Click();
+        if (sound.Exists()) GameInfo.UseSound = !sound!.IsOn;
+    }
+
+    public void OnPrivacyPolicy()
+    {
+        Click();
+        Engine.Services.Adverts.ShowPrivacySettings(null);
+    }
+
+    // ---- Entry points ------------------------------------------------------------------------------------------
+
+    public void OnRanking()
+    {
+        Click();
+        GameCenter.ShowLeaderboard(OpenLeaderboard);
+    }
+
+    static void OpenLeaderboard()
+    {
+        var board = UI.Instance?.leaderboard;
+        if (board.Exists()) board!.ShowBoard();
+    }
+
+    public void OnBalls() => Click();
+
+    public void OnRoads() => Click();
+
+    public void OnChallenges() => Click();
+
+    public void OnWorldMap() => Click();
+
+    public void OnShop()
+    {
+        Click();
+        var shop = UI.Instance?.shopPopup;
+        if (!shop.Exists()) return;
+        if (GameInfo.bUseCoin) shop!.ShowNewShop();
+        else shop!.ShowShop();
+    }
+
+    public void OnRace(bool useFadeOut)
+    {
+        Click();
+        var fade = UI.Instance?.fade;
+        if (useFadeOut && fade.Exists()) fade!.OutIn(0.1f, 0.1f, PerformOnRace);
+        else PerformOnRace();
+    }
+
+    public void PerformOnRace()
+    {
+        var race = ModeManagers.Get(GameMode.RACE);
+        var logic = GameLogic.Instance;
+        if (race == null || logic == null) return;
+        int id = race.curStageId;
+        var info = logic.GetInfo(GameMode.RACE, id);
+        logic.StartMission(GameMode.RACE, id);
+        var ready = UI.Instance?.ready;
+        SetActive(ready.Exists() ? ready : this, false);
+        Screens.Current.ShowChallengeReady(GameMode.RACE, info);
+    }
+
+    /// <summary>Developer control: the cohort switcher.</summary>
+    public void OnAbTest() => UIABTest.Instance?.OnOff();
+
+    /// <summary>Developer control: the green backdrop for recordings, back to the menu through a reload.</summary>
+    public void OnGreenBg()
+    {
+        var stage = StageManager.Instance;
+        if (stage != null) stage.devMode = stage.devMode == DEVMODE.GREENBG ? DEVMODE.RELEASE : DEVMODE.GREENBG;
+        GameController.Instance?.gamestateEnd?.OnGoMain();
+    }
+
+    public void AppearButtonsOneByOne()
+    {
+        if (!GameInfo.IsAchievedGameStat(GameInfo.STAT_PLAYGAMES, 1)) SetActive(btnSkin, false);
+        if (!GameInfo.IsAchievedGameStat(GameInfo.STAT_PLAYGAMES, 2)) SetActive(btnShop, false);
+        if (!GameInfo.IsAchievedGameStat(GameInfo.STAT_PLAYGAMES, 3)) SetActive(btnChallenge, false);
+    }
+
+    // ---- Announcements -----------------------------------------------------------------------------------------
+
+    /// <summary>New cosmetics and the daily hidden skin; true when something was announced or handed out.</summary>
+    public bool CheckNewItem()
+    {
+        if (GameInfo.IsLevelMode) return false;
+        bool skin = CheckNewSkin();
+        bool daily = CheckDailySkin();
+        return skin || daily;
+    }
+
+    /// <summary>Announces a new ball skin, else a new road; a new tail only raises the badge.</summary>
+    public bool CheckNewSkin()
+    {
+        int id = SkinManager.GetNewUnlockSkinId();
+        if (id > 0)
+        {
+            SkinManager.ConfirmNewUnlockSkin();
+            RoadManager.ConfirmNewUnlockSkin();
+            Announce(SkinManager.Instance?.GetSkinInfo(id)?.icon ?? "", HasSkinScreen ? openBalls ??= () => OnBalls() : null);
+            return true;
+        }
+        id = RoadManager.GetNewUnlockSkinId();
+        if (id <= 0) return false;
+        SkinManager.ConfirmNewUnlockSkin();
+        RoadManager.ConfirmNewUnlockSkin();
+        Announce(RoadManager.Instance?.GetInfo(id)?.icon ?? "", HasRoadScreen ? openRoads ??= () => OnRoads() : null);
+        return true;
+    }
+
+    // Before the skin screen was ever opened the unlock calls for a popup; that popup comes with the skin
+    // screens, so until then the banner carries every announcement. A touch on it opens the matching screen.
+    void Announce(string icon, Action? open)
+    {
+        var banner = UI.Instance?.noticeBanner;
+        if (!banner.Exists()) return;
+        banner!.Show(icon, NewSkinText, BannerDelay, open);
+        bShownSomething = true;
+    }
+
+    /// <summary>Hands out the hidden skin of today's play day, at most once a day and up to the sixth day.</summary>
+    public bool CheckDailySkin()
+    {
+        if (GameInfo.PlayCount == 0) return false;
+        int day = GameInfo.GetAchieveGameStat(GameInfo.STAT_PLAYDAYS);
+        int gained = Prefs.GetInt(PrefKeys.GainedDailySkin, 0);
+        if (gained > LastDailySkinDay || gained >= day) return false;
+        Prefs.SetInt(PrefKeys.GainedDailySkin, day);
+        SkinManager.Instance?.UnlockHiddenSkin(day);
+        return true;
+    }
+
+    /// <summary>Cosmetics unlocked while points come in during an endless run. Runs on every smash.</summary>
+    public void CheckNewSkinIngame()
+    {
+        if (GameInfo.IsLevelMode) return;
+        int id = SkinManager.GetNewUnlockSkinId();
+        if (id <= 0) return;
+        SkinManager.ConfirmNewUnlockSkin();
+        var banner = UI.Instance?.noticeBanner;
+        if (banner.Exists()) banner!.Show(SkinManager.Instance?.GetSkinInfo(id)?.icon ?? "", NewSkinText, 0f, null);
+    }
+
+    /// <summary>Asks once per installation for a rating, after enough runs; yes opens the store page.</summary>
+    public void ShowRatePopup()
+    {
+        if (GameInfo.PlayCount == 0) return;
+        if (GameInfo.GetAchieveGameStat(GameInfo.STAT_PLAYGAMES) <= RateAfterRuns) return;
+        if (Prefs.GetInt(PrefKeys.Rate, 0) == 1) return;
+        var popup = UI.Instance?.ratePopup;
+        if (!popup.Exists()) return;
+        Prefs.SetInt(PrefKeys.Rate, 1);
+        popup!.Show(RateText, OpenStorePage, null);
+    }
+
+    static void OpenStorePage() => GameRuntime.Engine.Services.Links.Open(GameIdentity.StorePage);
+
+    // ---- Drag hint ---------------------------------------------------------------------------------------------
+
+    void ShowDragHint()
+    {
+        bool show = GameInfo.GetAchieveGameStat(GameInfo.STAT_PLAYGAMES) < DragHintRuns;
+        SetActive(guideLine, show);
+        SetActive(guideHand, show);
+        if (show) StartHandMove();
+    }
+
+    /// <summary>A hand that slides along the line and back, for as long as the menu lives.</summary>
+    public void StartHandMove()
+    {
+        if (seqHandMove != null || !guideHand.Exists() || !guideLine.Exists()) return;
+        var hand = guideHand!.Transform;
+        float x0 = hand.LocalPosition.X;
+        float x1 = x0 + guideLine!.RectTransform!.Size.X - 0.5f * guideHand.RectTransform!.Size.X;
+        seqHandMove = Engine.Tweens.Sequence()
+            .Append(hand.LocalMoveX(x1, HandMoveSeconds))
+            .Append(hand.LocalMoveX(x0, HandMoveSeconds))
+            .SetLoops(-1);
+    }
 }

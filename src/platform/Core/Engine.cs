@@ -26,6 +26,8 @@ public sealed class Engine
     public IPreferenceStore Prefs { get; }
     public DeviceSettings Device { get; } = new();
     public RunStats Stats { get; } = new();
+    /// <summary>A profiler told what the engine runs; none in play.</summary>
+    public IEngineProbe? Probe { get; set; }
 
     public Engine(ServiceSet services, IPreferenceStore prefs, GameLog? log = null)
     {
@@ -222,9 +224,16 @@ public sealed class Engine
         Routines.ResumeFrame();
         Lifecycle.RunUpdate();
         Lifecycle.RunLateUpdate();
-        RunDelayedDestroys();
+        Probe?.Enter(EngineSection.DelayedDestroys, null);
+        try { RunDelayedDestroys(); }
+        finally { Probe?.Leave(); }
         Objects.Flush();
-        Scenes.ProcessPending();
+        if (Scenes.LoadPending)
+        {
+            Probe?.Enter(EngineSection.SceneLoad, null);
+            try { Scenes.ProcessPending(); }
+            finally { Probe?.Leave(); }
+        }
         Input.EndFrame();
     }
 
@@ -238,7 +247,9 @@ public sealed class Engine
         {
             Lifecycle.RunStarts();
             Lifecycle.RunFixedUpdate();
-            Physics.Step();
+            Probe?.Enter(EngineSection.Physics, null);
+            try { Physics.Step(); }
+            finally { Probe?.Leave(); }
             Routines.ResumeFixed();
         }
         finally

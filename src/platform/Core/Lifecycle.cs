@@ -190,6 +190,8 @@ internal sealed class Lifecycle
 
     public void Invoke(Component c, Phase phase)
     {
+        var probe = engine.Probe;
+        probe?.Enter((EngineSection)(int)phase, c);
         try
         {
             switch (phase)
@@ -209,6 +211,7 @@ internal sealed class Lifecycle
             // One faulty component must not stop the game: log it and go on, as an engine does.
             engine.Log.Exception($"{phase} of {c}", ex);
         }
+        finally { probe?.Leave(); }
     }
 
     public enum Phase { Awake, OnEnable, Start, FixedUpdate, Update, LateUpdate, OnDisable, OnDestroy }

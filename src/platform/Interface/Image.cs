@@ -17,6 +17,10 @@ public sealed class Image : Graphic, IFillTarget
     /// <summary>Direction of a radial fill.</summary>
     public bool FillClockwise { get; set; } = true;
     public bool PreserveAspect { get; set; }
+    /// <summary>A drop shadow drawn just before the image, same shape, moved by <see cref="ShadowOffset"/>; none at alpha 0.</summary>
+    public Color ShadowColor { get; set; } = new(0f, 0f, 0f, 0f);
+    /// <summary>Canvas units, +y up (a shadow below the image has a negative y).</summary>
+    public System.Numerics.Vector2 ShadowOffset { get; set; }
 
     /// <summary>Share of the image shown, 0..1.</summary>
     public float FillAmount

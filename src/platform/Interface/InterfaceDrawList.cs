@@ -75,6 +75,7 @@ public sealed class InterfaceDrawList
                     item.FillClockwise = image.FillClockwise;
                     item.CornerRadius = image.CornerRadius * size;
                     item.PreserveAspect = image.PreserveAspect;
+                    if (image.ShadowColor.A > 0f) AddShadow(item, image, scale, alpha);
                     break;
                 case Text text:
                     item.Kind = UiDrawKind.Text;
@@ -93,5 +94,20 @@ public sealed class InterfaceDrawList
             }
             items.Add(item);
         }
+    }
+
+    /// <summary>The image's shadow goes in first so the image covers it; it moves, scales and fades with the image.</summary>
+    void AddShadow(UiDrawItem item, Image image, System.Numerics.Vector2 scale, float alpha)
+    {
+        var shadow = item;
+        var offset = image.ShadowOffset;
+        var r = item.Rect;
+        float dx = offset.X * MathF.Abs(scale.X), dy = offset.Y * MathF.Abs(scale.Y);
+        shadow.Rect = new UiRect(r.XMin + dx, r.YMin + dy, r.XMax + dx, r.YMax + dy);
+        float a = Mathf.Clamp01(image.ShadowColor.A) * alpha;
+        shadow.Color = image.ShadowColor.WithAlpha(a);
+        shadow.Alpha = a;
+        shadow.Pressed = false;
+        items.Add(shadow);
     }
 }

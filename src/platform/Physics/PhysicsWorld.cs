@@ -197,6 +197,8 @@ public sealed class PhysicsWorld
         {
             var c = dispatch[i];
             if (!c.live) continue;
+            var probe = engine.Probe;
+            probe?.Enter(enter ? EngineSection.TriggerEnter : EngineSection.TriggerExit, c);
             try
             {
                 if (enter) c.OnTriggerEnter(other); else c.OnTriggerExit(other);
@@ -205,6 +207,7 @@ public sealed class PhysicsWorld
             {
                 engine.Log.Exception($"{(enter ? "OnTriggerEnter" : "OnTriggerExit")} of {c}", ex);
             }
+            finally { probe?.Leave(); }
         }
         dispatch.Clear();
     }

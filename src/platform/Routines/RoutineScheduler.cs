@@ -71,6 +71,8 @@ public sealed class RoutineScheduler
             if (r.owner.destroyed) { r.Stop(); return; }
             var top = r.stack.Peek();
             bool more;
+            var probe = engine.Probe;
+            probe?.Enter(EngineSection.Routine, top);
             try { more = top.MoveNext(); }
             catch (Exception ex)
             {
@@ -78,6 +80,7 @@ public sealed class RoutineScheduler
                 r.Stop();
                 return;
             }
+            finally { probe?.Leave(); }
             if (!r.IsRunning) return;
             if (!more)
             {

@@ -1,19 +1,25 @@
 namespace TintTrail.Platform;
 
 /// <summary>
-/// The desktop stand-in for the advertising SDK. Adverts are pretend: an interstitial or rewarded video "shows"
-/// until a card face calls <see cref="CompleteAdvert"/>, or, with no face listening to the started events, until
-/// <see cref="AutoCompleteSeconds"/> have passed. Reports arrive in <see cref="Tick"/>, never inside the request.
-/// The cohort comes from the command line, else from the forced-cohort preference the developer screen writes.
+/// The desktop stand-in for the advertising SDK. Adverts are pretend: an interstitial or rewarded video is handed
+/// to the attached presenter, which draws it as a card and ends it with <see cref="CompleteAdvert"/>; with no
+/// presenter it ends by itself after <see cref="AutoCompleteSeconds"/>. Reports arrive in <see cref="Tick"/>,
+/// never inside the request. The cohort comes from the command line, else from the forced-cohort preference the
+/// developer screen writes; rewarded videos can be switched off by <see cref="RewardedAvailable"/> or by the
+/// <see cref="VideosOffKey"/> preference, so the game's "no video" branches can be played.
 /// </summary>
-public sealed class DesktopAdvertService : IAdvertService, ITickable
+public sealed class DesktopAdvertService : IAdvertService, IPresentedAdverts, ITickable
 {
     /// <summary>The preference the cohort switcher writes; read on every query, so a switch takes effect at the next load.</summary>
     public const string ForcedCohortKey = "ForcedCohort";
+    /// <summary>An integer preference: non-zero means no rewarded video is ever on offer. Read on every query.</summary>
+    public const string VideosOffKey = "AdvertVideosOff";
     /// <summary>At most one interstitial in this many seconds, unless the request waives pacing.</summary>
     public const float InterstitialPacingSeconds = 60f;
-    /// <summary>How long a pretend advert stays up when no card face is attached.</summary>
+    /// <summary>How long a pretend advert stays up when no presenter is attached.</summary>
     public const float AutoCompleteSeconds = 1f;
+    /// <summary>How long a presenter shows each kind of advert.</summary>
+    public const float InterstitialSeconds = 2.5f, RewardedSeconds = 5f;
 
     readonly IPreferenceStore prefs;
     readonly string? cohortArgument;
@@ -24,7 +30,8 @@ public sealed class DesktopAdvertService : IAdvertService, ITickable
     double lastInterstitialAt = double.NegativeInfinity;
     AdvertKind showingKind;
     Action<bool>? showingCallback;
-    bool showing, waitingForFace;
+    bool showing;
+    IAdvertPresenter? presenter, presenting;
     float showingLeft;
 
     public DesktopAdvertService(IPreferenceStore prefs, string? cohort, GameLog log)
@@ -34,18 +41,14 @@ public sealed class DesktopAdvertService : IAdvertService, ITickable
         this.log = log;
     }
 
-    /// <summary>Raised when an interstitial starts showing; a listener becomes its face and must call <see cref="CompleteAdvert"/>.</summary>
-    public event Action? InterstitialStarted;
-    /// <summary>Raised when a rewarded video starts showing; a listener becomes its face and must call <see cref="CompleteAdvert"/>.</summary>
-    public event Action? RewardedStarted;
     /// <summary>Raised when the privacy settings are asked for.</summary>
     public event Action? PrivacySettingsRequested;
 
     public bool IsBannerShown { get; private set; }
     public bool IsCrossPromotionShown { get; private set; }
-    /// <summary>Whether a pretend rewarded video is on offer; a developer switch.</summary>
+    /// <summary>Whether a pretend rewarded video is on offer; a developer switch (the command line sets it).</summary>
     public bool RewardedAvailable { get; set; } = true;
-    public bool IsRewardedVideoAvailable => RewardedAvailable;
+    public bool IsRewardedVideoAvailable => RewardedAvailable && prefs.GetInt(VideosOffKey, 0) == 0;
     public bool IsPrivacyApplicable { get; set; }
     /// <summary>The advert on screen, if any.</summary>
     public AdvertKind? Showing => showing ? showingKind : null;
@@ -88,35 +91,56 @@ public sealed class DesktopAdvertService : IAdvertService, ITickable
         }
         lastInterstitialAt = clock;
         InterstitialsShown++;
-        Begin(AdvertKind.Interstitial, onFinished, InterstitialStarted);
+        Begin(AdvertKind.Interstitial, onFinished, InterstitialSeconds);
     }
 
     public void ShowRewardedVideo(Action<bool>? onFinished)
     {
-        if (showing || !RewardedAvailable)
+        if (showing || !IsRewardedVideoAvailable)
         {
             log.Info("Adverts: rewarded video not available");
             reports.Add(onFinished, false, "rewarded video");
             return;
         }
-        Begin(AdvertKind.RewardedVideo, onFinished, RewardedStarted);
+        Begin(AdvertKind.RewardedVideo, onFinished, RewardedSeconds);
     }
 
-    void Begin(AdvertKind kind, Action<bool>? onFinished, Action? started)
+    void Begin(AdvertKind kind, Action<bool>? onFinished, float seconds)
     {
         showing = true;
         showingKind = kind;
         showingCallback = onFinished;
         showingLeft = AutoCompleteSeconds;
-        waitingForFace = started != null;
+        presenting = presenter;
         log.Info($"Adverts: {kind} showing");
-        started?.Invoke();
+        if (presenting == null) return;
+        try
+        {
+            presenting.Present(kind, seconds);
+        }
+        catch (Exception ex)
+        {
+            // A face that fails leaves the advert to end by itself rather than hang the game waiting for it.
+            log.Exception($"Presenting the {kind}", ex);
+            if (showing && presenting != null) presenting = null;
+        }
     }
 
-    /// <summary>
-    /// Ends the advert on screen: for an interstitial the result says it was shown, for a rewarded video that it
-    /// was watched to the end. The report arrives at the next tick.
-    /// </summary>
+    public void Attach(IAdvertPresenter presenter)
+    {
+        this.presenter = presenter;
+    }
+
+    public void Detach(IAdvertPresenter presenter)
+    {
+        if (this.presenter == presenter) this.presenter = null;
+        if (showing && presenting == presenter)
+        {
+            log.Info($"Adverts: {showingKind} closed with its view");
+            CompleteAdvert(false);
+        }
+    }
+
     public void CompleteAdvert(bool result)
     {
         if (!showing)
@@ -125,7 +149,7 @@ public sealed class DesktopAdvertService : IAdvertService, ITickable
             return;
         }
         showing = false;
-        waitingForFace = false;
+        presenting = null;
         var callback = showingCallback;
         showingCallback = null;
         reports.Add(callback, result, showingKind == AdvertKind.Interstitial ? "interstitial" : "rewarded video");
@@ -141,7 +165,7 @@ public sealed class DesktopAdvertService : IAdvertService, ITickable
     public void Tick(float unscaledDelta)
     {
         if (unscaledDelta > 0f) clock += unscaledDelta;
-        if (showing && !waitingForFace)
+        if (showing && presenting == null)
         {
             showingLeft -= unscaledDelta;
             if (showingLeft <= 0f) CompleteAdvert(true);

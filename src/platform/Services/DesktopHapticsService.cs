@@ -14,12 +14,22 @@ public sealed class DesktopHapticsService : IHapticsService
     public int Count { get; private set; }
     public long TotalMilliseconds { get; private set; }
 
+    // The game vibrates a few fixed lengths many times a run: one log text per length.
+    readonly Dictionary<int, string> messages = new();
+
+    string Message(int milliseconds)
+    {
+        if (!messages.TryGetValue(milliseconds, out var text))
+            messages[milliseconds] = text = $"Haptics: vibrate {milliseconds} ms";
+        return text;
+    }
+
     public void Vibrate(int milliseconds)
     {
         if (milliseconds <= 0) return;
         Count++;
         TotalMilliseconds += milliseconds;
-        log.Info($"Haptics: vibrate {milliseconds} ms");
+        log.Info(Message(milliseconds));
         Vibrated?.Invoke(milliseconds);
     }
 }

@@ -35,6 +35,8 @@ public sealed class GameTime
     public float UnscaledTime => (float)unscaledTime;
     public double UnscaledTimeAsDouble => unscaledTime;
     public double FixedTime => fixedTime;
+    /// <summary>Scaled time of the current frame, inside physics steps too: what scaled waits count from.</summary>
+    public double FrameTime => time;
     public bool InFixedStep => inFixedStep;
     public long FrameCount { get; internal set; }
     public long FixedStepCount { get; internal set; }

@@ -10,7 +10,7 @@ internal sealed class JumpTween : Tween
 {
     readonly Transform transform;
     readonly bool local;
-    readonly Vector3 endSetting;
+    Vector3 endSetting;
     readonly float power;
     readonly int jumps;
     Vector3 start, end;
@@ -25,6 +25,12 @@ internal sealed class JumpTween : Tween
         this.jumps = Math.Max(1, jumps);
         this.duration = TweenManager.SaneDuration(duration);
         target = transform.GameObject;
+    }
+
+    internal void SetEnd(Vector3 newEnd, float newDuration)
+    {
+        endSetting = newEnd;
+        duration = TweenManager.SaneDuration(newDuration);
     }
 
     internal override string Describe() => $"Jump of '{transform.GameObject.Name}'";

@@ -126,6 +126,52 @@ public sealed class Sequence : Tween
         count++;
     }
 
+    /// <summary>
+    /// Empties the sequence to build it again with the same or other tweens, also after it finished or was killed: it
+    /// is then as if just made (no steps, no setup, playing), and the tweens it held are free to be added again with
+    /// their own setup. A running one stops first without its kill callback. Rebuilding from kept tweens this way
+    /// makes no garbage.
+    /// </summary>
+    public Sequence Clear()
+    {
+        if (parent != null) throw new InvalidOperationException("Sequence.Clear: the sequence belongs to another sequence");
+        RequireNotUpdating("Sequence.Clear");
+        for (int i = 0; i < count; i++)
+        {
+            var child = steps[i].Tween;
+            if (child is null) continue;
+            child.Rearm();
+            child.parent = null;
+            child.SetRoot(child);
+        }
+        Array.Clear(steps, 0, count);
+        count = 0;
+        duration = 0f;
+        lastStart = 0f;
+        ease = Ease.OutQuad;
+        loops = 1;
+        loopType = LoopType.Restart;
+        delay = 0f;
+        relative = unscaled = false;
+        target = null;
+        onComplete = onUpdate = onKill = onStepComplete = null;
+        Rearm();
+        manager.Relist(this);
+        return this;
+    }
+
+    internal override void Rearm()
+    {
+        base.Rearm();
+        for (int i = 0; i < count; i++)
+        {
+            ref var s = ref steps[i];
+            s.Rendered = false;
+            s.LastLocal = 0;
+            s.Tween?.Rearm();
+        }
+    }
+
     internal override string Describe() => $"Sequence of {count} steps{(target is null ? "" : $" on {target}")}";
 
     internal override void Render(double fromLocal, double toLocal, int increments, bool silent)

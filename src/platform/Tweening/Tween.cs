@@ -42,11 +42,55 @@ public abstract class Tween
     Deferred deferred;
     float deferredSeconds;
 
+    /// <summary>In the manager's list (it drops dead tweens and those owned by a sequence when it compacts).</summary>
+    internal bool listed;
+    /// <summary>The manager update this tween sits out: one made or re-armed during an update waits for the next.</summary>
+    internal int heldForUpdate = -1;
+
     internal Tween(TweenManager manager)
     {
         this.manager = manager;
         root = this;
         manager.Register(this);
+    }
+
+    /// <summary>
+    /// Back to the run state of a tween just made, keeping its setup and its owner: alive, playing and unstarted,
+    /// so start values are taken anew when it next runs.
+    /// </summary>
+    internal virtual void Rearm()
+    {
+        alive = true;
+        playing = true;
+        started = false;
+        complete = false;
+        fresh = true;
+        delayElapsed = 0;
+        loop = 0;
+        loopTime = 0;
+        parentIncrements = 0;
+        deferred = Deferred.None;
+        headVersion++;
+    }
+
+    /// <summary>Fails loudly when a kept tween is set up again from inside its own update.</summary>
+    internal void RequireNotUpdating(string call)
+    {
+        if (root.updating)
+            throw new InvalidOperationException($"{call}: called from the tween's own callback; do it after the update");
+    }
+
+    /// <summary>
+    /// Plays the tween again from its start as a new one would: start values are taken anew when each part is
+    /// reached and every callback fires again. It may have finished or been killed; a running one stops first
+    /// without its kill callback. A tween kept and replayed this way makes no garbage.
+    /// </summary>
+    public void Replay()
+    {
+        RequireRoot(nameof(Replay));
+        RequireNotUpdating("Tween.Replay");
+        Rearm();
+        manager.Relist(this);
     }
 
     /// <summary>False once the tween completed, was killed or lost its target.</summary>
@@ -397,10 +441,27 @@ public abstract class Tween
     /// <summary>True when a callback killed the tween that is updating, or moved its head elsewhere.</summary>
     internal bool Interrupted(int version) => !alive || !root.alive || root.headVersion != version;
 
-    internal static void Fire(Action? callback) => callback?.Invoke();
+    internal void Fire(Action? callback)
+    {
+        if (callback == null) return;
+        var probe = manager.probe;
+        if (probe == null) { callback(); return; }
+        probe.Enter(EngineSection.TweenCallback, callback);
+        try { callback(); }
+        finally { probe.Leave(); }
+    }
 
     /// <summary>Sets the owning sequence and the root of this tween and everything inside it.</summary>
     internal virtual void SetRoot(Tween newRoot) => root = newRoot;
+
+    /// <summary>Values may change while the tween is unstarted and alone, or once it is over.</summary>
+    internal void RequireReusable(string call)
+    {
+        if (parent != null)
+            throw new InvalidOperationException($"Tween.{call}: the tween belongs to a sequence; clear the sequence first");
+        if (started && alive)
+            throw new InvalidOperationException($"Tween.{call}: the tween is running; change it before it starts or after it ends");
+    }
 
     internal void RequireUnstarted(string call)
     {

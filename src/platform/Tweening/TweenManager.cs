@@ -15,6 +15,7 @@ public sealed class TweenManager
     [ThreadStatic] static TweenManager? current;
 
     readonly Engine engine;
+    internal IEngineProbe? probe;
     readonly List<Tween> tweens = new(256);
     readonly GameRandom random;
 
@@ -49,7 +50,24 @@ public sealed class TweenManager
 
     internal GameRandom Random => random;
 
-    internal void Register(Tween tween) => tweens.Add(tween);
+    internal void Register(Tween tween)
+    {
+        tween.listed = true;
+        if (updating) tween.heldForUpdate = updateSerial;
+        tweens.Add(tween);
+    }
+
+    /// <summary>A tween set up again runs on its own from the next update, like a new one.</summary>
+    internal void Relist(Tween tween)
+    {
+        if (tween.parent != null) return;
+        if (!tween.listed) Register(tween);
+        else if (updating) tween.heldForUpdate = updateSerial;
+        else tween.heldForUpdate = -1;
+    }
+
+    bool updating;
+    int updateSerial;
 
     internal static float SaneDuration(float seconds) =>
         float.IsNaN(seconds) || seconds < 0f ? 0f : Math.Min(seconds, LongestDuration);
@@ -141,15 +159,21 @@ public sealed class TweenManager
     internal void Update(float scaledDelta, float unscaledDelta)
     {
         current = this;
+        probe = engine.Probe;
+        updateSerial++;
+        updating = true;
         // Tweens made during this update wait for the next frame.
         int n = tweens.Count;
         for (int i = 0; i < n; i++)
         {
             var t = tweens[i];
-            if (!t.alive || t.parent != null) continue;
+            if (!t.alive || t.parent != null || t.heldForUpdate == updateSerial) continue;
+            probe?.Enter(EngineSection.Tweens, t);
             try { t.Tick(scaledDelta, unscaledDelta); }
             catch (Exception ex) { Fault(t, ex); }
+            finally { probe?.Leave(); }
         }
+        updating = false;
         Compact();
     }
 
@@ -160,7 +184,11 @@ public sealed class TweenManager
         for (int read = 0; read < tweens.Count; read++)
         {
             var t = tweens[read];
-            if (!t.alive || t.parent != null) continue;
+            if (!t.alive || t.parent != null)
+            {
+                t.listed = false;
+                continue;
+            }
             tweens[write++] = t;
         }
         if (write < tweens.Count) tweens.RemoveRange(write, tweens.Count - write);

@@ -75,4 +75,29 @@ public static class TweenSetup
         tween.onStepComplete = callback;
         return tween;
     }
+
+    /// <summary>
+    /// A new end value and duration for a kept tween of one number, set up again before it is added or played
+    /// anew (after <see cref="Sequence.Clear"/> freed it, or before its <see cref="Tween.Replay"/>).
+    /// </summary>
+    public static T ChangeEndValue<T>(this T tween, float end, float duration) where T : Tween
+    {
+        tween.RequireReusable(nameof(ChangeEndValue));
+        if (tween is ValueTween<float, FloatMath> v) v.SetEnd(end, duration);
+        else throw new InvalidOperationException($"Tween.ChangeEndValue: {tween.Describe()} does not tween one number");
+        return tween;
+    }
+
+    /// <summary>As the number form, for a tween of a point: a move or a jump.</summary>
+    public static T ChangeEndValue<T>(this T tween, System.Numerics.Vector3 end, float duration) where T : Tween
+    {
+        tween.RequireReusable(nameof(ChangeEndValue));
+        switch (tween)
+        {
+            case ValueTween<System.Numerics.Vector3, Vector3Math> v: v.SetEnd(end, duration); break;
+            case JumpTween j: j.SetEnd(end, duration); break;
+            default: throw new InvalidOperationException($"Tween.ChangeEndValue: {tween.Describe()} does not tween a point");
+        }
+        return tween;
+    }
 }

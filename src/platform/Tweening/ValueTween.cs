@@ -5,7 +5,7 @@ internal sealed class ValueTween<T, TMath> : Tween where T : struct where TMath 
 {
     readonly Func<T> getter;
     readonly Action<T> setter;
-    readonly T endSetting;
+    T endSetting;
     T start, end, change;
 
     internal ValueTween(TweenManager manager, Func<T> getter, Action<T> setter, T end, float duration) : base(manager)
@@ -14,6 +14,12 @@ internal sealed class ValueTween<T, TMath> : Tween where T : struct where TMath 
         this.setter = setter ?? throw new ArgumentNullException(nameof(setter));
         endSetting = end;
         this.duration = TweenManager.SaneDuration(duration);
+    }
+
+    internal void SetEnd(T newEnd, float newDuration)
+    {
+        endSetting = newEnd;
+        duration = TweenManager.SaneDuration(newDuration);
     }
 
     internal override string Describe() => $"Tween of {typeof(T).Name}{(target is null ? "" : $" on {target}")}";

@@ -37,12 +37,12 @@ public sealed class LaunchParserTests
     public void EveryOptionIsRead()
     {
         var (options, code, _, error) = Parse("--headless", "--seconds", "2.5", "--frames", "30", "--autoplay", "--seed", "42",
-            "--cohort", "RENEWAL(V4.0)", "--data-dir", "/tmp/tt", "--screenshot", "a.png", "--report", "-");
+            "--cohort", "RENEWAL(V4.0)", "--no-videos", "--data-dir", "/tmp/tt", "--screenshot", "a.png", "--report", "-");
         Assert.True(options != null, error);
         Assert.Equal(0, code);
         Assert.Equal(new LaunchOptions
         {
-            Headless = true, Seconds = 2.5, Frames = 30, Autoplay = true, Seed = 42, Cohort = "RENEWAL(V4.0)",
+            Headless = true, Seconds = 2.5, Frames = 30, Autoplay = true, Seed = 42, Cohort = "RENEWAL(V4.0)", NoVideos = true,
             DataDir = "/tmp/tt", Screenshot = "a.png", Report = "-",
         }, options);
     }

@@ -45,7 +45,8 @@ public sealed class ReadySceneTests
         {
             var pool = objects.poolList[info.name];
             Assert.True(pool.template.Exists(), $"{info.name} has no template");
-            Assert.True(info.count == pool.poolList.Count, $"{info.name}: {pool.poolList.Count} of {info.count}");
+            // The table's sizes are the least; the loading grows pools to what the road can ask at once.
+            Assert.True(pool.poolList.Count >= info.count, $"{info.name}: {pool.poolList.Count} of {info.count}");
         }
     }
 }

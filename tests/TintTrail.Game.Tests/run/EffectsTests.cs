@@ -46,7 +46,6 @@ public class EffectsTests
         using var game = new GameFixture();
         var s = new EffectsScene(game);
         s.Fx.FxZoomOutIn(3f);
-        var first = PlayerEffects.seqFov!;
         game.StepSeconds(0.2f);
         Near.Equal(90f, s.Camera.FieldOfView, 0.5f);
         Near.Equal(2.5f, s.Camera.Transform.LocalPosition.Y, 0.02f);
@@ -57,7 +56,9 @@ public class EffectsTests
         var pose = s.Camera.Transform.LocalPosition;
         Assert.InRange(fov, 61f, 89f);
         s.Fx.FxZoomOutIn(3f);
-        Assert.False(first.IsActive);
+        // The zoom is kept and played again from its start, not left running on.
+        Assert.True(PlayerEffects.seqFov!.IsActive);
+        Assert.Equal(0f, PlayerEffects.seqFov.Elapsed);
         game.Step();
         // No jump back to rest: the new zoom heads out from where the camera was.
         Assert.InRange(s.Camera.FieldOfView, fov, fov + 6f);

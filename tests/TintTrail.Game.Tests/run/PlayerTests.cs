@@ -32,6 +32,8 @@ public sealed class PlayerTests
         Assert.Equal(GameLogic.GetRoadWidth(), Lateral(s), 4);
         host.Drag(new Vector2(-8000, 0), 20);
         Assert.Equal(-GameLogic.GetRoadWidth(), Lateral(s), 4);
+        s.Game.Step(1);
+        Assert.Equal(Lateral(s), s.Player.shadow!.Transform.LocalPosition.X, 4);
         host.Release();
     }
 
@@ -158,8 +160,15 @@ public sealed class PlayerTests
         Assert.Equal(70f, s.Player.spline!.FollowSpeed);
         s.Game.StepSeconds(0.35f);
         Assert.Equal(0.3f, s.Engine.Time.TimeScale);
+        Assert.True(s.Player.fxSlowA!.ActiveSelf);
+        Assert.False(s.Player.fxSlowB!.ActiveSelf);
         s.Game.StepSeconds(1f);
         Assert.Equal(1f, s.Engine.Time.TimeScale);
         Assert.False(s.Player.bSlowStart);
+        // The bubble gives way to the release burst, which goes two seconds later.
+        Assert.False(s.Player.fxSlowA.ActiveSelf);
+        Assert.True(s.Player.fxSlowB.ActiveSelf);
+        s.Game.StepSeconds(2f);
+        Assert.False(s.Player.fxSlowB.ActiveSelf);
     }
 }

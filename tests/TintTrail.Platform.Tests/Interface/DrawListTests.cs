@@ -36,6 +36,26 @@ public class DrawListTests
     }
 
     [Fact]
+    public void A_drop_shadow_draws_just_before_its_image_and_moves_fades_and_scales_with_it()
+    {
+        var ui = new UiScene();
+        ui.Image("back", ui.Root);
+        var card = ui.Image("card", ui.Root, 0, 0, 200, 100);
+        card.ShadowColor = new Color(0f, 0f, 0f, 0.5f);
+        card.ShadowOffset = new Vector2(0f, -10f);
+        ui.Image("content", card.Transform);
+        card.GameObject.AddComponent<CanvasGroup>().Alpha = 0.5f;
+        card.Transform.LocalScale = new Vector3(2f);
+
+        var items = InterfaceDrawList.Build(ui.Engine, 640, 1136).Items;
+        Assert.Equal(["back", "card", "card", "content"], Names(ui));
+        Assert.Equal(items[2].Rect.XMin, items[1].Rect.XMin, 3);
+        Assert.Equal(items[2].Rect.YMin - 20f, items[1].Rect.YMin, 3);
+        Assert.Equal(0.25f, items[1].Color.A, 3);
+        Assert.Equal(0.5f, items[2].Color.A, 3);
+    }
+
+    [Fact]
     public void Hidden_things_are_left_out()
     {
         var ui = new UiScene();

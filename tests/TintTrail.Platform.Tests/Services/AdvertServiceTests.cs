@@ -72,17 +72,29 @@ public class DesktopAdvertServiceTests
         Assert.Equal("unavailable False", reports[2]);
     }
 
+    sealed class Presenter : IAdvertPresenter
+    {
+        public readonly List<(AdvertKind kind, float seconds)> Shown = new();
+        public bool Throw;
+
+        public void Present(AdvertKind kind, float seconds)
+        {
+            Shown.Add((kind, seconds));
+            if (Throw) throw new InvalidOperationException("no face");
+        }
+    }
+
     [Fact]
-    public void AnAttachedFaceDecidesWhenAndHowTheAdvertEnds()
+    public void AnAttachedPresenterDecidesWhenAndHowTheAdvertEnds()
     {
         var adverts = Create();
-        int faces = 0;
-        adverts.RewardedStarted += () => faces++;
+        var presenter = new Presenter();
+        adverts.Attach(presenter);
         var reports = new List<bool>();
         adverts.ShowRewardedVideo(reports.Add);
-        Assert.Equal(1, faces);
+        Assert.Equal(new[] { (AdvertKind.RewardedVideo, DesktopAdvertService.RewardedSeconds) }, presenter.Shown);
         Run(adverts, 10f);
-        Assert.Empty(reports); // no auto-complete while a face shows it
+        Assert.Empty(reports); // no auto-complete while a presenter shows it
 
         adverts.CompleteAdvert(false); // closed early: not watched to the end
         Assert.Empty(reports);
@@ -93,6 +105,66 @@ public class DesktopAdvertServiceTests
         adverts.Tick(Frame);
         Assert.Single(reports);
         Assert.Equal(1, log.WarningCount);
+
+        adverts.ShowInterstitial(true, reports.Add);
+        Assert.Equal((AdvertKind.Interstitial, DesktopAdvertService.InterstitialSeconds), presenter.Shown[^1]);
+        adverts.CompleteAdvert(true);
+        adverts.Tick(Frame);
+        Assert.Equal(new[] { false, true }, reports);
+    }
+
+    [Fact]
+    public void APresenterThatGoesOrFailsNeverLeavesAnAdvertHanging()
+    {
+        var adverts = Create();
+        var presenter = new Presenter();
+        adverts.Attach(presenter);
+        var reports = new List<bool>();
+
+        // Its scene unloads mid-video: the video ends unwatched, and later adverts end by themselves.
+        adverts.ShowRewardedVideo(reports.Add);
+        adverts.Detach(presenter);
+        adverts.Tick(Frame);
+        Assert.Equal(new[] { false }, reports);
+        adverts.ShowInterstitial(true, reports.Add);
+        Run(adverts, DesktopAdvertService.AutoCompleteSeconds + 0.1f);
+        Assert.Equal(new[] { false, true }, reports);
+        Assert.Single(presenter.Shown);
+
+        // A stale presenter letting go does not touch the one attached after it.
+        var next = new Presenter();
+        adverts.Attach(next);
+        adverts.Detach(presenter);
+        adverts.ShowRewardedVideo(reports.Add);
+        Assert.Single(next.Shown);
+        adverts.CompleteAdvert(true);
+        adverts.Tick(Frame);
+        Assert.Equal(new[] { false, true, true }, reports);
+
+        // A presenter that throws is logged and the advert ends by itself.
+        next.Throw = true;
+        adverts.ShowRewardedVideo(reports.Add);
+        Run(adverts, DesktopAdvertService.AutoCompleteSeconds + 0.1f);
+        Assert.Equal(new[] { false, true, true, true }, reports);
+        Assert.Equal(1, log.ErrorCount);
+    }
+
+    [Fact]
+    public void TheVideosOffPreferenceTakesRewardedVideosOffTheOffer()
+    {
+        var adverts = Create();
+        var presenter = new Presenter();
+        adverts.Attach(presenter);
+        prefs.SetInt(DesktopAdvertService.VideosOffKey, 1);
+        Assert.False(adverts.IsRewardedVideoAvailable);
+        var reports = new List<bool>();
+        adverts.ShowRewardedVideo(reports.Add);
+        adverts.Tick(Frame);
+        Assert.Equal(new[] { false }, reports);
+        Assert.Empty(presenter.Shown);
+
+        prefs.SetInt(DesktopAdvertService.VideosOffKey, 0);
+        Assert.True(adverts.IsRewardedVideoAvailable);
     }
 
     [Fact]

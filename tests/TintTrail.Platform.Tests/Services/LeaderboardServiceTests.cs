@@ -40,6 +40,26 @@ public class LeaderboardServiceTests
     }
 
     [Fact]
+    public void TheBoardInTheProfileDatabaseKeepsScoresAndDatesAcrossARestart()
+    {
+        using var folder = new TintTrail.Platform.Tests.Preferences.ProfileFolder();
+        LeaderboardEntry[] before;
+        using (var store = folder.Open())
+        {
+            var board = new DesktopLeaderboardService(store, log, clock);
+            board.ReportScore("SCORE", 40);
+            board.ReportScore("SCORE", 90);
+            before = board.GetScores("SCORE").ToArray();
+            store.Flush();
+        }
+        using var reopened = folder.Open();
+        var after = new DesktopLeaderboardService(reopened, log, clock).GetScores("SCORE");
+        Assert.Equal(before, after);
+        Assert.Equal(new long[] { 90, 40 }, after.Select(e => e.Score));
+        Assert.All(after, e => Assert.Equal(DateTimeKind.Utc, e.DateUtc.Kind));
+    }
+
+    [Fact]
     public void AScoreBelowAFullTableIsNotStored()
     {
         var board = Open();

@@ -260,6 +260,9 @@ public static class HudScreensBuilder
         var tap = Widgets.Rect(engine, "TapToStart", panel, 0, -330, 520, 110).Transform;
         Widgets.Image(engine, "Back", tap, 0, 0, 520, 110, Ink.WithAlpha(0.55f), "rounded", 55f);
         Label(engine, "Label", tap, 0, 0, 500, 100, "TAP TO START", Title);
+        // A slow blink draws the eye to the waiting run.
+        tap.GameObject.AddComponent<CanvasGroup>();
+        tap.GameObject.AddComponent<FadeInOut>().duration = 1.6f;
         hud.panelTapToStart = tap.GameObject;
         tap.GameObject.SetActive(false);
     }

@@ -18,10 +18,10 @@ public static class PopupScreensBuilder
 
     public static void Build(Engine engine, UI ui, ScreenLayers layers)
     {
-        ui.noticePopup = Popup(engine, layers.Popups, "NoticePopup", 420, Sky, twoButtons: false, "OK", "");
+        ui.noticePopup = Popup(engine, layers.Popups, "NoticePopup", 380, Sky, twoButtons: false, "OK", "");
         ui.msgPopup = Popup(engine, layers.Popups, "MsgPopup", 460, Sky, twoButtons: true, "YES", "NO");
         ui.ratePopup = Popup(engine, layers.Popups, "RatePopup", 460, Sky, twoButtons: true, "RATE", "LATER");
-        ui.noticePopupRenewal = Popup(engine, layers.Popups, "NoticePopupRenewal", 420, Grape, twoButtons: false, "OK", "");
+        ui.noticePopupRenewal = Popup(engine, layers.Popups, "NoticePopupRenewal", 380, Grape, twoButtons: false, "OK", "");
         ui.noticePopupBigRenewal = Popup(engine, layers.Popups, "NoticePopupBigRenewal", 720, Grape, twoButtons: false, "OK", "");
         ui.effect = BuildEffect(engine, layers.Popups);
         ui.noticeBanner = BuildBanner(engine, layers.Popups);

@@ -48,7 +48,8 @@ public static class ScreenKit
     public static UiImage Card(Engine engine, string name, Transform parent, float x, float y, float w, float h, Color color)
     {
         var card = Widgets.Image(engine, name, parent, x, y, w, h, color, "rounded", 36f);
-        Widgets.Image(engine, "Shadow", card.Transform, 0, -10, w, h, Ink.WithAlpha(0.25f), "rounded", 36f).Transform.SetAsFirstSibling();
+        card.ShadowColor = Ink.WithAlpha(0.25f);
+        card.ShadowOffset = new Vector2(0f, -10f);
         return card;
     }
 

@@ -10,7 +10,7 @@ namespace TintTrail.Game;
 /// </summary>
 public static class EffectTemplates
 {
-    public const string WindClip = "wind", RingClip = "ring";
+    public const string WindClip = "wind", RingClip = "ring", SlowClip = "slow", SlowEndClip = "slowEnd";
     /// <summary>Font sizes of the overlay's two texts, in canvas units.</summary>
     public const float PointFontSize = 60f, PerfectFontSize = 40f;
 
@@ -34,7 +34,8 @@ public static class EffectTemplates
     public static GameObject GainOverlay(Engine engine, string name)
     {
         var root = engine.CreateTemplate(name);
-        root.AddComponent<Canvas>().SortingOrder = 40;
+        // Over the in-game screen, under popups and the fader.
+        root.AddComponent<Canvas>().SortingOrder = 15;
         root.AddComponent<RectTransform>().Stretch();
         var star = root.AddComponent<FxGainStar>();
         star.textPoint = OverlayText(engine, root, "textPoint", PointFontSize);
@@ -67,9 +68,12 @@ public static class EffectTemplates
         // Gold, not white: a white ring vanishes on the pale road.
         readonly Material ringGold = new("Explode Ring", new Color(1f, 0.78f, 0.28f), ShaderKind.Unlit);
         readonly Material glowWhite = new("Player Glow", new Color(1f, 1f, 1f), ShaderKind.Glow);
+        // The slow start's bubble: a pale cyan shell, clear enough to see the ball and the road through it.
+        readonly Material slowShell = new("Slow Shell", new Color(0.55f, 0.9f, 1f, 0.22f), ShaderKind.Transparent);
+        readonly Material slowRing = new("Slow Ring", new Color(0.7f, 0.95f, 1f), ShaderKind.Glow);
 
         public readonly GameObject fxWind, fxBallSplash, fxPlayerGlow, fxPlayerGlowParticle, fxPlayerExplodeRing,
-            fxGainPoint, fxGainWord, sphereWhite;
+            fxGainPoint, fxGainWord, sphereWhite, fxSlowA, fxSlowB;
 
         internal Built(Engine engine)
         {
@@ -82,6 +86,8 @@ public static class EffectTemplates
             fxGainPoint = GainOverlay(engine, "FxGainPoint");
             fxGainWord = GainOverlay(engine, "FxGainWord");
             sphereWhite = BuildWhiteSphere();
+            fxSlowA = BuildSlowBubble();
+            fxSlowB = BuildSlowRelease();
         }
 
         GameObject Part(GameObject parent, string name, Mesh mesh, Material material, Vector3 position, Vector3 scale)
@@ -181,6 +187,47 @@ public static class EffectTemplates
                 go.Transform.GetChild(0).LocalScale = k >= 1f ? Vector3.Zero : new Vector3(r, thick, r);
             }));
             animator.DefaultState = RingClip;
+            return root;
+        }
+
+        GameObject BuildSlowBubble()
+        {
+            // While time crawls: a breathing shell round the ball and a halo ring turning slowly on the road.
+            var root = engine.CreateTemplate("FxSlowA");
+            Part(root, "Shell", Mesh.Sphere, slowShell, new Vector3(0f, 0f, 0f), new Vector3(2.6f));
+            Part(root, "Halo", Mesh.Torus, slowRing, new Vector3(0f, -0.45f, 0f), new Vector3(1.5f, 0.12f, 1.5f));
+            var animator = root.AddComponent<Animator>();
+            animator.AddClip(new AnimatorClip(SlowClip, 0.6f, true, (go, time) =>
+            {
+                if (go.Transform.ChildCount < 2) return;
+                float k = MathF.Sin(time / 0.6f * MathF.Tau);
+                go.Transform.GetChild(0).LocalScale = new Vector3(2.6f + 0.25f * k);
+                float r = 1.5f + 0.2f * k;
+                var halo = go.Transform.GetChild(1);
+                halo.LocalScale = new Vector3(r, 0.12f, r);
+                halo.LocalRotation = Mathf.Euler(0f, time * 120f, 0f);
+            }));
+            animator.DefaultState = SlowClip;
+            return root;
+        }
+
+        GameObject BuildSlowRelease()
+        {
+            // Full speed again: the halo bursts outwards and sparks fly forward with the ball.
+            var root = engine.CreateTemplate("FxSlowB");
+            Part(root, "Ring", Mesh.Torus, slowRing, new Vector3(0f, -0.45f, 0f), new Vector3(1.5f, 0.12f, 1.5f));
+            var sparks = engine.CreateTemplate("Sparks", root);
+            Bursts.Add(sparks, 36, 0.7f, 9f, 0.2f, 0.5f, 0.3f, ParticleShape.Cone, 0.35f, 35f).StartColor = new Color(0.75f, 0.96f, 1f);
+            var animator = root.AddComponent<Animator>();
+            animator.AddClip(new AnimatorClip(SlowEndClip, 0.5f, false, (go, time) =>
+            {
+                if (go.Transform.ChildCount == 0) return;
+                float k = Math.Clamp(time / 0.5f, 0f, 1f);
+                float e = 1f - (1f - k) * (1f - k);
+                float r = 1.5f + 5f * e;
+                go.Transform.GetChild(0).LocalScale = k >= 1f ? Vector3.Zero : new Vector3(r, 0.12f * (1f - k), r);
+            }));
+            animator.DefaultState = SlowEndClip;
             return root;
         }
 

@@ -1,0 +1,54 @@
+using System.Numerics;
+using TintTrail.Platform;
+using UiImage = TintTrail.Platform.Image;
+
+namespace TintTrail.Game;
+
+/// <summary>
+/// Coins or hearts bursting out of the wheel's hub and fading, replayed each time the object is switched on. Its
+/// own small simulation in game time, on its own numbers so a burst never shifts the game's seeded sequence.
+/// </summary>
+public sealed class RewardBurst : Component
+{
+    const float Gravity = -1400f, Life = 1f;
+
+    public UiImage[] pieces = Array.Empty<UiImage>();
+
+    readonly GameRandom random = new(0x51ce);
+    Vector2[] velocity = Array.Empty<Vector2>();
+    float age;
+
+    protected override void OnEnable()
+    {
+        if (velocity.Length != pieces.Length) velocity = new Vector2[pieces.Length];
+        age = 0f;
+        for (int i = 0; i < pieces.Length; i++)
+        {
+            var rt = pieces[i].RectTransform;
+            if (rt == null) continue;
+            rt.AnchoredPosition = Vector2.Zero;
+            float angle = (i + random.Value() * 0.6f) / pieces.Length * MathF.Tau;
+            float power = random.Range(650f, 1100f);
+            velocity[i] = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * power + new Vector2(0f, 300f);
+            pieces[i].Alpha = 1f;
+            pieces[i].Transform.LocalScale = Vector3.One;
+        }
+    }
+
+    protected override void Update()
+    {
+        float dt = Engine.Time.DeltaTime;
+        age += dt;
+        float fade = Math.Clamp(1f - (age - Life * 0.5f) / (Life * 0.5f), 0f, 1f);
+        for (int i = 0; i < pieces.Length; i++)
+        {
+            var rt = pieces[i].RectTransform;
+            if (rt == null) continue;
+            var v = velocity[i];
+            v.Y += Gravity * dt;
+            velocity[i] = v;
+            rt.AnchoredPosition += v * dt;
+            pieces[i].Alpha = fade;
+        }
+    }
+}
