@@ -114,7 +114,8 @@ public static class ResultsScreensBuilder
         ring.FillMethod = FillMethod.Radial360;
         ring.FillOrigin = 2;
         ring.FillClockwise = true;
-        var timer = disc.GameObject.AddComponent<ActionRadial>();
+        // Only the ring runs out; the disc stays with the dimmed button.
+        var timer = ring.GameObject.AddComponent<ActionRadial>();
         timer.duration = ReviveSeconds;
         timer.image = ring;
         return timer;
