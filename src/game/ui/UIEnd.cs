@@ -1,9 +1,126 @@
+using System.Globalization;
 using TintTrail.Platform;
+using UiImage = TintTrail.Platform.Image;
+using UiText = TintTrail.Platform.Text;
 
 namespace TintTrail.Game;
 
 /// <summary>The results of an endless run (and of a failed level), with the revive offer.</summary>
-public class UIEnd : Component
+public class UIEnd : ResultsScreen
 {
-    public void Show() { }
+    public const float NewBestDelay = 0.7f, NewBestTrackDelay = 0.9f;
+
+    public UiImage? newBest;
+    public UiText? score, bestScore, track;
+    public UiImage? newBestTrack;
+    public UiText? textStar;
+    public UiImage? starTemplate, imageStar;
+    public int star;
+    public int gainedStarCount;
+    public GameObject? panelCoin, panelGem, bestParticle, trackParticle;
+    public GameObject? positive_particle, panelContinue, panelContinueButton;
+    /// <summary>The level results' control that plays the same level again.</summary>
+    public GameObject? tryAgain;
+
+    Action? playAward;
+
+    public void Show()
+    {
+        Open();
+        CheckReviveOffer();
+
+        if (star == 0) star = GameInfo.Star;
+        SetText(textStar, NumberText.Get(star));
+
+        SetActive(panelCoin, true);
+        SetActive(panelGem, false);
+        UpdateCoin();
+
+        var info = GameInfo.Instance;
+        int runScore = (int)(info?.Score ?? 0f);
+        SetText(score, NumberText.Get(runScore));
+        SetText(bestScore, "BEST : " + NumberText.Get(info?.BestScore ?? 0));
+        if (score.Exists()) score!.GameObject.SetActive(true);
+
+        if (info is { NewBest: true })
+        {
+            if (bestScore.Exists()) bestScore!.GameObject.SetActive(false);
+            PopBadge(newBest, NewBestDelay);
+        }
+        else
+        {
+            if (bestScore.Exists()) bestScore!.GameObject.SetActive(true);
+            SetActive(newBest?.GameObject, false);
+        }
+
+        if (GameInfo.IsLevelMode) ShowLevel(runScore);
+        else SetText(track, "ROAD " + NumberText.Get(Player.Instance?.Track ?? 0));
+
+        if (info is { NewBestTrack: true }) PopBadge(newBestTrack, NewBestTrackDelay);
+        else SetActive(newBestTrack?.GameObject, false);
+
+        bool buttonSkin = Cohorts.Is(Cohorts.ChangeUiSkin);
+        SetActive(panelContinue, !buttonSkin);
+        SetActive(panelContinueButton, buttonSkin);
+        SetActive(tryAgain, GameInfo.IsLevelMode);
+
+        DropInPanel();
+    }
+
+    void ShowLevel(int runScore)
+    {
+        var level = ModeManagers.Get(GameMode.LEVELMODE);
+        SetText(track, "LEVEL " + NumberText.Get(level?.curStageId ?? 0));
+        if (level is not ILevelResults results) return;
+        switch (results.CurrentMissionType)
+        {
+            case MissionType.BREAK_BALL:
+            case MissionType.SCORE:
+            case MissionType.CHANGE_COLOR:
+                SetText(score, string.Format(CultureInfo.InvariantCulture, "{0} / {1}", runScore, results.CurrentMissionValue));
+                break;
+            case MissionType.SCORE_TIME:
+            case MissionType.SPEED:
+            case MissionType.WORD:
+                if (score.Exists()) score!.GameObject.SetActive(false);
+                break;
+        }
+    }
+
+    /// <summary>A badge waits at scale 0, then pops in with the award sound.</summary>
+    void PopBadge(UiImage? badge, float delay)
+    {
+        if (!badge.Exists()) return;
+        var t = badge!.Transform;
+        badge.GameObject.SetActive(true);
+        t.LocalScale = System.Numerics.Vector3.Zero;
+        Engine.Tweens.Sequence()
+            .AppendInterval(delay)
+            .AppendCallback(playAward ??= PlayAward)
+            .Append(t.ScaleTo(1.1f, 0.2f))
+            .Append(t.ScaleTo(0.9f, 0.01f))
+            .Append(t.ScaleTo(1f, 0.01f));
+    }
+
+    static void PlayAward() => CommonUtil.PlaySound(SoundFx.Instance?.deathAwardPopup);
+
+    /// <summary>No star flies here: the results count coins, and the coin economy is always on.</summary>
+    public void ShowIncreaseStar() { }
+
+    protected override void AfterDropIn()
+    {
+        ShowIncreaseStar();
+        StartReviveCountdown();
+    }
+
+    protected override void Leave() => EndState?.OnGoMain();
+
+    /// <summary>The level results' try-again control.</summary>
+    public void OnTryAgain()
+    {
+        SoundFx.Instance?.PlayClick();
+        if (bChoiceMade) return;
+        bChoiceMade = true;
+        GameLogic.Instance?.OnTryAgain();
+    }
 }
