@@ -16,10 +16,9 @@ public sealed class GameSession : IDisposable
     /// <param name="contentFolder">Load the content files from here (the shipped ones: <see cref="GameContent.DefaultFolder"/>);
     /// none builds the scenes without content.</param>
     /// <param name="runScreens">Play through the real screens instead of recording ones.</param>
-    /// <param name="plainScreens">Play through the plain run screens of before, in place of the real ones.</param>
     /// <param name="options">How the program asked the game to run (the built-in player among them).</param>
     public GameSession(ulong seed = 1, IPreferenceStore? prefs = null, string cohort = "", string? contentFolder = null,
-        bool skipTutorial = true, bool runScreens = false, GameOptions? options = null, bool plainScreens = false)
+        bool skipTutorial = true, bool runScreens = false, GameOptions? options = null)
     {
         Game = new GameFixture(seed, prefs, cohort);
         Content = contentFolder == null ? GameContent.Empty() : GameContent.Load(Game.Engine, contentFolder);
@@ -34,11 +33,6 @@ public sealed class GameSession : IDisposable
             var real = new List<TintTrail.Game.UI>();
             e.FindAll(real, includeInactive: true);
             foreach (var r in real) r.GameObject.SetActive(false);
-            if (plainScreens)
-            {
-                RunScreensBuilder.Build(e);
-                return;
-            }
             e.CreateObject("Screens").AddComponent<RecordingScreens>().Log = Screens;
         });
     }
