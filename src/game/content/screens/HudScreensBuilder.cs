@@ -57,15 +57,16 @@ public static class HudScreensBuilder
         hud.textReviveTimer = revive;
         hud.imageRing = Widgets.Image(engine, "Ring", revive.Transform, 0, 0, 200, 200, Color.White.WithAlpha(0.5f), "ring");
 
-        // Celebration templates: hidden here, shown as copies.
+        // Celebration templates: hidden here, shown as copies. Milestones (moved 100 down when shown) sit under the
+        // minimap, clear of the praise words that rise just above the ball.
         hud.effectParent = panel;
-        hud.fxGreat = CelebrationText(engine, panel, "FxRoad", 270, "", Heading * 1.6f, Color.White, 2f);
-        hud.fxLap = CelebrationText(engine, panel, "FxLap", 270, "", Heading * 1.6f, Gold, 2f);
-        hud.fxNewBest = CelebrationText(engine, panel, "FxNewBest", 160, "NEW BEST!", Title, Gold, 0f);
-        hud.fxNewBestRainbowText = CelebrationText(engine, panel, "FxNewBestRainbowText", 160, "NEW BEST!", Title, Gold, 0f, rainbow: true);
-        hud.fxNewBestRainbow = CelebrationText(engine, panel, "FxNewBestRainbow", 160, "BEST IS NEAR!", Heading, Color.White, 0f, rainbow: true);
-        hud.fxAboveAverage = CelebrationText(engine, panel, "FxAboveAverage", 90, "ABOVE AVERAGE!", Heading, Color.White, 0f);
-        hud.fxAbovePrevious = CelebrationText(engine, panel, "FxAbovePrevious", 90, "BEAT LAST RUN!", Heading, Color.White, 0f);
+        hud.fxGreat = CelebrationText(engine, panel, "FxRoad", 310, "", Heading * 1.6f, Color.White, 2f);
+        hud.fxLap = CelebrationText(engine, panel, "FxLap", 210, "", Heading * 1.6f, Gold, 2f);
+        hud.fxNewBest = CelebrationText(engine, panel, "FxNewBest", 240, "NEW BEST!", Title, Gold, 0f);
+        hud.fxNewBestRainbowText = CelebrationText(engine, panel, "FxNewBestRainbowText", 240, "NEW BEST!", Title, Gold, 0f, rainbow: true);
+        hud.fxNewBestRainbow = CelebrationText(engine, panel, "FxNewBestRainbow", 240, "BEST IS NEAR!", Heading, Color.White, 0f, rainbow: true);
+        hud.fxAboveAverage = CelebrationText(engine, panel, "FxAboveAverage", 180, "ABOVE AVERAGE!", Heading, Color.White, 0f);
+        hud.fxAbovePrevious = CelebrationText(engine, panel, "FxAbovePrevious", 180, "BEAT LAST RUN!", Heading, Color.White, 0f);
         hud.fxMiss = CelebrationText(engine, panel, "FxMiss", -20, "MISS", Title, Berry, 0.9f);
         hud.fxGood = FloatingWord(engine, panel, "FxGood", -20);
 

@@ -26,6 +26,13 @@ public sealed class CelebrationPool
 
     public int Count => copies.Length;
 
+    /// <summary>Switches every copy off: a word that replaces the one still rising.</summary>
+    public void HideAll()
+    {
+        for (int i = 0; i < copies.Length; i++)
+            if (copies[i].Exists()) copies[i]!.SetActive(false);
+    }
+
     /// <summary>The next copy, switched off so the caller replays it from the start; none without a template.</summary>
     public GameObject? Take()
     {

@@ -352,7 +352,12 @@ public class UIInGame : Component
     }
 
     /// <summary>A praise word when the combo grows; the combo and place do not change it.</summary>
-    public void ShowPerfect(int combo, Vector3 pos) => ShowWordCopy(PerfectWords[Engine.Services.Random.Range(0, PerfectWords.Length)]);
+    public void ShowPerfect(int combo, Vector3 pos)
+    {
+        // One praise word at a time: a fast combo would otherwise stack them into an unreadable heap.
+        goodPool?.HideAll();
+        ShowWordCopy(PerfectWords[Engine.Services.Random.Range(0, PerfectWords.Length)]);
+    }
 
     /// <summary>A small praise word at a world point, carried by the player's gain effect.</summary>
     public void ShowPerfectSmall(Vector3 pos)
