@@ -20,6 +20,8 @@ public sealed record LaunchOptions
     public string? ContentDir { get; init; }
     /// <summary>Colour assist on for this session, whatever the profile says.</summary>
     public bool ColourAssist { get; init; }
+    /// <summary>A developer mode of the game (RELEASE, UI, GREENBG, TESTMAP, ABTEST); none is RELEASE.</summary>
+    public TintTrail.Game.DEVMODE? DevMode { get; init; }
     /// <summary>Open the renderer showcase instead of the game.</summary>
     public bool Showcase { get; init; }
     /// <summary>Extra spheres the showcase scatters on the road, to measure the renderer.</summary>

@@ -30,6 +30,7 @@ public static class LaunchParser
         var report = new Option<string?>("--report") { Description = "At exit write a JSON report to PATH, or to standard output for '-'.", HelpName = "PATH|-" };
         var contentDir = new Option<string?>("--content-dir") { Description = "Read the game's content files from DIR instead of the folder beside the program.", HelpName = "DIR" };
         var colourAssist = new Option<bool>("--colour-assist") { Description = "Give each of the four colours its own symbol, for this session." };
+        var devMode = new Option<Game.DEVMODE?>("--dev-mode") { Description = "A developer mode: RELEASE, UI, GREENBG, TESTMAP or ABTEST (shows the cohort switcher on the menu).", HelpName = "MODE" };
         var showcase = new Option<bool>("--showcase") { Description = "Open the renderer showcase instead of the game (a developer screen)." };
         var gallery = new Option<int?>("--gallery") { Description = $"Open page N (0 to {Showcase.SkinGallery.Pages - 1}) of the cosmetics gallery instead of the game.", HelpName = "N" };
         var stress = new Option<int>("--stress-spheres") { Description = "Scatter N extra spheres in the showcase, to measure drawing cost.", HelpName = "N" };
@@ -44,7 +45,7 @@ public static class LaunchParser
 
         var root = new RootCommand($"{Game.GameIdentity.Title}: roll, steer, smash your colour.")
         {
-            headless, seconds, frames, autoplay, seed, cohort, noVideos, dataDir, screenshot, report, contentDir, colourAssist, showcase, stress, gallery,
+            headless, seconds, frames, autoplay, seed, cohort, noVideos, dataDir, screenshot, report, contentDir, colourAssist, devMode, showcase, stress, gallery,
         };
 
         var result = root.Parse(args);
@@ -76,6 +77,7 @@ public static class LaunchParser
             Report = result.GetValue(report),
             ContentDir = result.GetValue(contentDir),
             ColourAssist = result.GetValue(colourAssist),
+            DevMode = result.GetValue(devMode),
             Showcase = result.GetValue(showcase),
             StressSpheres = result.GetValue(stress),
             Gallery = result.GetValue(gallery),

@@ -9,5 +9,8 @@ public sealed record GameOptions
     /// <summary>Colour assist forced on or off for this session; none keeps the player's setting.</summary>
     public bool? ColourAssist { get; init; }
 
+    /// <summary>A developer mode for the track builder (the cohort switcher's button shows in ABTEST); none keeps RELEASE.</summary>
+    public DEVMODE? DevMode { get; init; }
+
     public static GameOptions Default { get; } = new();
 }

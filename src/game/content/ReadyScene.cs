@@ -8,7 +8,9 @@ namespace TintTrail.Game;
 /// </summary>
 public static class ReadyScene
 {
-    public static void Build(Engine engine, GameContent content)
+    public static void Build(Engine engine, GameContent content) => Build(engine, content, GameOptions.Default);
+
+    public static void Build(Engine engine, GameContent content, GameOptions options)
     {
         var cam = engine.CreateObject("Loading Camera").AddComponent<Camera>();
         cam.BackgroundColor = LoadingScreen.Backdrop;
@@ -18,6 +20,7 @@ public static class ReadyScene
         content.FillObjectTemplates(objects);
 
         var stage = engine.CreateObject("StageManager").AddComponent<StageManager>();
+        if (options.DevMode is { } mode) stage.devMode = mode;
         stage.guideArrow = content.Track.guideArrow;
         for (int i = 0; i < stage.goalline.Length && i < content.Track.goalLines.Length; i++)
             stage.goalline[i] = content.Track.goalLines[i];

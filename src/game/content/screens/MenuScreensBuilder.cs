@@ -186,7 +186,7 @@ public static class MenuScreensBuilder
         menu.skinNotice = Badge(engine, skin.Transform);
         Counts(engine, skin.Transform, out menu.textSkinUnlockCount, out menu.textSkinMaxCount);
 
-        var ab = Round(engine, "AbTestButton", panel, -SideX, -490, MinButton, Ink, "gear", menu.OnAbTest);
+        var ab = Round(engine, "AbTestButton", panel, -SideX, -436, MinButton, Ink, "gear", menu.OnAbTest);
         menu.btnAbTest = ab;
         ab.SetActive(false);
     }
