@@ -11,7 +11,10 @@ namespace TintTrail.Bench;
 /// </summary>
 static class EndlessBench
 {
-    const double WarmUpSeconds = 60, MeasuredSeconds = 120;
+    const double WarmUpSeconds = 60;
+    // A longer measure (TINTTRAIL_BENCH_SECONDS) catches rarer garbage: piece populations, stage jumps, deaths.
+    static readonly double MeasuredSeconds =
+        double.TryParse(Environment.GetEnvironmentVariable("TINTTRAIL_BENCH_SECONDS"), out var s) && s > 0 ? s : 120;
 
     static bool InRun() => GameController.IsPlayingNow && Player.Instance is { IsLive: true };
 

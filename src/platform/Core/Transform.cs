@@ -33,6 +33,12 @@ public sealed class Transform
     public Transform GetChild(int index) => children[index];
     public IReadOnlyList<Transform> Children => children;
 
+    /// <summary>Makes room for this many children, so objects lent to this one for a moment make no garbage.</summary>
+    public void EnsureChildCapacity(int capacity)
+    {
+        if (children.Capacity < capacity) children.Capacity = capacity;
+    }
+
     public Transform Root
     {
         get

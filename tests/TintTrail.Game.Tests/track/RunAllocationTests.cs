@@ -5,7 +5,7 @@ namespace TintTrail.Game.Tests.Track;
 /// <summary>The endless road on the shipped content, played by the built-in player, once the game has loaded.</summary>
 public sealed class RunAllocationTests
 {
-    [Fact(Skip = "About 600 bytes per stage jump and population are still made; skipped until they are found")]
+    [Fact]
     public void Stage_jumps_and_the_population_of_new_pieces_make_no_garbage()
     {
         var prefs = new MemoryPreferenceStore();
