@@ -51,12 +51,13 @@ static class EndlessBench
         while (host.SimulatedSeconds - sim0 < MeasuredSeconds)
         {
             bool playing = InRun();
+            long own0 = probe?.OwnBytes ?? 0;
             long a = GC.GetAllocatedBytesForCurrentThread();
             host.Step();
             bool run = playing && InRun();
             if (run)
             {
-                runBytes += GC.GetAllocatedBytesForCurrentThread() - a;
+                runBytes += GC.GetAllocatedBytesForCurrentThread() - a - ((probe?.OwnBytes ?? 0) - own0);
                 runFrames++;
                 runSteps += engine.Time.StepsLastFrame;
             }
