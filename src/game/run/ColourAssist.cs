@@ -59,5 +59,6 @@ public static class ColourAssist
     {
         Forced = null;
         readFrom = null;
+        ColourAssistWatch.ResetStatics();
     }
 }

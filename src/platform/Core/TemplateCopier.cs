@@ -52,6 +52,7 @@ internal static class TemplateCopier
             copy.destroyed = false;
             copy.awoken = copy.started = copy.live = false;
             copy.fixedSlot = copy.updateSlot = copy.lateSlot = -1;
+            copy.frameCallsOff = false;
             copy.routines = null;
             dst.components.Add(copy);
             map[c] = copy;

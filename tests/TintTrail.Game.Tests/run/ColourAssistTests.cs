@@ -156,6 +156,8 @@ public sealed class ColourAssistTests
         game.Step();
         Assert.All(balls, b => Assert.False(b.symbol!.IsActiveAndEnabled));
         Assert.Null(zoneSymbol.ShownTag);
+        // Hidden with assist off, they wait off the frame updates.
+        Assert.All(balls, b => Assert.True(b.IsAsleep && !b.HasFrameCalls));
 
         game.Prefs.SetInt(PrefKeys.ColourAssist, 1);
         game.Step();
@@ -179,6 +181,14 @@ public sealed class ColourAssistTests
         game.Step();
         Assert.Null(zoneSymbol.ShownTag);
         Assert.All(balls, b => Assert.False(b.symbol!.IsActiveAndEnabled));
+        Assert.True(zoneSymbol.IsAsleep);
+
+        // A sleeping symbol shown again on a reused copy, after assist came back on, shows its colour at once.
+        balls[0].GameObject.SetActive(false);
+        game.Prefs.SetInt(PrefKeys.ColourAssist, 1);
+        balls[0].GameObject.SetActive(true);
+        game.Step();
+        Assert.All(balls, b => AssertShows(b, b.Tag));
     }
 
     [Fact]
