@@ -39,13 +39,16 @@ public sealed class ColourAssistWatch : Component
     internal void Remove(ColourSymbol symbol)
     {
         int slot = symbol.sleepSlot;
+        if ((uint)slot < (uint)asleep.Count && asleep[slot] == symbol)
+        {
+            int last = asleep.Count - 1;
+            var moved = asleep[last];
+            asleep[slot] = moved;
+            moved.sleepSlot = slot;
+            asleep.RemoveAt(last);
+        }
+        // After the move: the symbol may have been the last one, moved onto its own place.
         symbol.sleepSlot = -1;
-        if ((uint)slot >= (uint)asleep.Count || asleep[slot] != symbol) return;
-        int last = asleep.Count - 1;
-        var moved = asleep[last];
-        asleep[slot] = moved;
-        moved.sleepSlot = slot;
-        asleep.RemoveAt(last);
     }
 
     protected override void LateUpdate()

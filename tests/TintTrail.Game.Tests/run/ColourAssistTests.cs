@@ -156,8 +156,14 @@ public sealed class ColourAssistTests
         game.Step();
         Assert.All(balls, b => Assert.False(b.symbol!.IsActiveAndEnabled));
         Assert.Null(zoneSymbol.ShownTag);
-        // Hidden with assist off, they wait off the frame updates.
-        Assert.All(balls, b => Assert.True(b.IsAsleep && !b.HasFrameCalls));
+        // Hidden with assist off, they wait off the frame updates, also after being hidden and shown again (the
+        // last to fall asleep first).
+        var all = balls.Append(zoneSymbol).Reverse().ToList();
+        foreach (var symbol in all) symbol.GameObject.SetActive(false);
+        Assert.All(all, b => Assert.False(b.IsAsleep));
+        foreach (var symbol in all) symbol.GameObject.SetActive(true);
+        game.Step();
+        Assert.All(all, b => Assert.True(b.IsAsleep && !b.HasFrameCalls));
 
         game.Prefs.SetInt(PrefKeys.ColourAssist, 1);
         game.Step();
