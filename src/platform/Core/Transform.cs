@@ -15,6 +15,8 @@ public sealed class Transform
 
     Transform? parent;
     internal readonly List<Transform> children = new();
+    /// <summary>Static colliders on this object, told when its world placement may have changed.</summary>
+    internal Collider? colliders;
 
     bool worldDirty = true;
     Matrix4x4 localToWorld = Matrix4x4.Identity;
@@ -199,6 +201,8 @@ public sealed class Transform
     void MarkDirty()
     {
         WorldVersion++;
+        // Before the early return: a collider is told of every change, so physics refreshes only moved ones.
+        for (var c = colliders; c != null; c = c.nextOnTransform) c.TransformMoved();
         // A dirty transform's whole subtree is already dirty: a child's refresh cleans its parents first.
         if (worldDirty) return;
         worldDirty = true;
