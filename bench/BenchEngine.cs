@@ -22,6 +22,7 @@ static class BenchEngine
         public bool HasKey(string key) => false;
         public void DeleteKey(string key) { }
         public void DeleteAll() { }
+        public int Version => 0;
         public void Flush() { }
         public void Dispose() { }
     }

@@ -11,7 +11,10 @@ namespace TintTrail.Bench;
 /// </summary>
 static class EndlessBench
 {
-    const double WarmUpSeconds = 60, MeasuredSeconds = 120;
+    const double WarmUpSeconds = 60;
+    // A longer measure (TINTTRAIL_BENCH_SECONDS) catches rarer garbage: piece populations, stage jumps, deaths.
+    static readonly double MeasuredSeconds =
+        double.TryParse(Environment.GetEnvironmentVariable("TINTTRAIL_BENCH_SECONDS"), out var s) && s > 0 ? s : 120;
 
     static bool InRun() => GameController.IsPlayingNow && Player.Instance is { IsLive: true };
 
@@ -48,12 +51,13 @@ static class EndlessBench
         while (host.SimulatedSeconds - sim0 < MeasuredSeconds)
         {
             bool playing = InRun();
+            long own0 = probe?.OwnBytes ?? 0;
             long a = GC.GetAllocatedBytesForCurrentThread();
             host.Step();
             bool run = playing && InRun();
             if (run)
             {
-                runBytes += GC.GetAllocatedBytesForCurrentThread() - a;
+                runBytes += GC.GetAllocatedBytesForCurrentThread() - a - ((probe?.OwnBytes ?? 0) - own0);
                 runFrames++;
                 runSteps += engine.Time.StepsLastFrame;
             }

@@ -30,6 +30,8 @@ sealed class EngineProfile : IEngineProbe
     readonly Open[] stack = new Open[64];
     int depth;
     public readonly Dictionary<string, long> AllocFrames = new();
+    /// <summary>Bytes the profile itself made so far (a new entry per newly seen section).</summary>
+    public long OwnBytes { get; private set; }
 
     public void Enter(EngineSection section, object? what)
     {
@@ -49,8 +51,10 @@ sealed class EngineProfile : IEngineProbe
             stats[(section, key)] = s;
         }
         if (!s.Touched) { s.Touched = true; touched.Add(s); }
-        // The profile's own bookkeeping is nobody's garbage.
-        if (depth > 0) stack[depth - 1].ChildBytes += GC.GetAllocatedBytesForCurrentThread() - own;
+        // The profile's own bookkeeping is nobody's garbage, neither a section's nor the frame's.
+        long kept = GC.GetAllocatedBytesForCurrentThread() - own;
+        OwnBytes += kept;
+        if (depth > 0) stack[depth - 1].ChildBytes += kept;
         ref var o = ref stack[depth++];
         o.Stat = s;
         o.ChildTicks = o.ChildBytes = 0;

@@ -5,8 +5,11 @@ namespace TintTrail.Game;
 /// <summary>Rewards passing a group of balls untouched when none of them had the player's colour.</summary>
 public class AvoidArea : Component
 {
+    /// <summary>Room for the largest group of balls, so filling a pooled area makes no garbage.</summary>
+    const int GroupRoom = 16;
+
     public bool bActive = true;
-    public List<GameObject> balls = new();
+    public List<GameObject> balls = new(GroupRoom);
 
     public void Init()
     {

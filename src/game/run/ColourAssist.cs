@@ -14,8 +14,25 @@ public static class ColourAssist
     /// <summary>Whether symbols show: the forced value, else the profile's setting (off by default).</summary>
     public static bool Enabled
     {
-        get => Forced ?? (GameRuntime.IsAttached && GameRuntime.Engine.Prefs.GetInt(PrefKeys.ColourAssist, 0) == 1);
+        get => Forced ?? (GameRuntime.IsAttached && FromProfile(GameRuntime.Engine.Prefs));
         set => GameRuntime.Engine.Prefs.SetInt(PrefKeys.ColourAssist, value ? 1 : 0);
+    }
+
+    // Every coloured thing asks at every frame: the setting is read again only once the store has changed.
+    static IPreferenceStore? readFrom;
+    static int readVersion;
+    static bool readValue;
+
+    static bool FromProfile(IPreferenceStore prefs)
+    {
+        int version = prefs.Version;
+        if (!ReferenceEquals(prefs, readFrom) || version != readVersion)
+        {
+            readValue = prefs.GetInt(PrefKeys.ColourAssist, 0) == 1;
+            readFrom = prefs;
+            readVersion = version;
+        }
+        return readValue;
     }
 
     /// <summary>The interface sprite of a colour's symbol (minimap icon, HUD); none for a tag that is no colour.</summary>
@@ -38,5 +55,10 @@ public static class ColourAssist
         _ => null,
     };
 
-    internal static void ResetStatics() => Forced = null;
+    internal static void ResetStatics()
+    {
+        Forced = null;
+        readFrom = null;
+        ColourAssistWatch.ResetStatics();
+    }
 }

@@ -33,6 +33,9 @@ public sealed class ColourSymbol : Component
     string? shownTag;
     bool shown;
     Vector3 fittedTo;
+    /// <summary>Where the symbol sits among the watch's sleepers; −1 while awake.</summary>
+    internal int sleepSlot = -1;
+    ColourAssistWatch? watch;
 
     static readonly Material material = new("Colour Symbol", Color.White, ShaderKind.Unlit);
 
@@ -98,15 +101,29 @@ public sealed class ColourSymbol : Component
     /// <summary>The tag whose symbol is shown now; none while hidden.</summary>
     public string? ShownTag => shown ? shownTag : null;
 
+    // A copy of a sleeping symbol is not among the sleepers.
+    protected override void Awake() => sleepSlot = -1;
+
     protected override void OnEnable() => Refresh(true);
 
     protected override void LateUpdate() => Refresh(false);
+
+    protected override void OnDisable()
+    {
+        // Shown again, it decides afresh whether to sleep.
+        if (watch != null && sleepSlot >= 0) watch.Remove(this);
+        SetFrameCalls(true);
+    }
+
+    /// <summary>True while assist is off and the symbol waits, hidden and off the frame updates, for it to come on.</summary>
+    public bool IsAsleep => sleepSlot >= 0;
 
     void Refresh(bool force)
     {
         if (!symbol.Exists()) return;
         var from = source ?? GameObject;
-        string? tag = ColourAssist.Enabled && from.Exists() && from.ActiveInHierarchy ? from.Tag : null;
+        bool assist = ColourAssist.Enabled;
+        string? tag = assist && from.Exists() && from.ActiveInHierarchy ? from.Tag : null;
         if (force || !string.Equals(tag, shownTag, StringComparison.Ordinal))
         {
             var mesh = ColourAssist.SymbolMesh(tag);
@@ -116,6 +133,24 @@ public sealed class ColourSymbol : Component
             symbol!.Enabled = shown;
         }
         if (shown && worldSize > 0f) Fit();
+        // Hidden with assist off, nothing can change what it shows until assist comes on, which the watch sees.
+        if (!assist && sleepSlot < 0) Sleep();
+    }
+
+    void Sleep()
+    {
+        watch ??= ColourAssistWatch.For(Engine);
+        if (!watch.Exists() || watch.Engine != Engine) watch = ColourAssistWatch.For(Engine);
+        watch.Add(this);
+        SetFrameCalls(false);
+    }
+
+    /// <summary>Assist came on: back on the frame updates, showing its symbol from this frame.</summary>
+    internal void WakeUp()
+    {
+        watch?.Remove(this);
+        SetFrameCalls(true);
+        Refresh(false);
     }
 
     /// <summary>Undoes the parent's scale, checked each frame because a zone is resized when its piece places it.</summary>

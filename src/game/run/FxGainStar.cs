@@ -27,16 +27,20 @@ public class FxGainStar : Component
     bool fadeBoth;
     Action? callback;
 
-    static readonly string[] pointTexts = new string[1000];
+    /// <summary>"+0" to "+999", made with the type: a new combo's first "+n" mid-run must make no garbage.</summary>
+    static readonly string[] pointTexts = MakePointTexts(1000);
 
-    /// <summary>"+n" as shown; whole numbers up to 999 are made once and kept.</summary>
+    static string[] MakePointTexts(int count)
+    {
+        var texts = new string[count];
+        for (int i = 0; i < count; i++) texts[i] = $"+{i}";
+        return texts;
+    }
+
+    /// <summary>"+n" as shown; whole numbers up to 999 are kept.</summary>
     public static string PointText(float points)
     {
-        if (points >= 0f && points < pointTexts.Length && points == MathF.Floor(points))
-        {
-            int i = (int)points;
-            return pointTexts[i] ??= $"+{i}";
-        }
+        if (points >= 0f && points < pointTexts.Length && points == MathF.Floor(points)) return pointTexts[(int)points];
         return $"+{points}";
     }
 

@@ -89,6 +89,8 @@ public class PlayerEffects : Component
         PrepareZooms();
         PrepareCopies();
         PrepareFlashes();
+        // Glows and their particles ride with the ball until their pool takes them back: room for all they can be.
+        if (Ball is { } ball) ball.Transform.EnsureChildCapacity(ball.Transform.ChildCount + 2 * StageManager.EffectReserve);
     }
 
     /// <summary>Takes the glow, glow-particle and splash materials of the ball skin in use.</summary>
@@ -224,20 +226,25 @@ public class PlayerEffects : Component
     {
         double now = Engine.Time.TimeAsDouble;
         if (now - lastFlash < FlashGap - 1e-6) return false;
-        if (!sphere_white.Exists()) return false;
-        if (seqFlash is not { IsActive: true })
-        {
-            var r = sphere_white!.GetComponent<MeshRenderer>();
-            if (r?.Material == null) return false;
-            flashRenderer = r;
-            flashMaterial = r.Material;
-            EnsureDelegates();
-            seqFlash = Parked(sphere_white!, parkFlash!, Engine.Tweens.Sequence()
-                .Append(Engine.Tweens.To(zero, setFlash, 1f, FlashSeconds))
-                .Append(Engine.Tweens.To(one, setFlash, 0f, FlashSeconds)));
-        }
+        if (!BuildFlash()) return false;
         lastFlash = now;
-        seqFlash.Restart();
+        seqFlash!.Restart();
+        return true;
+    }
+
+    /// <summary>The flash sequence, made when missing; false when the ball has no flash sphere to light.</summary>
+    bool BuildFlash()
+    {
+        if (!sphere_white.Exists()) return false;
+        if (seqFlash is { IsActive: true }) return true;
+        var r = sphere_white!.GetComponent<MeshRenderer>();
+        if (r?.Material == null) return false;
+        flashRenderer = r;
+        flashMaterial = r.Material;
+        EnsureDelegates();
+        seqFlash = Parked(sphere_white!, parkFlash!, Engine.Tweens.Sequence()
+            .Append(Engine.Tweens.To(zero, setFlash, 1f, FlashSeconds))
+            .Append(Engine.Tweens.To(one, setFlash, 0f, FlashSeconds)));
         return true;
     }
 
@@ -278,6 +285,8 @@ public class PlayerEffects : Component
             // Through to its park at once: the ball ends at its own scale and the pulse waits to be replayed.
             seqPulse.Goto(2f * PulseSeconds + 0.01f);
         }
+        // The flash likewise, so the first smash of a run makes nothing; it parks unlit, as after any flash.
+        if (seqFlash is not { IsActive: true } && BuildFlash()) seqFlash!.Goto(2f * FlashSeconds + 0.01f);
     }
 
     void SetBallScale(float s)

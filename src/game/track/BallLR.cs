@@ -174,6 +174,9 @@ public class BallLR : Component
     public void PrepareMotion()
     {
         if (firstLeg != null) return;
+        // Delegates are not copied with the template, so each copy makes its own here rather than at its first turn.
+        onFirstLeg ??= BeginSweep;
+        onLegDone ??= LegDone;
         firstLeg = Engine.Tweens.Sequence();
         AppendLeg(firstLeg, 0, 0f, 0f);
         firstLeg.Kill();

@@ -208,7 +208,7 @@ public class Map : Component
 
             if (stages != null && stages.guideArrowCount > 0 && obj.CompareTag(Tags.Red) && stages.guideArrow.Exists())
             {
-                guideArrows.Add(Instantiate(stages.guideArrow!, obj.Transform));
+                if (stages.TakeGuideArrow(obj.Transform) is { } arrow) guideArrows.Add(arrow);
                 stages.guideArrowCount--;
             }
 
@@ -307,8 +307,13 @@ public class Map : Component
             tempObject = null;
             return;
         }
+        var stages = StageManager.Instance;
         for (int i = 0; i < guideArrows.Count; i++)
-            if (guideArrows[i].Exists()) Destroy(guideArrows[i]);
+        {
+            if (!guideArrows[i].Exists()) continue;
+            if (stages != null) stages.ReturnGuideArrow(guideArrows[i]);
+            else Destroy(guideArrows[i]);
+        }
         guideArrows.Clear();
 
         var pools = ObjectManager.Instance;

@@ -81,6 +81,8 @@ public class StageManager : MonoSingleton<StageManager>
 
     readonly List<PendingAttach> pendingAttaches = new(4);
     readonly List<PendingRetire> pendingRetires = new(4);
+    /// <summary>Guide arrows made while loading and lent to the balls they mark, so the first runs make none.</summary>
+    readonly List<GameObject> idleArrows = new(GuideArrowsPerRun);
 
     protected override void Awake() => Engine.KeepAcrossLoads(GameObject);
 
@@ -177,11 +179,15 @@ public class StageManager : MonoSingleton<StageManager>
                     if (!demands.TryGetValue(name, out var list)) demands[name] = list = new List<int>();
                     list.Add(n);
                 }
+                // Room for the piece's own parts at their most (holder, marker, backdrop), so no population grows it.
+                piece.Transform.EnsureChildCapacity(piece.Transform.ChildCount + 2);
                 map.ReleaseTemp();
+                if (map.guideArrows.Capacity < GuideArrowsPerRun) map.guideArrows.Capacity = GuideArrowsPerRun;
                 piece.GameObject.SetActive(active);
             }
         }
         guideArrowCount = arrows;
+        PrepareGuideArrows();
 
         int movers = 0;
         foreach (var (name, list) in demands)
@@ -206,6 +212,50 @@ public class StageManager : MonoSingleton<StageManager>
             if (minimapList[i].Exists()) minimapList[i].Rebuild();
     }
 
+    void PrepareGuideArrows()
+    {
+        if (!guideArrow.Exists()) return;
+        idleArrows.RemoveAll(static a => !a.Exists());
+        while (idleArrows.Count < GuideArrowsPerRun)
+        {
+            var arrow = Instantiate(guideArrow!, Transform);
+            arrow.SetActive(false);
+            arrow.GetComponent<GuideArrow>()?.Prepare();
+            idleArrows.Add(arrow);
+        }
+    }
+
+    /// <summary>A guide arrow shown over <paramref name="ball"/>, placed as its template stands; a kept one when idle.</summary>
+    public GameObject? TakeGuideArrow(Transform ball)
+    {
+        if (!guideArrow.Exists()) return null;
+        GameObject? arrow = null;
+        while (idleArrows.Count > 0 && arrow == null)
+        {
+            var last = idleArrows[^1];
+            idleArrows.RemoveAt(idleArrows.Count - 1);
+            if (last.Exists()) arrow = last;
+        }
+        if (arrow == null) return Instantiate(guideArrow!, ball);
+        var from = guideArrow!.Transform;
+        var t = arrow.Transform;
+        t.SetParent(ball, false);
+        t.LocalPosition = from.LocalPosition;
+        t.LocalRotation = from.LocalRotation;
+        t.LocalScale = from.LocalScale;
+        arrow.SetActive(true);
+        return arrow;
+    }
+
+    /// <summary>Takes back an arrow lent by <see cref="TakeGuideArrow"/>, hidden under the road builder.</summary>
+    public void ReturnGuideArrow(GameObject arrow)
+    {
+        if (!arrow.Exists()) return;
+        arrow.SetActive(false);
+        arrow.Transform.SetParent(Transform, false);
+        if (!idleArrows.Contains(arrow)) idleArrows.Add(arrow);
+    }
+
     /// <summary>The piece's kept delayed population, made on first use (the catalogue makes them all up front).</summary>
     Sequence PopulateCallFor(SplinePath piece)
     {
@@ -214,10 +264,13 @@ public class StageManager : MonoSingleton<StageManager>
             call.Replay();
             return call;
         }
-        call = Engine.Tweens.DelayedCall(PopulateDelay, () => Populate(piece));
+        call = MakePopulateCall(piece);
         populateCalls[piece] = call;
         return call;
     }
+
+    // Apart from its callers: the closure holding the piece would otherwise be made at every call, found or not.
+    Sequence MakePopulateCall(SplinePath piece) => Engine.Tweens.DelayedCall(PopulateDelay, () => Populate(piece));
 
     // ---- reset ----
 
@@ -402,7 +455,7 @@ public class StageManager : MonoSingleton<StageManager>
 
         // Spent calls leave the list here; a reset of the road kills those still waiting.
         pendingPopulations.RemoveAll(static call => !call.IsActive);
-        var populate = testMode ? Engine.Tweens.DelayedCall(PopulateDelay, () => Populate(piece)) : PopulateCallFor(piece);
+        var populate = testMode ? MakePopulateCall(piece) : PopulateCallFor(piece);
         pendingPopulations.Add(populate);
 
         AdvanceLevel();

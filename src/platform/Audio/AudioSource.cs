@@ -27,6 +27,18 @@ public sealed class AudioSource : Component
 
     IAudioService? Audio => GameObject?.Engine.Services.Audio;
 
+    // Only a looping clip needs the frame update (to start it again), so a source is on the updates only then.
+    void WantLoop(bool wanted)
+    {
+        loopWanted = wanted;
+        if (GameObject != null) SetFrameCalls(wanted);
+    }
+
+    protected internal override void Awake()
+    {
+        if (!loopWanted) SetFrameCalls(false);
+    }
+
     /// <summary>True while the clip started by <see cref="Play"/> is sounding (one-shots do not count).</summary>
     public bool IsPlaying => voice != 0 && Audio is { } audio && audio.IsPlaying(voice);
 
@@ -37,14 +49,14 @@ public sealed class AudioSource : Component
         if (audio == null) return;
         if (voice != 0) audio.Stop(voice);
         voice = 0;
-        loopWanted = false;
+        WantLoop(false);
         if (Clip == null)
         {
             Engine.Log.Warning($"{this}: Play without a clip");
             return;
         }
         voice = audio.Play(Clip, Mute ? 0f : volume, pitch);
-        loopWanted = Loop;
+        WantLoop(Loop);
     }
 
     /// <summary>Plays a clip once on top of whatever this source plays.</summary>
@@ -62,7 +74,7 @@ public sealed class AudioSource : Component
     /// <summary>Stops the clip and the recent one-shots.</summary>
     public void Stop()
     {
-        loopWanted = false;
+        WantLoop(false);
         var audio = Audio;
         if (audio == null) return;
         if (voice != 0) audio.Stop(voice);
@@ -80,7 +92,7 @@ public sealed class AudioSource : Component
         if (!loopWanted || voice == 0) return;
         if (!Loop || Clip == null || Clip.Length <= 0f)
         {
-            loopWanted = false;
+            WantLoop(false);
             return;
         }
         var audio = Audio;

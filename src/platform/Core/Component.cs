@@ -12,6 +12,7 @@ public abstract class Component : EngineObject
     bool enabled = true;
     internal bool awoken, started, live;
     internal int fixedSlot = -1, updateSlot = -1, lateSlot = -1;
+    internal bool frameCallsOff;
     internal List<Routine>? routines;
 
     public GameObject GameObject { get; internal set; } = null!;
@@ -34,6 +35,16 @@ public abstract class Component : EngineObject
 
     /// <summary>True while the component is enabled on an object active in the hierarchy.</summary>
     public bool IsActiveAndEnabled => live;
+
+    /// <summary>
+    /// Takes this component off the physics-step and frame updates (FixedUpdate, Update, LateUpdate) while it stays
+    /// enabled, or puts it back on them: for components with nothing to do most frames, which then cost nothing.
+    /// Everything else (enable and disable, starts, triggers, routines) goes on as before.
+    /// </summary>
+    protected void SetFrameCalls(bool on) => GameObject.Engine.Lifecycle.SetFrameCalls(this, on);
+
+    /// <summary>False while <see cref="SetFrameCalls"/> has taken the component off the updates.</summary>
+    public bool HasFrameCalls => !frameCallsOff;
 
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }

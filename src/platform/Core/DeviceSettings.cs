@@ -9,5 +9,6 @@ public sealed class DeviceSettings
     public string OperatingSystem { get; set; } = System.Runtime.InteropServices.RuntimeInformation.OSDescription;
     /// <summary>Where the profile and logs live; the host sets it.</summary>
     public string DataDirectory { get; set; } = "";
+    /// <summary>No window draws the scene: what only shows (trail layouts) may skip its work until one does.</summary>
     public bool Headless { get; set; } = true;
 }

@@ -99,8 +99,18 @@ internal sealed class Lifecycle
         }
     }
 
+    public void SetFrameCalls(Component c, bool on)
+    {
+        if (c.frameCallsOff != on) return;
+        c.frameCallsOff = !on;
+        if (!c.live) return;
+        if (on) Register(c);
+        else Unregister(c);
+    }
+
     void Register(Component c)
     {
+        if (c.frameCallsOff) return;
         var o = OverridesOf(c.GetType());
         if (o.fixedU) c.fixedSlot = fixedList.Add(c);
         if (o.update) c.updateSlot = updateList.Add(c);

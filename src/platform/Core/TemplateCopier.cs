@@ -52,6 +52,7 @@ internal static class TemplateCopier
             copy.destroyed = false;
             copy.awoken = copy.started = copy.live = false;
             copy.fixedSlot = copy.updateSlot = copy.lateSlot = -1;
+            copy.frameCallsOff = false;
             copy.routines = null;
             dst.components.Add(copy);
             map[c] = copy;
@@ -93,13 +94,28 @@ internal static class TemplateCopier
             }
             case IList list when v.GetType().IsGenericType && v.GetType().GetGenericTypeDefinition() == typeof(List<>):
             {
-                var copy = (IList)Activator.CreateInstance(v.GetType(), list.Count)!;
+                // The copy keeps the room the template's list was given, so copies fill it without growing.
+                var copy = (IList)Activator.CreateInstance(v.GetType(), Math.Max(list.Count, CapacityOf(v)))!;
                 bool valueItems = v.GetType().GetGenericArguments()[0].IsValueType;
                 foreach (var item in list) copy.Add(valueItems ? item : Remap(item, map));
                 return copy;
             }
             default: return v;
         }
+    }
+
+    static readonly Dictionary<Type, PropertyInfo?> capacityCache = new();
+
+    static int CapacityOf(object list)
+    {
+        var type = list.GetType();
+        PropertyInfo? capacity;
+        lock (capacityCache)
+        {
+            if (!capacityCache.TryGetValue(type, out capacity))
+                capacityCache[type] = capacity = type.GetProperty(nameof(List<int>.Capacity));
+        }
+        return capacity?.GetValue(list) is int n ? n : 0;
     }
 
     static FieldInfo[] FieldsOf(Type t)

@@ -15,6 +15,8 @@ public sealed class Transform
 
     Transform? parent;
     internal readonly List<Transform> children = new();
+    /// <summary>Static colliders on this object, told when its world placement may have changed.</summary>
+    internal Collider? colliders;
 
     bool worldDirty = true;
     Matrix4x4 localToWorld = Matrix4x4.Identity;
@@ -32,6 +34,12 @@ public sealed class Transform
     public int ChildCount => children.Count;
     public Transform GetChild(int index) => children[index];
     public IReadOnlyList<Transform> Children => children;
+
+    /// <summary>Makes room for this many children, so objects lent to this one for a moment make no garbage.</summary>
+    public void EnsureChildCapacity(int capacity)
+    {
+        if (children.Capacity < capacity) children.Capacity = capacity;
+    }
 
     public Transform Root
     {
@@ -193,6 +201,8 @@ public sealed class Transform
     void MarkDirty()
     {
         WorldVersion++;
+        // Before the early return: a collider is told of every change, so physics refreshes only moved ones.
+        for (var c = colliders; c != null; c = c.nextOnTransform) c.TransformMoved();
         // A dirty transform's whole subtree is already dirty: a child's refresh cleans its parents first.
         if (worldDirty) return;
         worldDirty = true;

@@ -83,7 +83,18 @@ public sealed class PathMeshGenerator : Component
     /// <summary>The last edge-line mesh built (null when lines were never built).</summary>
     public Mesh? LineMesh => lineMesh;
 
-    SplinePath? ActivePath => path.Exists() ? path : GetComponent<SplinePath>();
+    SplinePath? ActivePath
+    {
+        get
+        {
+            if (path.Exists()) return path;
+            // Asked at every frame: the object's own path is looked up again only once the one found is gone.
+            if (!ownPath.Exists()) ownPath = GetComponent<SplinePath>();
+            return ownPath;
+        }
+    }
+
+    SplinePath? ownPath;
 
     /// <summary>Rebuilds the meshes now.</summary>
     public void Generate()

@@ -31,6 +31,12 @@ public sealed class SplinePath : Component
     float[] distances = Array.Empty<float>();
     float length;
 
+    // Closest-point queries look at runs of segments whose box may hold a closer point than one already found.
+    const int ChunkSegments = 16;
+    Vector3[] chunkMin = Array.Empty<Vector3>(), chunkMax = Array.Empty<Vector3>();
+    float[] chunkNear = Array.Empty<float>();
+    bool chunksStale = true;
+
     /// <summary>The control points in local space; change them through the methods so the curve rebuilds.</summary>
     public IReadOnlyList<PathPoint> Points => points;
     public int PointCount => points.Count;
@@ -214,8 +220,31 @@ public sealed class SplinePath : Component
     {
         EnsureCurrent();
         if (sampleCount < 2 || length <= 0f) return 0f;
+        int segments = sampleCount - 1;
+        int chunks = (segments + ChunkSegments - 1) / ChunkSegments;
+        if (chunksStale) BuildChunks(chunks);
+
+        // A first guess from the segments of the nearest box bounds the answer; boxes farther than that bound hold
+        // no segment that could be the nearest, so only the others are searched, in order, as a full search would.
+        int nearest = 0;
+        for (int c = 0; c < chunks; c++)
+        {
+            var d = Vector3.Max(Vector3.Max(chunkMin[c] - world, world - chunkMax[c]), Vector3.Zero);
+            chunkNear[c] = d.LengthSquared();
+            if (chunkNear[c] < chunkNear[nearest]) nearest = c;
+        }
+        float bound = float.MaxValue, ignored = 0f;
+        Search(world, nearest, ref bound, ref ignored);
         float bestSq = float.MaxValue, bestDistance = 0f;
-        for (int k = 0; k + 1 < sampleCount; k++)
+        for (int c = 0; c < chunks; c++)
+            if (chunkNear[c] <= bound) Search(world, c, ref bestSq, ref bestDistance);
+        return Mathf.Clamp01(bestDistance / length);
+    }
+
+    void Search(Vector3 world, int chunk, ref float bestSq, ref float bestDistance)
+    {
+        int end = Math.Min((chunk + 1) * ChunkSegments, sampleCount - 1);
+        for (int k = chunk * ChunkSegments; k < end; k++)
         {
             var a = worldPositions[k];
             var ab = worldPositions[k + 1] - a;
@@ -228,7 +257,25 @@ public sealed class SplinePath : Component
                 bestDistance = distances[k] + (distances[k + 1] - distances[k]) * t;
             }
         }
-        return Mathf.Clamp01(bestDistance / length);
+    }
+
+    /// <summary>Boxes round each run of segments, grown a little so rounding never puts a segment's point outside.</summary>
+    void BuildChunks(int chunks)
+    {
+        for (int c = 0; c < chunks; c++)
+        {
+            int first = c * ChunkSegments, last = Math.Min((c + 1) * ChunkSegments, sampleCount - 1);
+            Vector3 lo = worldPositions[first], hi = lo;
+            for (int i = first + 1; i <= last; i++)
+            {
+                lo = Vector3.Min(lo, worldPositions[i]);
+                hi = Vector3.Max(hi, worldPositions[i]);
+            }
+            var margin = new Vector3(1e-3f) + Vector3.Max(Vector3.Abs(lo), Vector3.Abs(hi)) * 1e-5f;
+            chunkMin[c] = lo - margin;
+            chunkMax[c] = hi + margin;
+        }
+        chunksStale = false;
     }
 
     internal override void OnCopied()
@@ -259,6 +306,7 @@ public sealed class SplinePath : Component
 
         int n = sampleCount;
         for (int i = 0; i < n; i++) worldPositions[i] = Vector3.Transform(localPositions[i], m);
+        chunksStale = true;
 
         float total = 0f;
         if (n > 0) distances[0] = 0f;
@@ -349,6 +397,10 @@ public sealed class SplinePath : Component
         worldPositions = new Vector3[size];
         worldTangents = new Vector3[size];
         distances = new float[size];
+        int chunks = (size + ChunkSegments - 1) / ChunkSegments;
+        chunkMin = new Vector3[chunks];
+        chunkMax = new Vector3[chunks];
+        chunkNear = new float[chunks];
     }
 
     /// <summary>Centripetal Catmull-Rom between p1 and p2 (Barry and Goldman's pyramid), u in 0..1.</summary>

@@ -15,6 +15,9 @@ public abstract class Collider : Component
     internal bool inGrid;
     internal int queryStamp;
     internal Rigidbody? body;
+    /// <summary>Waiting in the physics world's list of static colliders to refresh.</summary>
+    internal bool queued;
+    internal Collider? nextOnTransform;
     internal Vector3 worldCenter;
     internal Vector3 aabbMin, aabbMax;
     /// <summary>A moving sphere's centre at the last step, so a fast one meets what it passed between steps.</summary>
@@ -27,7 +30,19 @@ public abstract class Collider : Component
     public Vector3 Center { get => center; set { center = value; ShapeChanged(); } }
 
     /// <summary>Forces the shape to be recomputed at the next step.</summary>
-    protected void ShapeChanged() => lastVersion = int.MinValue;
+    protected void ShapeChanged()
+    {
+        lastVersion = int.MinValue;
+        TransformMoved();
+    }
+
+    /// <summary>A static collider's placement or shape may have changed: it is refreshed at the next step.</summary>
+    internal void TransformMoved()
+    {
+        if (queued || listIndex < 0) return;
+        queued = true;
+        Engine.Physics.QueueRefresh(this);
+    }
 
     /// <summary>The moving body this collider belongs to, if any.</summary>
     public Rigidbody? AttachedRigidbody => body;
@@ -47,6 +62,8 @@ public abstract class Collider : Component
         inGrid = false;
         body = null;
         hasLastCenter = sweeping = false;
+        queued = false;
+        nextOnTransform = null;
     }
 
     /// <summary>Recomputes world shape and bounds from the transform.</summary>

@@ -13,6 +13,8 @@ public sealed class PhysicsWorld
     readonly Engine engine;
     readonly List<Collider> movers = new(16);
     readonly List<Collider> statics = new(1024);
+    /// <summary>Static colliders whose transform or shape changed since the last step.</summary>
+    readonly List<Collider> moved = new(1024);
     readonly Dictionary<long, List<Collider>> grid = new(4096);
     readonly Stack<List<Collider>> cellPool = new();
     readonly Dictionary<int, Collider> byId = new(1024);
@@ -55,7 +57,23 @@ public sealed class PhysicsWorld
         {
             c.listIndex = statics.Count;
             statics.Add(c);
+            var t = c.Transform;
+            c.nextOnTransform = t.colliders;
+            t.colliders = c;
+            c.TransformMoved();
         }
+    }
+
+    internal void QueueRefresh(Collider c) => moved.Add(c);
+
+    static void Unlink(Collider c)
+    {
+        var t = c.Transform;
+        if (t.colliders == c) t.colliders = c.nextOnTransform;
+        else
+            for (var p = t.colliders; p != null; p = p.nextOnTransform)
+                if (p.nextOnTransform == c) { p.nextOnTransform = c.nextOnTransform; break; }
+        c.nextOnTransform = null;
     }
 
     static Rigidbody? FindBody(Collider c)
@@ -81,6 +99,7 @@ public sealed class PhysicsWorld
             moved.listIndex = c.listIndex;
             statics.RemoveAt(last);
             c.listIndex = -1;
+            Unlink(c);
             RemoveFromGrid(c);
         }
         byId.Remove(c.physicsId);
@@ -253,12 +272,20 @@ public sealed class PhysicsWorld
         a.aabbMin.Y <= b.aabbMax.Y && a.aabbMax.Y >= b.aabbMin.Y &&
         a.aabbMin.Z <= b.aabbMax.Z && a.aabbMax.Z >= b.aabbMin.Z;
 
+    /// <summary>
+    /// Refreshes the static colliders that moved, in the order of the static list as a scan of all of them would, so
+    /// the grid's cells (and so the order contacts are found in) come out the same.
+    /// </summary>
     void RefreshStatics()
     {
+        if (moved.Count == 0) return;
+        if (moved.Count > 1) moved.Sort(static (a, b) => a.listIndex.CompareTo(b.listIndex));
         float inv = 1f / CellSize;
-        for (int i = 0; i < statics.Count; i++)
+        for (int i = 0; i < moved.Count; i++)
         {
-            var c = statics[i];
+            var c = moved[i];
+            c.queued = false;
+            if (c.listIndex < 0) continue;
             int v = c.Transform.WorldVersion;
             if (v == c.lastVersion) continue;
             c.lastVersion = v;
@@ -283,6 +310,7 @@ public sealed class PhysicsWorld
                     }
             c.inGrid = true;
         }
+        moved.Clear();
     }
 
     void RemoveFromGrid(Collider c)

@@ -15,6 +15,8 @@ public interface IPreferenceStore : IDisposable
     bool HasKey(string key);
     void DeleteKey(string key);
     void DeleteAll();
+    /// <summary>Rises at every change of a value, so a reader may keep what it read until the next change.</summary>
+    int Version { get; }
     /// <summary>Blocks until every write made so far is on disk; throws <see cref="PreferenceStoreException"/> if the disk refuses them.</summary>
     void Flush();
 }

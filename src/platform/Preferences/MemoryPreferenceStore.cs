@@ -8,6 +8,8 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
     /// <summary>Number of stored keys.</summary>
     public int Count => values.Count;
 
+    public int Version { get; private set; }
+
     // A value stored with another type reads as the default: old profiles hold keys whose type has since changed.
     public int GetInt(string key, int defaultValue = 0)
         => TryGet(key, PreferenceKind.Int, out var v) ? v.Bits : defaultValue;
@@ -37,9 +39,14 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
     {
         ArgumentNullException.ThrowIfNull(key);
         values.Remove(key);
+        Version++;
     }
 
-    public void DeleteAll() => values.Clear();
+    public void DeleteAll()
+    {
+        values.Clear();
+        Version++;
+    }
 
     public void Flush() { }
 
@@ -49,6 +56,7 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
     {
         ArgumentNullException.ThrowIfNull(key);
         values[key] = value;
+        Version++;
     }
 
     bool TryGet(string key, PreferenceKind kind, out PreferenceValue value)

@@ -129,6 +129,9 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         lock (gate) return memory.HasKey(key);
     }
 
+    // Read without the gate: an int read is whole, and a reader only compares it with one it read before.
+    public int Version => memory.Version;
+
     public void SetInt(string key, int value) => Set(key, PreferenceValue.OfInt(value));
     public void SetFloat(string key, float value) => Set(key, PreferenceValue.OfFloat(value));
 

@@ -15,6 +15,8 @@ public sealed class TailTrailTests
 
     static (GameObject carrier, GameObject tail) Carry(GameFixture game, TailInfo info)
     {
+        // Trails lay their pieces out only for a window that draws them.
+        game.Engine.Device.Headless = false;
         var carrier = game.Engine.CreateObject("Carrier");
         carrier.AddComponent<Roll>();
         var tail = game.Engine.Instantiate(info.tail!, carrier.Transform);
@@ -57,6 +59,24 @@ public sealed class TailTrailTests
         long before = GC.GetAllocatedBytesForCurrentThread();
         game.Step(120);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
+    public void A_trail_run_without_a_window_is_laid_out_as_it_would_have_been_once_one_draws_it()
+    {
+        Vector3[] PiecesAfterRolling(bool windowAllAlong)
+        {
+            using var game = new GameFixture();
+            var (_, tail) = Carry(game, SkinCatalog.Build(game.Engine).Tails[4]);
+            game.Engine.Device.Headless = !windowAllAlong;
+            game.StepSeconds(0.7f);
+            game.Engine.Device.Headless = false;
+            game.Step();
+            return tail.GetComponentsInChildren<TailTrail>()[0].Transform.Children
+                .SelectMany(p => new[] { p.Position, p.LocalScale, new Vector3(p.Rotation.X, p.Rotation.Y, p.Rotation.Z) }).ToArray();
+        }
+
+        Assert.Equal(PiecesAfterRolling(windowAllAlong: true), PiecesAfterRolling(windowAllAlong: false));
     }
 
     [Fact]

@@ -156,6 +156,14 @@ public sealed class ColourAssistTests
         game.Step();
         Assert.All(balls, b => Assert.False(b.symbol!.IsActiveAndEnabled));
         Assert.Null(zoneSymbol.ShownTag);
+        // Hidden with assist off, they wait off the frame updates, also after being hidden and shown again (the
+        // last to fall asleep first).
+        var all = balls.Append(zoneSymbol).Reverse().ToList();
+        foreach (var symbol in all) symbol.GameObject.SetActive(false);
+        Assert.All(all, b => Assert.False(b.IsAsleep));
+        foreach (var symbol in all) symbol.GameObject.SetActive(true);
+        game.Step();
+        Assert.All(all, b => Assert.True(b.IsAsleep && !b.HasFrameCalls));
 
         game.Prefs.SetInt(PrefKeys.ColourAssist, 1);
         game.Step();
@@ -179,6 +187,14 @@ public sealed class ColourAssistTests
         game.Step();
         Assert.Null(zoneSymbol.ShownTag);
         Assert.All(balls, b => Assert.False(b.symbol!.IsActiveAndEnabled));
+        Assert.True(zoneSymbol.IsAsleep);
+
+        // A sleeping symbol shown again on a reused copy, after assist came back on, shows its colour at once.
+        balls[0].GameObject.SetActive(false);
+        game.Prefs.SetInt(PrefKeys.ColourAssist, 1);
+        balls[0].GameObject.SetActive(true);
+        game.Step();
+        Assert.All(balls, b => AssertShows(b, b.Tag));
     }
 
     [Fact]

@@ -150,9 +150,19 @@ public class MapTests
         Assert.Empty(later.guideArrows);
         Assert.Equal(0, scene.Stages.guideArrowCount);
 
+        // A release lends the arrows back, hidden; the next population shows the same ones over its red balls.
         var arrows = first.guideArrows.ToList();
         first.ReleaseTemp();
-        Assert.All(arrows, a => Assert.False(a.IsAlive));
+        Assert.All(arrows, a => Assert.False(a.ActiveInHierarchy));
+        scene.Stages.guideArrowCount = 2;
+        first.Init();
+        Assert.Equal(arrows.ToHashSet(), first.guideArrows.ToHashSet());
+        balls = first.poolObjects.Where(o => o.Name == "RedSphere").ToList();
+        Assert.Same(balls[0].Transform, first.guideArrows[0].Transform.Parent);
+        Assert.All(first.guideArrows, a => Assert.True(a.ActiveInHierarchy));
+        float rest = first.guideArrows[0].Transform.LocalPosition.Y;
+        game.StepSeconds(0.25f);
+        Assert.True(first.guideArrows[0].Transform.LocalPosition.Y > rest + 0.1f, "a lent arrow bobs again");
     }
 
     [Theory]

@@ -5,7 +5,7 @@ namespace TintTrail.Game.Tests.Track;
 /// <summary>The endless road on the shipped content, played by the built-in player, once the game has loaded.</summary>
 public sealed class RunAllocationTests
 {
-    [Fact(Skip = "About 600 bytes per stage jump and population are still made; skipped until they are found")]
+    [Fact]
     public void Stage_jumps_and_the_population_of_new_pieces_make_no_garbage()
     {
         var prefs = new MemoryPreferenceStore();
@@ -21,11 +21,14 @@ public sealed class RunAllocationTests
         // The ball must live through several piece ends.
         player.BecomeInvincible(false, 1e6f);
 
-        // Each attempt plays through the next stage jump and the population of the piece it brings, 1 s later.
+        // Each attempt plays through the next stage jump and the population of the piece it brings, 1 s later. The
+        // wait's condition is made once: a lambda made inside the attempt would be the test's own garbage.
+        int level = 0;
+        Func<bool> nextJump = () => player.level > level;
         long bytes = Allocations.Least(() =>
         {
-            int level = player.level;
-            s.Game.StepUntil(() => player.level > level, 60 * 30, "the next stage jump");
+            level = player.level;
+            s.Game.StepUntil(nextJump, 60 * 30, "the next stage jump");
             s.Game.StepSeconds(2.5f);
         });
 

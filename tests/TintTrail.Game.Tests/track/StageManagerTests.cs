@@ -224,7 +224,8 @@ public class StageManagerTests
         Assert.NotSame(authored, copy);
         Assert.Same(copy, stages.endless_2_5[0]);
         Assert.Same(stages.Transform, copy.Transform.Parent);
-        Assert.Equal(9, stages.Transform.ChildCount);
+        // Pieces only: the builder also keeps the guide arrows it lends.
+        Assert.Equal(9, stages.Transform.Children.Count(c => c.GameObject.GetComponent<SplinePath>() != null));
     }
 
     [Fact]

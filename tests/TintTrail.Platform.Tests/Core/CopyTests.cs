@@ -12,6 +12,7 @@ public class CopyTests
         public Transform? ChildTransform;
         public GameObject? Outside;
         public List<GameObject> Items = new();
+        public List<GameObject> Room = new(16);
         public int[] Numbers = { 1, 2 };
         public Action? Wiring;
         public bool Woke;
@@ -48,6 +49,8 @@ public class CopyTests
         Assert.NotSame(h.Items, ch.Items);
         Assert.Equal(new[] { ch.Child, outside }, ch.Items);
         Assert.NotSame(h.Numbers, ch.Numbers);
+        // A list given room ahead of use keeps it in copies, which then fill it without making garbage.
+        Assert.Equal(16, ch.Room.Capacity);
         Assert.Null(ch.Wiring);
         Assert.Equal(new Vector3(0, 1, 0), ch.Child.Transform.Position);
     }

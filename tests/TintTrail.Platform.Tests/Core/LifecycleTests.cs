@@ -20,6 +20,7 @@ public class LifecycleTests
         protected internal override void LateUpdate() => Log("LateUpdate");
         protected internal override void OnDisable() => Log("OnDisable");
         protected internal override void OnDestroy() => Log("OnDestroy");
+        public void FrameCalls(bool on) => SetFrameCalls(on);
     }
 
     static (Engine, Probe, List<string>) Make(bool active = true, bool enabled = true)
@@ -51,6 +52,37 @@ public class LifecycleTests
     {
         var (_, _, j) = Make(active, enabled);
         Assert.Equal(expected, string.Join(",", j));
+    }
+
+    [Fact]
+    public void A_component_off_its_frame_calls_keeps_its_other_calls_and_gets_them_back_when_asked()
+    {
+        var (e, p, j) = Make();
+        e.Frame(0.02f);
+        p.FrameCalls(false);
+        j.Clear();
+        e.Frame(0.02f);
+        // Off the updates, it still leaves and comes back with its object, and stays off the updates through that.
+        p.GameObject.SetActive(false);
+        p.GameObject.SetActive(true);
+        e.Frame(0.02f);
+        Assert.Equal(new[] { "p.OnDisable", "p.OnEnable" }, j);
+        Assert.False(p.HasFrameCalls);
+
+        j.Clear();
+        p.FrameCalls(true);
+        p.FrameCalls(true);
+        e.Frame(0.02f);
+        Assert.Equal(new[] { "p.FixedUpdate", "p.Update", "p.LateUpdate" }, j);
+
+        // A copy of a component off its updates is a new component, with its updates.
+        p.FrameCalls(false);
+        var copy = e.Instantiate(p.GameObject).GetComponent<Probe>()!;
+        copy.Id = "c";
+        copy.Journal = j;
+        j.Clear();
+        e.Frame(0.02f);
+        Assert.Equal(new[] { "c.Start", "c.FixedUpdate", "c.Update", "c.LateUpdate" }, j);
     }
 
     [Fact]

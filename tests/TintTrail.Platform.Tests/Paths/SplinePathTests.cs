@@ -78,6 +78,45 @@ public class SplinePathTests
     }
 
     [Fact]
+    public void The_closest_percent_is_the_nearest_sample_segment_of_all_also_where_the_road_doubles_back()
+    {
+        // A hairpin and a loop bring far parts of the road close together; moving the piece must move the answer.
+        var path = NewPath(NewEngine(), Vector3.Zero, new Vector3(0, 0, 60), new Vector3(8, 0, 64), new Vector3(8, 0, 0),
+            new Vector3(30, 5, -20), new Vector3(50, 0, 10), new Vector3(20, 0, 30), new Vector3(25, -3, 90));
+        var random = new GameRandom(7);
+        for (int round = 0; round < 2; round++)
+        {
+            for (int i = 0; i < 300; i++)
+            {
+                var p = new Vector3(random.Range(-20f, 70f), random.Range(-10f, 10f), random.Range(-40f, 110f));
+                Assert.Equal(EverySegment(path, p), path.GetClosestPercent(p));
+            }
+            path.Transform.Position += new Vector3(3f, 0f, -7f);
+        }
+    }
+
+    /// <summary>The plain search over every segment, which the path's faster one must match exactly.</summary>
+    static float EverySegment(SplinePath path, Vector3 world)
+    {
+        float bestSq = float.MaxValue, bestDistance = 0f, length = path.Length, walked = 0f;
+        for (int k = 0; k + 1 < path.SampleCount; k++)
+        {
+            Vector3 a = path.GetSampleWorld(k), b = path.GetSampleWorld(k + 1), ab = b - a;
+            float abSq = ab.LengthSquared();
+            float t = abSq > 0f ? Math.Clamp(Vector3.Dot(world - a, ab) / abSq, 0f, 1f) : 0f;
+            float dSq = Vector3.DistanceSquared(world, a + ab * t);
+            float next = walked + Vector3.Distance(a, b);
+            if (dSq < bestSq)
+            {
+                bestSq = dSq;
+                bestDistance = walked + (next - walked) * t;
+            }
+            walked = next;
+        }
+        return Math.Clamp(bestDistance / length, 0f, 1f);
+    }
+
+    [Fact]
     public void Distances_and_percents_convert_both_ways_and_clamp()
     {
         var path = Straight(NewEngine(), 40);

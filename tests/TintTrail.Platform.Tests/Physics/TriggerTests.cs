@@ -75,14 +75,31 @@ public class TriggerTests
         Assert.Equal(new[] { "ball+box", "box+ball", "ball+box", "box+ball" }, events);
     }
 
-    [Fact]
-    public void A_moved_trigger_is_found_in_its_new_place()
+    [Theory]
+    [InlineData("itself")]
+    [InlineData("its parent")]
+    [InlineData("its parent twice, read between")]
+    [InlineData("its size")]
+    public void A_moved_trigger_is_found_in_its_new_place(string moved)
     {
         var (e, ball, events) = BallAndBox();
         ball.Velocity = Vector3.Zero;
+        var box = e.FindObject("box")!;
+        var holder = e.CreateObject("holder");
+        box.Transform.SetParent(holder.Transform);
         e.Step(5);
         Assert.Empty(events);
-        e.FindObject("box")!.Transform.Position = new Vector3(0, 0, 0.2f);
+        switch (moved)
+        {
+            case "itself": box.Transform.Position = new Vector3(0, 0, 0.2f); break;
+            case "its parent": holder.Transform.Position = new Vector3(0, 0, -4.8f); break;
+            case "its parent twice, read between":
+                holder.Transform.Position = new Vector3(0, 0, -2f);
+                _ = holder.Transform.Position;
+                holder.Transform.Position = new Vector3(0, 0, -4.8f);
+                break;
+            case "its size": box.GetComponent<BoxCollider>()!.Size = new Vector3(2, 2, 10.5f); break;
+        }
         e.Step(2);
         Assert.Equal(new[] { "ball+box", "box+ball" }, events);
     }

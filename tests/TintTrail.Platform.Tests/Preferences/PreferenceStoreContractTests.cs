@@ -72,6 +72,27 @@ public sealed class PreferenceStoreContractTests : IDisposable
     }
 
     [Theory, MemberData(nameof(Stores))]
+    public void EveryChangeRaisesTheVersionAndReadsLeaveIt(string kind)
+    {
+        var store = Make(kind);
+        var changes = new Action[]
+        {
+            () => store.SetInt("a", 1), () => store.SetFloat("b", 2f), () => store.SetString("c", "x"),
+            () => store.SetInt("a", 1), () => store.DeleteKey("a"), () => store.DeleteAll(),
+        };
+        foreach (var change in changes)
+        {
+            int before = store.Version;
+            change();
+            Assert.NotEqual(before, store.Version);
+            int after = store.Version;
+            store.GetInt("a");
+            store.HasKey("b");
+            Assert.Equal(after, store.Version);
+        }
+    }
+
+    [Theory, MemberData(nameof(Stores))]
     public void NullKeyOrValueIsRefusedByName(string kind)
     {
         var store = Make(kind);

@@ -73,12 +73,16 @@ public class AudioTests
     public void ALoopingClipStartsAgainAndStopsWithItsObject()
     {
         var source = Source();
+        // Only a loop has per-frame work: a source is on the frame updates just while it loops.
+        Assert.False(source.HasFrameCalls);
         source.Loop = true;
         source.Play();
+        Assert.True(source.HasFrameCalls);
         Step(70);
         Assert.True(source.IsPlaying);
         Assert.Equal(3, services.Audio.Calls.CountOf("Play"));
         source.GameObject.SetActive(false);
+        Assert.False(source.HasFrameCalls);
         Assert.Equal("Audio.Stop", services.Audio.Calls[^1].Service + "." + services.Audio.Calls[^1].Method);
         Step(70);
         Assert.Equal(3, services.Audio.Calls.CountOf("Play"));

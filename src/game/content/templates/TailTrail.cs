@@ -48,8 +48,14 @@ public sealed class TailTrail : Component
     {
         for (int i = 0; i < points.Length; i++) points[i] = p;
         head = 0;
-        Layout(p);
+        if (Drawn) Layout(p);
     }
+
+    /// <summary>
+    /// The pieces' placement is only ever looked at: with no window to draw it, the trail keeps recording its points
+    /// and skips laying them out, which a window later does from the same points.
+    /// </summary>
+    bool Drawn => !Engine.Device.Headless;
 
     protected override void LateUpdate()
     {
@@ -63,7 +69,7 @@ public sealed class TailTrail : Component
             points[head] = p;
         }
         clock += Engine.Time.DeltaTime;
-        Layout(p);
+        if (Drawn) Layout(p);
     }
 
     Vector3 Point(int age) => points[(head - age + points.Length * 2) % points.Length];
