@@ -64,6 +64,8 @@ public class UIInGame : Component
     UiText? shownOn;
     Pulse? pointPulse, coinPulse;
     CelebrationPool? goodPool, missPool, trackPool, lapPool;
+    // Each milestone shows at most once a run: one ready copy each, so a run's first records make no garbage.
+    CelebrationPool? newBestPool, newBestRainbowTextPool, aboveAveragePool, abovePreviousPool;
     string[] roadTexts = Array.Empty<string>();
     string[] lapTexts = Array.Empty<string>();
 
@@ -98,6 +100,10 @@ public class UIInGame : Component
         missPool = new CelebrationPool(Engine, fxMiss, parent, PoolSize);
         trackPool = new CelebrationPool(Engine, fxGreat, parent, 2);
         lapPool = new CelebrationPool(Engine, fxLap, parent, 2);
+        newBestPool = new CelebrationPool(Engine, fxNewBest, parent, 1);
+        newBestRainbowTextPool = new CelebrationPool(Engine, fxNewBestRainbowText, parent, 1);
+        aboveAveragePool = new CelebrationPool(Engine, fxAboveAverage, parent, 1);
+        abovePreviousPool = new CelebrationPool(Engine, fxAbovePrevious, parent, 1);
         roadTexts = new string[CachedRoads];
         lapTexts = new string[CachedRoads];
         for (int i = 0; i < CachedRoads; i++)
@@ -401,10 +407,10 @@ public class UIInGame : Component
         bShowNewBest = true;
         if (Cohorts.Is(Cohorts.HighScore))
         {
-            Milestone(fxNewBestRainbowText);
+            Milestone(newBestRainbowTextPool);
             if (objRainbow.Exists()) Destroy(objRainbow, RainbowRemoveDelay);
         }
-        else Milestone(fxNewBest);
+        else Milestone(newBestPool);
     }
 
     /// <summary>Nearing the best score (cohort "HIGH_SCORE"): a rainbow that stays until the best is beaten.</summary>
@@ -425,28 +431,31 @@ public class UIInGame : Component
     {
         if (bShowAboveAverage) return;
         bShowAboveAverage = true;
-        Milestone(fxAboveAverage);
+        Milestone(aboveAveragePool);
     }
 
     public void ShowAbovePrevious()
     {
         if (bShowAbovePrevious) return;
         bShowAbovePrevious = true;
-        Milestone(fxAbovePrevious);
+        Milestone(abovePreviousPool);
     }
 
-    void Milestone(GameObject? template)
+    void Milestone(CelebrationPool? pool)
     {
-        if (!template.Exists()) return;
-        var copy = Instantiate(template!, effectParent ?? Transform);
+        var copy = pool?.Take();
+        if (copy == null) return;
         var c = copy.GetComponent<Celebration>();
         if (c != null)
         {
-            c.lifetime = 0f; // the delayed destroy below removes it
+            c.lifetime = MilestoneSeconds;
             c.Play(MilestoneDrop);
         }
-        else MoveFirstChildDown(copy);
-        Destroy(copy, MilestoneSeconds);
+        else
+        {
+            copy.SetActive(true);
+            MoveFirstChildDown(copy);
+        }
     }
 
     static void MoveFirstChildDown(GameObject copy)
