@@ -21,6 +21,14 @@ public class UIEnd : ResultsScreen
     public GameObject? positive_particle, panelContinue, panelContinueButton;
     /// <summary>The level results' control that plays the same level again.</summary>
     public GameObject? tryAgain;
+    /// <summary>
+    /// The results card and how it fits without the revive offer: its bottom comes up to <see cref="compactBottom"/>
+    /// and the continue controls move up by <see cref="compactLift"/>, so no empty stretch is left where the offer was.
+    /// </summary>
+    public RectTransform? card;
+    public float compactBottom, compactLift;
+    float fullHeight, fullY, continueY;
+    bool measured;
 
     Action? playAward;
 
@@ -63,6 +71,7 @@ public class UIEnd : ResultsScreen
         SetActive(panelContinue, !buttonSkin);
         SetActive(panelContinueButton, buttonSkin);
         SetActive(tryAgain, GameInfo.IsLevelMode);
+        FitToOffer(panelRevive is { ActiveSelf: true });
 
         DropInPanel();
     }
@@ -122,5 +131,28 @@ public class UIEnd : ResultsScreen
         if (bChoiceMade) return;
         bChoiceMade = true;
         GameLogic.Instance?.OnTryAgain();
+    }
+
+    void FitToOffer(bool offered)
+    {
+        if (!card.Exists()) return;
+        if (!measured)
+        {
+            measured = true;
+            fullHeight = card!.SizeDelta.Y;
+            fullY = card.AnchoredPosition.Y;
+            continueY = panelContinue.Exists() ? panelContinue!.Transform.LocalPosition.Y : 0f;
+        }
+        float top = fullY + fullHeight * 0.5f;
+        float bottom = offered ? fullY - fullHeight * 0.5f : compactBottom;
+        card!.SizeDelta = new System.Numerics.Vector2(card.SizeDelta.X, top - bottom);
+        card.AnchoredPosition = new System.Numerics.Vector2(card.AnchoredPosition.X, (top + bottom) * 0.5f);
+        float y = offered ? continueY : continueY + compactLift;
+        foreach (var control in new[] { panelContinue, panelContinueButton, tryAgain })
+        {
+            if (!control.Exists()) continue;
+            var p = control!.Transform.LocalPosition;
+            control.Transform.LocalPosition = new System.Numerics.Vector3(p.X, y, p.Z);
+        }
     }
 }

@@ -131,7 +131,10 @@ public static class ResultsScreensBuilder
         end.panel = panel;
         var p = panel.Transform;
 
-        Card(engine, "Card", p, 0, CardY, CardW, CardH, Sky);
+        end.card = Card(engine, "Card", p, 0, CardY, CardW, CardH, Sky).RectTransform;
+        // Without the offer the card ends under the counters and the continue control comes up under it.
+        end.compactBottom = 20f;
+        end.compactLift = 250f;
         Line(engine, "ScoreTitle", p, 0, 425, 400, level ? "LEVEL FAILED" : "SCORE", Small);
         var score = Label(engine, "Score", p, 0, 335, 520, 130, "0", Huge);
         score.OutlineWidth = 6f;
