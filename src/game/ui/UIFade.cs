@@ -14,8 +14,19 @@ public class UIFade : Component
     public UiImage? loadingImage;
     public UiText? loadingText;
 
+    /// <summary>Turn of the loading ring, degrees per second of real time: it turns while the game waits or is paused.</summary>
+    public float loadingTurn = 270f;
+
     Tween? panelTween, textTween;
     Action? switchOff;
+
+    protected override void Update()
+    {
+        if (loadingImage == null || !loadingImage.GameObject.ActiveInHierarchy) return;
+        var t = loadingImage.Transform;
+        t.LocalRotation *= System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitZ,
+            -loadingTurn * Engine.Time.UnscaledDeltaTime * MathF.PI / 180f);
+    }
 
     void Kill()
     {

@@ -135,6 +135,9 @@ public static class PopupScreensBuilder
         panel.RaycastTarget = true; // nothing is pressed through the cover
         fade.panel = panel;
         fade.loadingImage = Widgets.Image(engine, "Loading", panel.Transform, 0, -40, 90, 90, Color.White.WithAlpha(0.8f), "ring");
+        // Three quarters of a ring, so its turn shows.
+        fade.loadingImage.FillMethod = FillMethod.Radial360;
+        fade.loadingImage.FillAmount = 0.75f;
         var text = Label(engine, "LoadingText", screen, 0, 60, 500, 80, "LOADING", Heading);
         text.OutlineWidth = 3f;
         fade.loadingText = text;

@@ -121,6 +121,13 @@ public sealed class EffectTests
         fade.Show();
         s.Game.StepSeconds(1f);
         Assert.True(fade.GameObject.ActiveSelf); // stays until the reload
+
+        // The loading ring turns on real time, so it still turns when the game is paused.
+        var before = fade.loadingImage!.Transform.LocalRotation;
+        s.Engine.Time.TimeScale = 0f;
+        s.Game.Step(10);
+        s.Engine.Time.TimeScale = 1f;
+        Assert.NotEqual(before, fade.loadingImage.Transform.LocalRotation);
     }
 
     [Fact]
