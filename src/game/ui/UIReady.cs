@@ -33,6 +33,8 @@ public class UIReady : Component
     public GameObject? panel;
     public GameObject?[] settingAndroid = Array.Empty<GameObject?>();
     public bool isSettingOn;
+    /// <summary>A tint behind the fanned-out settings that keeps them readable; a press on it folds them away.</summary>
+    public GameObject? settingBackdrop;
     public UiImage? guideHand, guideLine;
     public Sequence? seqHandMove;
     public UiText? textScore, textTrack, textBest;
@@ -268,6 +270,7 @@ public class UIReady : Component
     public void InitSetting()
     {
         isSettingOn = false;
+        SetActive(settingBackdrop, false);
         for (int i = 1; i < settingAndroid.Length; i++) SetActive(settingAndroid[i], false);
         SetActive(imgPrivacyPolicy, false);
         if (btnSetting.Exists()) btnSetting!.Transform.LocalRotation = Quaternion.Identity;
@@ -287,6 +290,7 @@ public class UIReady : Component
         if (!isSettingOn)
         {
             isSettingOn = true;
+            SetActive(settingBackdrop, true);
             for (int i = 1; i < settingAndroid.Length; i++)
             {
                 var item = settingAndroid[i];
@@ -312,6 +316,7 @@ public class UIReady : Component
         else
         {
             isSettingOn = false;
+            SetActive(settingBackdrop, false);
             for (int i = 1; i < settingAndroid.Length; i++)
             {
                 var item = settingAndroid[i];

@@ -189,6 +189,15 @@ public class MenuTests
             Assert.Equal(anchor.Y - UIReady.SettingStep * (i + 1), items[i].Transform.LocalPosition.Y, 2);
         }
         Assert.Equal(turn, ZTurn(menu), 1);
+        Assert.True(menu.settingBackdrop!.ActiveSelf);
+
+        // A press on the tint behind the items folds them away like the gear does.
+        menu.settingBackdrop.GetComponent<Button>()!.Click();
+        scene.Game.StepSeconds(1f);
+        Assert.False(menu.isSettingOn);
+        Assert.False(menu.settingBackdrop.ActiveSelf);
+        menu.OnSetting();
+        scene.Game.StepSeconds(1f);
 
         // A second touch mid-way kills the running moves; the fan still ends closed.
         menu.OnSetting();

@@ -222,6 +222,13 @@ public static class MenuScreensBuilder
 
     static void BuildSettings(Engine engine, UIReady menu, Transform panel)
     {
+        // Under the items and the gear, over the rest of the menu.
+        var backdrop = Dim(engine, panel, 0.45f, blocksPresses: true);
+        backdrop.GameObject.Name = "SettingBackdrop";
+        backdrop.GameObject.AddComponent<Button>().AddListener(menu.OnSetting);
+        backdrop.GameObject.SetActive(false);
+        menu.settingBackdrop = backdrop.GameObject;
+
         var anchor = Widgets.Rect(engine, "SettingAnchor", panel, SettingX, SettingY, ItemHeight, ItemHeight).GameObject;
         var settings = panel.GameObject.AddComponent<DesktopSettings>();
         menu.desktopSettings = settings;
