@@ -8,23 +8,8 @@ namespace TintTrail.Game.Tests.Autoplay;
 /// <summary>The built-in player's reading of the road against what the road then really does.</summary>
 public sealed class AutoPlannerTests
 {
-    static BallLR Sweeper(TrackScene scene, Transform? parent, float width, float position, float seconds, BallDirection dir)
-    {
-        var obj = scene.Objects.GetObject("BallLR")!;
-        obj.Transform.SetParent(parent, false);
-        // Idle copies wait off the road; a piece puts each on its placeholder.
-        obj.Transform.LocalPosition = Vector3.Zero;
-        obj.SetActive(true);
-        var mover = obj.GetComponent<BallLR>()!;
-        mover.MoveWidth = width;
-        var settings = scene.Template("Settings").AddComponent<BallLR>();
-        settings.widthPosition = position;
-        settings.moveDuration = seconds;
-        settings.dir = dir;
-        settings.color = BallColor.GREEN;
-        mover.CopyObject(settings);
-        return mover;
-    }
+    static BallLR Sweeper(TrackScene scene, Transform? parent, float width, float position, float seconds, BallDirection dir) =>
+        scene.Sweeper(parent, width, position, seconds, dir);
 
     static Gate MovingGate(TrackScene scene, float position, float seconds, BallDirection dir)
     {

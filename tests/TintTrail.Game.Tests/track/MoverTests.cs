@@ -7,21 +7,8 @@ namespace TintTrail.Game.Tests.Track;
 public class MoverTests
 {
     /// <summary>A lateral ball taken from its pool and put on the road, as a piece does.</summary>
-    static BallLR RoadMover(TrackScene scene, float width, float position, float seconds, BallDirection dir = BallDirection.RIGHT)
-    {
-        var obj = scene.Objects.GetObject("BallLR")!;
-        obj.Transform.SetParent(null, false);
-        obj.SetActive(true);
-        var mover = obj.GetComponent<BallLR>()!;
-        mover.MoveWidth = width;
-        var settings = scene.Template("Settings").AddComponent<BallLR>();
-        settings.widthPosition = position;
-        settings.moveDuration = seconds;
-        settings.dir = dir;
-        settings.color = BallColor.GREEN;
-        mover.CopyObject(settings);
-        return mover;
-    }
+    static BallLR RoadMover(TrackScene scene, float width, float position, float seconds, BallDirection dir = BallDirection.RIGHT) =>
+        scene.Sweeper(null, width, position, seconds, dir);
 
     static float X(GameObject? obj) => obj!.Transform.LocalPosition.X;
 

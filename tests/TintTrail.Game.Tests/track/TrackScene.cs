@@ -89,6 +89,25 @@ public sealed class TrackScene
         Stages.guideArrow.AddComponent<GuideArrow>();
     }
 
+    /// <summary>A pooled green sweeper set up as a piece would set it, under <paramref name="parent"/> at its origin.</summary>
+    public BallLR Sweeper(Transform? parent, float width, float position, float seconds, BallDirection dir = BallDirection.RIGHT)
+    {
+        var obj = Objects.GetObject("BallLR")!;
+        obj.Transform.SetParent(parent, false);
+        // Idle copies wait off the road; a piece puts each on its placeholder.
+        obj.Transform.LocalPosition = Vector3.Zero;
+        obj.SetActive(true);
+        var mover = obj.GetComponent<BallLR>()!;
+        mover.MoveWidth = width;
+        var settings = Template("Settings").AddComponent<BallLR>();
+        settings.widthPosition = position;
+        settings.moveDuration = seconds;
+        settings.dir = dir;
+        settings.color = BallColor.GREEN;
+        mover.CopyObject(settings);
+        return mover;
+    }
+
     public GameObject Template(string name, string tag = Tags.Untagged)
     {
         var t = Engine.CreateTemplate(name);

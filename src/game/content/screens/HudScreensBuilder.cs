@@ -137,15 +137,22 @@ public static class HudScreensBuilder
 
     // ---- mode panels: built now, filled by the modes ----
 
-    static void BuildChallenge(Engine engine, UIInGame hud, Transform panel)
+    /// <summary>A mission's progress, big, and its "/target" beside it, as the challenge and speed panels show them.</summary>
+    static (UiText point, UiText target) PointAndTarget(Engine engine, Transform parent, string name, string start)
     {
-        var point = Label(engine, "ChallengePoint", panel, -70, ScoreY, 260, 130, "0", Huge);
+        var point = Label(engine, name + "Point", parent, -70, ScoreY, 260, 130, start, Huge);
         point.Alignment = TextAnchor.MiddleRight;
         point.OutlineWidth = 5f;
         point.GameObject.AddComponent<Pulse>();
-        hud.challengePoint = point;
-        var target = Label(engine, "ChallengeTarget", panel, 130, ScoreY - 18, 200, 80, "/0", Heading);
+        var target = Label(engine, name + "Target", parent, 130, ScoreY - 18, 200, 80, "/0", Heading);
         target.Alignment = TextAnchor.MiddleLeft;
+        return (point, target);
+    }
+
+    static void BuildChallenge(Engine engine, UIInGame hud, Transform panel)
+    {
+        var (point, target) = PointAndTarget(engine, panel, "Challenge", "0");
+        hud.challengePoint = point;
         hud.challengeTargetPoint = target;
         hud.challengeTimer = Widgets.Image(engine, "ChallengeTimer", panel, -50, 370, 48, 48, Color.White, "ring");
         hud.challengeSec = Label(engine, "ChallengeSec", panel, 30, 370, 120, 60, "0", Heading);
@@ -155,13 +162,8 @@ public static class HudScreensBuilder
     static void BuildSpeed(Engine engine, UIInGame hud, Transform panel)
     {
         var group = Widgets.Rect(engine, "SpeedPanel", panel, 0, 0, 1, 1).Transform;
-        var point = Label(engine, "SpeedPoint", group, -70, ScoreY, 260, 130, "1", Huge);
-        point.Alignment = TextAnchor.MiddleRight;
-        point.OutlineWidth = 5f;
-        point.GameObject.AddComponent<Pulse>();
+        var (point, target) = PointAndTarget(engine, group, "Speed", "1");
         hud.speedPoint = point;
-        var target = Label(engine, "SpeedTarget", group, 130, ScoreY - 18, 200, 80, "/0", Heading);
-        target.Alignment = TextAnchor.MiddleLeft;
         hud.speedTargetPoint = target;
         Label(engine, "Laps", group, 0, ScoreY + 80, 200, 40, "LAP", Small);
         hud.speedTimer = Widgets.Image(engine, "SpeedTimer", group, -50, 370, 48, 48, Color.White, "ring");
