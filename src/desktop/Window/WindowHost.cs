@@ -65,7 +65,8 @@ public sealed class WindowHost
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         if (settings.VSync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, GameIdentity.Title);
+        var (width, height) = launch.Options.WindowSize ?? (DefaultWidth, DefaultHeight);
+        Raylib.InitWindow(width, height, GameIdentity.Title);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("Could not open a window (is there a display?). Use --headless to run without one.");
@@ -80,7 +81,7 @@ public sealed class WindowHost
             audio.MasterVolume = settings.MasterVolume;
             audio.EffectsVolume = settings.EffectsVolume;
             audio.Open(SoundClips.All);
-            if (settings.FullScreen) ToggleFullScreen(store: false);
+            if (settings.FullScreen || launch.Options.FullScreen) ToggleFullScreen(store: false);
             applied = settings;
 
             renderer = new SceneRenderer();
@@ -203,7 +204,7 @@ public sealed class WindowHost
         if (now == applied) return;
         if (now.MasterVolume != applied.MasterVolume) audio.MasterVolume = now.MasterVolume;
         if (now.EffectsVolume != applied.EffectsVolume) audio.EffectsVolume = now.EffectsVolume;
-        if (now.FullScreen != borderless) ToggleFullScreen(store: false);
+        if (now.FullScreen != applied.FullScreen && now.FullScreen != borderless) ToggleFullScreen(store: false);
         if (now.VSync != applied.VSync)
         {
             if (now.VSync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
