@@ -54,7 +54,7 @@ public static class LaunchParser
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
         {
-            foreach (var e in result.Errors) error.WriteLine($"Error: {e.Message}");
+            foreach (var e in result.Errors) error.WriteLine($"Error: {PlainMessage(e)}");
             error.WriteLine();
             root.Parse(["--help"]).Invoke(new InvocationConfiguration { Output = error, Error = error });
             return (null, UsageError);
@@ -87,6 +87,29 @@ public static class LaunchParser
             WindowSize = result.GetValue(window) is string size ? WindowSize(size) : null,
             FullScreen = result.GetValue(fullScreen),
         }, 0);
+    }
+
+    /// <summary>What each option's value must look like, in a player's words rather than .NET type names.</summary>
+    static readonly Dictionary<string, string> expected = new()
+    {
+        ["--seconds"] = "a number of seconds, such as 60 or 2.5",
+        ["--frames"] = "a whole number of frames, such as 600",
+        ["--seed"] = $"a whole number from 0 to {ulong.MaxValue}",
+        ["--gallery"] = "a page number, such as 0",
+        ["--stress-spheres"] = "a whole number of spheres, such as 2000",
+        ["--dev-mode"] = $"one of {string.Join(", ", Enum.GetNames<Game.DEVMODE>())}",
+    };
+
+    /// <summary>The library's conversion faults name types ("System.Nullable`1[System.UInt64]"); say what the value should be.</summary>
+    static string PlainMessage(ParseError e)
+    {
+        if (e.SymbolResult is OptionResult option && expected.TryGetValue(option.Option.Name, out var wanted)
+            && e.Message.StartsWith("Cannot parse argument", StringComparison.Ordinal))
+        {
+            var token = option.Tokens.Count > 0 ? option.Tokens[0].Value : "";
+            return $"{option.Option.Name} takes {wanted}, not '{token}'.";
+        }
+        return e.Message;
     }
 
     public const int MinWindowSide = 180, MaxWindowSide = 16384;

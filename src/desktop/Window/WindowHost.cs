@@ -42,8 +42,16 @@ public sealed class WindowHost
         this.audio = audio;
     }
 
+    public const string NoDisplayMessage = "Could not open a window (is there a display?). Use --headless to run without one.";
+
     public static int Run(LaunchOptions options)
     {
+        // Without a display the window library fails and then crashes the process; say so before trying.
+        if (!DisplayProbe.Available())
+        {
+            Console.Error.WriteLine(NoDisplayMessage);
+            return 1;
+        }
         var audio = new RaylibAudioService();
         var launch = Launch.Create(options, audio);
         audio.Log = launch.Log;
@@ -69,7 +77,7 @@ public sealed class WindowHost
         Raylib.InitWindow(width, height, GameIdentity.Title);
         if (!Raylib.IsWindowReady())
         {
-            Console.Error.WriteLine("Could not open a window (is there a display?). Use --headless to run without one.");
+            Console.Error.WriteLine(NoDisplayMessage);
             return 1;
         }
         try
@@ -93,7 +101,7 @@ public sealed class WindowHost
             painter = new UiPainter(fonts);
             engine.Device.Headless = false;
             input.Feed(engine.Input, Dpi());
-            launch.OpenFirstScene();
+                        launch.OpenFirstScene();
 
             bool shotTaken = false;
             while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
