@@ -85,6 +85,8 @@ public sealed class WindowHost
             // Esc is the game's pause control, not a way out of the window.
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(180, 320);
+            fonts = new UiFonts(Path.Combine(AppContext.BaseDirectory, FontFile), launch.Log);
+            FirstFrame.Draw(fonts);
             LoadGamepadMappings();
             audio.MasterVolume = settings.MasterVolume;
             audio.EffectsVolume = settings.EffectsVolume;
@@ -97,7 +99,6 @@ public sealed class WindowHost
             gray = new GrayScaleEffect();
             gray.Report(engine.Render);
             if (!gray.Compiled) launch.Log.Warning("The grey-scale shader did not compile; the picture stays in colour.");
-            fonts = new UiFonts(Path.Combine(AppContext.BaseDirectory, FontFile), launch.Log);
             painter = new UiPainter(fonts);
             engine.Device.Headless = false;
             input.Feed(engine.Input, Dpi());
