@@ -30,6 +30,8 @@ public sealed record LaunchOptions
     public (int Width, int Height)? WindowSize { get; init; }
     /// <summary>Full screen for this session, whatever the profile says.</summary>
     public bool FullScreen { get; init; }
+    /// <summary>A screen the developer's tour brings up after the menu (see <c>ScreenTour.Stops</c>).</summary>
+    public string? Tour { get; init; }
     /// <summary>A page of the cosmetics gallery to open instead of the game, for looking at skins and templates.</summary>
     public int? Gallery { get; init; }
 }

@@ -35,6 +35,8 @@ public static class LaunchParser
         var gallery = new Option<int?>("--gallery") { Description = $"Open page N (0 to {Showcase.SkinGallery.Pages - 1}) of the cosmetics gallery instead of the game.", HelpName = "N" };
         var window = new Option<string?>("--window") { Description = "Open the window at WIDTHxHEIGHT pixels (default 450x800, portrait).", HelpName = "WxH" };
         var fullScreen = new Option<bool>("--fullscreen") { Description = "Start in full screen for this session." };
+        var tour = new Option<string?>("--tour") { Description = $"Bring up one screen after the menu, to look at it: {string.Join(", ", Showcase.ScreenTour.Stops)} (a developer aid).", HelpName = "SCREEN" };
+        tour.AcceptOnlyFromAmong(Showcase.ScreenTour.Stops);
         var stress = new Option<int>("--stress-spheres") { Description = "Scatter N extra spheres in the showcase, to measure drawing cost.", HelpName = "N" };
 
         seconds.Validators.Add(r => { if (Value<double?>(r) is double v && !(v > 0 && double.IsFinite(v))) r.AddError("--seconds must be a positive number of seconds."); });
@@ -48,7 +50,7 @@ public static class LaunchParser
 
         var root = new RootCommand($"{Game.GameIdentity.Title}: roll, steer, smash your colour.")
         {
-            headless, seconds, frames, autoplay, seed, cohort, noVideos, dataDir, screenshot, report, contentDir, colourAssist, devMode, showcase, stress, gallery, window, fullScreen,
+            headless, seconds, frames, autoplay, seed, cohort, noVideos, dataDir, screenshot, report, contentDir, colourAssist, devMode, showcase, stress, gallery, window, fullScreen, tour,
         };
 
         var result = root.Parse(args);
@@ -86,6 +88,7 @@ public static class LaunchParser
             Gallery = result.GetValue(gallery),
             WindowSize = result.GetValue(window) is string size ? WindowSize(size) : null,
             FullScreen = result.GetValue(fullScreen),
+            Tour = result.GetValue(tour),
         }, 0);
     }
 

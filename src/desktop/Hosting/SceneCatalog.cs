@@ -19,6 +19,7 @@ public static class SceneCatalog
             return SkinGallery.Name;
         }
         if (launch.Options.Showcase) return ShowcaseScene.Name;
+        if (launch.Options.Tour is string stop) ScreenTour.Attach(engine, stop);
         var game = new GameOptions { Autoplay = launch.Options.Autoplay, ColourAssist = launch.Options.ColourAssist ? true : null, DevMode = launch.Options.DevMode };
         return GameScenes.Register(engine, launch.Options.ContentDir, game);
     }

@@ -62,6 +62,12 @@ public sealed class UI : MonoSingleton<UI>, IGameScreens, IWordDisplay
     public void OnEscape()
     {
         if (GameInfo.Instance is { } info && info.ClosePopup()) return;
+        // The fanned-out settings fold away like a popup closing.
+        if (ready.Exists() && ready!.GameObject.ActiveInHierarchy && ready.isSettingOn)
+        {
+            ready.OnSetting();
+            return;
+        }
         var inGame = GameController.Instance?.gamestateInGame;
         if (inGame == null) return;
         if (pause.Exists() && pause!.GameObject.ActiveSelf) pause.OnContinue();

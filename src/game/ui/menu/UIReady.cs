@@ -447,25 +447,42 @@ public class UIReady : Component
         {
             SkinManager.ConfirmNewUnlockSkin();
             RoadManager.ConfirmNewUnlockSkin();
-            Announce(SkinManager.Instance?.GetSkinInfo(id)?.icon ?? "", HasSkinScreen ? openBalls ??= () => OnBalls() : null);
+            Announce(SkinManager.Instance?.GetSkinInfo(id), HasSkinScreen ? openBalls ??= () => OnBalls() : null);
             return true;
         }
         id = RoadManager.GetNewUnlockSkinId();
         if (id <= 0) return false;
         SkinManager.ConfirmNewUnlockSkin();
         RoadManager.ConfirmNewUnlockSkin();
-        Announce(RoadManager.Instance?.GetInfo(id)?.icon ?? "", HasRoadScreen ? openRoads ??= () => OnRoads() : null);
+        Span<Color> colours = stackalloc Color[4];
+        int n = CosmeticLikeness.Of(RoadManager.Instance?.GetInfo(id), colours);
+        Announce(colours[..n], HasRoadScreen ? openRoads ??= () => OnRoads() : null, fromBottom: false);
         return true;
     }
 
     // Before the skin screen was ever opened the unlock calls for a popup; that popup comes with the skin
     // screens, so until then the banner carries every announcement. A touch on it opens the matching screen.
-    void Announce(string icon, Action? open)
+    void Announce(SkinInfo? skin, Action? open)
+    {
+        Span<Color> colours = stackalloc Color[4];
+        int n = CosmeticLikeness.Of(skin, colours);
+        Announce(colours[..n], open, fromBottom: false);
+    }
+
+    void Announce(ReadOnlySpan<Color> likeness, Action? open, bool fromBottom)
     {
         var banner = UI.Instance?.noticeBanner;
         if (!banner.Exists()) return;
-        banner!.Show(icon, NewSkinText, BannerDelay, open);
-        bShownSomething = true;
+        banner!.ShowLikeness(likeness, NewSkinText, fromBottom ? 0f : BannerDelay, open, fromBottom);
+        if (!fromBottom) bShownSomething = true;
+    }
+
+    /// <summary>A skin unlocked mid-run: the notice comes up from the bottom, away from the score and the pause control.</summary>
+    public void AnnounceInRun(SkinInfo? skin)
+    {
+        Span<Color> colours = stackalloc Color[4];
+        int n = CosmeticLikeness.Of(skin, colours);
+        Announce(colours[..n], null, fromBottom: true);
     }
 
     /// <summary>Hands out the hidden skin of today's play day, at most once a day and up to the sixth day.</summary>
@@ -487,8 +504,7 @@ public class UIReady : Component
         int id = SkinManager.GetNewUnlockSkinId();
         if (id <= 0) return;
         SkinManager.ConfirmNewUnlockSkin();
-        var banner = UI.Instance?.noticeBanner;
-        if (banner.Exists()) banner!.Show(SkinManager.Instance?.GetSkinInfo(id)?.icon ?? "", NewSkinText, 0f, null);
+        AnnounceInRun(SkinManager.Instance?.GetSkinInfo(id));
     }
 
     /// <summary>Asks once per installation for a rating, after enough runs; yes opens the store page.</summary>

@@ -91,6 +91,14 @@ public abstract class ResultsScreen : Component
             SetText(textCurrentReviveLife, NumberText.Get(hearts));
         }
         CentreLoneCoinControl(hearts <= 0);
+        ShowCoinReviveAffordable();
+    }
+
+    /// <summary>Too few coins: the coin control looks unavailable, yet a press still says why.</summary>
+    void ShowCoinReviveAffordable()
+    {
+        if (reviveCoin.Exists() && reviveCoin!.GetComponent<Button>() is { } button)
+            button.LooksUnavailable = GameInfo.Coin < GameStateEnd.ReviveCoinPrice;
     }
 
     /// <summary>Without the heart control beside it, the coin control moves to the middle of the row.</summary>
@@ -123,7 +131,11 @@ public abstract class ResultsScreen : Component
 
     protected virtual void AfterDropIn() => StartReviveCountdown();
 
-    public void UpdateCoin() => SetText(textCoin, NumberText.Get(GameInfo.Coin));
+    public void UpdateCoin()
+    {
+        SetText(textCoin, NumberText.Get(GameInfo.Coin));
+        ShowCoinReviveAffordable();
+    }
 
     // ---- controls ----
 

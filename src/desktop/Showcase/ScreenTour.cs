@@ -1,0 +1,93 @@
+using TintTrail.Game;
+using TintTrail.Platform;
+
+namespace TintTrail.Desktop.Showcase;
+
+/// <summary>
+/// A developer's way to a screen that play reaches only now and then: after the menu is up it starts a run (or
+/// stays on the menu) and brings up one stop, then closes the game once the stop has settled, so --screenshot
+/// keeps a picture of it at any window size.
+/// </summary>
+public sealed class ScreenTour : Component
+{
+    /// <summary>Each stop with the frames it is given to settle before the game closes.</summary>
+    static readonly (string name, int settle)[] stops =
+    [
+        ("hud", 8), ("pause", 30), ("results", 150), ("wheel", 60), ("newskin", 30), ("settings", 30),
+    ];
+
+    public static readonly string[] Stops = Array.ConvertAll(stops, s => s.name);
+
+    /// <summary>Frames the menu stands before the tour acts, and the run plays before the stop is brought up.</summary>
+    const int MenuFrames = 40, RunFrames = 90;
+
+    public string stop = "hud";
+    int frames, settle = -1;
+    bool started;
+
+    /// <summary>Adds the tour to the game's scene the first time it loads.</summary>
+    public static void Attach(Engine engine, string stop)
+    {
+        bool acted = false;
+        engine.Scenes.Loaded += name =>
+        {
+            if (acted || name != GameScenes.Main) return;
+            acted = true;
+            if (stop == "wheel") GameInfo.IsShowWheelOfFortune = true;
+            engine.CreateObject("Screen Tour").AddComponent<ScreenTour>().stop = stop;
+        };
+    }
+
+    protected override void Update()
+    {
+        var controller = GameController.Instance;
+        var ui = UI.Instance;
+        if (controller == null || ui == null) return;
+        frames++;
+        if (settle >= 0)
+        {
+            if (--settle < 0) Engine.RequestQuit();
+            return;
+        }
+        bool onMenu = stop is "wheel" or "settings";
+        if (!started)
+        {
+            if (frames < MenuFrames || !controller.IsReady()) return;
+            started = true;
+            frames = 0;
+            if (onMenu) { BringUp(controller, ui); return; }
+            // Straight into the run: the first-run tutorial is not the stop being looked at.
+            Engine.Prefs.SetInt(PrefKeys.ShowTutorial, 1);
+            controller.gamestateReady?.End();
+            return;
+        }
+        if (frames >= RunFrames) BringUp(controller, ui);
+    }
+
+    void BringUp(GameController controller, UI ui)
+    {
+        settle = Array.Find(stops, s => s.name == stop).settle;
+        switch (stop)
+        {
+            case "settings":
+                ui.ready?.OnSetting();
+                break;
+            case "pause":
+                controller.gamestateInGame?.OnPause();
+                break;
+            case "results":
+                GameLogic.Instance?.Dead(true);
+                break;
+            case "newskin":
+                ui.ready?.AnnounceInRun(SkinManager.Instance?.GetSkinInfo(3));
+                break;
+            case "hud":
+                // Everything a quick smash-and-miss puts up at once: a gain, a praise word, a miss, another praise.
+                Player.Instance?.effects?.ShowGainPoint(6);
+                ui.ShowPerfect(3, Player.Instance?.Transform.Position ?? default);
+                ui.ShowMiss();
+                ui.ShowPerfect(4, Player.Instance?.Transform.Position ?? default);
+                break;
+        }
+    }
+}
