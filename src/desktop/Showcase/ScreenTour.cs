@@ -10,19 +10,22 @@ namespace TintTrail.Desktop.Showcase;
 /// </summary>
 public sealed class ScreenTour : Component
 {
-    /// <summary>Each stop with the frames it is given to settle before the game closes.</summary>
-    static readonly (string name, int settle)[] stops =
+    /// <summary>
+    /// Each stop with the seconds of game time it is given to settle before the game closes: the results come 1.5 s
+    /// after the death and drop in, and the picture is taken early in the revive countdown.
+    /// </summary>
+    static readonly (string name, float settle)[] stops =
     [
-        ("hud", 8), ("pause", 30), ("results", 150), ("wheel", 60), ("newskin", 30), ("settings", 30),
+        ("hud", 0.15f), ("pause", 0.5f), ("results", 2.4f), ("wheel", 1.2f), ("newskin", 0.6f), ("settings", 0.6f),
     ];
 
     public static readonly string[] Stops = Array.ConvertAll(stops, s => s.name);
 
-    /// <summary>Frames the menu stands before the tour acts, and the run plays before the stop is brought up.</summary>
-    const int MenuFrames = 40, RunFrames = 90;
+    /// <summary>Seconds the menu stands before the tour acts, and the run plays before the stop is brought up.</summary>
+    const float MenuSeconds = 0.7f, RunSeconds = 1.5f;
 
     public string stop = "hud";
-    int frames, settle = -1;
+    float seconds, settle = -1f;
     bool started;
 
     /// <summary>Adds the tour to the game's scene the first time it loads.</summary>
@@ -43,25 +46,28 @@ public sealed class ScreenTour : Component
         var controller = GameController.Instance;
         var ui = UI.Instance;
         if (controller == null || ui == null) return;
-        frames++;
-        if (settle >= 0)
+        // Real time: the pause stops game time, and a slow software-drawn window must still get its seconds.
+        float dt = Engine.Time.UnscaledDeltaTime;
+        seconds += dt;
+        if (settle >= 0f)
         {
-            if (--settle < 0) Engine.RequestQuit();
+            settle -= dt;
+            if (settle < 0f) Engine.RequestQuit();
             return;
         }
         bool onMenu = stop is "wheel" or "settings";
         if (!started)
         {
-            if (frames < MenuFrames || !controller.IsReady()) return;
+            if (seconds < MenuSeconds || !controller.IsReady()) return;
             started = true;
-            frames = 0;
+            seconds = 0f;
             if (onMenu) { BringUp(controller, ui); return; }
             // Straight into the run: the first-run tutorial is not the stop being looked at.
             Engine.Prefs.SetInt(PrefKeys.ShowTutorial, 1);
             controller.gamestateReady?.End();
             return;
         }
-        if (frames >= RunFrames) BringUp(controller, ui);
+        if (seconds >= RunSeconds) BringUp(controller, ui);
     }
 
     void BringUp(GameController controller, UI ui)

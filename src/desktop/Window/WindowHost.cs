@@ -110,7 +110,7 @@ public sealed class WindowHost
                 Tick(engine);
                 bool last = launch.LimitReached(frames, simulated);
                 bool shotNow = last && launch.Options.Screenshot != null;
-                DrawFrame(engine, shotNow ? launch.Options.Screenshot : Raylib.IsKeyPressed(KeyboardKey.F12) ? NewScreenshotPath() : null);
+                DrawFrame(engine, shotNow ? launch.Options.Screenshot : input.WasPressed(Key.F12) ? NewScreenshotPath() : null);
                 shotTaken |= shotNow;
                 if (last) break;
             }
@@ -145,10 +145,10 @@ public sealed class WindowHost
             focused = nowFocused;
             engine.ApplicationPause(!focused);
         }
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullScreen(store: true);
+        input.Feed(engine.Input, Dpi());
+        if (input.WasPressed(Key.F11)) ToggleFullScreen(store: true);
         ApplySettings(WindowSettings.Read(launch.Prefs));
 
-        input.Feed(engine.Input, Dpi());
         // A minimised window comes back with one huge frame time; the engine caps the delta and the steps.
         float dt = Raylib.GetFrameTime();
         if (!float.IsFinite(dt) || dt < 0f) dt = 0f;

@@ -104,4 +104,23 @@ public sealed class PopupTests
         Assert.Equal(1f, s.Engine.Time.TimeScale);
         Assert.False(s.Shown("ContinueButton"));
     }
+
+    [Fact]
+    public void AQuickEscTapFoldsTheSettingsFanOnTheMenuAndPausesARun()
+    {
+        using var s = ScreenSession.Open();
+        var menu = ScreenSession.Root.ready!;
+        menu.OnSetting();
+        s.Game.StepSeconds(0.5f);
+        Assert.True(menu.isSettingOn);
+
+        s.Game.Host.KeyTap(Key.Escape);
+        s.Game.Step();
+        Assert.False(menu.isSettingOn);
+
+        s.StartRun();
+        s.Game.Host.KeyTap(Key.Escape);
+        s.Game.Step();
+        Assert.Equal(0f, s.Engine.Time.TimeScale);
+    }
 }
