@@ -219,6 +219,7 @@ public sealed class GameFlowTests
         Assert.Equal(0f, s.Engine.Time.TimeScale);
         Assert.Contains("ShowPause", s.Screens);
         inGame.OnTryAgain();
+        s.Game.StepSeconds(GameStateInGame.ResumeGraceSeconds + 0.1f);
         Assert.Equal(1f, s.Engine.Time.TimeScale);
 
         GameLogic.Instance!.Dead(true);

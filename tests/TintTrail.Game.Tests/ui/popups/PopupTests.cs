@@ -101,8 +101,9 @@ public sealed class PopupTests
         Assert.Equal(0f, s.Engine.Time.TimeScale);
         Assert.True(s.Shown("ContinueButton"));
         s.Press(Key.Escape);
-        Assert.Equal(1f, s.Engine.Time.TimeScale);
         Assert.False(s.Shown("ContinueButton"));
+        s.Game.StepSeconds(GameStateInGame.ResumeGraceSeconds + 0.1f);
+        Assert.Equal(1f, s.Engine.Time.TimeScale);
     }
 
     [Fact]
