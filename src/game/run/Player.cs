@@ -744,6 +744,7 @@ public class Player : Component
         CommonUtil.VibrateDefault();
         CommonUtil.PlaySound(SoundFx.Instance?.death);
         Engine.Stats.Deaths++;
+        if (isPlayer) UI.Instance?.effect?.ShowHit();
         mainCamera?.Transform.ShakePosition(0.5f, 2f, 40, 90f);
         if (ball.Exists()) ball!.Transform.LocalMoveZ(-0.5f, 0.5f);
         Engine.Tweens.Sequence()

@@ -124,6 +124,13 @@ public static class PopupScreensBuilder
         }
         effect.positive_particle = burst.GameObject;
         burst.GameObject.SetActive(false);
+
+        var flash = Widgets.Image(engine, "HitFlash", holder, 0, 0, Canvas.ReferenceWidth, Canvas.ReferenceHeight, Color.White.WithAlpha(0f), "");
+        flash.RectTransform!.Stretch();
+        flash.RaycastTarget = false;
+        effect.hitFlash = flash.GameObject.AddComponent<HitFlash>();
+        effect.hitFlash.image = flash;
+        flash.GameObject.SetActive(false);
         return effect;
     }
 

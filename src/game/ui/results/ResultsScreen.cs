@@ -45,6 +45,7 @@ public abstract class ResultsScreen : Component
         bChoiceMade = false;
         // A countdown cut short by a revive must not carry into this showing.
         if (reviveTimer.Exists()) reviveTimer!.fire = false;
+        UI.Instance?.effect?.EndPositiveParticle();
         GameObject.SetActive(true);
     }
 
