@@ -19,6 +19,7 @@ public sealed class WindowHost
 {
     public const int DefaultWidth = 450, DefaultHeight = 800;
     const string FontFile = "assets/fonts/Quicksand-Bold.ttf";
+    const string IconFile = "assets/icons/tint-trail.png";
     const string GamepadMappingsFile = "gamecontrollerdb.txt";
 
     readonly Launch launch;
@@ -85,6 +86,7 @@ public sealed class WindowHost
             // Esc is the game's pause control, not a way out of the window.
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(180, 320);
+            SetWindowIcon();
             fonts = new UiFonts(Path.Combine(AppContext.BaseDirectory, FontFile), launch.Log);
             FirstFrame.Draw(fonts);
             LoadGamepadMappings();
@@ -228,6 +230,22 @@ public sealed class WindowHost
         Raylib.ToggleBorderlessWindowed();
         borderless = !borderless;
         if (store) launch.Prefs.SetInt(WindowSettings.FullScreenKey, borderless ? 1 : 0);
+    }
+
+    /// <summary>The game's own icon on the window and in the task bar; a missing file leaves the system's default.</summary>
+    void SetWindowIcon()
+    {
+        var file = Path.Combine(AppContext.BaseDirectory, IconFile);
+        if (!File.Exists(file))
+        {
+            launch.Log.Warning($"Window icon '{file}' is missing.");
+            return;
+        }
+        var icon = Raylib.LoadImage(file);
+        if (icon.Width == 0) return;
+        Raylib.ImageFormat(ref icon, PixelFormat.UncompressedR8G8B8A8);
+        Raylib.SetWindowIcon(icon);
+        Raylib.UnloadImage(icon);
     }
 
     void LoadGamepadMappings()
