@@ -460,6 +460,7 @@ public class StageManager : MonoSingleton<StageManager>
 
         AdvanceLevel();
         AddToRoad(piece);
+        PieceReveal.HideWhileJumping(piece);
     }
 
     /// <summary>Fills a freshly attached piece and puts its level-jump marker at its end.</summary>
