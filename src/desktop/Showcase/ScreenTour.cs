@@ -16,7 +16,7 @@ public sealed class ScreenTour : Component
     /// </summary>
     static readonly (string name, float settle)[] stops =
     [
-        ("hud", 0.15f), ("death", 0.06f), ("pause", 0.5f), ("results", 2.4f), ("wheel", 1.2f), ("newskin", 0.6f), ("settings", 0.6f),
+        ("hud", 0.15f), ("death", 0.06f), ("pause", 0.5f), ("results", 2.4f), ("wheel", 2.5f), ("newskin", 0.6f), ("settings", 0.6f),
     ];
 
     public static readonly string[] Stops = Array.ConvertAll(stops, s => s.name);
@@ -79,6 +79,7 @@ public sealed class ScreenTour : Component
                 ui.ready?.OnSetting();
                 break;
             case "pause":
+                ui.ShowTrack(2); // a milestone still up when the pause comes
                 controller.gamestateInGame?.OnPause();
                 break;
             case "results":

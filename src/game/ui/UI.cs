@@ -112,7 +112,11 @@ public sealed class UI : MonoSingleton<UI>, IGameScreens, IWordDisplay
     public void HideInGame() => SetActive(ingame, false);
     public void ShowTutorial() => tutorial?.Show();
     public void ShowTrack(int track) => ingame?.ShowTrack();
-    public void ShowPause() => pause?.Show();
+    public void ShowPause()
+    {
+        ingame?.HideCallOuts();
+        pause?.Show();
+    }
     public void HidePause() => SetActive(pause, false);
     public void ShowNewBest() => ingame?.ShowNewBest();
     public void ShowNewBestRainbow() => ingame?.ShowNewBestRainbow();

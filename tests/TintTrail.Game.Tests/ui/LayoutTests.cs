@@ -31,6 +31,7 @@ public sealed class LayoutTests
     /// of a first run (a new best and a new best road) with the revive offer; the wheel running and stopped.</summary>
     [Theory]
     [InlineData("hud")]
+    [InlineData("pause")]
     [InlineData("results")]
     [InlineData("results without coins or hearts")]
     [InlineData("wheel running")]
@@ -52,6 +53,14 @@ public sealed class LayoutTests
                 root.ShowPerfect(4, s.Player.Transform.Position);
                 root.ShowTrack(2);
                 s.Game.StepSeconds(0.2f);
+                break;
+            case "pause":
+                s.StartRun();
+                s.Game.StepSeconds(1f);
+                root.ShowTrack(2);
+                root.ShowPerfect(3, s.Player.Transform.Position);
+                s.Controller.gamestateInGame!.OnPause();
+                s.Game.Step();
                 break;
             case "results":
             case "results without coins or hearts":

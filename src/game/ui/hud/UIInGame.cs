@@ -331,6 +331,15 @@ public class UIInGame : Component
 
     // ---- celebration texts ----
 
+    /// <summary>The pause covers the run: its title must not lie on a road milestone or a praise word still fading.</summary>
+    public void HideCallOuts()
+    {
+        goodPool?.HideAll();
+        missPool?.HideAll();
+        trackPool?.HideAll();
+        lapPool?.HideAll();
+    }
+
     /// <summary>A broken combo. The praise word and "MISS" share one place, so the newer one replaces the other.</summary>
     public void ShowMiss()
     {
