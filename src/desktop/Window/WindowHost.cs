@@ -30,6 +30,7 @@ public sealed class WindowHost
     GrayScaleEffect gray = null!;
     UiFonts fonts = null!;
     UiPainter painter = null!;
+    IconStudio? icons;
     long frames;
     double simulated, drawSeconds;
     bool focused = true, borderless;
@@ -93,6 +94,7 @@ public sealed class WindowHost
             engine.Device.Headless = false;
             input.Feed(engine.Input, Dpi());
             launch.OpenFirstScene();
+            RenderIcons(engine);
 
             bool shotTaken = false;
             while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
@@ -117,10 +119,27 @@ public sealed class WindowHost
         }
         finally
         {
+            icons?.Dispose();
             fonts?.Dispose();
             gray?.Dispose();
             renderer?.Dispose();
             Raylib.CloseWindow();
+        }
+    }
+
+    /// <summary>The pictures of the cosmetics, once, for the game's screens; a failure leaves the stand-ins.</summary>
+    void RenderIcons(Engine engine)
+    {
+        if (launch.Options.Gallery != null || launch.Options.Showcase) return;
+        try
+        {
+            var catalog = SkinCatalog.Build(engine, launch.Options.ContentDir);
+            icons = IconStudio.Render(catalog, renderer, fonts, engine.Services, launch.Prefs, launch.Log);
+            painter.Icons = icons;
+        }
+        catch (Exception ex)
+        {
+            launch.Log.Warning($"The cosmetics pictures could not be drawn; plain stand-ins show instead: {ex.Message}");
         }
     }
 

@@ -225,9 +225,9 @@ public class UIReady : Component
         if (!HasAbTestScreen) SetActive(btnAbTest, false);
     }
 
-    // Screens of the cosmetics and the challenge map are not part of the game yet.
-    static bool HasSkinScreen => false;
-    static bool HasRoadScreen => false;
+    static bool HasSkinScreen => UI.Instance?.skin.Exists() == true;
+    static bool HasRoadScreen => UI.Instance?.road.Exists() == true;
+    // The challenge map is not part of the game yet.
     static bool HasChallengeMap => false;
     static bool HasAbTestScreen => UIABTest.Instance != null;
 
@@ -372,9 +372,17 @@ public class UIReady : Component
         if (board.Exists()) board!.ShowBoard();
     }
 
-    public void OnBalls() => Click();
+    public void OnBalls()
+    {
+        Click();
+        UI.Instance?.skin?.Show(true);
+    }
 
-    public void OnRoads() => Click();
+    public void OnRoads()
+    {
+        Click();
+        UI.Instance?.road?.Show();
+    }
 
     public void OnChallenges() => Click();
 
@@ -442,26 +450,37 @@ public class UIReady : Component
     /// <summary>Announces a new ball skin, else a new road; a new tail only raises the badge.</summary>
     public bool CheckNewSkin()
     {
+        var ui = UI.Instance;
         int id = SkinManager.GetNewUnlockSkinId();
         if (id > 0)
         {
             SkinManager.ConfirmNewUnlockSkin();
             RoadManager.ConfirmNewUnlockSkin();
-            Announce(SkinManager.Instance?.GetSkinInfo(id)?.icon ?? "", HasSkinScreen ? openBalls ??= () => OnBalls() : null);
+            string icon = SkinManager.Instance?.GetSkinInfo(id)?.icon ?? "";
+            var open = HasSkinScreen ? openBalls ??= () => OnBalls() : null;
+            Announce(icon, ui?.skinAlarmPopupTest, open, open);
             return true;
         }
         id = RoadManager.GetNewUnlockSkinId();
         if (id <= 0) return false;
         SkinManager.ConfirmNewUnlockSkin();
         RoadManager.ConfirmNewUnlockSkin();
-        Announce(RoadManager.Instance?.GetInfo(id)?.icon ?? "", HasRoadScreen ? openRoads ??= () => OnRoads() : null);
+        int road = id;
+        Announce(RoadManager.Instance?.GetInfo(id)?.icon ?? "", ui?.skinAlarmPopup, () => RoadManager.Instance?.SetSkin(road),
+            HasRoadScreen ? openRoads ??= () => OnRoads() : null);
         return true;
     }
 
-    // Before the skin screen was ever opened the unlock calls for a popup; that popup comes with the skin
-    // screens, so until then the banner carries every announcement. A touch on it opens the matching screen.
-    void Announce(string icon, Action? open)
+    // A player who never opened the skin screen gets a popup that says what the new item is for; later ones a
+    // banner whose touch opens the matching screen.
+    void Announce(string icon, UISkinConditionPopup? firstVisit, Action? onYes, Action? open)
     {
+        if (Prefs.GetInt(PrefKeys.VisitSkin, 0) == 0 && firstVisit.Exists())
+        {
+            firstVisit!.ShowNewSkin(icon, onYes);
+            bShownSomething = true;
+            return;
+        }
         var banner = UI.Instance?.noticeBanner;
         if (!banner.Exists()) return;
         banner!.Show(icon, NewSkinText, BannerDelay, open);
