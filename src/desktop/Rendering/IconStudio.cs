@@ -134,9 +134,9 @@ public sealed class IconStudio : IDisposable
     static GameObject Tail(Engine engine, Camera cam, TailInfo tail, GameObject? ballTemplate)
     {
         var set = engine.CreateObject("Tail Set");
-        Aim(cam, new Vector3(-4.2f, 5.2f, -1.2f), new Vector3(-0.2f, 0.3f, -2.2f), 46f);
+        Aim(cam, new Vector3(5f, 5.2f, 2.2f), new Vector3(0.4f, 0.3f, -2f), 50f);
         var carrier = engine.CreateObject("Carrier", set.Transform);
-        if (ballTemplate.Exists()) engine.Instantiate(ballTemplate!, carrier.Transform).Transform.LocalScale *= 0.9f;
+        if (ballTemplate.Exists()) engine.Instantiate(ballTemplate!, carrier.Transform).Transform.LocalScale *= 1.2f;
         if (tail.tail.Exists()) engine.Instantiate(tail.tail!, carrier.Transform);
         int steps = (int)(TailSeconds / StudioStep);
         for (int i = 0; i <= steps; i++)

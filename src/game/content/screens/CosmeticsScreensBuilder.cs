@@ -23,6 +23,7 @@ public static class CosmeticsScreensBuilder
 
     static readonly Color Backdrop = new(0.12f, 0.15f, 0.26f, 1f);
     static readonly Color Tile = new(0.86f, 0.92f, 1f);
+    static readonly Color TailTile = new(0.42f, 0.5f, 0.72f);
     static readonly Color Plate = Ink.WithAlpha(0.45f);
 
     public static void Build(Engine engine, UI ui, ScreenLayers layers)
@@ -170,7 +171,9 @@ public static class CosmeticsScreensBuilder
         button.TargetGraphic = card;
         button.AddListener(cell.OnSelect);
 
-        Widgets.Image(engine, "Tile", t, 0, 20, 132, 132, level ? Grape.WithAlpha(0.25f) : Tile, "circle");
+        // Tails are mostly pale ribbons and sparks: they read on a deeper tile.
+        var tile = kind == Kind.Tails ? TailTile : level ? Grape.WithAlpha(0.25f) : Tile;
+        Widgets.Image(engine, "Tile", t, 0, 20, 132, 132, tile, "circle");
         cell.skin = Widgets.Image(engine, "Skin", t, 0, 20, 128, 128, Color.White, "");
         cell.selected = selected;
         // Over the card, so it goes on and off with the frame through the cell's looks.
