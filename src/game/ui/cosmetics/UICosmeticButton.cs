@@ -117,6 +117,11 @@ public abstract class UICosmeticButton : Component
     public void OnSelect()
     {
         SoundFx.Instance?.PlayClick();
+        Select();
+    }
+
+    void Select()
+    {
         if (isUnlocked)
         {
             if (isSelected) return;
@@ -153,6 +158,7 @@ public abstract class UICosmeticButton : Component
         if (ui != null && ui.ready.Exists()) ui.ready!.UpdateCoin();
         AfterPurchase();
         Screen?.Celebrate(GameObject);
-        OnSelect();
+        // The purchase has its own sound; no click on top of it.
+        Select();
     }
 }
