@@ -141,6 +141,8 @@ public class SkinManager : MonoSingleton<SkinManager>
         StageManager.Instance?.InitMaps();
         ObjectManager.usePreShow = true;
         ObjectManager.Instance?.Init();
+        // Fresh copies make garbage the first time the road uses them, as at start; the warm-up takes that now.
+        StageManager.Instance?.RewarmPools();
         Screens.Current.MarkSkinChanged();
         Engine.Prefs.SetInt(PrefKeys.SkinId, skinId);
         GameInfo.LogEventUseSkin();

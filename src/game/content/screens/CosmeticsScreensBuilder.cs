@@ -167,9 +167,8 @@ public static class CosmeticsScreensBuilder
         var card = Widgets.Image(engine, "Card", t, 0, 0, CellWidth - 14, CellHeight - 14, Paper, "rounded", 24f);
         card.ShadowColor = Ink.WithAlpha(0.3f);
         card.ShadowOffset = new Vector2(0f, -6f);
-        var button = root.AddComponent<Button>();
-        button.TargetGraphic = card;
-        button.AddListener(cell.OnSelect);
+        // The grid wires each copy's touch to its own cell.
+        root.AddComponent<Button>().TargetGraphic = card;
 
         // Tails are mostly pale ribbons and sparks: they read on a deeper tile.
         var tile = kind == Kind.Tails ? TailTile : level ? Grape.WithAlpha(0.25f) : Tile;

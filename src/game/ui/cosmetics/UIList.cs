@@ -90,7 +90,12 @@ public abstract class UIList : Component
             node.SetActive(true);
             var at = CellPosition(i, w, h);
             node.Transform.LocalPosition = new Vector3(at.X, at.Y, 0f);
-            if (node.GetComponent<UICosmeticButton>() is { } cell) cells.Add(cell);
+            if (node.GetComponent<UICosmeticButton>() is { } cell)
+            {
+                cells.Add(cell);
+                // A copy keeps no listeners: the touch is wired to the copy's own cell.
+                node.GetComponent<Button>()?.AddListener(cell.OnSelect);
+            }
             OnInstantiateNode(i + 1, node);
         }
         content!.SizeDelta = new Vector2(0f, ContentHeight(count, w, h));
@@ -151,13 +156,16 @@ public abstract class UIList : Component
     }
 
     /// <summary>Brings the selected cell into view.</summary>
-    public void ScrollToSelected()
+    public void ScrollToSelected() => ScrollTo(curBtn);
+
+    /// <summary>Scrolls so that a cell of the grid comes into view.</summary>
+    public void ScrollTo(GameObject? cell)
     {
-        if (!curBtn.Exists() || !scrollRect.Exists() || !content.Exists()) return;
+        if (!cell.Exists() || !scrollRect.Exists() || !content.Exists()) return;
         var view = scrollRect!.Viewport ?? scrollRect.GetComponent<RectTransform>();
         if (view == null) return;
-        float y = curBtn!.Transform.LocalPosition.Y;
-        float c = curBtn.GetComponent<RectTransform>()?.SizeDelta.X ?? 0f;
+        float y = cell!.Transform.LocalPosition.Y;
+        float c = cell.GetComponent<RectTransform>()?.SizeDelta.X ?? 0f;
         float v = view.Size.Y, total = content!.Size.Y;
         if (total <= v) return;
         float target = ScrollTarget(y, c, v, total);
@@ -168,6 +176,17 @@ public abstract class UIList : Component
     }
 
     /// <summary>The normalized position (1 top, 0 bottom) that shows a cell at local y in a view of height v.</summary>
+    /// <summary>True when the middle of a cell shows inside the scroll view, where a touch reaches it.</summary>
+    public bool Shows(GameObject cell)
+    {
+        var view = scrollRect.Exists() ? scrollRect!.Viewport ?? scrollRect.GetComponent<RectTransform>() : null;
+        var rect = cell.GetComponent<RectTransform>();
+        if (view == null || rect == null || !cell.ActiveInHierarchy) return false;
+        var box = view.GetCanvasRect();
+        var r = rect.GetCanvasRect();
+        return box.Contains(r.Center) && box.Contains(new Vector2(r.Center.X, r.YMin + 20f)) && box.Contains(new Vector2(r.Center.X, r.YMax - 20f));
+    }
+
     public static float ScrollTarget(float y, float cellWidth, float v, float total) =>
         Math.Clamp((y + 0.5f * v - cellWidth + (total - v)) / (total - v), 0f, 1f);
 
