@@ -199,7 +199,10 @@ public abstract class UIList : Component
         float dir = 0f;
         if (input.GetKeyDown(Key.Down) || input.GetKeyDown(Key.S)) dir += 1f;
         if (input.GetKeyDown(Key.Up) || input.GetKeyDown(Key.W)) dir -= 1f;
-        if (dir != 0f) scrollRect.ScrollBy(new Vector2(0f, dir * KeyScroll));
+        if (dir == 0f) return;
+        // The player's own scroll wins over the glide to the worn item.
+        scrollTween?.Kill();
+        scrollRect.ScrollBy(new Vector2(0f, dir * KeyScroll));
     }
 
     // ---- Sliding ------------------------------------------------------------------------------------------------

@@ -57,6 +57,37 @@ public class CosmeticsScreensTests
         Assert.Same(Cell<UISkinButton>(skins, 2).GameObject, skins.curBtn);
     }
 
+    [Fact]
+    public void The_arrow_keys_glide_the_list_down_and_back_up()
+    {
+        using var scene = new MenuScene();
+        var skins = OpenSkins(scene);
+        float top = skins.content!.AnchoredPosition.Y;
+        void Press(Key key)
+        {
+            scene.Game.Host.KeyDown(key);
+            scene.Game.Step();
+            scene.Game.Host.KeyUp(key);
+        }
+        Press(Key.Down);
+        scene.Game.Step();
+        float early = skins.content.AnchoredPosition.Y - top;
+        scene.Game.StepSeconds(1f);
+        Assert.InRange(early, 1f, UIList.KeyScroll - 1f);
+        Assert.Equal(UIList.KeyScroll, skins.content.AnchoredPosition.Y - top, 1);
+
+        // Keys wait while a popup is over the list.
+        scene.Ui.skinPopup!.Show("", SkinManager.GetTable(7), false);
+        Press(Key.Up);
+        scene.Game.StepSeconds(1f);
+        Assert.Equal(UIList.KeyScroll, skins.content.AnchoredPosition.Y - top, 1);
+        scene.Ui.skinPopup.OnNo();
+        scene.Game.StepSeconds(0.3f);
+        Press(Key.Up);
+        scene.Game.StepSeconds(1f);
+        Assert.Equal(top, skins.content.AnchoredPosition.Y, 1);
+    }
+
     // ---- Looks ----
 
     [Fact]
