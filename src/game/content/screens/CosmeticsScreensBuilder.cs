@@ -184,11 +184,7 @@ public static class CosmeticsScreensBuilder
         Label(engine, "Label", owned.Transform, 0, 0, 110, 30, "OWNED", Tiny);
         cell.unlocked = owned;
 
-        var gaugeBg = Widgets.Image(engine, "GaugeBg", t, 0, -72, 130, 20, Ink.WithAlpha(0.2f), "rounded", 10f);
-        var gauge = Widgets.Image(engine, "Gauge", gaugeBg.Transform, 0, 0, 130, 20, Warm, "rounded", 10f);
-        gauge.FillMethod = FillMethod.Horizontal;
-        cell.gaugeBg = gaugeBg;
-        cell.gauge = gauge;
+        (cell.gaugeBg, cell.gauge) = Gauge(engine, t, -72, 130, 20, 0.2f);
 
         var price = InkLabel(engine, "Price", t, 14, -72, 100, 36, "0", Small);
         price.Alignment = TextAnchor.MiddleLeft;
@@ -211,6 +207,15 @@ public static class CosmeticsScreensBuilder
 
         root.SetActive(false);
         return root;
+    }
+
+    /// <summary>A progress bar: a soft track and the warm fill that grows from its left end.</summary>
+    static (UiImage back, UiImage fill) Gauge(Engine engine, Transform parent, float y, float w, float h, float trackAlpha)
+    {
+        var back = Widgets.Image(engine, "GaugeBg", parent, 0, y, w, h, Ink.WithAlpha(trackAlpha), "rounded", h * 0.5f);
+        var fill = Widgets.Image(engine, "Gauge", back.Transform, 0, 0, w, h, Warm, "rounded", h * 0.5f);
+        fill.FillMethod = FillMethod.Horizontal;
+        return (back, fill);
     }
 
     static RewardBurst Burst(Engine engine, Transform panel)
@@ -248,9 +253,7 @@ public static class CosmeticsScreensBuilder
         var desc = InkLabel(engine, "Desc", condition, 0, 34, w - 80, 56, "", Body);
         desc.Wrap = true;
         popup.desc = desc;
-        var gaugeBg = Widgets.Image(engine, "GaugeBg", condition, 0, -24, 360, 28, Ink.WithAlpha(0.15f), "rounded", 14f);
-        var gauge = Widgets.Image(engine, "Gauge", gaugeBg.Transform, 0, 0, 360, 28, Warm, "rounded", 14f);
-        gauge.FillMethod = FillMethod.Horizontal;
+        var (gaugeBg, gauge) = Gauge(engine, condition, -24, 360, 28, 0.15f);
         popup.gaugeBg = gaugeBg;
         popup.gauge = gauge;
         var count = InkLabel(engine, "Count", gaugeBg.Transform, -40, -34, 80, 36, "0", Small);
