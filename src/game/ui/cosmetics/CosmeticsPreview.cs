@@ -4,11 +4,13 @@ namespace TintTrail.Game;
 
 /// <summary>
 /// Opens one of the cosmetics screens over the first menu, for looking at it in the window (the command line's
-/// cosmetics option): a list, a locked item's popup, the purchase popup or the calendar.
+/// cosmetics option): a list, a locked item's popup, the purchase popup, the calendar, or a purchase itself, which
+/// hands over the price of the cheapest locked tail and buys it (so it changes the profile it runs on: give it a
+/// throwaway data folder).
 /// </summary>
 public sealed class CosmeticsPreview : Component
 {
-    public static readonly string[] Screens = ["skins", "roads", "tails", "locked", "buy", "calendar", "new"];
+    public static readonly string[] Screens = ["skins", "hidden", "roads", "tails", "locked", "buy", "purchase", "calendar", "new"];
 
     public string screen = "";
     int frames;
@@ -29,6 +31,12 @@ public sealed class CosmeticsPreview : Component
         switch (screen)
         {
             case "skins": ui.skin?.Show(true); break;
+            case "hidden":
+                // The end of the list, where the hidden skins wait.
+                ui.skin?.Show(true);
+                if (ui.skin is { Cells.Count: > 0 } list)
+                    Engine.Tweens.DelayedCall(0.5f, () => list.ScrollTo(list.Cells[^1].GameObject));
+                break;
             case "roads": ui.road?.Show(); break;
             case "tails": ui.tail?.Show(); break;
             case "locked":
@@ -38,6 +46,17 @@ public sealed class CosmeticsPreview : Component
             case "buy":
                 ui.tail?.Show();
                 ui.buySkinPopup?.ShowBuyPopup(TailManager.Instance?.GetInfo(6)?.icon, TailManager.GetTable(6), null);
+                break;
+            case "purchase":
+                ui.tail?.Show();
+                for (int id = 1; id <= TailManager.GetMaxCount() && ui.tail != null; id++)
+                {
+                    var table = TailManager.GetTable(id);
+                    if (table == null || table.IsUnlocked() || id > ui.tail.Cells.Count) continue;
+                    GameInfo.Coin += table.value;
+                    ui.tail.Cells[id - 1].OnBuy();
+                    break;
+                }
                 break;
             case "calendar":
                 ui.dailyHiddenSkinPopup?.Show(Math.Clamp(GameInfo.GetAchieveGameStat(GameInfo.STAT_PLAYDAYS), 1, 6));

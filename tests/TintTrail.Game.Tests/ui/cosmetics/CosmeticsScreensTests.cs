@@ -189,7 +189,16 @@ public class CosmeticsScreensTests
         Assert.Equal(bought, Cell<UITailButton>(tails, 6).isSelected);
         Assert.Equal(!bought, On(scene.Ui.noticePopup));
         if (!bought) Assert.Equal(UICosmeticButton.NotEnoughCoinText, scene.Ui.noticePopup!.text!.Value);
-        else Assert.Equal(SoundClips.Purchase, scene.Fakes.Audio.Calls.LastOf("Play")?.Arg<string>(0));
+        else
+        {
+            Assert.Equal(SoundClips.Purchase, scene.Fakes.Audio.Calls.LastOf("Play")?.Arg<string>(0));
+            // The coins burst out over the bought cell.
+            var burst = tails.buyBurst!;
+            Assert.True(On(burst), "burst " + burst.GameObject.ActiveSelf + " " + burst.Transform.Parent?.GameObject.ActiveInHierarchy);
+            var from = burst.GetComponent<RectTransform>()!.GetCanvasRect().Center;
+            var cellAt = cell.GetComponent<RectTransform>()!.GetCanvasRect().Center;
+            Assert.True(System.Numerics.Vector2.Distance(from, cellAt) < 5f, $"burst at {from}, cell at {cellAt}");
+        }
     }
 
     [Fact]
