@@ -40,6 +40,7 @@ public sealed class IconStudio : IDisposable
     /// <summary>Draws every item of the catalogue. Must run on the window's thread, outside a frame's drawing.</summary>
     public static IconStudio Render(CosmeticsCatalog catalog, SceneRenderer renderer, UiFonts fonts, ServiceSet services, IPreferenceStore prefs, GameLog log)
     {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
         var studio = new IconStudio();
         var engine = new Engine(services, prefs, log);
         // Tails lay their pieces out only where something draws them.
@@ -55,7 +56,7 @@ public sealed class IconStudio : IDisposable
         foreach (var road in catalog.Roads) studio.Shoot(road.icon, engine, cam, renderer, fonts, () => Road(engine, cam, road));
         var carrierBall = catalog.Skins.Length > 0 ? catalog.Skins[0].playerBall : null;
         foreach (var tail in catalog.Tails) studio.Shoot(tail.icon, engine, cam, renderer, fonts, () => Tail(engine, cam, tail, carrierBall));
-        log.Info($"Icon studio: {studio.Count} cosmetic pictures drawn");
+        log.Info($"Icon studio: {studio.Count} cosmetic pictures drawn in {watch.ElapsedMilliseconds} ms");
         return studio;
     }
 

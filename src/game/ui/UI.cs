@@ -70,10 +70,19 @@ public sealed class UI : MonoSingleton<UI>, IGameScreens, IWordDisplay
     public void OnEscape()
     {
         if (GameInfo.Instance is { } info && info.ClosePopup()) return;
+        if (CloseList(skin) || CloseList(road) || CloseList(tail)) return;
         var inGame = GameController.Instance?.gamestateInGame;
         if (inGame == null) return;
         if (pause.Exists() && pause!.GameObject.ActiveSelf) pause.OnContinue();
         else inGame.OnPause();
+    }
+
+    /// <summary>A cosmetics list that shows is left as through its close button.</summary>
+    static bool CloseList(UIList? list)
+    {
+        if (!list.Exists() || !list!.GameObject.ActiveInHierarchy) return false;
+        list.OnExit();
+        return true;
     }
 
     static void SetActive(Component? screen, bool active)

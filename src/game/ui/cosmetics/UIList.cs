@@ -102,6 +102,9 @@ public abstract class UIList : Component
         bMakeList = true;
     }
 
+    /// <summary>The close button (and the back key): applies the picks and leaves for the menu.</summary>
+    public abstract void OnExit();
+
     /// <summary>Each new cell with its 1-based index.</summary>
     protected virtual void OnInstantiateNode(int index, GameObject node) { }
 

@@ -83,7 +83,7 @@ public sealed class UISkin : UIList
         return true;
     }
 
-    public void OnExit()
+    public override void OnExit()
     {
         Click();
         if (ApplyChanged()) return;

@@ -56,7 +56,7 @@ public abstract class UIWornList : UIList
     }
 
     /// <summary>The close button: this list's pick, then the ball skin's, which reloads when it changed.</summary>
-    public void OnExit()
+    public override void OnExit()
     {
         Click();
         ApplyChanged();

@@ -81,11 +81,16 @@ public class CosmeticsScreensTests
         Press(Key.Up);
         scene.Game.StepSeconds(1f);
         Assert.Equal(UIList.KeyScroll, skins.content.AnchoredPosition.Y - top, 1);
-        scene.Ui.skinPopup.OnNo();
+        // The back key answers the popup first, then closes the list.
+        Press(Key.Escape);
         scene.Game.StepSeconds(0.3f);
+        Assert.False(On(scene.Ui.skinPopup));
         Press(Key.Up);
         scene.Game.StepSeconds(1f);
         Assert.Equal(top, skins.content.AnchoredPosition.Y, 1);
+        Press(Key.Escape);
+        scene.Game.StepSeconds(0.3f);
+        Assert.False(On(skins));
     }
 
     // ---- Looks ----
