@@ -496,6 +496,9 @@ public class UIReady : Component
         if (gained > LastDailySkinDay || gained >= day) return false;
         Prefs.SetInt(PrefKeys.GainedDailySkin, day);
         SkinManager.Instance?.UnlockHiddenSkin(day);
+        // The day's skin is shown by the calendar on the skin screen; the badge leads the player there.
+        Prefs.SetInt(PrefKeys.SkinNotice, 1);
+        SetActive(skinNotice, !ChangeUiSkin);
         return true;
     }
 

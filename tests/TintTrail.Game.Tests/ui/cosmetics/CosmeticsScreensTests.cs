@@ -312,13 +312,20 @@ public class CosmeticsScreensTests
     [Fact]
     public void The_calendar_opens_once_for_each_day_handed_out_after_a_run()
     {
-        using var scene = new MenuScene(stored: p => p.SetInt(PrefKeys.GainedDailySkin, 2));
+        using var scene = new MenuScene(stored: p => p.SetInt(GameInfo.STAT_PLAYDAYS, 2));
         var skins = scene.Ui.skin!;
         skins.ShowDailySkinPopup();
         Assert.False(On(scene.Ui.dailyHiddenSkinPopup));
 
+        // After a run the menu hands out the day's skin and its badge points to the skins.
         GameInfo.PlayCount = 1;
-        skins.ShowDailySkinPopup();
+        SkinManager.ConfirmNewUnlockSkin();
+        RoadManager.ConfirmNewUnlockSkin();
+        var menu = scene.ShowMenu();
+        Assert.Equal(2, scene.Prefs.GetInt(PrefKeys.GainedDailySkin));
+        Assert.True(On(menu.skinNotice));
+        menu.OnBalls();
+        scene.Game.StepSeconds(0.3f);
         Assert.True(On(scene.Ui.dailyHiddenSkinPopup));
         Assert.Equal(2, scene.Prefs.GetInt(PrefKeys.PopupDailySkin));
 
