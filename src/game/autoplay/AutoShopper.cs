@@ -65,9 +65,16 @@ internal sealed class AutoShopper
     void Decide(UI ui)
     {
         int worn = SkinManager.Instance?.skinId ?? 1;
+        // The newest skin (the highest unlocked number) when it is not worn yet; else, while browsing, any other.
         skinTarget = 0;
-        for (int id = SkinManager.GetMaxCount(); id > worn; id--)
-            if (SkinManager.GetTable(id)?.IsUnlocked() == true && SkinManager.Instance?.GetSkinInfo(id) != null) { skinTarget = id; break; }
+        int others = 0, newest = 0;
+        for (int id = 1; id <= SkinManager.GetMaxCount(); id++)
+        {
+            if (id == worn || SkinManager.GetTable(id)?.IsUnlocked() != true || SkinManager.Instance?.GetSkinInfo(id) == null) continue;
+            others++;
+            newest = id;
+        }
+        if (newest > worn) skinTarget = newest;
         tailTarget = 0;
         int cheapest = int.MaxValue;
         for (int id = 1; id <= TailManager.GetMaxCount(); id++)
@@ -79,8 +86,21 @@ internal sealed class AutoShopper
             tailTarget = id;
         }
         bool open = Showing(ui.skin) || Showing(ui.road) || Showing(ui.tail);
-        bool visit = open || skinTarget > 0 || tailTarget > 0 || random.Chance(BrowseChance);
+        bool browse = random.Chance(BrowseChance);
+        if (browse && skinTarget == 0 && others > 0) skinTarget = AnyOther(worn, random.Range(0, others));
+        bool visit = open || browse || skinTarget > 0 || tailTarget > 0;
         step = visit && ui.skin.Exists() ? Step.OpenSkins : Step.Done;
+    }
+
+    /// <summary>The <paramref name="index"/>-th unlocked skin other than the one worn.</summary>
+    static int AnyOther(int worn, int index)
+    {
+        for (int id = 1; id <= SkinManager.GetMaxCount(); id++)
+        {
+            if (id == worn || SkinManager.GetTable(id)?.IsUnlocked() != true || SkinManager.Instance?.GetSkinInfo(id) == null) continue;
+            if (index-- == 0) return id;
+        }
+        return 0;
     }
 
     static bool Showing(Component? c) => c.Exists() && c!.GameObject.ActiveInHierarchy;
