@@ -47,7 +47,7 @@ public sealed class UISkinConditionPopup : MsgBox
             {
                 SetText(desc, table.GetDesc());
                 SetText(max, Number(table.value));
-                SetText(count, Number(Math.Min(table.GetAchieveCount(), table.value)));
+                SetText(count, Number(table.GetAchieveCount()));
                 if (gauge.Exists()) gauge!.FillAmount = table.GetAchieveRate();
             }
             else SetText(price, Number(table.value));

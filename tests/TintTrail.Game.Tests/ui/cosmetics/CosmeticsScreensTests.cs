@@ -93,6 +93,24 @@ public class CosmeticsScreensTests
         Assert.False(On(skins));
     }
 
+    [Fact]
+    public void The_screens_controls_are_inside_the_canvas_big_enough_and_apart()
+    {
+        using var scene = new MenuScene();
+        var ui = scene.Ui;
+        var screens = new List<(string, GameObject)>();
+        foreach (var list in new UIList[] { ui.skin!, ui.road!, ui.tail!, ui.skinLevel!, ui.roadLevel!, ui.tailLevel! })
+        {
+            // The panel before its grid is built (a grid's lower rows lie below the canvas until scrolled to), and a cell.
+            screens.Add((list.GameObject.Name, list.Transform.GetChild(0).GameObject));
+            screens.Add((list.GameObject.Name + " cell", list.template!));
+        }
+        foreach (var popup in new MsgBox[] { ui.skinPopup!, ui.buySkinPopup!, ui.skinAlarmPopup!, ui.skinAlarmPopupTest!, ui.dailyHiddenSkinPopup! })
+            screens.Add((popup.GameObject.Name, popup.GameObject));
+        var problems = screens.SelectMany(x => ControlLayout.Problems(x.Item1, x.Item2)).ToList();
+        Assert.Empty(problems);
+    }
+
     // ---- Looks ----
 
     [Fact]
