@@ -9,11 +9,11 @@ using Material = TintTrail.Platform.Material;
 namespace TintTrail.Desktop.Rendering;
 
 /// <summary>
-/// Pictures of every cosmetic item, drawn once at start with the game's own renderer: each ball skin as its ball
-/// with three road balls of its other colours, each road skin as a bend of its road, each tail trailing a ball
-/// along a curve. The items are copied into a small engine of the studio's own, so the game's scene never sees
-/// them. The pictures are kept until the window closes; the interface draws them wherever a widget names the
-/// item's icon.
+/// Pictures of every cosmetic item, drawn once with the game's own renderer over the first frames, while the
+/// loading screen shows: each ball skin as its ball with three road balls of its other colours, each road skin as a
+/// bend of its road, each tail trailing a ball along a curve. The items are copied into a small engine of the
+/// studio's own, so the game's scene never sees them. The pictures are kept until the window closes; the interface
+/// draws them wherever a widget names the item's icon.
 /// </summary>
 public sealed class IconStudio : IDisposable
 {
@@ -37,30 +37,58 @@ public sealed class IconStudio : IDisposable
         return false;
     }
 
-    /// <summary>Draws every item of the catalogue. Must run on the window's thread, outside a frame's drawing.</summary>
-    public static IconStudio Render(CosmeticsCatalog catalog, SceneRenderer renderer, UiFonts fonts, ServiceSet services, IPreferenceStore prefs, GameLog log)
+    readonly Queue<(string name, Func<GameObject> stage)> pending = new();
+    readonly Engine engine;
+    readonly Camera cam;
+    readonly SceneRenderer renderer;
+    readonly UiFonts fonts;
+    readonly GameLog log;
+    readonly System.Diagnostics.Stopwatch busy = new();
+
+    /// <summary>Every item still to draw: the pictures come in over the next frames, while the loading screen shows.</summary>
+    public int Pending => pending.Count;
+
+    /// <summary>Lines up every item of the catalogue; <see cref="Work"/> draws them.</summary>
+    public IconStudio(CosmeticsCatalog catalog, SceneRenderer renderer, UiFonts fonts, ServiceSet services, IPreferenceStore prefs, GameLog log)
     {
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        var studio = new IconStudio();
-        var engine = new Engine(services, prefs, log);
+        this.renderer = renderer;
+        this.fonts = fonts;
+        this.log = log;
+        engine = new Engine(services, prefs, log);
         // Tails lay their pieces out only where something draws them.
         engine.Device.Headless = false;
         engine.Render.AmbientColor = new Color(0.62f, 0.62f, 0.68f);
         var sun = engine.CreateObject("Sun");
         sun.Transform.Rotation = Mathf.Euler(50f, -30f, 0f);
         sun.AddComponent<Light>().Intensity = 1.05f;
-        var cam = engine.CreateObject("Studio Camera").AddComponent<Camera>();
+        cam = engine.CreateObject("Studio Camera").AddComponent<Camera>();
         cam.Clear = CameraClear.Nothing;
 
-        foreach (var skin in catalog.TrialSkins) studio.Shoot(skin.icon, engine, cam, renderer, fonts, () => Ball(engine, cam, skin));
-        foreach (var road in catalog.Roads) studio.Shoot(road.icon, engine, cam, renderer, fonts, () => Road(engine, cam, road));
+        foreach (var skin in catalog.TrialSkins) pending.Enqueue((skin.icon, () => Ball(engine, cam, skin)));
+        foreach (var road in catalog.Roads) pending.Enqueue((road.icon, () => Road(engine, cam, road)));
         var carrierBall = catalog.Skins.Length > 0 ? catalog.Skins[0].playerBall : null;
-        foreach (var tail in catalog.Tails) studio.Shoot(tail.icon, engine, cam, renderer, fonts, () => Tail(engine, cam, tail, carrierBall));
-        log.Info($"Icon studio: {studio.Count} cosmetic pictures drawn in {watch.ElapsedMilliseconds} ms");
-        return studio;
+        foreach (var tail in catalog.Tails) pending.Enqueue((tail.icon, () => Tail(engine, cam, tail, carrierBall)));
     }
 
-    void Shoot(string name, Engine engine, Camera cam, SceneRenderer renderer, UiFonts fonts, Func<GameObject> stage)
+    /// <summary>
+    /// Draws pictures until about <paramref name="milliseconds"/> have gone (at least one). Runs on the window's
+    /// thread, outside a frame's drawing.
+    /// </summary>
+    public void Work(double milliseconds)
+    {
+        if (pending.Count == 0) return;
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        busy.Start();
+        do
+        {
+            var (name, stage) = pending.Dequeue();
+            Shoot(name, stage);
+        } while (pending.Count > 0 && watch.Elapsed.TotalMilliseconds < milliseconds);
+        busy.Stop();
+        if (pending.Count == 0) log.Info($"Icon studio: {Count} cosmetic pictures drawn in {busy.ElapsedMilliseconds} ms");
+    }
+
+    void Shoot(string name, Func<GameObject> stage)
     {
         if (name.Length == 0 || pictures.ContainsKey(name)) return;
         GameObject? set = null;

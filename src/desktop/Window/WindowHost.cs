@@ -20,6 +20,8 @@ public sealed class WindowHost
     public const int DefaultWidth = 450, DefaultHeight = 800;
     const string FontFile = "assets/fonts/Quicksand-Bold.ttf";
     const string GamepadMappingsFile = "gamecontrollerdb.txt";
+    /// <summary>Time each frame may spend drawing cosmetics pictures until all are drawn (during the loading screen).</summary>
+    const double IconMillisecondsPerFrame = 12;
 
     readonly Launch launch;
     readonly RaylibAudioService audio;
@@ -127,19 +129,33 @@ public sealed class WindowHost
         }
     }
 
-    /// <summary>The pictures of the cosmetics, once, for the game's screens; a failure leaves the stand-ins.</summary>
+    /// <summary>Lines up the pictures of the cosmetics for the game's screens; a failure leaves the stand-ins.</summary>
     void RenderIcons(Engine engine)
     {
         if (launch.Options.Gallery != null || launch.Options.Showcase) return;
         try
         {
             var catalog = SkinCatalog.Build(engine, launch.Options.ContentDir);
-            icons = IconStudio.Render(catalog, renderer, fonts, engine.Services, launch.Prefs, launch.Log);
+            icons = new IconStudio(catalog, renderer, fonts, engine.Services, launch.Prefs, launch.Log);
             painter.Icons = icons;
         }
         catch (Exception ex)
         {
             launch.Log.Warning($"The cosmetics pictures could not be drawn; plain stand-ins show instead: {ex.Message}");
+        }
+    }
+
+    /// <summary>A few pictures a frame, so the loading screen keeps moving while they are drawn.</summary>
+    void WorkOnIcons()
+    {
+        if (icons == null || icons.Pending == 0) return;
+        try { icons.Work(IconMillisecondsPerFrame); }
+        catch (Exception ex)
+        {
+            launch.Log.Warning($"The cosmetics pictures could not be drawn; plain stand-ins show instead: {ex.Message}");
+            icons.Dispose();
+            icons = null;
+            painter.Icons = null;
         }
     }
 
@@ -170,6 +186,7 @@ public sealed class WindowHost
 
     void DrawFrame(Engine engine, string? screenshotPath)
     {
+        WorkOnIcons();
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         drawWatch.Restart();
         Raylib.BeginDrawing();
