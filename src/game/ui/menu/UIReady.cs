@@ -22,6 +22,8 @@ public class UIReady : Component
     public const float PrivacyStepSeconds = 0.1f;
     // Without a race button the skin and challenge buttons take its place.
     public const float SkinButtonY = -135.9f, ChallengeButtonY = 13f;
+    /// <summary>The worn skin's picture on the cosmetics button: share of the button's size, and how far below its middle.</summary>
+    public const float WornSkinScale = 0.72f, WornSkinDrop = 0.1f;
     public const float TapToStartDelay = 0.5f, BannerDelay = 0.5f, HandMoveSeconds = 1.5f;
     /// <summary>The drag hint shows on the menus before this many runs have started: by then a player steers.</summary>
     public const int DragHintRuns = 3;
@@ -133,6 +135,7 @@ public class UIReady : Component
 
         SetText(textSkinUnlockCount, Number(SkinManager.GetUnlockedCount() + RoadManager.GetUnlockedCount() + TailManager.GetUnlockedCount()));
         SetText(textSkinMaxCount, Number(SkinManager.GetMaxCount() + RoadManager.GetMaxCount() + TailManager.GetMaxCount()));
+        ShowWornSkin();
 
         ShowRace();
 
@@ -204,6 +207,25 @@ public class UIReady : Component
             SetText(textRaceLevel, lastCleared ? "Max" : "Track " + Number(race.curStageId));
         }
         SetActive(raceNotice, !ChangeUiSkin && GameInfo.RacePlayCount <= 0);
+    }
+
+    /// <summary>The cosmetics button wears the picture of the ball skin in use.</summary>
+    void ShowWornSkin()
+    {
+        if (!btnSkin.Exists() || SkinManager.Instance?.curSkinInfo is not { icon.Length: > 0 } worn) return;
+        var t = btnSkin!.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+            if (t.GetChild(i).GameObject is { Name: "Icon" } child && child.GetComponent<UiImage>() is { } icon)
+            {
+                icon.Sprite = worn.icon;
+                // A touch larger than the plain icon it replaces, and low enough to leave the counts above it readable.
+                if (icon.RectTransform is { } rt && btnSkin.GetComponent<RectTransform>() is { } button)
+                {
+                    rt.SizeDelta = button.SizeDelta * WornSkinScale;
+                    rt.AnchoredPosition = new Vector2(0f, -button.SizeDelta.Y * WornSkinDrop);
+                }
+                return;
+            }
     }
 
     static void MoveY(GameObject? go, float y)
