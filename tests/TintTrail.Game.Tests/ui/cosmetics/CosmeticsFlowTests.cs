@@ -37,7 +37,11 @@ public class CosmeticsFlowTests
 
         ((UISkinButton)skins.Cells[1]).OnSelect();
         Assert.Equal(1, SkinManager.Instance!.skinId);
-        skins.OnExit();
+        // The pick waits through a tab and is worn when the tails are closed.
+        skins.OnTail();
+        s.Game.StepSeconds(0.3f);
+        Assert.Equal((1, loads), (SkinManager.Instance.skinId, s.Engine.Scenes.LoadCount));
+        ui.tail!.OnExit();
         s.StepUntilReload();
 
         Assert.Equal(2, SkinManager.Instance.skinId);
