@@ -34,4 +34,6 @@ public sealed record LaunchOptions
     public string? Tour { get; init; }
     /// <summary>A page of the cosmetics gallery to open instead of the game, for looking at skins and templates.</summary>
     public int? Gallery { get; init; }
+    /// <summary>A cosmetics screen to open over the first menu, to look at it.</summary>
+    public string? Cosmetics { get; init; }
 }

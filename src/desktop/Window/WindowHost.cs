@@ -21,6 +21,8 @@ public sealed class WindowHost
     const string FontFile = "assets/fonts/Quicksand-Bold.ttf";
     const string IconFile = "assets/icons/tint-trail.png";
     const string GamepadMappingsFile = "gamecontrollerdb.txt";
+    /// <summary>Time each frame may spend drawing cosmetics pictures until all are drawn (during the loading screen).</summary>
+    const double IconMillisecondsPerFrame = 12;
 
     readonly Launch launch;
     readonly RaylibAudioService audio;
@@ -31,6 +33,7 @@ public sealed class WindowHost
     GrayScaleEffect gray = null!;
     UiFonts fonts = null!;
     UiPainter painter = null!;
+    IconStudio? icons;
     long frames;
     double simulated, drawSeconds;
     bool focused = true, borderless;
@@ -104,7 +107,8 @@ public sealed class WindowHost
             painter = new UiPainter(fonts);
             engine.Device.Headless = false;
             input.Feed(engine.Input, Dpi());
-                        launch.OpenFirstScene();
+            launch.OpenFirstScene();
+            RenderIcons(engine);
 
             bool shotTaken = false;
             while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
@@ -129,10 +133,41 @@ public sealed class WindowHost
         }
         finally
         {
+            icons?.Dispose();
             fonts?.Dispose();
             gray?.Dispose();
             renderer?.Dispose();
             Raylib.CloseWindow();
+        }
+    }
+
+    /// <summary>Lines up the pictures of the cosmetics for the game's screens; a failure leaves the stand-ins.</summary>
+    void RenderIcons(Engine engine)
+    {
+        if (launch.Options.Gallery != null || launch.Options.Showcase) return;
+        try
+        {
+            var catalog = SkinCatalog.Build(engine, launch.Options.ContentDir);
+            icons = new IconStudio(catalog, renderer, fonts, engine.Services, launch.Prefs, launch.Log);
+            painter.Icons = icons;
+        }
+        catch (Exception ex)
+        {
+            launch.Log.Warning($"The cosmetics pictures could not be drawn; plain stand-ins show instead: {ex.Message}");
+        }
+    }
+
+    /// <summary>A few pictures a frame, so the loading screen keeps moving while they are drawn.</summary>
+    void WorkOnIcons()
+    {
+        if (icons == null || icons.Pending == 0) return;
+        try { icons.Work(IconMillisecondsPerFrame); }
+        catch (Exception ex)
+        {
+            launch.Log.Warning($"The cosmetics pictures could not be drawn; plain stand-ins show instead: {ex.Message}");
+            icons.Dispose();
+            icons = null;
+            painter.Icons = null;
         }
     }
 
@@ -163,6 +198,7 @@ public sealed class WindowHost
 
     void DrawFrame(Engine engine, string? screenshotPath)
     {
+        WorkOnIcons();
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         drawWatch.Restart();
         Raylib.BeginDrawing();

@@ -52,6 +52,7 @@ public sealed class AutoPlayer : Component, IPointerDriver
     const int PlanSlots = 8;
 
     readonly AutoPlanner planner = new();
+    AutoShopper? shopper;
 
     internal AutoPlanner Planner => planner;
 
@@ -164,6 +165,12 @@ public sealed class AutoPlayer : Component, IPointerDriver
         switch (key)
         {
             case 0:
+                shopper ??= new AutoShopper(new GameRandom(random.NextUInt()));
+                if (shopper.Busy(now, out var touch))
+                {
+                    if (touch != null) Tap(input, touch);
+                    break;
+                }
                 if (!TapButton(input, StartButton) && !startedRun)
                 {
                     startedRun = true;

@@ -12,5 +12,8 @@ public sealed record GameOptions
     /// <summary>A developer mode for the track builder (the cohort switcher's button shows in ABTEST); none keeps RELEASE.</summary>
     public DEVMODE? DevMode { get; init; }
 
+    /// <summary>A cosmetics screen to open over the first menu (one of <see cref="CosmeticsPreview.Screens"/>), to look at it.</summary>
+    public string? Cosmetics { get; init; }
+
     public static GameOptions Default { get; } = new();
 }

@@ -37,5 +37,6 @@ public static class MainScene
         root.AddComponent<GameController>();
         ScreensBuilder.Build(engine);
         AutoPlayer.AddTo(engine, options);
+        CosmeticsPreview.AddTo(engine, options);
     }
 }

@@ -58,6 +58,8 @@ public class Player : Component
     public bool bSlowStart = true;
     /// <summary>The slow start's effects: the bubble while time crawls, the burst when full speed returns.</summary>
     public GameObject? fxSlowA, fxSlowB;
+    /// <summary>The spark that greets a newly gained skin on the screens (the daily calendar copies it).</summary>
+    public GameObject? fxSpark;
     Action? hideSlowB;
     public float targetSpeed;
     public float prevSpeed;

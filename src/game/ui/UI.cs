@@ -18,6 +18,9 @@ public sealed class UI : MonoSingleton<UI>, IGameScreens, IWordDisplay
     public UIRevive? revive;
     public UITutorial? tutorial;
     public UIPause? pause;
+    public UISkin? skin, skinLevel;
+    public UIRoad? road, roadLevel;
+    public UITail? tail, tailLevel;
     public UIChallengeComplete? challengeComplete;
     public UIChallengeFail? challengeFail;
     public UIFade? fade;
@@ -25,6 +28,8 @@ public sealed class UI : MonoSingleton<UI>, IGameScreens, IWordDisplay
     public UIEffect? effect;
     public UIWheelOfFortune? wheelOfFortune;
     public MsgBox? noticePopup, msgPopup, ratePopup;
+    public UISkinConditionPopup? skinPopup, buySkinPopup, skinAlarmPopup, skinAlarmPopupTest;
+    public UIPopupDailyHiddenSkin? dailyHiddenSkinPopup;
     public UIShopPopup? shopPopup;
     public UINotice? noticeBanner;
     public MsgBox? noticePopupBigRenewal, noticePopupRenewal;
@@ -46,6 +51,9 @@ public sealed class UI : MonoSingleton<UI>, IGameScreens, IWordDisplay
         {
             if (readyRenewal.Exists()) ready = readyRenewal;
             if (noticePopupRenewal.Exists()) noticePopup = noticePopupRenewal;
+            if (skinLevel.Exists()) skin = skinLevel;
+            if (tailLevel.Exists()) tail = tailLevel;
+            if (roadLevel.Exists()) road = roadLevel;
         }
     }
 
@@ -62,6 +70,7 @@ public sealed class UI : MonoSingleton<UI>, IGameScreens, IWordDisplay
     public void OnEscape()
     {
         if (GameInfo.Instance is { } info && info.ClosePopup()) return;
+        if (CloseList(skin) || CloseList(road) || CloseList(tail)) return;
         // The fanned-out settings fold away like a popup closing.
         if (ready.Exists() && ready!.GameObject.ActiveInHierarchy && ready.isSettingOn)
         {
@@ -72,6 +81,14 @@ public sealed class UI : MonoSingleton<UI>, IGameScreens, IWordDisplay
         if (inGame == null) return;
         if (pause.Exists() && pause!.GameObject.ActiveSelf) pause.OnContinue();
         else inGame.OnPause();
+    }
+
+    /// <summary>A cosmetics list that shows is left as through its close button.</summary>
+    static bool CloseList(UIList? list)
+    {
+        if (!list.Exists() || !list!.GameObject.ActiveInHierarchy) return false;
+        list.OnExit();
+        return true;
     }
 
     static void SetActive(Component? screen, bool active)
@@ -165,7 +182,7 @@ public sealed class UI : MonoSingleton<UI>, IGameScreens, IWordDisplay
     public void HideChallengeFail() => SetActive(challengeFail, false);
     public void HideLevelResults() => SetActive(endRenewal, false);
 
-    // ---- screens of later work: the challenge map, its ready screen and the skin list are not in the scene ----
+    // ---- screens of later work: the challenge map and its ready screen are not in the scene ----
 
     public bool TryGetCurrentChallenge(out GameMode mode, out int stageId)
     {
@@ -175,7 +192,10 @@ public sealed class UI : MonoSingleton<UI>, IGameScreens, IWordDisplay
     }
 
     public void ShowChallengeReady(GameMode mode, ChallengeInfo? info) { }
-    public void MarkSkinChanged() { }
+    public void MarkSkinChanged()
+    {
+        if (skin.Exists()) skin!.hasChanged = true;
+    }
 
     // ---- notices ----
 
