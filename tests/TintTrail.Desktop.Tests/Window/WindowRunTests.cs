@@ -18,7 +18,7 @@ public sealed class WindowRunTests : IDisposable
         // A folder that does not exist yet: the screenshot must land in it, not beside it.
         var shot = Path.Combine(dir, "shots", "deeper", "out.png");
         var report = Path.Combine(dir, "report.json");
-        var run = GameProcess.Run(window: true, timeoutSeconds: 120,
+        var run = GameProcess.Run(window: true, GameProcess.TimeoutSeconds,
             "--showcase", "--frames", "120", "--screenshot", shot, "--report", report, "--data-dir", Path.Combine(dir, "data"), "--seed", "7");
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Error}");
@@ -49,7 +49,7 @@ public sealed class WindowRunTests : IDisposable
     {
         var shot = Path.Combine(dir, "game.png");
         // Past the four-second loading screen: the menu's road from the camera's rest pose.
-        var run = GameProcess.Run(window: true, timeoutSeconds: 120,
+        var run = GameProcess.Run(window: true, GameProcess.TimeoutSeconds,
             "--frames", "330", "--screenshot", shot, "--data-dir", Path.Combine(dir, "data"), "--seed", "3");
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Error}");
