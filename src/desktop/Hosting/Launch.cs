@@ -6,8 +6,9 @@ namespace TintTrail.Desktop.Hosting;
 /// <summary>One session's engine with its data folder, profile, services and log, built from the options.</summary>
 public sealed class Launch : IDisposable
 {
-    Launch(LaunchOptions options, string dataDir, GameLog log, IPreferenceStore prefs, Engine engine)
+    Launch(LaunchOptions options, string dataDir, GameLog log, LogFile logFile, IPreferenceStore prefs, Engine engine)
     {
+        LogFile = logFile;
         Options = options;
         DataDir = dataDir;
         Log = log;
@@ -18,6 +19,7 @@ public sealed class Launch : IDisposable
     public LaunchOptions Options { get; }
     public string DataDir { get; }
     public GameLog Log { get; }
+    public LogFile LogFile { get; }
     public IPreferenceStore Prefs { get; }
     public Engine Engine { get; }
 
@@ -27,13 +29,17 @@ public sealed class Launch : IDisposable
         Directory.CreateDirectory(dataDir);
         var log = new GameLog();
         log.AddSink(GameLog.ConsoleSink(verbose));
+        var logFile = new LogFile(dataDir);
+        log.AddSink(logFile.Write);
         var prefs = SqlitePreferenceStore.Open(dataDir, log);
+        // Opened once the profile lock is held, so a refused second copy leaves the first one's log alone.
+        if (!logFile.Open(out var problem)) log.Warning($"The log file {logFile.FilePath} could not be opened: {problem}");
         ulong seed = options.Seed ?? (ulong)DateTime.UtcNow.Ticks;
         var services = ServiceFactory.CreateDesktop(dataDir, prefs, options.Cohort, seed, audio, log);
         if (options.NoVideos && services.Adverts is DesktopAdvertService adverts) adverts.RewardedAvailable = false;
         var engine = new Engine(services, prefs, log);
         engine.Device.DataDirectory = dataDir;
-        return new Launch(options, dataDir, log, prefs, engine);
+        return new Launch(options, dataDir, log, logFile, prefs, engine);
     }
 
     /// <summary>Registers the scenes and loads the first.</summary>
@@ -43,5 +49,9 @@ public sealed class Launch : IDisposable
     public bool LimitReached(long frames, double simulatedSeconds) =>
         (Options.Frames is long f && frames >= f) || (Options.Seconds is double s && simulatedSeconds >= s - 1e-9);
 
-    public void Dispose() => Prefs.Dispose();
+    public void Dispose()
+    {
+        Prefs.Dispose();
+        LogFile.Dispose();
+    }
 }

@@ -61,4 +61,18 @@ public sealed class WindowRunTests : IDisposable
         var (br, bg, bb) = png.At(225, 460);    // the player's red ball in the middle
         Assert.True(br > 150 && bg < 120 && bb < 140, $"ball is ({br}, {bg}, {bb})");
     }
+
+    [Fact]
+    public void AWindowRunPrintsOnlyItsReportAndLogsRaylibToTheLogFile()
+    {
+        string data = Path.Combine(dir, "data");
+        var run = GameProcess.Run(window: true, GameProcess.TimeoutSeconds, "--frames", "20", "--data-dir", data, "--report", "-");
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Error}");
+        // Exactly one JSON document: raylib's own lines (audio, GL) must not come before or after it.
+        using var json = JsonDocument.Parse(run.Output);
+        Assert.Equal(20, json.RootElement.GetProperty("frames").GetInt64());
+        string log = File.ReadAllText(Path.Combine(data, "tint-trail.log"));
+        Assert.Matches(@"\d{4}-\d\d-\d\d \d\d:\d\d:\d\d\.\d{3} \[Info\] raylib: ", log);
+    }
 }
