@@ -35,7 +35,9 @@ public sealed class Launch : IDisposable
         // Opened once the profile lock is held, so a refused second copy leaves the first one's log alone.
         if (!logFile.Open(out var problem)) log.Warning($"The log file {logFile.FilePath} could not be opened: {problem}");
         ulong seed = options.Seed ?? (ulong)DateTime.UtcNow.Ticks;
-        var services = ServiceFactory.CreateDesktop(dataDir, prefs, options.Cohort, seed, audio, log);
+        // A browser opens only for a person playing in the window, never from a headless or autoplay run.
+        var services = ServiceFactory.CreateDesktop(dataDir, prefs, options.Cohort, seed, audio, log,
+            openLinks: !options.Headless && !options.Autoplay);
         if (options.NoVideos && services.Adverts is DesktopAdvertService adverts) adverts.RewardedAvailable = false;
         var engine = new Engine(services, prefs, log);
         engine.Device.DataDirectory = dataDir;
