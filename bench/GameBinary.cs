@@ -24,7 +24,16 @@ static class GameBinary
             p.WaitForExit();
             if (p.ExitCode != 0) throw new InvalidOperationException($"building the game failed:\n{text}");
         }
-        string dll = Path.Combine(root, "src", "desktop", "bin", "Release", "net10.0", "TintTrail.dll");
+        // A copy of its own: a build started while the bench runs must not change the program under it.
+        string built = Path.Combine(root, "src", "desktop", "bin", "Release", "net10.0");
+        string copy = Path.Combine(Path.GetTempPath(), "tinttrail-bench-game-" + Guid.NewGuid().ToString("N"));
+        foreach (var file in Directory.GetFiles(built, "*", SearchOption.AllDirectories))
+        {
+            string to = Path.Combine(copy, Path.GetRelativePath(built, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+            File.Copy(file, to);
+        }
+        string dll = Path.Combine(copy, "TintTrail.dll");
         output.WriteLine($"# game {dll}");
         return dll;
     }

@@ -13,6 +13,8 @@ switch (suite)
     case "profile":
         EndlessBench.Run(Console.Out, profile: true);
         return 0;
+    case "soak":
+        return SoakBench.Run(Console.Out, args[1..]);
     case "crash":
         return CrashBench.Run(Console.Out, args[1..]);
     default:
