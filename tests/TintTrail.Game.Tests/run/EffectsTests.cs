@@ -280,7 +280,10 @@ public class EffectsTests
         Assert.InRange(star.textPoint.Transform.LocalPosition.Y, start.Y, start.Y + 10f);
         Near.Equal(start.X, star.textPoint.Transform.LocalPosition.X);
 
-        game.StepSeconds(0.5f);
+        // Halfway through its fade the text is well past half gone: out-quadratic, not linear (which is at 0.5).
+        game.StepSeconds(0.35f);
+        Assert.InRange(star.textPoint.Alpha, 0.15f, 0.35f);
+        game.StepSeconds(0.15f);
         Near.Equal(start.Y + 50f, star.textPoint.Transform.LocalPosition.Y, 0.01f);
         Near.Equal(0f, star.textPoint.Alpha, 0.01f);
         Assert.Equal(0, called);
