@@ -54,6 +54,31 @@ public class MoverTests
     }
 
     [Fact]
+    public void A_gate_takes_its_templates_colours_into_materials_of_its_own()
+    {
+        using var game = new GameFixture();
+        var scene = new TrackScene(game);
+        var template = scene.Objects.GetObject("GateLR")!.GetComponent<Gate>()!;
+        var gate = scene.Objects.GetObject("GateLR")!.GetComponent<Gate>()!;
+        var parts = new[] { (template.gate, gate.gate), (template.cubeL, gate.cubeL), (template.cubeR, gate.cubeR) };
+        foreach (var (from, _) in parts)
+            from!.GetComponentInChildren<MeshRenderer>()!.Material = new Material("template " + from.Name, new Color(0.3f, 0.1f, 0.8f));
+
+        gate.CopyObject(template);
+
+        foreach (var (from, to) in parts)
+        {
+            var source = from!.GetComponentInChildren<MeshRenderer>()!.Material!;
+            var own = to!.GetComponentInChildren<MeshRenderer>()!.Material!;
+            Assert.NotSame(source, own);
+            Assert.Equal(source.Color, own.Color);
+            // Recolouring one pooled gate (the level mode does) leaves the template alone.
+            own.Color = Color.Green;
+            Assert.Equal(new Color(0.3f, 0.1f, 0.8f), source.Color);
+        }
+    }
+
+    [Fact]
     public void Without_a_duration_nothing_moves_and_no_tween_runs()
     {
         using var game = new GameFixture();
