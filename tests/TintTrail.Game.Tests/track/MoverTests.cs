@@ -165,12 +165,18 @@ public class MoverTests
         area.InitPosition();
 
         Assert.Equal(tag, area.obj!.Tag);
-        var material = area.obj.GetComponent<MeshRenderer>()!.Material!;
+        // Material slot 1 is the zone's fill and takes the colour; slot 0, the rim, keeps its own.
+        var slots = new List<MeshRenderer>();
+        area.obj.GetComponents(slots);
+        var templateSlots = new List<MeshRenderer>();
+        scene.Objects.areaGimmick!.GetComponent<AreaGimmick>()!.obj!.GetComponents(templateSlots);
+        var material = slots[1].Material!;
         var skin = new[] { scene.Skin.area_mat1, scene.Skin.area_mat2, scene.Skin.area_mat3, scene.Skin.area_mat4 }[slot - 1]!;
         Assert.Equal(skin.Color, material.Color);
         Assert.NotSame(skin, material);
-        var template = scene.Objects.areaGimmick!.GetComponent<AreaGimmick>()!.obj!.GetComponent<MeshRenderer>()!.Material!;
-        Assert.Equal(Color.White, template.Color);
+        Assert.Same(templateSlots[0].Material, slots[0].Material);
+        Assert.NotEqual(skin.Color, slots[0].Material!.Color);
+        Assert.NotEqual(skin.Color, templateSlots[1].Material!.Color);
     }
 
     [Fact]
