@@ -26,7 +26,7 @@ public class SecondCopyTests
         finally
         {
             if (!first.HasExited) first.Kill(entireProcessTree: true);
-            first.WaitForExit(10_000);
+            first.WaitForExit(GameProcess.TimeoutSeconds * 1000);
             try { Directory.Delete(data, recursive: true); } catch (IOException) { }
         }
     }
