@@ -5,8 +5,8 @@ namespace TintTrail.Bench;
 /// <summary>
 /// Kills the game with SIGKILL at seeded random moments and checks that every next start finds a sound profile.
 /// "same": one data folder through every cycle, killed anywhere in the first few seconds of autoplay; the counters
-/// a run raises must never go back. "fresh": a new folder per cycle, killed within the first half second, while
-/// the profile is being created.
+/// a run raises must never go back. "fresh": a new folder per cycle, killed within the first half second, every
+/// other cycle in the milliseconds while the profile is being created.
 /// </summary>
 static class CrashBench
 {
@@ -18,7 +18,7 @@ static class CrashBench
         int seed = IntOption(args, "--seed", 1);
         string variant = StringOption(args, "--variant", "both") ?? "both";
         string? keep = StringOption(args, "--keep", null);
-        string dll = GameBinary.Ensure(output);
+        string dll = StringOption(args, "--game", null) ?? GameBinary.Ensure(output);
         int failures = 0;
         if (variant is "both" or "same") failures += RunVariant(output, dll, "same", cycles, seed, maxKillMs: 4000, keep);
         if (variant is "both" or "fresh") failures += RunVariant(output, dll, "fresh", cycles, seed, maxKillMs: 500, keep);
@@ -37,11 +37,15 @@ static class CrashBench
         {
             if (variant == "fresh") folder = Path.Combine(root, $"data-{cycle}");
             int killAt = random.Next(0, maxKillMs + 1);
+            // In a fresh folder every other kill lands within a few milliseconds after the lock file appears,
+            // while the profile is being made: uniform kills would almost never hit that moment.
+            int? afterLockUs = variant == "fresh" && cycle % 2 == 0 ? random.Next(0, 150_000) : null;
             string? leftover = keep == null ? null : Path.Combine(root, "leftover");
-            string? problem = Cycle(dll, folder, cycle, killAt, last, ref killedAlive, leftover);
+            string? problem = Cycle(dll, folder, cycle, killAt, afterLockUs, last, ref killedAlive, leftover);
             if (problem == null) continue;
             failures++;
-            output.WriteLine($"crash.{variant} FAIL cycle {cycle} kill at {killAt} ms: {problem}");
+            string when = afterLockUs is int us ? $"{us / 1000.0:F1} ms after the lock appeared" : $"{killAt} ms";
+            output.WriteLine($"crash.{variant} FAIL cycle {cycle} kill at {when}: {problem}");
             if (leftover != null) CopyFolder(leftover, Path.Combine(keep!, $"{variant}-{cycle}"));
             if (variant == "same") { Directory.Delete(folder, true); last.Clear(); }
         }
@@ -55,7 +59,8 @@ static class CrashBench
     }
 
     /// <summary>One start, kill and check; null when all is well, else what went wrong.</summary>
-    static string? Cycle(string dll, string folder, int cycle, int killAtMs, Dictionary<string, int> last, ref int killedAlive, string? leftover)
+    static string? Cycle(string dll, string folder, int cycle, int killAtMs, int? afterLockUs, Dictionary<string, int> last,
+        ref int killedAlive, string? leftover)
     {
         var (game, captured) = GameBinary.Start(dll, new[]
         {
@@ -63,7 +68,7 @@ static class CrashBench
         });
         using (game)
         {
-            bool killed = !game.WaitForExit(killAtMs);
+            bool killed = afterLockUs is int us ? KillAfterLock(game, folder, us) : !game.WaitForExit(killAtMs);
             if (killed)
             {
                 killedAlive++;
@@ -94,6 +99,21 @@ static class CrashBench
             last[key] = now;
         }
         return null;
+    }
+
+    /// <summary>Waits for the lock file, then <paramref name="microseconds"/> more; true if the game was still running.</summary>
+    static bool KillAfterLock(Process game, string folder, int microseconds)
+    {
+        string lockFile = Path.Combine(folder, "profile.lock");
+        var wait = Stopwatch.StartNew();
+        while (!File.Exists(lockFile))
+        {
+            if (game.HasExited || wait.Elapsed > TimeSpan.FromSeconds(60)) return !game.HasExited;
+            Thread.SpinWait(50);
+        }
+        long until = Stopwatch.GetTimestamp() + microseconds * Stopwatch.Frequency / 1_000_000;
+        while (Stopwatch.GetTimestamp() < until) Thread.SpinWait(20);
+        return !game.HasExited;
     }
 
     static HashSet<string> SetAside(string folder) => Directory.Exists(folder)
