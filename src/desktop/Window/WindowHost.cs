@@ -72,7 +72,7 @@ public sealed class WindowHost
     {
         var engine = launch.Engine;
         var settings = WindowSettings.Read(launch.Prefs);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.RouteTo(launch.Log);
         // No high-DPI flag: it misreports sizes after a resize. The canvas scales itself instead.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         if (settings.VSync) flags |= ConfigFlags.VSyncHint;

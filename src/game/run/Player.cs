@@ -387,7 +387,7 @@ public class Player : Component
         {
             FollowSpeed -= a;
             rollSpeed -= r;
-            if (FollowSpeed <= 0f) break;
+            // The last step waits too: the stop and its callback come a tenth of a second after the speed runs out.
             yield return new WaitForSeconds(0.1f);
         }
         FollowSpeed = 0f;
@@ -490,6 +490,7 @@ public class Player : Component
         bgGreen = greenBg ? Color.Green : skin.bgColor2;
         bgYellow = greenBg ? Color.Green : skin.bgColor3;
         bgPurple = greenBg ? Color.Green : skin.bgColor4;
+        effects?.ReadSkin(skin);
         useRollBall = skin.useRollSphere;
         skinType = skin.skinType;
         if (sphere.Exists())

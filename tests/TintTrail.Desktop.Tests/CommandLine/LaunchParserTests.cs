@@ -59,7 +59,7 @@ public sealed class LaunchParserTests
     [Fact]
     public void TheProgramItselfExitsWithTwoOnAnUnknownOption()
     {
-        var run = GameProcess.Run(window: false, timeoutSeconds: 60, "--no-such-option");
+        var run = GameProcess.Run(window: false, GameProcess.TimeoutSeconds, "--no-such-option");
         Assert.Equal(2, run.ExitCode);
         Assert.Contains("--no-such-option", run.Error);
         Assert.Contains("Usage", run.Error);
@@ -71,7 +71,7 @@ public sealed class LaunchParserTests
         var data = Path.Combine(Path.GetTempPath(), "tinttrail-headless-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var run = GameProcess.Run(window: false, timeoutSeconds: 60, "--headless", "--frames", "90", "--seed", "3", "--data-dir", data, "--report", "-");
+            var run = GameProcess.Run(window: false, GameProcess.TimeoutSeconds, "--headless", "--frames", "90", "--seed", "3", "--data-dir", data, "--report", "-");
             Assert.True(run.ExitCode == 0, run.Error);
             using var json = System.Text.Json.JsonDocument.Parse(run.Output);
             Assert.Equal(90, json.RootElement.GetProperty("frames").GetInt64());

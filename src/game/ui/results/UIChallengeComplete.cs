@@ -59,10 +59,11 @@ public class UIChallengeComplete : Component
 
     public void Show()
     {
-        Open();
         SetActive(panelCompleteCommon, true);
+        // Without a laid-out title there is nothing to slide in, so the screen stays as it was.
         if (text.Exists() && text!.RectTransform != null)
         {
+            Open();
             var t = text.Transform;
             t.LocalPosition = t.LocalPosition with { X = SlideFrom };
             text.GameObject.SetActive(true);
