@@ -15,6 +15,8 @@ public sealed class GameContent
     public required RoadInfo[] Roads { get; init; }
     public required TailInfo[] Tails { get; init; }
     public required TrackTemplates Track { get; init; }
+    /// <summary>The challenge stages' layouts and the letter models.</summary>
+    public ChallengeStages Stages { get; init; } = ChallengeStages.None;
 
     /// <summary>Fills the object manager's template fields.</summary>
     public required Action<ObjectManager> FillObjectTemplates { get; init; }

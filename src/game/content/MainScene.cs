@@ -35,6 +35,7 @@ public static class MainScene
         ready.nextState = inGame;
         inGame.nextState = end;
         root.AddComponent<GameController>();
+        content.Stages.BuildManagers(engine, root.Transform);
         ScreensBuilder.Build(engine);
         AutoPlayer.AddTo(engine, options);
     }

@@ -165,7 +165,30 @@ public sealed class UI : MonoSingleton<UI>, IGameScreens, IWordDisplay
     }
 
     public void ShowChallengeReady(GameMode mode, ChallengeInfo? info) { }
+    public void HideChallengeReady() { }
     public void MarkSkinChanged() { }
+
+    // ---- challenge runs ----
+
+    public void ShowChallengeComplete() => challengeComplete?.Show();
+
+    public void ShowChallengeFail(bool plusSeconds)
+    {
+        if (!challengeFail.Exists()) return;
+        challengeFail!.Show();
+        if (plusSeconds && challengeFail.textPlusSec.Exists()) challengeFail.textPlusSec!.GameObject.SetActive(true);
+    }
+
+    public void SetChallengeFailText(string text)
+    {
+        if (challengeFail.Exists() && challengeFail!.textFail.Exists()) challengeFail.textFail!.Value = text;
+    }
+
+    public void ShowChallengeSeconds(int seconds) => ingame?.SetChallengeSeconds(seconds);
+    public void ShowSpeedSeconds(int seconds) => ingame?.SetSpeedSeconds(seconds);
+    public void ShowLap(bool isFinal) => ingame?.ShowLap(isFinal);
+    public void SetWordText(string text) => ingame?.SetWordText(text);
+    public void PulseWordText(float scale, float seconds) => ingame?.PulseWordText(scale, seconds);
 
     // ---- notices ----
 

@@ -26,6 +26,7 @@ public sealed class DispatchTests
     {
         using var s = new GameSession();
         s.Open();
+        StandIn.SwitchOffAll(s.Engine);
         s.StartRun();
         foreach (var mode in Enum.GetValues<GameMode>())
         {

@@ -1,0 +1,29 @@
+using TintTrail.Platform;
+
+namespace TintTrail.Game;
+
+/// <summary>The classic challenges: each stage is one piece that the road repeats until the mission is met.</summary>
+public sealed class ClassicManager : ModeManager<ClassicManager, ClassicTable>
+{
+    public static readonly IReadOnlyDictionary<int, ClassicTable> table = ClassicTable.Build();
+
+    /// <summary>One piece template per stage; stage n uses element n − 1.</summary>
+    public SplinePath[] stageList = Array.Empty<SplinePath>();
+
+    public override GameMode Mode => GameMode.CLASSIC;
+    protected override string ModeName => "CLASSIC";
+    protected override string ShowedKey => PrefKeys.ClassicListShowed;
+    protected override IReadOnlyDictionary<int, ClassicTable> Table => table;
+    protected override int StageCount => stageList.Length;
+
+    SplinePath Template => stageList[curStageId - 1];
+
+    protected override void BuildCourse(int stageId)
+    {
+        var stage = StageManager.Instance!;
+        stage.GenerateChallengeMap(stageList[stageId - 1]);
+        stage.ChangeOriginSize();
+    }
+
+    protected override void GenerateNext() => StageManager.Instance?.GenerateChallengeMap(Template);
+}
