@@ -46,6 +46,7 @@ public sealed class GameContent
         var catalogue = TrackContent.Load(folder);
         var cosmetics = SkinCatalog.Build(engine, folder);
         var track = ObjectTemplates.BuildTrackTemplates(engine);
+        var stages = ChallengeStages.Build(engine, track, catalogue, StageLoader.Load(folder, catalogue));
         return new GameContent
         {
             Folder = folder,
@@ -54,6 +55,7 @@ public sealed class GameContent
             Roads = cosmetics.Roads,
             Tails = cosmetics.Tails,
             Track = track,
+            Stages = stages,
             FillObjectTemplates = ObjectTemplates.Fill,
             FillTrack = stage => TrackContent.Fill(stage, track, catalogue),
         };
