@@ -45,6 +45,11 @@ public sealed class AutoPlayer : Component, IPointerDriver
     public const string PopupNoButton = "PopupNoButton";
     public const string TapToStopButton = "TapToStopButton";
     public const string WheelCloseButton = "WheelCloseButton";
+    public const string ChallengeButton = "ChallengeButton";
+    public const string ChallengeStartButton = "ChallengeStartButton";
+
+    /// <summary>How often, at the menu, a person opens the challenge map and plays its current stage.</summary>
+    const float ChallengeChance = 0.35f;
 
     /// <summary>How often a person skips a rewarded video before its end (and so loses the revive).</summary>
     const float SkipVideoChance = 0.25f;
@@ -77,6 +82,7 @@ public sealed class AutoPlayer : Component, IPointerDriver
     int tapsInPhase;
     bool decidedRevive;
     bool startedRun, closedTutorial, resumed;
+    bool wantsChallenge, pickedStage, startedStage;
     // Overlays over the phase's screen: a card, a popup or the wheel is answered before the screen under it.
     int overlayKey = -1;
     double overlaySince;
@@ -157,6 +163,8 @@ public sealed class AutoPlayer : Component, IPointerDriver
             tapsInPhase = 0;
             decidedRevive = false;
             resumed = false;
+            wantsChallenge = random.Chance(ChallengeChance);
+            pickedStage = startedStage = false;
         }
         input.SetPointer(pointer, false);
         if (now - phaseSince < phasePause * (tapsInPhase + 1)) return;
@@ -164,11 +172,7 @@ public sealed class AutoPlayer : Component, IPointerDriver
         switch (key)
         {
             case 0:
-                if (!TapButton(input, StartButton) && !startedRun)
-                {
-                    startedRun = true;
-                    controller.gamestateReady?.End();
-                }
+                ReadyPhase(input, controller);
                 break;
             case 1:
                 if (!TapButton(input, TutorialButton) && !closedTutorial)
@@ -187,6 +191,48 @@ public sealed class AutoPlayer : Component, IPointerDriver
             default:
                 EndScreen(input, controller, player);
                 break;
+        }
+    }
+
+    /// <summary>
+    /// The menu: a stage waiting behind its ready screen is started; the open map plays its current stage; now
+    /// and then the map is opened from the menu; otherwise the endless run starts.
+    /// </summary>
+    void ReadyPhase(InputState input, GameController controller)
+    {
+        var ui = UI.Instance;
+        if (ui?.blockTouch is { } blocker && blocker.Exists() && blocker.ActiveInHierarchy) return;
+        if (ui?.challengeReady is { } ready && ready.Exists() && ready.GameObject.ActiveInHierarchy)
+        {
+            if (!TapButton(input, ChallengeStartButton) && !startedStage)
+            {
+                startedStage = true;
+                GameLogic.Instance?.OnStart();
+            }
+            return;
+        }
+        if (ui?.challengeMap is { } map && map.Exists() && map.GameObject.ActiveInHierarchy)
+        {
+            var stage = map.GetCurrentStageButton();
+            if (stage == null) { map.OnExit(); return; }
+            var rect = stage.GetComponent<RectTransform>();
+            if (tapsInPhase < TapsBeforeFallback && rect != null)
+            {
+                Tap(input, rect);
+                tapsInPhase++;
+            }
+            else if (!pickedStage)
+            {
+                pickedStage = true;
+                stage.OnSelect();
+            }
+            return;
+        }
+        if (wantsChallenge && TapButton(input, ChallengeButton)) return;
+        if (!TapButton(input, StartButton) && !startedRun)
+        {
+            startedRun = true;
+            controller.gamestateReady?.End();
         }
     }
 

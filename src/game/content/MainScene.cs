@@ -36,7 +36,8 @@ public static class MainScene
         inGame.nextState = end;
         root.AddComponent<GameController>();
         content.Stages.BuildManagers(engine, root.Transform);
-        ScreensBuilder.Build(engine);
+        if (options.Mission is { } mission) root.AddComponent<MissionLauncher>().mission = mission;
+        ScreensBuilder.Build(engine, content.Stages.Map);
         AutoPlayer.AddTo(engine, options);
     }
 }
