@@ -48,8 +48,10 @@ public sealed class AutoPlayer : Component, IPointerDriver
     public const string ChallengeButton = "ChallengeButton";
     public const string ChallengeStartButton = "ChallengeStartButton";
 
-    /// <summary>How often, at the menu, a person opens the challenge map and plays its current stage.</summary>
+    /// <summary>How often, at the menu, a person opens the challenge map and plays its current stage, once a
+    /// couple of endless runs have shown them the game.</summary>
     const float ChallengeChance = 0.35f;
+    const int RunsBeforeChallenges = 2;
 
     /// <summary>How often a person skips a rewarded video before its end (and so loses the revive).</summary>
     const float SkipVideoChance = 0.25f;
@@ -163,7 +165,7 @@ public sealed class AutoPlayer : Component, IPointerDriver
             tapsInPhase = 0;
             decidedRevive = false;
             resumed = false;
-            wantsChallenge = random.Chance(ChallengeChance);
+            wantsChallenge = Engine.Stats.RunsStarted >= RunsBeforeChallenges && random.Chance(ChallengeChance);
             pickedStage = startedStage = false;
         }
         input.SetPointer(pointer, false);
