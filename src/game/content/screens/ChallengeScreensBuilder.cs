@@ -197,6 +197,7 @@ public static class ChallengeScreensBuilder
 
         var banner = Widgets.Image(engine, "Banner", c, 0, H * 0.5f - 56, W, 112, Berry, "rounded", 36f);
         popup.title = Label(engine, "Title", banner.Transform, 0, 0, W - 140, 80, "", Heading);
+        popup.banner = banner;
         Round(engine, PopupScreensBuilder.NoButton, c, W * 0.5f - 30, H * 0.5f - 30, 76, Ink, "close", popup.OnNo);
 
         popup.stepIcon = Icon(engine, c, "StepIcon", "star", Berry);
@@ -299,7 +300,7 @@ public static class ChallengeScreensBuilder
             var buttons = new UIChallengeButton[15];
             for (int i = 0; i < buttons.Length; i++)
             {
-                float x = -180 + (i % 3) * 180, y = 250 - (i / 3) * 150;
+                float x = -180 + (i % 3) * 180, y = 290 - (i / 3) * 140;
                 var go = ButtonObject(engine, $"{name} {i + 1}", page, x, y, 120, 120, Color.White.WithAlpha(0f), "", 0f);
                 var face = Widgets.Image(engine, "Face", go.Transform, 0, 0, 120, 120, ModeColor(mode), "rounded", 30f);
                 var b = go.AddComponent<UIChallengeButton>();
@@ -318,11 +319,11 @@ public static class ChallengeScreensBuilder
             panels[m] = p;
         }
         list.challengeList = panels;
-        list.btnLeft = Round(engine, "ListLeftButton", panel, -250, -480, 96, Ink.WithAlpha(0.6f), "arrow", list.OnLeft).GetComponent<Button>();
+        list.btnLeft = Round(engine, "ListLeftButton", panel, -250, ControlsY, 96, Ink.WithAlpha(0.6f), "arrow", list.OnLeft).GetComponent<Button>();
         list.btnLeft!.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
-        list.btnRight = Round(engine, "ListRightButton", panel, 250, -480, 96, Ink.WithAlpha(0.6f), "arrow", list.OnRight).GetComponent<Button>();
-        list.moreChallenge = Widgets.Image(engine, "More", panel, 250, -400, 40, 40, Gold, "star");
-        Round(engine, "ListCloseButton", panel, 0, -480, 96, Berry, "close", list.OnExit);
+        list.btnRight = Round(engine, "ListRightButton", panel, 250, ControlsY, 96, Ink.WithAlpha(0.6f), "arrow", list.OnRight).GetComponent<Button>();
+        list.moreChallenge = Widgets.Image(engine, "More", panel, 250, ControlsY + 70, 40, 40, Gold, "star");
+        Round(engine, "ListCloseButton", panel, 0, ControlsY, 96, Berry, "close", list.OnExit);
         screen.GameObject.SetActive(false);
         return list;
     }
