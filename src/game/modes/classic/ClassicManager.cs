@@ -16,6 +16,9 @@ public sealed class ClassicManager : ModeManager<ClassicManager, ClassicTable>
     protected override IReadOnlyDictionary<int, ClassicTable> Table => table;
     protected override int StageCount => stageList.Length;
 
+    /// <summary>The goal line each repeat of a classic piece starts with.</summary>
+    const int ClassicGoalLine = 0;
+
     SplinePath Template => stageList[curStageId - 1];
 
     protected override void BuildCourse(int stageId)
@@ -23,6 +26,7 @@ public sealed class ClassicManager : ModeManager<ClassicManager, ClassicTable>
         var stage = StageManager.Instance!;
         stage.GenerateChallengeMap(stageList[stageId - 1]);
         stage.ChangeOriginSize();
+        stage.PrepareChallengeCopies(new[] { stageList[stageId - 1] }, ClassicGoalLine);
     }
 
     protected override void GenerateNext() => StageManager.Instance?.GenerateChallengeMap(Template);

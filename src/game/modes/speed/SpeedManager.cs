@@ -7,6 +7,8 @@ namespace TintTrail.Game;
 public sealed class SpeedManager : ModeManager<SpeedManager, SpeedTable>, ISpeedMode
 {
     public static readonly IReadOnlyDictionary<int, SpeedTable> table = SpeedTable.Build();
+    /// <summary>The goal line of a lap; the last lap's piece gets the finishing line instead.</summary>
+    const int LapGoalLine = 3;
     /// <summary>Seconds a revive takes off the clock.</summary>
     public const float ReviveBonusSeconds = 5f;
 
@@ -25,12 +27,17 @@ public sealed class SpeedManager : ModeManager<SpeedManager, SpeedTable>, ISpeed
     protected override bool GreyOnComplete => true;
     protected override bool StopBallOnLeave => true;
 
-    protected override void BuildCourse(int stageId) => StageManager.Instance?.GenerateChallengeMap(stageList[stageId - 1].stageList, 1, null);
+    protected override void BuildCourse(int stageId)
+    {
+        var stage = StageManager.Instance!;
+        stage.GenerateChallengeMap(stageList[stageId - 1].stageList, 1, null);
+        stage.PrepareChallengeCopies(stageList[stageId - 1].stageList, LapGoalLine);
+    }
 
     protected override void GenerateNext()
     {
         if (curStageId >= 1 && curStageId <= stageList.Length)
-            StageManager.Instance?.GenerateChallengeMap(stageList[curStageId - 1].stageList, 1, null);
+            StageManager.Instance?.GenerateChallengePiece(stageList[curStageId - 1].stageList);
     }
 
     /// <summary>A lap for each course piece passed (the start piece is no lap), then the lap notice.</summary>
