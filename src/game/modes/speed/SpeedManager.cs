@@ -1,3 +1,5 @@
+using TintTrail.Platform;
+
 namespace TintTrail.Game;
 
 /// <summary>
@@ -27,18 +29,8 @@ public sealed class SpeedManager : ModeManager<SpeedManager, SpeedTable>, ISpeed
     protected override bool GreyOnComplete => true;
     protected override bool StopBallOnLeave => true;
 
-    protected override void BuildCourse(int stageId)
-    {
-        var stage = StageManager.Instance!;
-        stage.GenerateChallengeMap(stageList[stageId - 1].stageList, 1, null);
-        stage.PrepareChallengeCopies(stageList[stageId - 1].stageList, LapGoalLine);
-    }
-
-    protected override void GenerateNext()
-    {
-        if (curStageId >= 1 && curStageId <= stageList.Length)
-            StageManager.Instance?.GenerateChallengePiece(stageList[curStageId - 1].stageList);
-    }
+    protected override SplinePath[] CourseOf(int stageId) => stageList[stageId - 1].stageList;
+    protected override int CourseGoalLine => LapGoalLine;
 
     /// <summary>A lap for each course piece passed (the start piece is no lap), then the lap notice.</summary>
     protected override void AfterPieceEnd()

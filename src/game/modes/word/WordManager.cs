@@ -45,18 +45,8 @@ public sealed class WordManager : ModeManager<WordManager, WordTable>, IWordMode
     public WordStageInfo? GetStageInfo(int id) =>
         id >= 1 && id <= stageList.Length && stageList[id - 1].Exists() ? stageList[id - 1] : null;
 
-    protected override void BuildCourse(int stageId)
-    {
-        var stage = StageManager.Instance!;
-        stage.GenerateChallengeMap(stageList[stageId - 1].stageList, 1, null);
-        stage.PrepareChallengeCopies(stageList[stageId - 1].stageList, WordGoalLine);
-    }
-
-    protected override void GenerateNext()
-    {
-        if (curStageId >= 1 && curStageId <= stageList.Length)
-            StageManager.Instance?.GenerateChallengePiece(stageList[curStageId - 1].stageList);
-    }
+    protected override SplinePath[] CourseOf(int stageId) => stageList[stageId - 1].stageList;
+    protected override int CourseGoalLine => WordGoalLine;
 
     protected override void AfterStartMission(int stageId)
     {
