@@ -208,6 +208,14 @@ public sealed class AutoPlayer : Component, IPointerDriver
     {
         var ui = UI.Instance;
         if (ui?.blockTouch is { } blocker && blocker.Exists() && blocker.ActiveInHierarchy) return;
+        // A visit to the cosmetics (a new skin to wear, announced as the menu came up) is finished first: its
+        // screens lie over the map and the ready screen.
+        shopper ??= new AutoShopper(new GameRandom(random.NextUInt()));
+        if (shopper.Busy(now, out var touch))
+        {
+            if (touch != null) Tap(input, touch);
+            return;
+        }
         if (ui?.challengeReady is { } ready && ready.Exists() && ready.GameObject.ActiveInHierarchy)
         {
             if (!TapButton(input, ChallengeStartButton) && !startedStage)
@@ -232,12 +240,6 @@ public sealed class AutoPlayer : Component, IPointerDriver
                 pickedStage = true;
                 stage.OnSelect();
             }
-            return;
-        }
-        shopper ??= new AutoShopper(new GameRandom(random.NextUInt()));
-        if (shopper.Busy(now, out var touch))
-        {
-            if (touch != null) Tap(input, touch);
             return;
         }
         if (wantsChallenge && TapButton(input, ChallengeButton)) return;
