@@ -66,6 +66,9 @@ public sealed class PieceDesigner
     /// <summary>Average clear road between patterns, for the summary.</summary>
     public float AverageGap { get; private set; }
 
+    /// <summary>What the piece offers a ball on its likely line, in road order, for the mission checks.</summary>
+    public List<Offer> Offers { get; } = new();
+
     public (TrackData.Placeholder[] placeholders, TrackData.FixedPart[] fixedParts) Design()
     {
         var words = recipe.Patterns.Split(' ', StringSplitOptions.RemoveEmptyEntries);
@@ -149,6 +152,11 @@ public sealed class PieceDesigner
 
     void Open(float d)
     {
+        if (recipe.OpenColour != null)
+        {
+            JumpBoxes(d, 1, singles: true, recipe.OpenColour);
+            return;
+        }
         // Set 1's first level is where every run begins, in red: its red boxes say "stay red" and lead the guide arrows on.
         if (recipe.Level == 1)
         {
@@ -181,6 +189,7 @@ public sealed class PieceDesigner
         }
         // Every lane holds a box, so the ball leaves in one of these colours.
         possible = chosen.Distinct().ToList();
+        Offers.Add(new Offer(d, OfferKind.JumpBox));
     }
 
     void OneJumpBox(float d)
@@ -218,6 +227,7 @@ public sealed class PieceDesigner
                 cells = RowCells(tune.SafeLanes(lanes), rowRng);
             if (previous != null && !WithinReach(previous, cells)) cells = Reshaded(previous);
             previous = cells;
+            Offers.Add(new Offer(at, OfferKind.Row, Red: cells.Contains(Tags.Red) && possible.Contains(Tags.Red)));
             for (int i = 0; i < lanes; i++)
             {
                 if (cells[i] == "") continue;
@@ -310,6 +320,7 @@ public sealed class PieceDesigner
                 lane = lane == 0 ? 1 : lane == lanes - 1 ? lanes - 2 : lane + (rng.Next(2) == 0 ? -1 : 1);
             at = d + j * ChainSpacing;
             laneKids[lane].Add(Single(Next(pool), colour, at, Lane(lane)));
+            Offers.Add(new Offer(at, OfferKind.Striped, Red: colour == Tags.Red));
         }
         group.Children = LaneGroups(d, laneKids);
         top.Add(group);
@@ -452,25 +463,43 @@ public sealed class PieceDesigner
         {
             // Letters come in red, yellow and green only; a purple cell stays empty.
             if (cells[i] is "" or "#" or Tags.Purple) continue;
+            // The word's letters ride the lanes the ball can take; the deadly lanes carry decoys.
+            bool safe = possible.Contains(cells[i]);
+            string character = safe || recipe.Word == null ? NextLetter() : Decoy();
+            if (safe) Offers.Add(new Offer(d, OfferKind.Letter, Letter: character));
             top.Add(Single(Next("WordObject"), Tags.WordObject, d, Lane(i), new TrackData.Settings
             {
-                Kind = "wordObject", Character = NextLetter(), ColorType = cells[i].ToUpperInvariant(),
+                Kind = "wordObject", Character = character, ColorType = cells[i].ToUpperInvariant(),
             }));
         }
+    }
+
+    /// <summary>A letter the word does not use.</summary>
+    string Decoy()
+    {
+        const string all = "ABCDEFGHIJKLMNOPQRSTUVWXYZ";
+        var unused = all.Where(c => !recipe.Word!.Contains(c)).ToList();
+        return unused[rng.Next(unused.Count)].ToString();
     }
 
     void LetterMover(float d)
     {
         var (lo, hi) = tune.MoveDuration;
         string colour = possible.Contains(Tags.Purple) && possible.Count == 1 ? Tags.Red : Pick(possible.Where(c => c != Tags.Purple).ToList());
+        string character = NextLetter();
+        Offers.Add(new Offer(d, OfferKind.Letter, Letter: character));
         top.Add(Single(Next("WordLR"), Tags.WordLR, d, 0f, new TrackData.Settings
         {
-            Kind = "wordLR", Character = NextLetter(), ColorType = colour.ToUpperInvariant(),
+            Kind = "wordLR", Character = character, ColorType = colour.ToUpperInvariant(),
             WidthPosition = 0f, MoveDuration = hi > 0f ? R2((lo + hi) / 2f) : 0.9f,
         }));
     }
 
-    string NextLetter() => Word[letter++ % Word.Length].ToString();
+    string NextLetter()
+    {
+        var word = recipe.Word ?? Word;
+        return word[letter++ % word.Length].ToString();
+    }
 
     // ---- helpers
 

@@ -17,7 +17,8 @@ var minimaps = new List<TrackData.Minimap>();
 var rng = new Random(20240611);
 
 Console.WriteLine($"{"piece",-16} {"length",7} {"patterns",8} {"objects",7} {"gap",6}");
-foreach (var r in Recipes.All)
+var challengePieces = new Dictionary<string, MissionCheck.Piece>();
+foreach (var r in Recipes.All.Concat(ChallengeRecipes.Pieces()))
 {
     var course = new Course(r.Course);
     var points = course.ControlPoints();
@@ -36,6 +37,7 @@ foreach (var r in Recipes.All)
         var designer = new PieceDesigner(r, length);
         (placeholders, parts) = designer.Design();
         gap = designer.AverageGap;
+        if (r.Role == "challenge") challengePieces[r.Id] = new MissionCheck.Piece(r.Id, length, designer.Offers.OrderBy(o => o.Distance).ToList());
     }
 
     int minimapId = 0;
@@ -72,6 +74,9 @@ File.WriteAllText(Path.Combine(trackDir, TrackLoader.MinimapFileName), minimapJs
 // The game's own loader must accept what was written.
 var catalogue = TrackLoader.Load(trackDir);
 Console.WriteLine($"loaded {catalogue.Pieces.Count} pieces and {catalogue.Minimaps.Count} minimaps from {trackDir}");
+
+StageAuthor.Write(Path.Combine(Path.GetDirectoryName(Path.GetFullPath(trackDir))!, StageLoader.Folder), challengePieces,
+    new Course(Recipes.All.Single(r => r.Role == "origin").Course), catalogue);
 
 static float Clean(float v) => MathF.Round(v, 2) is var r && r == 0f ? 0f : r;
 

@@ -33,6 +33,7 @@ public static class LaunchParser
         var devMode = new Option<Game.DEVMODE?>("--dev-mode") { Description = "A developer mode: RELEASE, UI, GREENBG, TESTMAP or ABTEST (shows the cohort switcher on the menu).", HelpName = "MODE" };
         var showcase = new Option<bool>("--showcase") { Description = "Open the renderer showcase instead of the game (a developer screen)." };
         var gallery = new Option<int?>("--gallery") { Description = $"Open page N (0 to {Showcase.SkinGallery.Pages - 1}) of the cosmetics gallery instead of the game.", HelpName = "N" };
+        var mission = new Option<string?>("--mission") { Description = "Open straight on the ready screen of a challenge stage: CLASSIC:N, SPEED:N or WORD:N.", HelpName = "MODE:N" };
         var window = new Option<string?>("--window") { Description = "Open the window at WIDTHxHEIGHT pixels (default 450x800, portrait).", HelpName = "WxH" };
         var fullScreen = new Option<bool>("--fullscreen") { Description = "Start in full screen for this session." };
         var tour = new Option<string?>("--tour") { Description = $"Bring up one screen after the menu, to look at it: {string.Join(", ", Showcase.ScreenTour.Stops)} (a developer aid).", HelpName = "SCREEN" };
@@ -43,6 +44,7 @@ public static class LaunchParser
         seconds.Validators.Add(r => { if (Value<double?>(r) is double v && !(v > 0 && double.IsFinite(v))) r.AddError("--seconds must be a positive number of seconds."); });
         frames.Validators.Add(r => { if (Value<long?>(r) is long v && v <= 0) r.AddError("--frames must be a positive number of frames."); });
         gallery.Validators.Add(r => { if (Value<int?>(r) is int v && (v < 0 || v >= Showcase.SkinGallery.Pages)) r.AddError($"--gallery takes a page from 0 to {Showcase.SkinGallery.Pages - 1}."); });
+        mission.Validators.Add(r => { if (Value<string?>(r) is string m && Game.MissionRequest.Parse(m, out var why) == null) r.AddError($"--mission: {why}"); });
         stress.Validators.Add(r => { if (Value<int>(r) is < 0 or > 100_000) r.AddError("--stress-spheres must be between 0 and 100000."); });
         screenshot.Validators.Add(r => { if (Value<string?>(r) is string s && s.Trim().Length > 0 && !s.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) r.AddError("--screenshot saves a PNG; give a path ending in .png."); });
         window.Validators.Add(r => { if (Value<string?>(r) is string s && WindowSize(s) == null) r.AddError($"--window takes a size like 1280x720 (each side from {MinWindowSide} to {MaxWindowSide} pixels), not '{s}'."); });
@@ -52,7 +54,7 @@ public static class LaunchParser
 
         var root = new RootCommand($"{Game.GameIdentity.Title}: roll, steer, smash your colour.")
         {
-            headless, seconds, frames, autoplay, seed, cohort, noVideos, dataDir, screenshot, report, contentDir, colourAssist, devMode, showcase, stress, gallery, window, fullScreen, tour, cosmetics,
+            headless, seconds, frames, autoplay, seed, cohort, noVideos, dataDir, screenshot, report, contentDir, colourAssist, devMode, mission, showcase, stress, gallery, window, fullScreen, tour, cosmetics,
         };
 
         var result = root.Parse(args);
@@ -85,6 +87,7 @@ public static class LaunchParser
             ContentDir = result.GetValue(contentDir),
             ColourAssist = result.GetValue(colourAssist),
             DevMode = result.GetValue(devMode),
+            Mission = result.GetValue(mission) is string m ? Game.MissionRequest.Parse(m, out _) : null,
             Showcase = result.GetValue(showcase),
             StressSpheres = result.GetValue(stress),
             Gallery = result.GetValue(gallery),

@@ -45,6 +45,13 @@ public sealed class AutoPlayer : Component, IPointerDriver
     public const string PopupNoButton = "PopupNoButton";
     public const string TapToStopButton = "TapToStopButton";
     public const string WheelCloseButton = "WheelCloseButton";
+    public const string ChallengeButton = "ChallengeButton";
+    public const string ChallengeStartButton = "ChallengeStartButton";
+
+    /// <summary>How often, at the menu, a person opens the challenge map and plays its current stage, once a
+    /// couple of endless runs have shown them the game.</summary>
+    const float ChallengeChance = 0.35f;
+    const int RunsBeforeChallenges = 2;
 
     /// <summary>How often a person skips a rewarded video before its end (and so loses the revive).</summary>
     const float SkipVideoChance = 0.25f;
@@ -78,6 +85,8 @@ public sealed class AutoPlayer : Component, IPointerDriver
     int tapsInPhase;
     bool decidedRevive;
     bool startedRun, closedTutorial, resumed;
+    bool wantsChallenge, pickedStage, startedStage;
+    bool playsChallenges = true;
     // Overlays over the phase's screen: a card, a popup or the wheel is answered before the screen under it.
     int overlayKey = -1;
     double overlaySince;
@@ -90,7 +99,9 @@ public sealed class AutoPlayer : Component, IPointerDriver
     {
         if (!options.Autoplay) return null;
         // Found by name: a component added in this same scene build has not woken yet, so a type search misses it.
-        return engine.FindObject(ObjectName)?.GetComponent<AutoPlayer>() ?? engine.CreateObject(ObjectName).AddComponent<AutoPlayer>();
+        var player = engine.FindObject(ObjectName)?.GetComponent<AutoPlayer>() ?? engine.CreateObject(ObjectName).AddComponent<AutoPlayer>();
+        player.playsChallenges = options.AutoplayChallenges;
+        return player;
     }
 
     protected override void Awake()
@@ -158,6 +169,8 @@ public sealed class AutoPlayer : Component, IPointerDriver
             tapsInPhase = 0;
             decidedRevive = false;
             resumed = false;
+            wantsChallenge = playsChallenges && Engine.Stats.RunsStarted >= RunsBeforeChallenges && random.Chance(ChallengeChance);
+            pickedStage = startedStage = false;
         }
         input.SetPointer(pointer, false);
         if (now - phaseSince < phasePause * (tapsInPhase + 1)) return;
@@ -165,17 +178,7 @@ public sealed class AutoPlayer : Component, IPointerDriver
         switch (key)
         {
             case 0:
-                shopper ??= new AutoShopper(new GameRandom(random.NextUInt()));
-                if (shopper.Busy(now, out var touch))
-                {
-                    if (touch != null) Tap(input, touch);
-                    break;
-                }
-                if (!TapButton(input, StartButton) && !startedRun)
-                {
-                    startedRun = true;
-                    controller.gamestateReady?.End();
-                }
+                ReadyPhase(input, controller, now);
                 break;
             case 1:
                 if (!TapButton(input, TutorialButton) && !closedTutorial)
@@ -197,6 +200,56 @@ public sealed class AutoPlayer : Component, IPointerDriver
         }
     }
 
+    /// <summary>
+    /// The menu: a stage waiting behind its ready screen is started; the open map plays its current stage; now
+    /// and then the map is opened from the menu; otherwise the endless run starts.
+    /// </summary>
+    void ReadyPhase(InputState input, GameController controller, double now)
+    {
+        var ui = UI.Instance;
+        if (ui?.blockTouch is { } blocker && blocker.Exists() && blocker.ActiveInHierarchy) return;
+        // A visit to the cosmetics (a new skin to wear, announced as the menu came up) is finished first: its
+        // screens lie over the map and the ready screen.
+        shopper ??= new AutoShopper(new GameRandom(random.NextUInt()));
+        if (shopper.Busy(now, out var touch))
+        {
+            if (touch != null) Tap(input, touch);
+            return;
+        }
+        if (ui?.challengeReady is { } ready && ready.Exists() && ready.GameObject.ActiveInHierarchy)
+        {
+            if (!TapButton(input, ChallengeStartButton) && !startedStage)
+            {
+                startedStage = true;
+                GameLogic.Instance?.OnStart();
+            }
+            return;
+        }
+        if (ui?.challengeMap is { } map && map.Exists() && map.GameObject.ActiveInHierarchy)
+        {
+            var stage = map.GetCurrentStageButton();
+            if (stage == null) { map.OnExit(); return; }
+            var rect = stage.GetComponent<RectTransform>();
+            if (tapsInPhase < TapsBeforeFallback && rect != null)
+            {
+                Tap(input, rect);
+                tapsInPhase++;
+            }
+            else if (!pickedStage)
+            {
+                pickedStage = true;
+                stage.OnSelect();
+            }
+            return;
+        }
+        if (wantsChallenge && TapButton(input, ChallengeButton)) return;
+        if (!TapButton(input, StartButton) && !startedRun)
+        {
+            startedRun = true;
+            controller.gamestateReady?.End();
+        }
+    }
+
     void EndScreen(InputState input, GameController controller, Player player)
     {
         var end = controller.gamestateEnd;
@@ -204,7 +257,9 @@ public sealed class AutoPlayer : Component, IPointerDriver
         if (!decidedRevive)
         {
             decidedRevive = true;
-            wantsRevive = !player.UsedContinue && random.Chance(ReviveChance);
+            // A cleared stage has nothing to revive: its screen only offers to go on.
+            bool cleared = GameLogic.gameMode != GameMode.ENDLESS && ModeManagers.Active is { bComplete: true };
+            wantsRevive = !cleared && !player.UsedContinue && random.Chance(ReviveChance);
         }
         if (wantsRevive)
         {

@@ -15,6 +15,8 @@ public sealed class GameContent
     public required RoadInfo[] Roads { get; init; }
     public required TailInfo[] Tails { get; init; }
     public required TrackTemplates Track { get; init; }
+    /// <summary>The challenge stages' layouts and the letter models.</summary>
+    public ChallengeStages Stages { get; init; } = ChallengeStages.None;
 
     /// <summary>Fills the object manager's template fields.</summary>
     public required Action<ObjectManager> FillObjectTemplates { get; init; }
@@ -44,6 +46,7 @@ public sealed class GameContent
         var catalogue = TrackContent.Load(folder);
         var cosmetics = SkinCatalog.Build(engine, folder);
         var track = ObjectTemplates.BuildTrackTemplates(engine);
+        var stages = ChallengeStages.Build(engine, track, catalogue, StageLoader.Load(folder, catalogue));
         return new GameContent
         {
             Folder = folder,
@@ -52,6 +55,7 @@ public sealed class GameContent
             Roads = cosmetics.Roads,
             Tails = cosmetics.Tails,
             Track = track,
+            Stages = stages,
             FillObjectTemplates = ObjectTemplates.Fill,
             FillTrack = stage => TrackContent.Fill(stage, track, catalogue),
         };

@@ -35,7 +35,9 @@ public static class MainScene
         ready.nextState = inGame;
         inGame.nextState = end;
         root.AddComponent<GameController>();
-        ScreensBuilder.Build(engine);
+        content.Stages.BuildManagers(engine, root.Transform);
+        if (options.Mission is { } mission) root.AddComponent<MissionLauncher>().mission = mission;
+        ScreensBuilder.Build(engine, content.Stages.Map);
         AutoPlayer.AddTo(engine, options);
         CosmeticsPreview.AddTo(engine, options);
     }

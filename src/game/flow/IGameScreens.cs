@@ -62,6 +62,23 @@ public interface IGameScreens
     bool TryGetCurrentChallenge(out GameMode mode, out int stageId);
     /// <summary>The challenge-ready screen for a stage (word stages show their subtitle too).</summary>
     void ShowChallengeReady(GameMode mode, ChallengeInfo? info);
+    void HideChallengeReady();
+
+    // Challenge runs
+    void ShowChallengeComplete();
+    /// <summary>The failure screen; <paramref name="plusSeconds"/> adds the label of the revive's time bonus.</summary>
+    void ShowChallengeFail(bool plusSeconds);
+    /// <summary>"FAIL" or "TIME OVER" on the failure screen.</summary>
+    void SetChallengeFailText(string text);
+    /// <summary>Seconds left on the challenge panel's clock.</summary>
+    void ShowChallengeSeconds(int seconds);
+    /// <summary>Seconds left on the speed panel's clock.</summary>
+    void ShowSpeedSeconds(int seconds);
+    /// <summary>The lap notice: "FINAL LAP" or "{0} LAP".</summary>
+    void ShowLap(bool isFinal);
+    /// <summary>The word panel's rich text.</summary>
+    void SetWordText(string text);
+    void PulseWordText(float scale, float seconds);
 
     /// <summary>The skin screen notes that the ball skin changed while it was open.</summary>
     void MarkSkinChanged();

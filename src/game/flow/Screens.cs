@@ -61,6 +61,15 @@ public static class Screens
             return false;
         }
         public void ShowChallengeReady(GameMode mode, ChallengeInfo? info) { }
+        public void HideChallengeReady() { }
+        public void ShowChallengeComplete() { }
+        public void ShowChallengeFail(bool plusSeconds) { }
+        public void SetChallengeFailText(string text) { }
+        public void ShowChallengeSeconds(int seconds) { }
+        public void ShowSpeedSeconds(int seconds) { }
+        public void ShowLap(bool isFinal) { }
+        public void SetWordText(string text) { }
+        public void PulseWordText(float scale, float seconds) { }
         public void MarkSkinChanged() { }
         public void ShowNotice(string text) => GameRuntime.Engine.Log.Info($"notice: {text}");
     }

@@ -303,6 +303,9 @@ public class Player : Component
 
     public void SetCurrentSpeed() => FollowSpeed = ballSpeed[Math.Min(level - 1, ballSpeed.Length - 1)];
 
+    /// <summary>The ball stops on its path at once (leaving a challenge for the menu).</summary>
+    public void StopFollowing() => FollowSpeed = 0f;
+
     public void SetSpeed(int speed)
     {
         rollSpeed = speed / ballSpeed[0] * rollSpeed;

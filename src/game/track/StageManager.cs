@@ -27,6 +27,8 @@ public class StageManager : MonoSingleton<StageManager>
     static readonly Vector3 RaceGoalLine = new(1.5f);
     static readonly Vector3 GoalLinePark = new(0f, 0f, 100f);
     const float BetweenPieces = 0.001f;
+    static readonly Vector3 PreparedCopyPark = new(0f, -10000f, 0f);
+    const float PreparedCopyWake = 0.1f;
 
     public DEVMODE devMode = DEVMODE.RELEASE;
     public bool testMode;
@@ -81,6 +83,24 @@ public class StageManager : MonoSingleton<StageManager>
 
     readonly List<PendingAttach> pendingAttaches = new(4);
     readonly List<PendingRetire> pendingRetires = new(4);
+    /// <summary>
+    /// A copy of a challenge template on or off the road: a classic stage repeats one piece for as long as the ball
+    /// lives, so passed copies wait here for the next use of their template instead of a new copy each time.
+    /// </summary>
+    sealed class ChallengeCopy
+    {
+        public required SplinePath template;
+        public required SplinePath piece;
+        public PathPositioner? goalPositioner;
+        public Sequence? bindGoal;
+        /// <summary>Which goal-line template the kept line came from.</summary>
+        public int goalIndex = -1;
+    }
+
+    readonly Dictionary<SplinePath, ChallengeCopy> challengeCopies = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<SplinePath, List<SplinePath>> idleCopies = new(ReferenceEqualityComparer.Instance);
+    readonly List<SplinePath> staleCopies = new(8);
+
     /// <summary>Guide arrows made while loading and lent to the balls they mark, so the first runs make none.</summary>
     readonly List<GameObject> idleArrows = new(GuideArrowsPerRun);
 
@@ -290,6 +310,8 @@ public class StageManager : MonoSingleton<StageManager>
             pendingPopulations.RemoveAt(pendingPopulations.Count - 1);
             pending.Kill();
         }
+        ForgetDeadCopies();
+        RestChallengeCopies();
         bool levelMode = GameInfo.IsLevelMode;
         if (!levelMode) InitMaps();
         generateLevel = 1;
@@ -445,6 +467,7 @@ public class StageManager : MonoSingleton<StageManager>
             if (!r.piece.Exists()) continue;
             r.piece.GetComponent<Map>()?.ReleaseTemp();
             r.piece.GameObject.SetActive(false);
+            if (challengeCopies.TryGetValue(r.piece, out var copy)) IdleCopiesOf(copy.template).Add(r.piece);
         }
     }
 
@@ -584,6 +607,67 @@ public class StageManager : MonoSingleton<StageManager>
         }
     }
 
+    /// <summary>
+    /// One more piece of a course, taken in turn from its templates, attached at once: the piece-end step of the
+    /// speed and word modes, which the routine of <see cref="GenerateChallengeMap(SplinePath[], int, Action?)"/>
+    /// would do the same way for a count of one, less the routine's own garbage.
+    /// </summary>
+    public void GenerateChallengePiece(SplinePath[] templates)
+    {
+        var template = NextChallengeTemplate(templates);
+        if (template != null)
+            AttachChallenge(template, SequenceGoalLine(templates.Length, immediate: false), raceScale: true, placeNow: false, rebuild: false);
+    }
+
+    /// <summary>
+    /// Makes, before the run, every copy a course will have on the road at once (the piece passed, the ball's and
+    /// the next), each populated once, its goal line made, its pools grown, so the run itself makes none.
+    /// </summary>
+    public void PrepareChallengeCopies(SplinePath[] templates, int goalIndex)
+    {
+        var objects = ObjectManager.Instance;
+        var counts = new Dictionary<string, int>();
+        var distinct = new HashSet<SplinePath>(ReferenceEqualityComparer.Instance);
+        foreach (var t in templates) if (t.Exists()) distinct.Add(t);
+        // Three pieces in a row are in use at a piece end; a template recurs among them as often as the course repeats it.
+        int perTemplate = distinct.Count switch { 0 => 0, 1 => PopulatedAtOnce, 2 => 2, _ => 1 };
+        foreach (var template in distinct)
+        {
+            int have = 0;
+            foreach (var copy in challengeCopies.Values)
+                if (copy.template == template && copy.piece.Exists()) have++;
+            for (; have < perTemplate; have++)
+            {
+                var piece = Instantiate(template);
+                var copy = new ChallengeCopy { template = template, piece = piece };
+                challengeCopies[piece] = copy;
+                _ = piece.GetPoint(0f);
+                var map = piece.GetComponent<Map>();
+                if (map != null)
+                {
+                    map.Init();
+                    counts.Clear();
+                    map.CountSpawned(counts);
+                    foreach (var (name, n) in counts) objects?.Reserve(name, PopulatedAtOnce * n + (name == "AvoidArea" ? MoverIdle(objects) : 0));
+                    piece.Transform.EnsureChildCapacity(piece.Transform.ChildCount + 2);
+                    if (goalIndex != NoGoalLine) PlaceGoalLine(piece, map, goalIndex, false, placeNow: false, copy);
+                    copy.bindGoal?.Kill();
+                }
+                // Out of sight for a few frames, so its parts wake and start now rather than on the road; then it
+                // rests with the passed pieces and waits for its turn.
+                piece.Transform.Position = PreparedCopyPark;
+                pendingRetires.Add(new PendingRetire { piece = piece, due = Engine.Time.FrameTime + PreparedCopyWake });
+            }
+        }
+    }
+
+    static int MoverIdle(ObjectManager objects)
+    {
+        int n = 0;
+        foreach (var name in MoverPools) n += objects.IdleCount(name);
+        return n;
+    }
+
     public void GenerateChallengeMapImmediatelyWithCondition(SplinePath[] templates, int count, int condition)
     {
         if (condition >= list.Count) GenerateChallengeMapImmediately(templates, count);
@@ -644,7 +728,19 @@ public class StageManager : MonoSingleton<StageManager>
         SplinePath? matchWidthOf = null)
     {
         if (!template.Exists()) return;
-        var piece = Instantiate(template);
+        // A copy whose joint was reshaped belongs to its place on the road and is never reused.
+        var copy = matchWidthOf == null ? TakeIdleCopy(template) : null;
+        SplinePath piece;
+        if (copy != null) piece = copy.piece;
+        else
+        {
+            piece = Instantiate(template);
+            if (matchWidthOf == null)
+            {
+                copy = new ChallengeCopy { template = template, piece = piece };
+                challengeCopies[piece] = copy;
+            }
+        }
         piece.GameObject.SetActive(true);
         AttachAfterLast(piece);
         if (matchWidthOf != null) MatchJointWidth(piece, matchWidthOf);
@@ -652,8 +748,76 @@ public class StageManager : MonoSingleton<StageManager>
         var map = piece.GetComponent<Map>();
         map?.Init();
         if (generateCount > 0 && goalIndex != NoGoalLine)
-            PlaceGoalLine(piece, map, goalIndex, raceScale && GameLogic.gameMode == GameMode.RACE, placeNow);
+        {
+            bool scaled = raceScale && GameLogic.gameMode == GameMode.RACE;
+            if (copy?.goalPositioner is { } kept && kept.Exists() && map?.keptGoalLine == kept.GameObject && copy.goalIndex == goalIndex)
+                ReplaceGoalLine(copy, map!, scaled, placeNow);
+            else
+            {
+                // A kept line of another kind (a lap line where the finish now goes) makes way for the right one.
+                if (map?.keptGoalLine is { } other && other.Exists()) Destroy(other);
+                if (map != null) map.keptGoalLine = null;
+                PlaceGoalLine(piece, map, goalIndex, scaled, placeNow, copy);
+            }
+        }
         AddToRoad(piece);
+    }
+
+    List<SplinePath> IdleCopiesOf(SplinePath template)
+    {
+        if (!idleCopies.TryGetValue(template, out var idle)) idleCopies[template] = idle = new List<SplinePath>(4);
+        return idle;
+    }
+
+    ChallengeCopy? TakeIdleCopy(SplinePath template)
+    {
+        if (!idleCopies.TryGetValue(template, out var idle)) return null;
+        while (idle.Count > 0)
+        {
+            var piece = idle[^1];
+            idle.RemoveAt(idle.Count - 1);
+            if (piece.Exists() && challengeCopies.TryGetValue(piece, out var copy)) return copy;
+        }
+        return null;
+    }
+
+    /// <summary>Copies belong to "Main" and went with its last reload; their records go too.</summary>
+    void ForgetDeadCopies()
+    {
+        staleCopies.Clear();
+        foreach (var piece in challengeCopies.Keys)
+            if (!piece.Exists()) staleCopies.Add(piece);
+        foreach (var piece in staleCopies) challengeCopies.Remove(piece);
+        staleCopies.Clear();
+        foreach (var idle in idleCopies.Values) idle.RemoveAll(static p => !p.Exists());
+    }
+
+    /// <summary>A reset of the road puts every challenge copy to rest, ready for the next course of its template.</summary>
+    void RestChallengeCopies()
+    {
+        foreach (var copy in challengeCopies.Values)
+        {
+            var piece = copy.piece;
+            if (!piece.Exists()) continue;
+            piece.GetComponent<Map>()?.ReleaseTemp();
+            piece.GameObject.SetActive(false);
+            var idle = IdleCopiesOf(copy.template);
+            if (!idle.Contains(piece)) idle.Add(piece);
+        }
+    }
+
+    /// <summary>A reused copy's own goal line, parked again and placed at the piece's start as a new one would be.</summary>
+    void ReplaceGoalLine(ChallengeCopy copy, Map map, bool raceScale, bool placeNow)
+    {
+        var line = copy.goalPositioner!.GameObject;
+        line.SetActive(true);
+        map.goalLine = line;
+        copy.goalPositioner.Path = null;
+        line.Transform.Position = GoalLinePark;
+        line.Transform.LocalScale = raceScale ? RaceGoalLine : Vector3.One;
+        line.GetComponent<GoalLine>()?.SetMaterial(map.line);
+        if (placeNow) BindAtStart(copy.goalPositioner, copy.piece);
+        else if (copy.bindGoal != null) copy.bindGoal.Replay();
     }
 
     /// <summary>The copy's first point takes the previous road's width, so the joint shows no step.</summary>
@@ -665,19 +829,33 @@ public class StageManager : MonoSingleton<StageManager>
         piece.SetPointSize(0, before.Size / own.Size);
     }
 
-    void PlaceGoalLine(SplinePath piece, Map? map, int index, bool raceScale, bool placeNow)
+    void PlaceGoalLine(SplinePath piece, Map? map, int index, bool raceScale, bool placeNow, ChallengeCopy? copy = null)
     {
         if ((uint)index >= (uint)goalline.Length || !goalline[index].Exists()) return;
         var line = Instantiate(goalline[index]!, piece.Transform);
-        if (map != null) map.goalLine = line;
+        if (map != null)
+        {
+            map.goalLine = line;
+            // A reusable copy keeps this line for its next use (a line of another kind is made afresh then).
+            if (copy != null) map.keptGoalLine = line;
+        }
         line.Transform.Position = GoalLinePark;
         if (raceScale) line.Transform.LocalScale = RaceGoalLine;
         line.GetComponent<GoalLine>()?.SetMaterial(map?.line);
         var positioner = line.GetComponent<PathPositioner>();
         if (positioner == null) return;
+        if (copy != null)
+        {
+            copy.goalPositioner = positioner;
+            copy.goalIndex = index;
+        }
         // Binding the path places the line at once, so a line that waits stays parked until its moment.
         if (placeNow) BindAtStart(positioner, piece);
-        else Engine.Tweens.DelayedCall(GoalLinePlaceDelay, () => BindAtStart(positioner, piece)).SetTarget(line);
+        else
+        {
+            var bind = Engine.Tweens.DelayedCall(GoalLinePlaceDelay, () => BindAtStart(positioner, piece)).SetTarget(line);
+            if (copy != null) copy.bindGoal = bind;
+        }
     }
 
     static void BindAtStart(PathPositioner positioner, SplinePath piece)

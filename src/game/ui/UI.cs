@@ -24,6 +24,11 @@ public sealed class UI : MonoSingleton<UI>, IGameScreens, IWordDisplay
     public UIChallengeComplete? challengeComplete;
     public UIChallengeFail? challengeFail;
     public UIFade? fade;
+    public UIChallengeMap? challengeMap;
+    public UIPopupChallengeStart? challengeMapStartPopup;
+    public UIChallengeReady? challengeReady;
+    public UIChallenge? challenge;
+    public UIPopupTryChallenges? popupTryChallenges;
     public GameObject? blockTouch;
     public UIEffect? effect;
     public UIWheelOfFortune? wheelOfFortune;
@@ -182,20 +187,57 @@ public sealed class UI : MonoSingleton<UI>, IGameScreens, IWordDisplay
     public void HideChallengeFail() => SetActive(challengeFail, false);
     public void HideLevelResults() => SetActive(endRenewal, false);
 
-    // ---- screens of later work: the challenge map and its ready screen are not in the scene ----
+    // ---- challenge map and its ready screen ----
 
     public bool TryGetCurrentChallenge(out GameMode mode, out int stageId)
     {
-        mode = GameMode.ENDLESS;
-        stageId = 0;
-        return false;
+        var button = challengeMap.Exists() ? challengeMap!.GetCurrentStageButton() : null;
+        mode = button?.mode ?? GameMode.ENDLESS;
+        stageId = button?.stageNumber ?? 0;
+        return button != null;
     }
 
-    public void ShowChallengeReady(GameMode mode, ChallengeInfo? info) { }
+    /// <summary>Word stages show their word, races their track, others their mission.</summary>
+    public void ShowChallengeReady(GameMode mode, ChallengeInfo? info)
+    {
+        if (!challengeReady.Exists()) return;
+        string desc = info?.GetDesc() ?? "";
+        switch (mode)
+        {
+            case GameMode.WORD: challengeReady!.ShowWordInfo(info?.GetSubTitle() ?? "", desc); break;
+            case GameMode.RACE: challengeReady!.ShowRaceInfo(ModeManagers.Get(GameMode.RACE)?.curStageId ?? 0, desc); break;
+            default: challengeReady!.Show(desc); break;
+        }
+    }
+
+    public void HideChallengeReady() => SetActive(challengeReady, false);
+
     public void MarkSkinChanged()
     {
         if (skin.Exists()) skin!.hasChanged = true;
     }
+
+    // ---- challenge runs ----
+
+    public void ShowChallengeComplete() => challengeComplete?.Show();
+
+    public void ShowChallengeFail(bool plusSeconds)
+    {
+        if (!challengeFail.Exists()) return;
+        challengeFail!.Show();
+        if (plusSeconds && challengeFail.textPlusSec.Exists()) challengeFail.textPlusSec!.GameObject.SetActive(true);
+    }
+
+    public void SetChallengeFailText(string text)
+    {
+        if (challengeFail.Exists() && challengeFail!.textFail.Exists()) challengeFail.textFail!.Value = text;
+    }
+
+    public void ShowChallengeSeconds(int seconds) => ingame?.SetChallengeSeconds(seconds);
+    public void ShowSpeedSeconds(int seconds) => ingame?.SetSpeedSeconds(seconds);
+    public void ShowLap(bool isFinal) => ingame?.ShowLap(isFinal);
+    public void SetWordText(string text) => ingame?.SetWordText(text);
+    public void PulseWordText(float scale, float seconds) => ingame?.PulseWordText(scale, seconds);
 
     // ---- notices ----
 

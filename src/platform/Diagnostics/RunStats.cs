@@ -11,4 +11,8 @@ public sealed class RunStats
     /// <summary>Most track pieces passed in one run.</summary>
     public int BestTrack { get; set; }
     public int Coins { get; set; }
+    /// <summary>Challenge stages started, cleared, and left without a clear.</summary>
+    public int MissionsStarted { get; set; }
+    public int MissionsCleared { get; set; }
+    public int MissionsFailed { get; set; }
 }

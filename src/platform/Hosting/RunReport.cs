@@ -16,6 +16,9 @@ public sealed record RunReport
     [JsonPropertyName("best_score")] public float BestScore { get; init; }
     [JsonPropertyName("track")] public int Track { get; init; }
     [JsonPropertyName("coins")] public int Coins { get; init; }
+    [JsonPropertyName("missions_started")] public int MissionsStarted { get; init; }
+    [JsonPropertyName("missions_cleared")] public int MissionsCleared { get; init; }
+    [JsonPropertyName("missions_failed")] public int MissionsFailed { get; init; }
     [JsonPropertyName("errors")] public int Errors { get; init; }
     [JsonPropertyName("error_messages")] public IReadOnlyList<string> ErrorMessages { get; init; } = Array.Empty<string>();
 
@@ -31,6 +34,9 @@ public sealed record RunReport
         BestScore = engine.Stats.BestScore,
         Track = engine.Stats.BestTrack,
         Coins = engine.Stats.Coins,
+        MissionsStarted = engine.Stats.MissionsStarted,
+        MissionsCleared = engine.Stats.MissionsCleared,
+        MissionsFailed = engine.Stats.MissionsFailed,
         Errors = engine.Log.ErrorCount,
         ErrorMessages = engine.Log.RecentErrors.ToArray(),
     };

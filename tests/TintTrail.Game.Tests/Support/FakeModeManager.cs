@@ -36,10 +36,12 @@ public sealed class FakeModeManager : Component, IModeManager
     public void OnNextStage() => Calls.Add(nameof(OnNextStage));
     public void OnMoreCoin() => Calls.Add(nameof(OnMoreCoin));
 
+    /// <summary>Stands in for the mode's manager: the scene's own manager of that mode, if any, is switched off.</summary>
     public static FakeModeManager Add(Engine engine, GameMode mode)
     {
         var manager = engine.CreateObject($"{mode} Manager").AddComponent<FakeModeManager>();
         manager.Mode = mode;
+        StandIn.SwitchOffOthers(engine, mode, manager);
         return manager;
     }
 }

@@ -73,6 +73,20 @@ public sealed class RecordingScreens : Component, IGameScreens
     }
     public (GameMode mode, int stageId) CurrentChallenge { get; set; }
     public void ShowChallengeReady(GameMode mode, ChallengeInfo? info) => Note($"{nameof(ShowChallengeReady)}({mode})");
+    public void HideChallengeReady() => Note(nameof(HideChallengeReady));
+    public void ShowChallengeComplete() => Note(nameof(ShowChallengeComplete));
+    public void ShowChallengeFail(bool plusSeconds) => Note($"{nameof(ShowChallengeFail)}({plusSeconds})");
+    public void SetChallengeFailText(string text) => FailText = text;
+    // The clocks change every step: only their last value is kept.
+    public void ShowChallengeSeconds(int seconds) => ChallengeSeconds = seconds;
+    public void ShowSpeedSeconds(int seconds) => SpeedSeconds = seconds;
+    public void ShowLap(bool isFinal) => Note($"{nameof(ShowLap)}({isFinal})");
+    public void SetWordText(string text) => WordText = text;
+    public void PulseWordText(float scale, float seconds) => Note(nameof(PulseWordText));
+    public string FailText { get; private set; } = "FAIL";
+    public int? ChallengeSeconds { get; private set; }
+    public int? SpeedSeconds { get; private set; }
+    public string WordText { get; private set; } = "";
     public void MarkSkinChanged() => Note(nameof(MarkSkinChanged));
     public void ShowNotice(string text) => Note($"ShowNotice: {text}");
 }

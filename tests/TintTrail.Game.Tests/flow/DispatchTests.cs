@@ -26,6 +26,8 @@ public sealed class DispatchTests
     {
         using var s = new GameSession();
         s.Open();
+        // The scene's own managers off: what is looked for here is a manager that is not there.
+        StandIn.SwitchOffAll(s.Engine);
         s.StartRun();
         GameLogic.gameMode = GameMode.CLASSIC;
         int scans = ModeManagers.Scans;
@@ -40,6 +42,7 @@ public sealed class DispatchTests
         Assert.Same(classic, ModeManagers.Active);
 
         s.Engine.Scenes.LoadNow(GameScenes.Main);
+        StandIn.SwitchOffAll(s.Engine);
         scans = ModeManagers.Scans;
         Assert.Null(ModeManagers.Active);
         Assert.Null(ModeManagers.Active);
@@ -51,6 +54,7 @@ public sealed class DispatchTests
     {
         using var s = new GameSession();
         s.Open();
+        StandIn.SwitchOffAll(s.Engine);
         s.StartRun();
         foreach (var mode in Enum.GetValues<GameMode>())
         {

@@ -7,6 +7,7 @@ namespace TintTrail.Game.Tests.Track;
 public abstract class FakeMode : Component, IModeManager
 {
     public abstract GameMode Mode { get; }
+    protected override void Awake() => StandIn.SwitchOffOthers(Engine, Mode, this);
     public int curStageId => 1;
     public bool bComplete => false;
     public void SetOnEndReached() { }

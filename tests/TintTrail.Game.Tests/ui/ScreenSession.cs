@@ -79,6 +79,7 @@ public sealed class HudModeStub : Component, IModeManager, IHudMode, ILevelModeC
         stub.mode = mode;
         stub.target = target;
         stub.time = time;
+        StandIn.SwitchOffOthers(s.Engine, mode, stub);
         return stub;
     }
 }

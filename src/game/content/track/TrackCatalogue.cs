@@ -10,6 +10,7 @@ public sealed class TrackCatalogue
 
     readonly Dictionary<(int set, int level), List<TrackPiece>> levels = new();
     readonly List<TrackPiece> tests = new();
+    readonly Dictionary<string, TrackPiece> challenges = new(StringComparer.Ordinal);
 
     internal TrackCatalogue(IReadOnlyList<TrackPiece> pieces, IReadOnlyList<Vector2[]> minimaps)
     {
@@ -21,6 +22,7 @@ public sealed class TrackCatalogue
         foreach (var p in pieces)
         {
             if (p.Role == TrackRole.Test) tests.Add(p);
+            if (p.Role == TrackRole.Challenge) challenges[p.Id] = p;
             if (p.Role != TrackRole.Endless) continue;
             if (!levels.TryGetValue((p.Set, p.Level), out var list)) levels[(p.Set, p.Level)] = list = new();
             list.Add(p);
@@ -32,6 +34,8 @@ public sealed class TrackCatalogue
     public TrackPiece Origin { get; }
     public TrackPiece OriginNormal { get; }
     public IReadOnlyList<TrackPiece> Tests => tests;
+    /// <summary>The pieces the challenge stages are made of, by id.</summary>
+    public IReadOnlyDictionary<string, TrackPiece> Challenges => challenges;
     /// <summary>Outline points by minimap id − 1.</summary>
     public IReadOnlyList<Vector2[]> Minimaps { get; }
 

@@ -43,7 +43,7 @@ public static class TrackLoader
         return new TrackCatalogue(pieces, minimaps);
     }
 
-    static string ReadText(string path)
+    internal static string ReadText(string path)
     {
         try { return File.ReadAllText(path); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -65,7 +65,8 @@ public static class TrackLoader
             "origin" => TrackRole.Origin,
             "originNormal" => TrackRole.OriginNormal,
             "test" => TrackRole.Test,
-            _ => throw f.Fail("role", $"'{data.Role}' is not endless, origin, originNormal or test"),
+            "challenge" => TrackRole.Challenge,
+            _ => throw f.Fail("role", $"'{data.Role}' is not endless, origin, originNormal, test or challenge"),
         };
 
         int set = 0, level = 0;
@@ -382,10 +383,11 @@ public static class TrackLoader
         TrackRole.Origin => "origin",
         TrackRole.OriginNormal => "originNormal",
         TrackRole.Test => "test",
+        TrackRole.Challenge => "challenge",
         _ => "endless",
     };
 
-    static T Parse<T>(string fileName, string json, System.Text.Json.Serialization.Metadata.JsonTypeInfo<T> info) where T : class
+    internal static T Parse<T>(string fileName, string json, System.Text.Json.Serialization.Metadata.JsonTypeInfo<T> info) where T : class
     {
         try
         {

@@ -3,8 +3,8 @@ using TintTrail.Platform;
 
 namespace TintTrail.Game;
 
-/// <summary>What a track piece is for: the endless road, the start of every run, or the developer settings.</summary>
-public enum TrackRole { Endless, Origin, OriginNormal, Test }
+/// <summary>What a track piece is for: the endless road, the start of every run, the developer settings, or a challenge stage.</summary>
+public enum TrackRole { Endless, Origin, OriginNormal, Test, Challenge }
 
 /// <summary>A track piece as loaded and checked: its path, widths, lanes and what stands on it.</summary>
 public sealed class TrackPiece

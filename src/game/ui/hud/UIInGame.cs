@@ -310,6 +310,22 @@ public class UIInGame : Component
         return point.ToString(CultureInfo.InvariantCulture);
     }
 
+    /// <summary>Seconds left of a challenge's time limit, written every physics step.</summary>
+    public void SetChallengeSeconds(int seconds) => SetText(challengeSec, NumberText.Get(seconds));
+
+    public void SetSpeedSeconds(int seconds) => SetText(speedSec, NumberText.Get(seconds));
+
+    /// <summary>The word mode's rich-text word, collected letters greyed.</summary>
+    public void SetWordText(string text) => SetText(wordText, text);
+
+    /// <summary>The word's bounce when it is complete.</summary>
+    public void PulseWordText(float scale, float seconds)
+    {
+        if (!wordText.Exists()) return;
+        var t = wordText!.Transform;
+        Engine.Tweens.Sequence().Append(t.ScaleTo(scale, seconds)).Append(t.ScaleTo(1f, seconds));
+    }
+
     public void UpdateCoin()
     {
         if (GameInfo.bUseCoin) SetText(textCoin, NumberText.Get(GameInfo.Coin));

@@ -249,8 +249,7 @@ public class UIReady : Component
 
     static bool HasSkinScreen => UI.Instance?.skin.Exists() == true;
     static bool HasRoadScreen => UI.Instance?.road.Exists() == true;
-    // The challenge map is not part of the game yet.
-    static bool HasChallengeMap => false;
+    static bool HasChallengeMap => !GameInfo.IsLevelMode && (UI.Instance?.challengeMap.Exists() ?? false);
     static bool HasAbTestScreen => UIABTest.Instance != null;
 
     IEnumerator TapToStartLater()
@@ -406,7 +405,11 @@ public class UIReady : Component
         UI.Instance?.road?.Show();
     }
 
-    public void OnChallenges() => Click();
+    public void OnChallenges()
+    {
+        Click();
+        UI.Instance?.challengeMap?.Show(true);
+    }
 
     public void OnWorldMap() => Click();
 

@@ -54,6 +54,7 @@ public sealed class FakeResultsMode : Component, ILevelResults, IRaceResults, IS
     {
         var manager = engine.CreateObject($"{mode} Manager").AddComponent<FakeResultsMode>();
         manager.Mode = mode;
+        StandIn.SwitchOffOthers(engine, mode, manager);
         GameLogic.gameMode = mode;
         return manager;
     }

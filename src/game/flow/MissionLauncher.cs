@@ -1,0 +1,35 @@
+namespace TintTrail.Game;
+
+/// <summary>
+/// Opens the game straight on a stage's ready screen, as the command line asked, at every start of "Main": the
+/// stage is played again and again, which is what a check of one stage wants.
+/// </summary>
+public sealed class MissionLauncher : TintTrail.Platform.Component
+{
+    public MissionRequest mission;
+    bool done;
+
+    protected override void Awake()
+    {
+        // The menu would otherwise reopen the map over the stage.
+        GameController.bShowChallenge = false;
+        UIChallenge.prevStageId = 0;
+    }
+
+    protected override void Update()
+    {
+        if (done) return;
+        done = true;
+        if (GameController.Instance is not { } controller || !controller.IsReady()) return;
+        var logic = GameLogic.Instance;
+        if (logic == null) return;
+        logic.StartMission(mission.Mode, mission.Stage);
+        if (GameLogic.gameMode != mission.Mode)
+        {
+            Engine.Log.Error($"--mission {mission}: the stage has no layout in this game's content");
+            return;
+        }
+        Screens.Current.HideMenu();
+        Screens.Current.ShowChallengeReady(mission.Mode, logic.GetInfo(mission.Mode, mission.Stage));
+    }
+}
