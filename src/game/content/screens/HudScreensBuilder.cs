@@ -142,11 +142,13 @@ public static class HudScreensBuilder
     /// <summary>A mission's progress, big, and its "/target" beside it, as the challenge and speed panels show them.</summary>
     static (UiText point, UiText target) PointAndTarget(Engine engine, Transform parent, string name, string start)
     {
-        var point = Label(engine, name + "Point", parent, -70, ScoreY, 260, 130, start, Huge);
+        // The progress ends a little right of the centre and the target starts just past it, so "229/230" reads as
+        // one figure and the two never meet however wide the progress grows.
+        var point = Label(engine, name + "Point", parent, -100, ScoreY, 260, 130, start, Huge);
         point.Alignment = TextAnchor.MiddleRight;
         point.OutlineWidth = 5f;
         point.GameObject.AddComponent<Pulse>();
-        var target = Label(engine, name + "Target", parent, 130, ScoreY - 18, 200, 80, "/0", Heading);
+        var target = Label(engine, name + "Target", parent, 142, ScoreY - 18, 200, 80, "/0", Heading);
         target.Alignment = TextAnchor.MiddleLeft;
         return (point, target);
     }
@@ -156,7 +158,7 @@ public static class HudScreensBuilder
         var (point, target) = PointAndTarget(engine, panel, "Challenge", "0");
         hud.challengePoint = point;
         hud.challengeTargetPoint = target;
-        hud.challengeTimer = Widgets.Image(engine, "ChallengeTimer", panel, -50, 370, 48, 48, Color.White, "ring");
+        hud.challengeTimer = Widgets.Image(engine, "ChallengeTimer", panel, -50, 370, 48, 48, Color.White, "clock");
         hud.challengeSec = Label(engine, "ChallengeSec", panel, 30, 370, 120, 60, "0", Heading);
         foreach (var c in new Component[] { point, target, hud.challengeTimer, hud.challengeSec }) c.GameObject.SetActive(false);
     }
@@ -168,7 +170,7 @@ public static class HudScreensBuilder
         hud.speedPoint = point;
         hud.speedTargetPoint = target;
         Label(engine, "Laps", group, 0, ScoreY + 80, 200, 40, "LAP", Small);
-        hud.speedTimer = Widgets.Image(engine, "SpeedTimer", group, -50, 370, 48, 48, Color.White, "ring");
+        hud.speedTimer = Widgets.Image(engine, "SpeedTimer", group, -50, 370, 48, 48, Color.White, "clock");
         hud.speedSec = Label(engine, "SpeedSec", group, 30, 370, 120, 60, "", Heading);
         hud.panelSpeedMode = group.GameObject;
         group.GameObject.SetActive(false);
