@@ -47,6 +47,10 @@ public sealed class AutoPlayer : Component, IPointerDriver
     public const string WheelCloseButton = "WheelCloseButton";
     public const string ChallengeButton = "ChallengeButton";
     public const string ChallengeStartButton = "ChallengeStartButton";
+    public const string RaceButton = "RaceButton", NextRaceButton = "NextRaceButton", RetryRaceButton = "RetryRaceButton";
+
+    /// <summary>How often, at the menu, a person taps the race control; and races the lost race again.</summary>
+    const float RaceChance = 0.25f, RaceAgainChance = 0.6f;
 
     /// <summary>How often, at the menu, a person opens the challenge map and plays its current stage.</summary>
     const float ChallengeChance = 0.35f;
@@ -82,7 +86,7 @@ public sealed class AutoPlayer : Component, IPointerDriver
     int tapsInPhase;
     bool decidedRevive;
     bool startedRun, closedTutorial, resumed;
-    bool wantsChallenge, pickedStage, startedStage;
+    bool wantsChallenge, pickedStage, startedStage, wantsRace;
     // Overlays over the phase's screen: a card, a popup or the wheel is answered before the screen under it.
     int overlayKey = -1;
     double overlaySince;
@@ -164,6 +168,7 @@ public sealed class AutoPlayer : Component, IPointerDriver
             decidedRevive = false;
             resumed = false;
             wantsChallenge = random.Chance(ChallengeChance);
+            wantsRace = random.Chance(RaceChance);
             pickedStage = startedStage = false;
         }
         input.SetPointer(pointer, false);
@@ -229,6 +234,7 @@ public sealed class AutoPlayer : Component, IPointerDriver
             return;
         }
         if (wantsChallenge && TapButton(input, ChallengeButton)) return;
+        if (wantsRace && TapButton(input, RaceButton)) return;
         if (!TapButton(input, StartButton) && !startedRun)
         {
             startedRun = true;
@@ -243,7 +249,8 @@ public sealed class AutoPlayer : Component, IPointerDriver
         if (!decidedRevive)
         {
             decidedRevive = true;
-            wantsRevive = !player.UsedContinue && random.Chance(ReviveChance);
+            // A race lost at the line offers no revive.
+            wantsRevive = !player.UsedContinue && ModeManagers.Active is not { bComplete: true } && random.Chance(ReviveChance);
         }
         if (wantsRevive)
         {
@@ -258,6 +265,7 @@ public sealed class AutoPlayer : Component, IPointerDriver
             }
             wantsRevive = false;
         }
+        if (GameLogic.gameMode == GameMode.RACE && RaceResults(input)) return;
         if (TapButton(input, MenuButton)) return;
         // Leaving reloads the scene behind an advert; asking twice would leave twice.
         if (leftRun) return;
@@ -266,6 +274,13 @@ public sealed class AutoPlayer : Component, IPointerDriver
     }
 
     bool wantsRevive, leftRun;
+
+    /// <summary>After a race a person mostly races on: the next race after a win, the same one again after a loss.</summary>
+    bool RaceResults(InputState input)
+    {
+        if (MissionLauncher.Active) return false;
+        return TapButton(input, NextRaceButton) || (random.Chance(RaceAgainChance) && TapButton(input, RetryRaceButton));
+    }
 
     /// <summary>
     /// Advert cards, popups and the wheel sit over whatever phase the game is in; true while one is being dealt

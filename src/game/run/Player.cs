@@ -207,8 +207,12 @@ public class Player : Component
     /// <summary>Gives the ball a colour: its material or model, its tag, and for the player the sky and the city.</summary>
     public void ChangeColor(string color)
     {
-        Screens.Current.SetMiniMapColor(color);
-        if (isPlayer) StageManager.Instance?.ChangeCityColor(color);
+        // A racer's colour is its own: the minimap and the city follow the player only.
+        if (isPlayer)
+        {
+            Screens.Current.SetMiniMapColor(color);
+            StageManager.Instance?.ChangeCityColor(color);
+        }
         int slot = ColorSlot(color);
         if (slot < 0) return;
         switch (skinType)
@@ -322,7 +326,7 @@ public class Player : Component
     /// <summary>Boosts whose end is still to come.</summary>
     public int PendingBoosts => boostCount;
 
-    void CountDownBoosts(float step)
+    protected void CountDownBoosts(float step)
     {
         for (int i = 0; i < boostCount; i++) boostLeft[i] -= step;
         while (boostCount > 0 && boostLeft[0] <= 0f) EndBoost();
@@ -435,13 +439,15 @@ public class Player : Component
     /// <summary>Pieces passed plus the way through this one; races rank their balls by it.</summary>
     public virtual float GetCurrentRaceProgress() => Track - 1 + (spline.Exists() ? spline!.Percent : 0f);
 
-    public int Rank { get; private set; }
+    public int Rank { get; protected set; }
 
     /// <summary>A race rank is the run's score too.</summary>
     public virtual void SetRank(int rank)
     {
+        bool changed = rank != Rank;
         Rank = rank;
         if (GameInfo.Instance is { } info) info.Score = rank;
+        if (changed && isPlayer) UI.Instance?.ingame?.ShowRank(rank);
     }
 
     /// <summary>Steering half-range of the piece the player is on, or the default.</summary>
