@@ -52,8 +52,10 @@ public sealed class AutoPlayer : Component, IPointerDriver
     /// <summary>How often, at the menu, a person taps the race control; and races the lost race again.</summary>
     const float RaceChance = 0.25f, RaceAgainChance = 0.6f;
 
-    /// <summary>How often, at the menu, a person opens the challenge map and plays its current stage.</summary>
+    /// <summary>How often, at the menu, a person opens the challenge map and plays its current stage, once a
+    /// couple of endless runs have shown them the game.</summary>
     const float ChallengeChance = 0.35f;
+    const int RunsBeforeChallenges = 2;
 
     /// <summary>How often a person skips a rewarded video before its end (and so loses the revive).</summary>
     const float SkipVideoChance = 0.25f;
@@ -167,8 +169,8 @@ public sealed class AutoPlayer : Component, IPointerDriver
             tapsInPhase = 0;
             decidedRevive = false;
             resumed = false;
-            wantsChallenge = random.Chance(ChallengeChance);
-            wantsRace = random.Chance(RaceChance);
+            wantsChallenge = Engine.Stats.RunsStarted >= RunsBeforeChallenges && random.Chance(ChallengeChance);
+            wantsRace = Engine.Stats.RunsStarted >= RunsBeforeChallenges && random.Chance(RaceChance);
             pickedStage = startedStage = false;
         }
         input.SetPointer(pointer, false);

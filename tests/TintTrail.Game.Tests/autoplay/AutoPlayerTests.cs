@@ -22,12 +22,11 @@ public sealed class AutoPlayerTests
         using var s = Session(seed);
         float least = float.MaxValue, most = float.MinValue;
         int maxLevel = 0;
-        // Long enough for a decent player to die at least once (a won race ends a run without a death); stops as soon
-        // as a second run has begun after a death.
+        // Long enough for a decent player to die at least once; stops as soon as a second run has begun.
         for (int frame = 0; frame < 60 * 400; frame++)
         {
             s.Game.Step();
-            if (s.Engine.Stats.RunsStarted >= 2 && s.Engine.Stats.Deaths >= 1 && maxLevel >= 3 && most - least > 1f) break;
+            if (s.Engine.Stats.RunsStarted >= 2 && maxLevel >= 3 && most - least > 1f) break;
             var player = Player.Instance;
             if (GameController.Instance is not { } c || player?.ball == null || !c.IsPlaying()) continue;
             float x = player.ball.Transform.LocalPosition.X;

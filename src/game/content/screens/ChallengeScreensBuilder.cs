@@ -91,6 +91,8 @@ public static class ChallengeScreensBuilder
         for (int i = 0; i < path.Count; i++)
             buttons[i] = MapButton(engine, content.Transform, path[i], i + 1, PathPoint(i, contentH), opened);
         map.buttons = buttons;
+        // The profile keeps the map position within the buttons there are.
+        if (buttons.Length > 0) GameInfo.ChallengeMapStageCount = buttons.Length;
 
         // Cloud j hides the stretch after the one being played: positions 9(j+1)+1 to 9(j+2).
         int cloudCount = Math.Max(0, (path.Count - 1) / UIChallengeMap.CloudSpan);

@@ -32,8 +32,6 @@ public class UIChallengeMap : Component
     UIChallengeMapButton? scrollTarget;
     Action? finish, playWinning1, openNext, unblock, exitDone, resetYes;
 
-    protected override void Awake() => GameInfo.ChallengeMapStageCount = Math.Max(1, buttons.Length);
-
     static void SetActive(GameObject? go, bool active)
     {
         if (go.Exists()) go!.SetActive(active);

@@ -229,7 +229,7 @@ public class UIReady : Component
     // Screens of the cosmetics are not part of the game yet.
     static bool HasSkinScreen => false;
     static bool HasRoadScreen => false;
-    static bool HasChallengeMap => UI.Instance?.challengeMap.Exists() ?? false;
+    static bool HasChallengeMap => !GameInfo.IsLevelMode && (UI.Instance?.challengeMap.Exists() ?? false);
     static bool HasAbTestScreen => UIABTest.Instance != null;
 
     IEnumerator TapToStartLater()
