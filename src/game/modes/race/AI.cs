@@ -34,8 +34,7 @@ public class AI : Player
 
     /// <summary>
     /// The steering move under way: a wait, then a slide to a lateral goal. It counts down in the physics step rather
-    /// than as a tween, so a field of racers re-planning at every guide makes no garbage; like the tweens it stands
-    /// still while the player is dead.
+    /// than as a tween, so a field of racers re-planning at every guide makes no garbage.
     /// </summary>
     public struct SteerMove
     {
@@ -137,13 +136,15 @@ public class AI : Player
     protected override void FixedUpdate()
     {
         if (!GameController.IsPlayingNow || !IsLive || !ball.Exists() || !ball!.ActiveInHierarchy) return;
+        // While the player is dead the race waits, boosts and steering frozen as the tweens are.
+        if (Player.Instance is { IsLive: false }) return;
         float step = Engine.Time.DeltaTime;
         if (IsInvincible) invincibleDuration -= step;
         CountDownBoosts(step);
         if (useRollBall && sphere.Exists())
             sphere!.Transform.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitX, rollSpeed * MathF.PI / 180f);
         Steer();
-        if (Player.Instance is not { IsLive: false }) AdvanceMove(step);
+        AdvanceMove(step);
         if (shadow.Exists())
         {
             var sh = shadow!.Transform.LocalPosition;

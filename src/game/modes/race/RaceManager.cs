@@ -51,8 +51,11 @@ public sealed class RaceManager : ModeManager<RaceManager, RaceTable>, IModeMana
     protected override IReadOnlyDictionary<int, RaceTable> Table => table;
     protected override int StageCount => stageList.Length;
 
-    /// <summary>The race the menu starts: the stored next race, kept inside the table.</summary>
-    protected override void Start()
+    /// <summary>
+    /// The race the menu starts: the stored next race, kept inside the table. Read on creation, since a restart
+    /// after a reload asks for it before any manager has started.
+    /// </summary>
+    protected override void Awake()
     {
         int stored = Engine.Prefs.GetInt(PrefKeys.RaceLastStage, 1);
         curStageId = Math.Clamp(stored, 1, Math.Max(1, table.Count));
@@ -211,7 +214,12 @@ public sealed class RaceManager : ModeManager<RaceManager, RaceTable>, IModeMana
     protected override void AfterSetSpeed()
     {
         if (curInfo == null) return;
-        for (int i = 0; i < aiList.Count; i++) aiList[i].SetSpeed(curInfo.speed);
+        for (int i = 0; i < aiList.Count; i++)
+        {
+            // As for the player: boosts still pending would otherwise end below the race's speed.
+            aiList[i].ClearSpeedUpSeq();
+            aiList[i].SetSpeed(curInfo.speed);
+        }
     }
 
     /// <summary>Every physics step: places and the progress bar, then the finish once the player is past the line.</summary>
