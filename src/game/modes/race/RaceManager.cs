@@ -243,8 +243,24 @@ public sealed class RaceManager : ModeManager<RaceManager, RaceTable>, IModeMana
 
     public void CalculateRank()
     {
-        ranking.Sort(PlayerComparer.Instance);
+        SortRanking();
         for (int i = 0; i < ranking.Count; i++) ranking[i].SetRank(i + 1);
+    }
+
+    /// <summary>
+    /// An insertion sort: the list is short and nearly in order from one step to the next, and the runtime's sort
+    /// would make a comparison delegate at every call.
+    /// </summary>
+    void SortRanking()
+    {
+        var by = PlayerComparer.Instance;
+        for (int i = 1; i < ranking.Count; i++)
+        {
+            var ball = ranking[i];
+            int j = i - 1;
+            for (; j >= 0 && by.Compare(ranking[j], ball) > 0; j--) ranking[j + 1] = ranking[j];
+            ranking[j + 1] = ball;
+        }
     }
 
     /// <summary>The player's marker along the race bar by the share of the course behind it.</summary>
