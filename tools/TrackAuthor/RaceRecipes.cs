@@ -28,15 +28,19 @@ public static class RaceRecipes
                 "S100 L35:300 S80 R35:300^-6 S100" },
     };
 
-    /// <summary>Patterns by tier; variant d is the open overtaking piece of its tier.</summary>
+    /// <summary>
+    /// Patterns by tier; variant d is the open overtaking piece of its tier. A dash or a lone pad is followed by jump
+    /// boxes (any lane takes one) or the piece's end, never straight by a row: a ball still speeding from the pads
+    /// reaches the row sooner than it looks.
+    /// </summary>
     static string Patterns(int tier, char variant) => (tier, variant) switch
     {
-        (_, 'd') => "open dash row pad dash row dash pad row dash",
-        (1, _) => "open row pad dash row dash row sweep row dash row",
-        (2, _) => "open row dash row switch row dash sweep row pad dash row",
-        (3, _) => "open row dash switch2 row dash sweep row dash row pad switch row dash row",
-        (4, _) => "open row dash switch2 row sweep dash row pad dash switch row sweep row dash row",
-        _ => "open row dash switch3 row sweep dash row pad dash switch2 row sweep row dash row pad dash row",
+        (_, 'd') => "open row dash switch row pad switch row dash switch row dash",
+        (1, _) => "open row sweep row dash switch row pad switch row dash",
+        (2, _) => "open row dash switch row sweep row pad switch row dash",
+        (3, _) => "open row dash switch2 row sweep row dash switch row pad switch2 row dash",
+        (4, _) => "open row dash switch2 row sweep row pad switch row sweep row dash switch2 row dash",
+        _ => "open row dash switch3 row sweep row dash switch2 row pad switch row sweep row dash switch3 row dash",
     };
 
     public static string PieceId(int tier, char variant) => $"race_{tier}{variant}";

@@ -281,6 +281,7 @@ public class Player : Component
     {
         float dt = Engine.Time.DeltaTime;
         AdvanceHop(dt);
+        AdvanceBrake(dt);
         if (!bGainedBall) return;
         gainedBallLeft -= dt;
         if (gainedBallLeft <= 0f) bGainedBall = false;
@@ -382,23 +383,51 @@ public class Player : Component
         if (fx.Exists()) fx!.SetActive(on);
     }
 
-    /// <summary>Brings the ball to a stop in about a second, whatever its speed.</summary>
-    public void BreakMove(Action? callback) => StartRoutine(Stopping(callback));
-
-    IEnumerator Stopping(Action? callback)
+    /// <summary>
+    /// Brings the ball to a stop in about a second, whatever its speed: a tenth of it off at once and every 0.1 s
+    /// after. It counts down in the frame update rather than as a routine, so a finish line makes no garbage.
+    /// </summary>
+    public void BreakMove(Action? callback)
     {
-        float a = FollowSpeed / 10f, r = rollSpeed / 10f;
-        while (FollowSpeed > 0f)
+        brakeStep = FollowSpeed / 10f;
+        brakeRoll = rollSpeed / 10f;
+        brakeCallback = callback;
+        braking = true;
+        brakeWait = 0f;
+        BrakeTick();
+    }
+
+    public const float BrakeTickSeconds = 0.1f;
+    bool braking;
+    float brakeStep, brakeRoll, brakeWait;
+    Action? brakeCallback;
+
+    void AdvanceBrake(float dt)
+    {
+        if (!braking) return;
+        brakeWait -= dt;
+        while (braking && brakeWait <= 0f) BrakeTick();
+    }
+
+    void BrakeTick()
+    {
+        if (FollowSpeed > 0f)
         {
-            FollowSpeed -= a;
-            rollSpeed -= r;
-            if (FollowSpeed <= 0f) break;
-            yield return new WaitForSeconds(0.1f);
+            FollowSpeed -= brakeStep;
+            rollSpeed -= brakeRoll;
+            if (FollowSpeed > 0f)
+            {
+                brakeWait += BrakeTickSeconds;
+                return;
+            }
         }
+        braking = false;
         FollowSpeed = 0f;
         rollSpeed = 0f;
         useRollBall = false;
         if (tail.Exists()) tail!.SetActive(false);
+        var callback = brakeCallback;
+        brakeCallback = null;
         callback?.Invoke();
     }
 

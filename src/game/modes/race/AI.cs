@@ -46,11 +46,11 @@ public class AI : Player
     }
 
     public SteerMove seqMove;
+    string? plannedColour;
 
     // Lanes and pads a choice is drawn from; sized for the widest road, refilled at each guide.
     readonly List<float> ownLanes = new(16), otherLanes = new(16);
     Action<PathFollower>? endReached;
-    Action? hideBall;
     static readonly string[] rankTexts = BuildRankTexts(16);
 
     static string[] BuildRankTexts(int count)
@@ -76,6 +76,7 @@ public class AI : Player
         IsLive = true;
         UsedContinue = false;
         seqMove = default;
+        finished = false;
     }
 
     /// <summary>Onto the first course piece, <paramref name="ahead"/> path units from its start.</summary>
@@ -118,13 +119,16 @@ public class AI : Player
         LevelUp();
         int course = ModeManagers.Get<IRaceMode>(GameMode.RACE)?.GetStageListLength() ?? int.MaxValue;
         if (Track < course) return;
+        // Over the finish: brake to a stop and drift aside, out of the way of those still coming.
+        finished = true;
         BreakMove(null);
-        if (ball.Exists())
-        {
-            float w = GameLogic.GetRoadWidth();
-            ball!.Transform.LocalMoveX(Engine.Services.Random.Range(-w, w), FinishSpreadSeconds);
-        }
+        targets.Clear();
+        float w = GameLogic.GetRoadWidth();
+        seqMove = new SteerMove { active = true, delayLeft = 0f, duration = FinishSpreadSeconds, toX = Engine.Services.Random.Range(-w, w) };
     }
+
+    /// <summary>Over the finish line: it steers no more.</summary>
+    bool finished;
 
     public void SetTailActive(bool on)
     {
@@ -143,7 +147,7 @@ public class AI : Player
         CountDownBoosts(step);
         if (useRollBall && sphere.Exists())
             sphere!.Transform.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitX, rollSpeed * MathF.PI / 180f);
-        Steer();
+        if (!finished) Steer();
         AdvanceMove(step);
         if (shadow.Exists())
         {
@@ -155,6 +159,16 @@ public class AI : Player
 
     void Steer()
     {
+        // A jump box touched after the lane was chosen changed the colour the lane was chosen for: choose again.
+        string colour = SphereTag;
+        bool recoloured = !ReferenceEquals(colour, plannedColour) && colour != plannedColour;
+        plannedColour = colour;
+        if (recoloured && curTarget != null && curTarget.CompareTag(TagBallGroup))
+        {
+            float at = spline != null ? spline.Percent : 0f;
+            MoveToTarget(DistanceTo(GetTargetDistance(curTarget), at));
+            return;
+        }
         if (curTarget == null)
         {
             NextTarget();
@@ -338,6 +352,26 @@ public class AI : Player
 
     // ---- life and place ---------------------------------------------------------------------------------------------
 
+    // The burst of a death, made with the racer and kept switched off, so a racer dying mid-race makes no garbage.
+    GameObject? deathRing, deathSplash;
+    float dyingLeft, splashLeft;
+
+    /// <summary>Makes the death's ring and splash ahead of time, off until the racer dies.</summary>
+    public void PrepareDeath()
+    {
+        var t = EffectTemplates.For(Engine);
+        deathRing = Kept(t.fxPlayerExplodeRing);
+        deathSplash = Kept(t.fxBallSplash);
+    }
+
+    GameObject? Kept(GameObject? template)
+    {
+        if (!template.Exists()) return null;
+        var made = Instantiate(template!, Transform);
+        made.SetActive(false);
+        return made;
+    }
+
     /// <summary>A racer is never revived: it bursts and stays where it died, keeping its progress.</summary>
     public override void Dead(bool showSplash)
     {
@@ -345,34 +379,42 @@ public class AI : Player
         IsLive = false;
         seqMove.active = false;
         SetTailActive(false);
-        ShowSplash();
         if (!ball.Exists()) return;
-        Engine.Tweens.Sequence()
-            .Append(ball!.Transform.ScaleTo(DeathScale, DeathScaleSeconds))
-            .AppendCallback(hideBall ??= HideBall);
-    }
-
-    void HideBall()
-    {
-        if (ball.Exists()) ball!.SetActive(false);
-    }
-
-    void ShowSplash()
-    {
-        if (!ball.Exists()) return;
-        var t = EffectTemplates.For(Engine);
         var local = ball!.Transform.LocalPosition;
-        if (t.fxPlayerExplodeRing.Exists())
+        Burst(deathRing, local);
+        Burst(deathSplash, local + Vector3.UnitY);
+        splashLeft = PlayerEffects.DeathFxSeconds;
+        dyingLeft = DeathScaleSeconds;
+        if (shadow.Exists()) shadow!.SetActive(false);
+    }
+
+    static void Burst(GameObject? fx, Vector3 at)
+    {
+        if (!fx.Exists()) return;
+        fx!.Transform.LocalPosition = at;
+        fx.SetActive(false);
+        fx.SetActive(true);
+    }
+
+    /// <summary>The ball swells to 2.5 times in 0.1 s and is gone; the burst fades out two seconds later.</summary>
+    protected override void Update()
+    {
+        base.Update();
+        float dt = Engine.Time.DeltaTime;
+        if (dyingLeft > 0f && ball.Exists())
         {
-            var ring = Instantiate(t.fxPlayerExplodeRing!, Transform);
-            ring.Transform.LocalPosition = local;
-            Destroy(ring, PlayerEffects.DeathFxSeconds);
+            dyingLeft = Math.Max(0f, dyingLeft - dt);
+            float k = 1f - dyingLeft / DeathScaleSeconds;
+            ball!.Transform.LocalScale = new Vector3(1f + (DeathScale - 1f) * (k * (2f - k)));
+            // Scaled away rather than switched off: taking a moving sphere out of the contacts makes garbage mid-race.
+            if (dyingLeft <= 0f) ball.Transform.LocalScale = Vector3.Zero;
         }
-        if (t.fxBallSplash.Exists())
+        if (splashLeft > 0f)
         {
-            var splash = Instantiate(t.fxBallSplash!, Transform);
-            splash.Transform.LocalPosition = local + Vector3.UnitY;
-            Destroy(splash, PlayerEffects.DeathFxSeconds);
+            splashLeft -= dt;
+            if (splashLeft > 0f) return;
+            if (deathRing.Exists()) deathRing!.SetActive(false);
+            if (deathSplash.Exists()) deathSplash!.SetActive(false);
         }
     }
 

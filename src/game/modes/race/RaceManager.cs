@@ -31,6 +31,7 @@ public sealed class RaceManager : ModeManager<RaceManager, RaceTable>, IModeMana
 
     readonly List<int> gradePool = new(MaxRacers), skinPool = new(40);
     bool won, leftCounted;
+    int deathsAtStart;
     Action? finishBraked, readyMarkers;
 
     /// <summary>Highest progress first; equal progress compares equal, so the sort may put either first.</summary>
@@ -90,6 +91,7 @@ public sealed class RaceManager : ModeManager<RaceManager, RaceTable>, IModeMana
     {
         won = false;
         leftCounted = false;
+        deathsAtStart = Engine.Stats.Deaths;
         CreateRacers();
     }
 
@@ -130,6 +132,7 @@ public sealed class RaceManager : ModeManager<RaceManager, RaceTable>, IModeMana
                 2 => (curInfo.aiCollectBall2, curInfo.aiCollectDash2),
                 _ => (curInfo.aiCollectBall3, curInfo.aiCollectDash3),
             };
+            ai.PrepareDeath();
             ai.InitSkin(DrawRacerSkin());
             ai.InitTail();
             ai.SetTailActive(false);
@@ -231,6 +234,7 @@ public sealed class RaceManager : ModeManager<RaceManager, RaceTable>, IModeMana
         var player = Player.Instance;
         if (curInfo == null || player == null || player.Track <= GetStageListLength()) return;
         player.BreakMove(finishBraked ??= FinishBraked);
+        Engine.Log.Info($"race {curStageId}: over the line in place {player.Rank} of {ranking.Count}, {Engine.Stats.Deaths - deathsAtStart} deaths on the way");
         if (curInfo.CheckSuccess()) OnComplete();
         else OnFailAtGoalline();
     }

@@ -1,0 +1,44 @@
+using TintTrail.Game;
+using TintTrail.Platform;
+
+namespace TintTrail.Game.Tests.Modes.Race;
+
+/// <summary>Races on the challenge map, in the cohort that moves them there from the menu.</summary>
+public sealed class RaceMapTests
+{
+    [Fact]
+    public void Race_buttons_open_with_their_condition_stage_and_start_their_race()
+    {
+        using var s = new RaceScene(Cohorts.AddRaceInChallenge, prefs: p => p.SetInt("RACE_1", 1));
+        var map = s.Ui.challengeMap!;
+        Assert.Equal(30, map.raceButtons.Length);
+        Assert.Same(map.buttons[44], map.raceButtons[^1].conditionTargetBtn);
+        GameInfo.LastChallengeStage = 4;
+        map.Show(false);
+        // Stages 1 to 3 are cleared: races 1 (won already) and 2 beside stages 2 and 3; race 3 waits for stage 5.
+        Assert.Equal(ChallengeState.CLEAR, map.raceButtons[0].state);
+        Assert.Equal(ChallengeState.CURRENT, map.raceButtons[1].state);
+        Assert.Equal(ChallengeState.LOCKED, map.raceButtons[2].state);
+        Assert.False(s.Ui.ready!.btnRace!.ActiveSelf);
+
+        map.raceButtons[1].OnSelect();
+        var popup = s.Ui.challengeMapStartPopup!;
+        Assert.Equal(UIPopupChallengeStart.RaceText, popup.msg!.Value);
+        popup.OnYes();
+        s.Game.StepSeconds(0.5f);
+        Assert.Equal(GameMode.RACE, GameLogic.gameMode);
+        Assert.Equal(2, s.Race.curStageId);
+        Assert.Equal(RaceManager.table[2].aiCount1 + RaceManager.table[2].aiCount2, s.Race.aiList.Count);
+        Assert.Equal("Track 2", s.Ui.challengeReady!.raceTrack!.Value);
+    }
+
+    [Fact]
+    public void Outside_the_cohort_the_map_has_no_race_buttons_and_the_menu_has_its_race_control()
+    {
+        using var s = new RaceScene();
+        Assert.Empty(s.Ui.challengeMap!.raceButtons);
+        s.Ui.ShowMenu();
+        Assert.True(s.Ui.ready!.btnRace!.ActiveSelf);
+        Assert.Equal("Track 1", s.Ui.ready.textRaceLevel!.Value);
+    }
+}
