@@ -40,5 +40,17 @@ public sealed class RaceMapTests
         s.Ui.ShowMenu();
         Assert.True(s.Ui.ready!.btnRace!.ActiveSelf);
         Assert.Equal("Track 1", s.Ui.ready.textRaceLevel!.Value);
+        s.Engine.Prefs.SetInt("RACE_30", 1);
+        s.Ui.ShowMenu();
+        Assert.Equal("Max", s.Ui.ready.textRaceLevel.Value);
+    }
+
+    [Fact]
+    public void In_the_level_mode_its_six_own_skins_race_one_another()
+    {
+        using var s = new RaceScene(Cohorts.Renewal);
+        Assert.Equal(Enumerable.Range(31, 6), SkinManager.aiSkinList[33].Order());
+        Assert.Same(SkinManager.aiSkinList[31], SkinManager.aiSkinList[36]);
+        Assert.DoesNotContain(SkinManager.aiSkinTypeList.Take(3).SelectMany(g => g), id => id > 30);
     }
 }
