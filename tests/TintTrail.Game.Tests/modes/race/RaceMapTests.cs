@@ -53,4 +53,24 @@ public sealed class RaceMapTests
         Assert.Same(SkinManager.aiSkinList[31], SkinManager.aiSkinList[36]);
         Assert.DoesNotContain(SkinManager.aiSkinTypeList.Take(3).SelectMany(g => g), id => id > 30);
     }
+
+    [Fact]
+    public void The_other_layout_keeps_a_prepared_race_behind_the_map_and_marks_every_racer()
+    {
+        using var s = new RaceScene(Cohorts.ChangeUiSkin);
+        s.Ui.ShowMenu();
+        s.Ui.ready!.OnRace(false);
+        s.Game.Step(2);
+        var race = s.Race;
+        Assert.True(s.Ui.challengeMap!.bLoadedRaceMap);
+        Assert.Equal(race.aiList.Count, s.Ui.ingame!.raceNewAIProgress.Count(m => m.GameObject.ActiveSelf));
+        Assert.Equal("RACE 1!", s.Ui.challengeReady!.textRaceNewTitle!.Value);
+
+        s.Ui.challengeReady.OnChallenge();
+        Assert.All(race.aiList, a => Assert.False(a.GameObject.ActiveSelf));
+        Assert.All(StageManager.Instance!.list, p => Assert.False(p.GameObject.ActiveSelf));
+        s.Ui.challengeMap.OnRace();
+        Assert.All(race.aiList, a => Assert.True(a.GameObject.ActiveSelf));
+        Assert.True(s.Ui.challengeReady.GameObject.ActiveSelf);
+    }
 }
