@@ -32,7 +32,8 @@ static class EndlessBench
         host.AddTickable(services);
         var engine = host.Engine;
         engine.Prefs.SetInt(PrefKeys.ShowTutorial, 1);
-        var options = new GameOptions { Autoplay = true, Mission = mission };
+        // The endless road only, unless a stage is asked for: the built-in player leaves the challenge map alone here.
+        var options = new GameOptions { Autoplay = true, AutoplayChallenges = false, Mission = mission };
         GameRuntime.Attach(engine);
         var content = GameContent.Load(engine, GameContent.DefaultFolder);
         engine.Scenes.Register(GameScenes.Ready, e => ReadyScene.Build(e, content));

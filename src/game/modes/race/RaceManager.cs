@@ -68,6 +68,12 @@ public sealed class RaceManager : ModeManager<RaceManager, RaceTable>, IModeMana
 
     // ---- the course and the racers ----
 
+    protected override SplinePath[] CourseOf(int stageId) => stageList[stageId - 1].stageList;
+
+    /// <summary>The finishing line: the only line of a race, at the start of the piece after the course.</summary>
+    protected override int CourseGoalLine => FinishLine;
+    public const int FinishLine = 4;
+
     protected override void BuildCourse(int stageId)
     {
         if (Cohorts.Is(Cohorts.ChangeUiSkin) && Player.Instance is { } player)
@@ -76,7 +82,7 @@ public sealed class RaceManager : ModeManager<RaceManager, RaceTable>, IModeMana
             player.SetCameraAsNormal();
         }
         var stage = StageManager.Instance!;
-        var course = stageList[stageId - 1].stageList;
+        var course = CourseOf(stageId);
         stage.GenerateChallengeMapImmediately(course, course.Length + 1);
         stage.ChangeOriginSize();
     }
