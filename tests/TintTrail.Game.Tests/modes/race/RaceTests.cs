@@ -212,4 +212,20 @@ public sealed class RaceTests
         Assert.All(race.aiList.Where(a => a.IsLive && a.Rank < s.Player.Rank), a => Assert.True(a.Track >= race.GetStageListLength()));
         Assert.Equal(0, s.Engine.Log.ErrorCount);
     }
+
+    [Fact]
+    public void A_sweeping_balls_guide_leads_the_racers_to_the_live_mover()
+    {
+        using var s = new RaceScene();
+        s.Prepare(10);
+        var guides = StageManager.Instance!.list.Skip(1).SelectMany(p => p.GetComponent<Map>()!.aiGuides).Where(g => g.CompareTag(AI.TagBallLR)).ToList();
+        Assert.NotEmpty(guides);
+        Assert.All(guides, g =>
+        {
+            var live = g.GetComponent<BallLR>()!.ball!.GetComponent<BallLR>();
+            Assert.NotNull(live);
+            Assert.True(live!.GameObject.ActiveInHierarchy);
+            Assert.True(live.ball.Exists());
+        });
+    }
 }
