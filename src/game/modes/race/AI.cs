@@ -421,6 +421,11 @@ public class AI : Player
     /// <summary>A racer starts on the first course piece, so its pieces passed are its progress.</summary>
     public override float GetCurrentRaceProgress() => Track + (spline != null ? spline.Percent : 0f);
 
+    public void ShowRankText(bool on)
+    {
+        if (textRank != null && textRank.GameObject.ActiveSelf != on) textRank.GameObject.SetActive(on);
+    }
+
     public override void SetRank(int rank)
     {
         if (rank == Rank) return;

@@ -254,7 +254,15 @@ public sealed class RaceManager : ModeManager<RaceManager, RaceTable>, IModeMana
     public void CalculateRank()
     {
         SortRanking();
-        for (int i = 0; i < ranking.Count; i++) ranking[i].SetRank(i + 1);
+        // Places float over the racers ahead; one just overtaken rolls up to the camera, and its place would fill the view.
+        bool behind = false;
+        for (int i = 0; i < ranking.Count; i++)
+        {
+            var ball = ranking[i];
+            ball.SetRank(i + 1);
+            if (ball is AI ai) ai.ShowRankText(!behind);
+            else behind = true;
+        }
     }
 
     /// <summary>

@@ -51,6 +51,7 @@ public sealed class RaceTests
         Assert.Equal("th", s.Ui.ingame!.raceTh!.Value);
         Assert.Equal(race.aiList.Count + 1, (int)GameInfo.Instance!.Score);
         Assert.Equal("3rd", race.aiList[0].textRank!.Text);
+        Assert.All(race.aiList, a => Assert.True(a.textRank!.GameObject.ActiveSelf));
 
         // Racers that died stay behind; the player passes them.
         foreach (var ai in race.aiList) ai.Dead(true);
@@ -58,6 +59,8 @@ public sealed class RaceTests
         s.Game.Step(2);
         Assert.Equal(1, s.Player.Rank);
         Assert.Equal("st", s.Ui.ingame.raceTh.Value);
+        // The places of racers behind the player are not shown.
+        Assert.All(race.aiList, a => Assert.False(a.textRank!.GameObject.ActiveSelf));
         var hud = s.Ui.ingame;
         float from = hud.raceCurrentPosFrom!.Transform.LocalPosition.X, to = hud.raceCurrentPosTo!.Transform.LocalPosition.X;
         float share = s.Player.GetCurrentRaceProgress() / race.GetStageListLength();
