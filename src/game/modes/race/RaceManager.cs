@@ -143,6 +143,8 @@ public sealed class RaceManager : ModeManager<RaceManager, RaceTable>, IModeMana
             ai.InitTail();
             ai.SetTailActive(false);
             ai.ChangeColor(Tags.Red);
+            // Colour assist marks a racer's colour as it marks the player's.
+            ColourSymbol.AttachToPlayer(ai);
         }
         ranking.Clear();
         if (Player.Instance is { } player) ranking.Add(player);
