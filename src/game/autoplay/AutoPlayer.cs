@@ -223,7 +223,7 @@ public sealed class AutoPlayer : Component, IPointerDriver
         }
         if (ui?.challengeMap is { } map && map.Exists() && map.GameObject.ActiveInHierarchy)
         {
-            var stage = map.GetCurrentStageButton();
+            var stage = (wantsRace ? OpenRace(map) : null) ?? map.GetCurrentStageButton();
             if (stage == null) { map.OnExit(); return; }
             var rect = stage.GetComponent<RectTransform>();
             if (tapsInPhase < TapsBeforeFallback && rect != null)
@@ -279,6 +279,14 @@ public sealed class AutoPlayer : Component, IPointerDriver
     }
 
     bool wantsRevive, leftRun;
+
+    /// <summary>A race beside the map's path that its stage has opened and that is still to win, if any.</summary>
+    static UIChallengeMapButton? OpenRace(UIChallengeMap map)
+    {
+        foreach (var race in map.raceButtons)
+            if (race.Exists() && race.state == ChallengeState.CURRENT) return race;
+        return null;
+    }
 
     /// <summary>After a race a person mostly races on: the next race after a win, the same one again after a loss.</summary>
     bool RaceResults(InputState input)
