@@ -29,6 +29,9 @@ public static class RaceMapButtons
             var spot = new Vector2(at.X + (at.X >= 0f ? -Aside : Aside), at.Y + Up);
             var button = ChallengeScreensBuilder.MapButton(engine, content, new MapStage(GameMode.RACE, race), race, spot, fx);
             button.GameObject.Name = NamePrefix + race;
+            // A trophy on its shoulder tells a race from the path's stages, locked or not.
+            var badge = Widgets.Image(engine, "RaceBadge", button.Transform, 40, 40, 46, 46, ScreenKit.Gold, "circle");
+            Widgets.Image(engine, "Trophy", badge.Transform, 0, 0, 30, 30, Color.White, "trophy");
             button.Transform.LocalScale = Vector3.One;
             button.buttonNumber = position;
             button.conditionTargetBtn = condition;
