@@ -210,11 +210,11 @@ public static class MenuScreensBuilder
 
     static void Counts(Engine engine, Transform button, out UiText? count, out UiText? max)
     {
-        // The two numbers end a few units either side of the slash, so none of the three covers another.
-        var c = Label(engine, "Count", button, -36, 38, 60, 30, "0", Tiny);
+        // The boxes meet at the slash's edges: the count ends where it begins, the total starts where it ends.
+        var c = Label(engine, "Count", button, -38, 38, 60, 30, "0", Tiny);
         c.Alignment = TextAnchor.MiddleRight;
         Label(engine, "Slash", button, 0, 38, 16, 30, "/", Tiny);
-        var m = Label(engine, "Max", button, 36, 38, 60, 30, "0", Tiny);
+        var m = Label(engine, "Max", button, 38, 38, 60, 30, "0", Tiny);
         m.Alignment = TextAnchor.MiddleLeft;
         count = c;
         max = m;
