@@ -36,6 +36,7 @@ public static class MainScene
         inGame.nextState = end;
         root.AddComponent<GameController>();
         content.Stages.BuildManagers(engine, root.Transform);
+        content.Races.BuildManager(engine, root.Transform);
         if (options.Mission is { } mission) root.AddComponent<MissionLauncher>().mission = mission;
         ScreensBuilder.Build(engine, content.Stages.Map);
         AutoPlayer.AddTo(engine, options);

@@ -48,7 +48,7 @@ public sealed class LaunchParserTests
     }
 
     [Theory]
-    [InlineData("RACE:1", "not built yet")]
+    [InlineData("RACE:31", "stages 1 to 30")]
     [InlineData("TWOTRACK:2", "not built yet")]
     [InlineData("STAGEMODE", "not built yet")]
     [InlineData("LEVELMODE:1", "not built yet")]

@@ -16,7 +16,8 @@ public static class HudScreensBuilder
     const float TopRow = 505f, ScoreY = 455f, MapY = 320f;
     /// <summary>Praise words and "MISS" show below the ball, clear of the "+n" that rises from it.</summary>
     const float CallOutY = -250f;
-    const int RaceRanks = 4, RaceRivals = 3;
+    // Every place of the longest line-up (nine racers and the player), and a marker per racer.
+    const int RaceRivals = 9, RaceRanks = RaceRivals + 1;
 
     public static void Build(Engine engine, UI ui, ScreenLayers layers)
     {
@@ -199,11 +200,10 @@ public static class HudScreensBuilder
         var group = Widgets.Rect(engine, "RacePanelNew", panel, 0, 0, 1, 1).Transform;
         var ranks = new UiImage[RaceRanks];
         Color[] medals = { Gold, new(0.78f, 0.8f, 0.86f), new(0.85f, 0.55f, 0.3f), Ink.WithAlpha(0.6f) };
-        string[] names = { "1ST", "2ND", "3RD", "4TH" };
         for (int i = 0; i < RaceRanks; i++)
         {
-            ranks[i] = Widgets.Image(engine, "Rank " + (i + 1), group, 0, ScoreY, 180, 110, medals[i], "rounded", 40f);
-            Label(engine, "Label", ranks[i].Transform, 0, 0, 170, 100, names[i], Title);
+            ranks[i] = Widgets.Image(engine, "Rank " + (i + 1), group, 0, ScoreY, 180, 110, medals[Math.Min(i, medals.Length - 1)], "rounded", 40f);
+            Label(engine, "Label", ranks[i].Transform, 0, 0, 170, 100, RaceTable.MakeRankString(i + 1).ToUpperInvariant(), Title);
             ranks[i].GameObject.SetActive(false);
         }
         hud.raceNumbers = ranks;
@@ -212,7 +212,7 @@ public static class HudScreensBuilder
         Color[] rivalColours = { Berry, Warm, Grape };
         for (int i = 0; i < RaceRivals; i++)
         {
-            rivals[i] = Widgets.Image(engine, "Rival " + (i + 1), group, -200, 340, 28, 28, rivalColours[i], "circle");
+            rivals[i] = Widgets.Image(engine, "Rival " + (i + 1), group, -200, 340, 28, 28, rivalColours[i % rivalColours.Length], "circle");
             rivals[i].GameObject.AddComponent<Canvas>().OverrideSorting = true;
             rivals[i].GameObject.SetActive(false);
         }
