@@ -33,6 +33,7 @@ public sealed class LayoutTests
     [InlineData("hud")]
     [InlineData("challenge hud")]
     [InlineData("speed hud")]
+    [InlineData("race hud")]
     [InlineData("pause")]
     [InlineData("results")]
     [InlineData("results without coins or hearts")]
@@ -74,6 +75,14 @@ public sealed class LayoutTests
                     hud.ShowSpeed(4, 90f, wholeSeconds: true);
                     hud.speedPoint!.Value = "3";
                 }
+                break;
+            case "race hud":
+                s.StartRun();
+                s.Game.StepSeconds(0.2f);
+                GameLogic.gameMode = GameMode.RACE;
+                root.ingame!.Show();
+                root.ingame.racePoint!.Value = "2";
+                root.ingame.raceTh!.Value = "nd";
                 break;
             case "pause":
                 s.StartRun();

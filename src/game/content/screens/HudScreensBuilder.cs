@@ -185,7 +185,7 @@ public static class HudScreensBuilder
         point.OutlineWidth = 5f;
         point.GameObject.AddComponent<Pulse>();
         hud.racePoint = point;
-        var th = Label(engine, "RaceTh", group, 90, ScoreY + 20, 100, 60, "st", Heading);
+        var th = Label(engine, "RaceTh", group, 114, ScoreY + 20, 100, 60, "st", Heading);
         th.Alignment = TextAnchor.MiddleLeft;
         hud.raceTh = th;
         hud.raceTargetRank = Label(engine, "RaceTarget", group, 0, 380, 400, 44, "", Small);
