@@ -204,6 +204,7 @@ public sealed class AutoPlayer : Component, IPointerDriver
     {
         var ui = UI.Instance;
         if (ui?.blockTouch is { } blocker && blocker.Exists() && blocker.ActiveInHierarchy) return;
+        if (GameInfo.IsLevelMode && WorldMapPhase(input)) return;
         if (ui?.challengeReady is { } ready && ready.Exists() && ready.GameObject.ActiveInHierarchy)
         {
             if (!TapButton(input, ChallengeStartButton) && !startedStage)
@@ -260,6 +261,7 @@ public sealed class AutoPlayer : Component, IPointerDriver
             }
             wantsRevive = false;
         }
+        if (GameInfo.IsLevelMode && LevelEnd()) return;
         if (TapButton(input, MenuButton)) return;
         // Leaving reloads the scene behind an advert; asking twice would leave twice.
         if (leftRun) return;
@@ -268,6 +270,38 @@ public sealed class AutoPlayer : Component, IPointerDriver
     }
 
     bool wantsRevive, leftRun;
+
+    /// <summary>On the world map the level to play is tapped; taps that keep missing open its popup directly.</summary>
+    bool WorldMapPhase(InputState input)
+    {
+        if (!AutoWorldMap.TryGetCurrent(out var button, out var screen)) return false;
+        if (button == null) return true;
+        if (tapsInPhase < TapsBeforeFallback && screen.X > 0 && screen.Y > 0 && screen.X < input.ScreenWidth && screen.Y < input.ScreenHeight)
+        {
+            pointer = screen;
+            tapFrames = TapHoldFrames;
+            held = true;
+            input.SetPointer(pointer, true);
+            tapsInPhase++;
+        }
+        else if (!pickedStage)
+        {
+            pickedStage = true;
+            UI.Instance?.levelStartPopup?.Show(button.level);
+        }
+        return true;
+    }
+
+    /// <summary>A won level goes on to the map, a lost one is tried again.</summary>
+    bool LevelEnd()
+    {
+        if (leftRun) return true;
+        leftRun = true;
+        var level = ModeManagers.Get(GameMode.LEVELMODE);
+        if (level is { bComplete: true }) GameLogic.Instance?.OnNextStage();
+        else GameLogic.Instance?.OnTryAgain();
+        return true;
+    }
 
     /// <summary>
     /// Advert cards, popups and the wheel sit over whatever phase the game is in; true while one is being dealt

@@ -18,7 +18,7 @@ public abstract class ModeManager<TSelf, TRecord> : MonoSingleton<TSelf>, IModeM
     public const string FailText = "FAIL";
 
     /// <summary>The stage being played, 1-based; 0 until a stage starts.</summary>
-    public int curStageId { get; set; }
+    public virtual int curStageId { get; set; }
     /// <summary>The record of that stage, or none.</summary>
     public TRecord? curInfo;
     /// <summary>Seconds counted against the time limit; reset only by a revive.</summary>
@@ -82,6 +82,9 @@ public abstract class ModeManager<TSelf, TRecord> : MonoSingleton<TSelf>, IModeM
 
     /// <summary>Leaving also stops the ball at once (speed and word modes).</summary>
     protected virtual bool StopBallOnLeave => false;
+
+    /// <summary>Whether the menu reopens the challenge map after leaving; the level mode has its world map instead.</summary>
+    protected virtual bool ReopensChallengeMap => true;
 
     /// <summary>
     /// The clear as the player sees it: the grey picture, the complete screen, and 1.5 s later the end of the run
@@ -267,7 +270,7 @@ public abstract class ModeManager<TSelf, TRecord> : MonoSingleton<TSelf>, IModeM
             Player.Instance?.StopFollowing();
         }
         controller?.gamestateEnd?.OnGoMain();
-        GameController.bShowChallenge = true;
+        if (ReopensChallengeMap) GameController.bShowChallenge = true;
         if (!bComplete)
         {
             Engine.Stats.MissionsFailed++;
