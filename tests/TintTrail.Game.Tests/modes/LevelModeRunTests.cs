@@ -1,0 +1,46 @@
+using TintTrail.Game;
+using TintTrail.Platform;
+using Xunit;
+
+namespace TintTrail.Game.Tests;
+
+/// <summary>The level-mode cohort end to end on the shipped levels: level 1 played, won, paid, and the map after it.</summary>
+public sealed class LevelModeRunTests
+{
+    [Fact]
+    public void A_won_level_pays_its_coins_and_stars_and_the_map_opens_on_the_next_level()
+    {
+        LevelModeManager.ChooseLevel(0);
+        LevelModeManager.bShowWorldMap = false;
+        using var s = new GameSession(3, cohort: Cohorts.Renewal, contentFolder: GameContent.DefaultFolder, runScreens: true);
+        try
+        {
+            s.Open(GameScenes.Main);
+            var manager = LevelModeManager.Instance ?? throw new InvalidOperationException("no level manager");
+            Assert.Equal(1, manager.curStageId);
+            Assert.Equal(GameMode.LEVELMODE, GameLogic.gameMode);
+            Assert.Equal(MissionType.FINISH, manager.CurrentMissionType);
+            Assert.Same(TintTrail.Game.UI.Instance!.readyRenewal, TintTrail.Game.UI.Instance.ready);
+
+            s.StartRun();
+            s.Game.StepSeconds(1f);
+            int coins = GameInfo.Coin;
+            manager.OnComplete(0f);
+            s.Game.StepSeconds(1f);
+            Assert.Equal(GameController.End, s.Controller.state);
+            Assert.Equal(coins + manager.CurrentClearGold, GameInfo.Coin);
+            Assert.InRange(LevelModeManager.GetLevelStar(1), 1, 3);
+            Assert.Equal(2, manager.LastLevel);
+
+            manager.OnNextStage();
+            s.Game.StepUntil(() => LevelModeManager.Instance is { } m && m != manager && WorldMap.Instance is { } map && map.GameObject.ActiveInHierarchy,
+                60 * 10, "the world map after the reload");
+            Assert.Same(TintTrail.Game.UI.Instance!.readyWorldmap, TintTrail.Game.UI.Instance.ready);
+            Assert.Equal(2, LevelModeManager.Instance!.curStageId);
+        }
+        finally
+        {
+            LevelModeManager.ChooseLevel(0);
+        }
+    }
+}
