@@ -243,6 +243,8 @@ public sealed class AutoPlayer : Component, IPointerDriver
     {
         var end = controller.gamestateEnd;
         if (end == null) return;
+        // A won level has nothing to revive: it goes on to the map.
+        if (GameInfo.IsLevelMode && ModeManagers.Get(GameMode.LEVELMODE) is { bComplete: true } && LevelEnd()) return;
         if (!decidedRevive)
         {
             decidedRevive = true;
