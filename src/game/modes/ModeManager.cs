@@ -61,6 +61,9 @@ public abstract class ModeManager<TSelf, TRecord> : MonoSingleton<TSelf>, IModeM
     /// <summary>After the record is set up: a mode's own state for the stage (the word mode's letters).</summary>
     protected virtual void AfterStartMission(int stageId) { }
 
+    /// <summary>The ball reached a piece's end: a mode may carry it on itself (the level mode's jump to its finish).</summary>
+    protected virtual bool TakesOverPieceEnd(Player player, SplinePath? next) => false;
+
     /// <summary>After the ball moved onto the next piece and levelled up (the speed mode's laps).</summary>
     protected virtual void AfterPieceEnd() { }
 
@@ -185,6 +188,7 @@ public abstract class ModeManager<TSelf, TRecord> : MonoSingleton<TSelf>, IModeM
         if (stage == null || player == null || curStageId < 1) return;
         GenerateNext();
         var next = stage.GetNextMap();
+        if (TakesOverPieceEnd(player, next)) return;
         var follower = player.spline;
         if (follower.Exists() && next.Exists())
         {

@@ -43,4 +43,23 @@ public sealed class LevelModeRunTests
             LevelModeManager.ChooseLevel(0);
         }
     }
+
+    /// <summary>The race to the finish ends in the jump to the level end whichever comes first, the jump's marker or the piece's end.</summary>
+    [Fact]
+    public void The_built_in_player_finishes_a_race_level_by_its_jump()
+    {
+        LevelModeManager.ChooseLevel(0);
+        using var s = new GameSession(5, cohort: Cohorts.Renewal, contentFolder: GameContent.DefaultFolder, runScreens: true,
+            options: new GameOptions { Autoplay = true, Mission = new MissionRequest(GameMode.LEVELMODE, 5) });
+        try
+        {
+            s.Open(GameScenes.Ready);
+            s.Game.StepUntil(() => s.Engine.Stats.MissionsCleared >= 1, 60 * 90, "level 5 cleared");
+            Assert.InRange(LevelModeManager.GetLevelStar(5), 1, 3);
+        }
+        finally
+        {
+            LevelModeManager.ChooseLevel(0);
+        }
+    }
 }

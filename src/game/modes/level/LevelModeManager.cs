@@ -33,6 +33,7 @@ public sealed class LevelModeManager : ModeManager<LevelModeManager, LevelInfo>,
     Dictionary<int, LevelInfo>? table;
     Action? completeStep, completeEnd;
     bool created;
+    SplinePath? levelEnd;
 
     /// <summary>The level played or to be played; 0 stands for the last reached level.</summary>
     public override int curStageId { get => stageId; set => stageId = value; }
@@ -168,8 +169,24 @@ public sealed class LevelModeManager : ModeManager<LevelModeManager, LevelInfo>,
     {
         if (curInfo == null) return;
         if (curInfo.missionType == MissionType.WORD) WordManager.Instance?.InitWord(curInfo.word);
-        else if (curInfo.missionType == MissionType.FINISH && finishLineStage.Exists())
-            StageManager.Instance?.GenerateLevelEnd(finishLineStage!);
+        else if (curInfo.missionType == MissionType.FINISH && finishLineStage.Exists() && StageManager.Instance is { } stage)
+        {
+            stage.GenerateLevelEnd(finishLineStage!);
+            levelEnd = stage.lastGenerateMap;
+        }
+    }
+
+    /// <summary>
+    /// The piece before the finish ends in the jump; should the ball reach its end before it touches the jump's
+    /// marker, it jumps all the same rather than roll across the gap.
+    /// </summary>
+    protected override bool TakesOverPieceEnd(Player player, SplinePath? next)
+    {
+        if (next == null || next != levelEnd || player.IsJumping) return false;
+        player.PutOnPiece(next);
+        player.StageJumpBetter();
+        player.LevelUp();
+        return true;
     }
 
     /// <summary>Only a FINISH level ends; any other runs on over its pieces again while at most two remain.</summary>
