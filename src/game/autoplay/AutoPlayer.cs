@@ -205,6 +205,12 @@ public sealed class AutoPlayer : Component, IPointerDriver
         var ui = UI.Instance;
         if (ui?.blockTouch is { } blocker && blocker.Exists() && blocker.ActiveInHierarchy) return;
         if (GameInfo.IsLevelMode && WorldMapPhase(input)) return;
+        // The first menu of the level mode opens the world map, as a player looks before playing.
+        if (GameInfo.IsLevelMode && !openedWorldMap && TapButton(input, WorldMapButtonName))
+        {
+            openedWorldMap = true;
+            return;
+        }
         if (ui?.challengeReady is { } ready && ready.Exists() && ready.GameObject.ActiveInHierarchy)
         {
             if (!TapButton(input, ChallengeStartButton) && !startedStage)
@@ -272,6 +278,8 @@ public sealed class AutoPlayer : Component, IPointerDriver
     }
 
     bool wantsRevive, leftRun;
+    static bool openedWorldMap;
+    public const string WorldMapButtonName = "WorldMapButton";
 
     /// <summary>On the world map the level to play is tapped; taps that keep missing open its popup directly.</summary>
     bool WorldMapPhase(InputState input)

@@ -14,7 +14,7 @@ public static class AutoWorldMap
         var map = WorldMap.Instance;
         var manager = LevelModeManager.Instance;
         if (map == null || manager == null || !map.GameObject.ActiveInHierarchy || !LevelModeManager.bShowWorldMap) return false;
-        int level = manager.LastLevel;
+        int level = LevelToPlay(manager);
         foreach (var world in map.worldList)
             foreach (var p in world.positions)
                 if (p.GetComponentInChildren<WorldMapButton>() is { } b && b.level == level) button = b;
@@ -22,5 +22,23 @@ public static class AutoWorldMap
         var s = map.mapCamera!.WorldToScreenPoint(button.Transform.Position);
         screen = new Vector2(s.X, s.Y);
         return true;
+    }
+
+    /// <summary>
+    /// The last reached level; when that is already won and the next world still wants stars, the level of its
+    /// world with the fewest stars, as a person hunting stars would.
+    /// </summary>
+    public static int LevelToPlay(LevelModeManager manager)
+    {
+        int last = manager.LastLevel;
+        int world = LevelModeManager.WorldOf(last);
+        if (!LevelModeManager.IsCleared(last) || manager.GetWorldProgress(world) >= 1f) return last;
+        int best = last, fewest = LevelModeManager.GetLevelStar(last);
+        for (int level = LevelModeManager.levelPerWorld * (world - 1) + 1; level <= last; level++)
+        {
+            int stars = LevelModeManager.GetLevelStar(level);
+            if (stars < fewest) { fewest = stars; best = level; }
+        }
+        return best;
     }
 }
