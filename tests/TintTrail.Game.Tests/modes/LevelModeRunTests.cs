@@ -62,4 +62,17 @@ public sealed class LevelModeRunTests
             LevelModeManager.ChooseLevel(0);
         }
     }
+
+    [Fact]
+    public void The_built_in_player_opens_the_map_and_plays_the_level_it_taps_there()
+    {
+        LevelModeManager.ChooseLevel(0);
+        LevelModeManager.bShowWorldMap = false;
+        using var s = new GameSession(2, cohort: Cohorts.Renewal, contentFolder: GameContent.DefaultFolder, runScreens: true,
+            options: new GameOptions { Autoplay = true });
+        s.Open(GameScenes.Ready);
+        s.Game.StepUntil(() => WorldMap.Instance is { } map && map.GameObject.ActiveInHierarchy, 60 * 20, "the world map");
+        s.Game.StepUntil(() => GameController.IsPlayingNow && !LevelModeManager.bShowWorldMap, 60 * 20, "level 1 from the map");
+        Assert.Equal(1, LevelModeManager.Instance!.curStageId);
+    }
 }
