@@ -15,10 +15,11 @@ public static class ChallengeScreensBuilder
     public const string StartButton = "ChallengeStartButton";
     public const string MapButtonPrefix = "Stage ";
     const float Spacing = 150f, PathMargin = 150f, Sway = 170f, ButtonSize = 112f;
-    const float ViewTop = 390f, ViewBottom = -440f;
+    // The bottom stays clear of the advert banner's strip.
+    const float ViewTop = 400f, ViewBottom = -360f, ControlsY = -420f;
 
     static readonly Color Backdrop = new(0.36f, 0.7f, 0.96f);
-    static readonly Color CloudColor = new(0.97f, 0.98f, 1f, 0.96f);
+    static readonly Color CloudColor = new(0.97f, 0.98f, 1f);
 
     public static Color ModeColor(GameMode mode) => mode switch
     {
@@ -43,23 +44,20 @@ public static class ChallengeScreensBuilder
     {
         var screen = Panel(engine, "ChallengeMap", root);
         var map = screen.GameObject.AddComponent<UIChallengeMap>();
-        var panel = Panel(engine, "Panel", screen);
-        var back = Widgets.Image(engine, "Backdrop", panel, 0, 0, Canvas.ReferenceWidth, Canvas.ReferenceHeight, Backdrop, "");
-        back.RectTransform!.Stretch();
-        back.RaycastTarget = true;
+        var panel = SlidingPanel(engine, screen);
 
-        Label(engine, "Title", panel, 0, 500, 400, 80, "CHALLENGES", Title);
-        var counts = Widgets.Rect(engine, "Counts", panel, 0, 436, 240, 50).Transform;
-        var cur = Label(engine, "Count", counts, -50, 0, 100, 50, "0", Body);
+        Label(engine, "Title", panel, -40, 505, 400, 70, "CHALLENGES", Heading);
+        var counts = Widgets.Rect(engine, "Counts", panel, -40, 450, 240, 50).Transform;
+        var cur = Label(engine, "Count", counts, -64, 0, 100, 50, "0", Body);
         cur.Alignment = TextAnchor.MiddleRight;
         Label(engine, "Slash", counts, 0, 0, 30, 50, "/", Body);
-        var max = Label(engine, "Max", counts, 50, 0, 100, 50, "0", Body);
+        var max = Label(engine, "Max", counts, 64, 0, 100, 50, "0", Body);
         max.Alignment = TextAnchor.MiddleLeft;
         map.curCount = cur;
         map.maxCount = max;
-        var coins = Widgets.Image(engine, "Coins", panel, 210, 500, 170, 60, Ink.WithAlpha(0.35f), "rounded", 30f);
-        Widgets.Image(engine, "Icon", coins.Transform, -56, 0, 42, 42, Gold, "coin");
-        map.textCoin = Label(engine, "Count", coins.Transform, 20, 0, 110, 50, "0", Body);
+        var coins = Widgets.Image(engine, "Coins", panel, 235, 505, 150, 56, Ink.WithAlpha(0.35f), "rounded", 28f);
+        Widgets.Image(engine, "Icon", coins.Transform, -48, 0, 40, 40, Gold, "coin");
+        map.textCoin = Label(engine, "Count", coins.Transform, 18, 0, 100, 48, "0", Small);
 
         // The path scrolls inside a window between the header and the controls.
         float viewH = ViewTop - ViewBottom;
@@ -76,9 +74,10 @@ public static class ChallengeScreensBuilder
         map.scrollRect = scroll;
         map.content = content;
 
-        var burst = BuildBurst(engine, screen, "ClearFx", Gold, 150f);
+        // The clear lingers on the stage just won until it turns to its cleared mark.
+        var burst = BuildBurst(engine, screen, "ClearFx", Gold, 150f, 2.2f, 2f);
         map.clearFx = burst;
-        var opened = BuildBurst(engine, screen, "CurrentFx", Color.White, 130f);
+        var opened = BuildBurst(engine, screen, "CurrentFx", Color.White, 130f, 2.4f, 0.9f);
 
         var buttons = new UIChallengeMapButton[path.Count];
         Vector2 previous = default;
@@ -91,6 +90,8 @@ public static class ChallengeScreensBuilder
         for (int i = 0; i < path.Count; i++)
             buttons[i] = MapButton(engine, content.Transform, path[i], i + 1, PathPoint(i, contentH), opened);
         map.buttons = buttons;
+        // The profile keeps the map position within the buttons there are.
+        if (buttons.Length > 0) GameInfo.ChallengeMapStageCount = buttons.Length;
 
         // Cloud j hides the stretch after the one being played: positions 9(j+1)+1 to 9(j+2).
         int cloudCount = Math.Max(0, (path.Count - 1) / UIChallengeMap.CloudSpan);
@@ -103,13 +104,22 @@ public static class ChallengeScreensBuilder
         }
         map.clouds = clouds;
 
-        float controlsY = -500f;
-        Round(engine, "ChallengeBackButton", panel, -236, controlsY, 96, Ink.WithAlpha(0.6f), "close", map.OnBack);
-        var reset = Big(engine, "ChallengeResetButton", panel, 150, controlsY, 220, 84, Berry, "RESET", map.OnResetChallenge);
+        Round(engine, "ChallengeBackButton", panel, -236, ControlsY, 96, Ink.WithAlpha(0.6f), "close", map.OnBack);
+        var reset = Big(engine, "ChallengeResetButton", panel, 150, ControlsY, 220, 84, Berry, "RESET", map.OnResetChallenge);
         map.btnReset = reset;
 
         screen.GameObject.SetActive(false);
         return map;
+    }
+
+    /// <summary>The screen's first child, which slides in and out, on a sky that takes every press.</summary>
+    static Transform SlidingPanel(Engine engine, Transform screen)
+    {
+        var panel = Panel(engine, "Panel", screen);
+        var back = Widgets.Image(engine, "Backdrop", panel, 0, 0, Canvas.ReferenceWidth, Canvas.ReferenceHeight, Backdrop, "");
+        back.RectTransform!.Stretch();
+        back.RaycastTarget = true;
+        return panel;
     }
 
     /// <summary>Position i of the path: from the bottom up, swaying left and right.</summary>
@@ -170,10 +180,12 @@ public static class ChallengeScreensBuilder
         return cloud.GameObject;
     }
 
-    static GameObject BuildBurst(Engine engine, Transform screen, string name, Color color, float size)
+    static GameObject BuildBurst(Engine engine, Transform screen, string name, Color color, float size, float endScale, float seconds)
     {
         var ring = Widgets.Image(engine, name, screen, 0, 0, size, size, color, "ring");
-        ring.GameObject.AddComponent<MapBurst>();
+        var burst = ring.GameObject.AddComponent<MapBurst>();
+        burst.endScale = endScale;
+        burst.seconds = seconds;
         ring.GameObject.SetActive(false);
         return ring.GameObject;
     }
@@ -192,6 +204,7 @@ public static class ChallengeScreensBuilder
 
         var banner = Widgets.Image(engine, "Banner", c, 0, H * 0.5f - 56, W, 112, Berry, "rounded", 36f);
         popup.title = Label(engine, "Title", banner.Transform, 0, 0, W - 140, 80, "", Heading);
+        popup.banner = banner;
         Round(engine, PopupScreensBuilder.NoButton, c, W * 0.5f - 30, H * 0.5f - 30, 76, Ink, "close", popup.OnNo);
 
         popup.stepIcon = Icon(engine, c, "StepIcon", "star", Berry);
@@ -255,8 +268,10 @@ public static class ChallengeScreensBuilder
         ready.panelRace = race.GameObject;
 
         Big(engine, StartButton, screen, 0, -300, 380, 120, Go, "START", ready.OnStart);
-        Round(engine, "ChallengeMapButton", screen, -200, -460, 96, Berry, "star", ready.OnChallenge);
-        Round(engine, "ChallengeHomeButton", screen, 200, -460, 96, Ink.WithAlpha(0.6f), "close", ready.OnHome);
+        var toMap = Round(engine, "ChallengeMapButton", screen, -200, -430, 96, Berry, "star", ready.OnChallenge);
+        Label(engine, "Caption", toMap.Transform, 0, -66, 150, 32, "MAP", Tiny);
+        var home = Round(engine, "ChallengeHomeButton", screen, 200, -430, 96, Ink.WithAlpha(0.6f), "close", ready.OnHome);
+        Label(engine, "Caption", home.Transform, 0, -66, 150, 32, "MENU", Tiny);
         challenge.GameObject.SetActive(false);
         word.GameObject.SetActive(false);
         race.GameObject.SetActive(false);
@@ -270,10 +285,7 @@ public static class ChallengeScreensBuilder
     {
         var screen = Panel(engine, "ChallengeList", root);
         var list = screen.GameObject.AddComponent<UIChallenge>();
-        var panel = Panel(engine, "Panel", screen);
-        var back = Widgets.Image(engine, "Backdrop", panel, 0, 0, Canvas.ReferenceWidth, Canvas.ReferenceHeight, Backdrop, "");
-        back.RectTransform!.Stretch();
-        back.RaycastTarget = true;
+        var panel = SlidingPanel(engine, screen);
         var pages = Widgets.Rect(engine, "PanelLists", panel, 0, 0, Canvas.ReferenceWidth, Canvas.ReferenceHeight).Transform;
         list.panelLists = pages;
 
@@ -292,7 +304,7 @@ public static class ChallengeScreensBuilder
             var buttons = new UIChallengeButton[15];
             for (int i = 0; i < buttons.Length; i++)
             {
-                float x = -180 + (i % 3) * 180, y = 250 - (i / 3) * 150;
+                float x = -180 + (i % 3) * 180, y = 290 - (i / 3) * 140;
                 var go = ButtonObject(engine, $"{name} {i + 1}", page, x, y, 120, 120, Color.White.WithAlpha(0f), "", 0f);
                 var face = Widgets.Image(engine, "Face", go.Transform, 0, 0, 120, 120, ModeColor(mode), "rounded", 30f);
                 var b = go.AddComponent<UIChallengeButton>();
@@ -311,11 +323,11 @@ public static class ChallengeScreensBuilder
             panels[m] = p;
         }
         list.challengeList = panels;
-        list.btnLeft = Round(engine, "ListLeftButton", panel, -250, -480, 96, Ink.WithAlpha(0.6f), "arrow", list.OnLeft).GetComponent<Button>();
+        list.btnLeft = Round(engine, "ListLeftButton", panel, -250, ControlsY, 96, Ink.WithAlpha(0.6f), "arrow", list.OnLeft).GetComponent<Button>();
         list.btnLeft!.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
-        list.btnRight = Round(engine, "ListRightButton", panel, 250, -480, 96, Ink.WithAlpha(0.6f), "arrow", list.OnRight).GetComponent<Button>();
-        list.moreChallenge = Widgets.Image(engine, "More", panel, 250, -400, 40, 40, Gold, "star");
-        Round(engine, "ListCloseButton", panel, 0, -480, 96, Berry, "close", list.OnExit);
+        list.btnRight = Round(engine, "ListRightButton", panel, 250, ControlsY, 96, Ink.WithAlpha(0.6f), "arrow", list.OnRight).GetComponent<Button>();
+        list.moreChallenge = Widgets.Image(engine, "More", panel, 250, ControlsY + 70, 40, 40, Gold, "star");
+        Round(engine, "ListCloseButton", panel, 0, ControlsY, 96, Berry, "close", list.OnExit);
         screen.GameObject.SetActive(false);
         return list;
     }

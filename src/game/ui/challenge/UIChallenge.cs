@@ -30,7 +30,7 @@ public class UIChallenge : Component
     public void Show()
     {
         GameObject.SetActive(true);
-        if (scrollRect != null) scrollRect.Horizontal = false;
+        if (scrollRect != null) scrollRect.Enabled = false;
         foreach (var panel in challengeList) panel.Show();
         curChallengeIndex = Math.Clamp(curChallengeIndex, 0, Math.Max(0, challengeList.Length - 1));
         UpdateLRBtn();
@@ -46,7 +46,7 @@ public class UIChallenge : Component
 
     void Shown()
     {
-        if (scrollRect != null) scrollRect.Horizontal = true;
+        if (scrollRect != null) scrollRect.Enabled = true;
         if (prevStageId > 0) prevStageId = 0;
         foreach (var panel in challengeList) panel.GameObject.SetActive(true);
     }

@@ -32,8 +32,6 @@ public class UIChallengeMap : Component
     UIChallengeMapButton? scrollTarget;
     Action? finish, playWinning1, openNext, unblock, exitDone, resetYes;
 
-    protected override void Awake() => GameInfo.ChallengeMapStageCount = Math.Max(1, buttons.Length);
-
     static void SetActive(GameObject? go, bool active)
     {
         if (go.Exists()) go!.SetActive(active);
@@ -49,7 +47,8 @@ public class UIChallengeMap : Component
     public void Show(bool bAnimate)
     {
         GameObject.SetActive(true);
-        if (scrollRect != null) scrollRect.Vertical = false;
+        // Scrolling waits for the slide; the path can still be placed meanwhile.
+        if (scrollRect != null) scrollRect.Enabled = false;
         var logic = GameLogic.Instance;
         SetText(curCount, logic?.GetChallengeClearCount() ?? 0);
         SetText(maxCount, logic?.GetChallengeTableCount() ?? 0);
@@ -119,7 +118,7 @@ public class UIChallengeMap : Component
 
     void Finish()
     {
-        if (scrollRect != null) scrollRect.Vertical = true;
+        if (scrollRect != null) scrollRect.Enabled = true;
         var stage = StageManager.Instance;
         if (stage is { bChallengeClear: true })
         {

@@ -12,6 +12,8 @@ public class UIPopupChallengeStart : MsgBox
     public GameObject? wordPanel;
     public UiText? wordSubTitle, wordMsg;
     public GameObject? raceIcon, stepIcon, raceModeIcon, stepBtn, raceBtn;
+    /// <summary>The title's strip, in the colour of the stage's mode.</summary>
+    public TintTrail.Platform.Image? banner;
 
     GameMode pendingMode;
     int pendingId;
@@ -34,6 +36,7 @@ public class UIPopupChallengeStart : MsgBox
         if (info != null)
         {
             SetText(title, info.GetTitle(buttonNumber));
+            if (banner.Exists()) banner!.Color = ChallengeScreensBuilder.ModeColor(mode);
             bool word = mode == GameMode.WORD;
             SetActive(wordPanel, word);
             SetActive(msg?.GameObject, !word);
