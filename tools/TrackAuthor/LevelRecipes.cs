@@ -43,7 +43,7 @@ public static class LevelRecipes
 
     public static IEnumerable<Recipe> Pieces()
     {
-        yield return new Recipe(FinishPiece, "challenge", 0, 1, 3, 1, "S240", "open coins");
+        yield return new Recipe(FinishPiece, "challenge", 0, 1, 3, 1, "S40 R25:100 L25:100 S40", "open coins");
         for (int n = 1; n <= Worlds * PerWorld; n++)
         {
             var mission = MissionOf(n);

@@ -33,7 +33,7 @@ public static class LaunchParser
         var devMode = new Option<Game.DEVMODE?>("--dev-mode") { Description = "A developer mode: RELEASE, UI, GREENBG, TESTMAP or ABTEST (shows the cohort switcher on the menu).", HelpName = "MODE" };
         var showcase = new Option<bool>("--showcase") { Description = "Open the renderer showcase instead of the game (a developer screen)." };
         var gallery = new Option<int?>("--gallery") { Description = $"Open page N (0 to {Showcase.SkinGallery.Pages - 1}) of the cosmetics gallery instead of the game.", HelpName = "N" };
-        var mission = new Option<string?>("--mission") { Description = "Open straight on the ready screen of a challenge stage: CLASSIC:N, SPEED:N or WORD:N.", HelpName = "MODE:N" };
+        var mission = new Option<string?>("--mission") { Description = "Open straight on the ready screen of a challenge stage or level: CLASSIC:N, SPEED:N, WORD:N or LEVELMODE:N.", HelpName = "MODE:N" };
         var stress = new Option<int>("--stress-spheres") { Description = "Scatter N extra spheres in the showcase, to measure drawing cost.", HelpName = "N" };
 
         seconds.Validators.Add(r => { if (Value<double?>(r) is double v && !(v > 0 && double.IsFinite(v))) r.AddError("--seconds must be a positive number of seconds."); });

@@ -51,7 +51,7 @@ public sealed class LaunchParserTests
     [InlineData("RACE:1", "not built yet")]
     [InlineData("TWOTRACK:2", "not built yet")]
     [InlineData("STAGEMODE", "not built yet")]
-    [InlineData("LEVELMODE:1", "not built yet")]
+    [InlineData("LEVELMODE:51", "stages 1 to 50")]
     [InlineData("ARCADE:1", "not a challenge mode")]
     [InlineData("ENDLESS:1", "not a challenge mode")]
     [InlineData("classic:1", "not a challenge mode")]

@@ -13,6 +13,8 @@ public static class WorldMapBuilder
     static readonly Vector3 Origin = new(0f, -600f, 0f);
     /// <summary>Road length of a world and the distance between its buttons along it.</summary>
     const float WorldLength = 48f, ButtonSpacing = 4f, FirstButton = 4f;
+    /// <summary>Depth of the cover laid over the road past a world's end.</summary>
+    const float LockDepth = 52f;
     static readonly Vector3 CameraOffset = new(0f, 13f, -9f);
 
     public static WorldMap Build(Engine engine, LevelStages levels)
@@ -78,20 +80,22 @@ public static class WorldMapBuilder
         }
         world.positions = positions;
 
+        // A world's cover hides the road beyond its end (the next world) until this world has its stars.
         var lockObject = engine.CreateObject("Lock", go.Transform);
-        lockObject.Transform.LocalPosition = new Vector3(0f, 1.5f, WorldLength * 0.5f);
-        lockObject.Transform.LocalScale = new Vector3(14f, 3f, WorldLength);
-        var r = lockObject.AddComponent<MeshRenderer>();
+        lockObject.Transform.LocalPosition = new Vector3(0f, 0f, WorldLength + LockDepth * 0.5f - 1f);
+        var veil = engine.CreateObject("Veil", lockObject.Transform);
+        veil.Transform.LocalPosition = new Vector3(0f, 1.5f, 0f);
+        veil.Transform.LocalScale = new Vector3(16f, 3f, LockDepth);
+        var r = veil.AddComponent<MeshRenderer>();
         r.Mesh = Mesh.Cube;
         r.Material = cover;
-        var label = engine.CreateObject("Locked", go.Transform);
-        label.Transform.LocalPosition = new Vector3(0f, 3.4f, 6f);
+        var label = engine.CreateObject("Locked", lockObject.Transform);
+        label.Transform.LocalPosition = new Vector3(0f, 3.6f, -LockDepth * 0.5f + 3f);
         label.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(0f, 50f * MathF.PI / 180f, 0f);
         var text = label.AddComponent<TextMesh3D>();
         text.Text = "LOCKED";
         text.Size = 1.6f;
         text.Outline = new Color(0.1f, 0.1f, 0.14f);
-        label.Transform.SetParent(lockObject.Transform, worldPositionStays: true);
         world.worldLock = lockObject;
         return world;
     }

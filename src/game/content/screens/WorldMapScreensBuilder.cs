@@ -37,7 +37,7 @@ public static class WorldMapScreensBuilder
         Widgets.Image(engine, "Icon", coins, -46, 0, 40, 40, Gold, "coin");
         menu.panelCoin = coins.GameObject;
         menu.textCoin = Label(engine, "Value", coins, 20, 0, 100, 50, "0", Body);
-        Label(engine, "Hint", screen.Transform, 0, -500, 600, 50, "Drag to scroll, tap a level to play", Small);
+        Label(engine, "Hint", screen.Transform, 0, -430, 600, 50, "Drag to scroll, tap a level to play", Small);
         screen.GameObject.SetActive(false);
         return menu;
     }

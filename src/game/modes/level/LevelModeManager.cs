@@ -156,6 +156,13 @@ public sealed class LevelModeManager : ModeManager<LevelModeManager, LevelInfo>,
         base.StartMission(id);
     }
 
+    protected override SplinePath[] CourseOf(int id) => GetInfo(id)?.stageList ?? Array.Empty<SplinePath>();
+
+    /// <summary>Each piece after the first starts with a checkpoint line, as the road lays it for the level mode.</summary>
+    protected override int CourseGoalLine => CheckpointGoalLine;
+    const int CheckpointGoalLine = 3;
+
+    /// <summary>The whole course at once: the pieces once for a race to the finish, at least four pieces otherwise.</summary>
     protected override void BuildCourse(int id)
     {
         var stage = StageManager.Instance!;

@@ -220,10 +220,11 @@ public sealed class WorldMap : MonoSingleton<WorldMap>
             else OnWorldLock();
             return;
         }
-        if (world != null && world.worldLock is { } cover && cover.ActiveInHierarchy)
+        // The cover lies past the world's end: a tap above the screen point where it begins is a tap on it.
+        if (world != null && world.worldLock is { } cover && cover.ActiveInHierarchy && world.Path is { PointCount: > 0 } path)
         {
-            var s = mapCamera!.WorldToScreenPoint(cover.Transform.Position);
-            if (s.Z > 0f && Vector2.Distance(new Vector2(s.X, s.Y), screen) < TapRadius * 2f) OnWorldLock();
+            var s = mapCamera!.WorldToScreenPoint(path.GetControlPointWorld(path.PointCount - 1));
+            if (s.Z > 0f && screen.Y < s.Y) OnWorldLock();
         }
     }
 
