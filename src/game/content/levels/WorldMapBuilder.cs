@@ -15,7 +15,7 @@ public static class WorldMapBuilder
     const float WorldLength = 48f, ButtonSpacing = 4f, FirstButton = 4f;
     /// <summary>Depth of the cover laid over the road past a world's end.</summary>
     const float LockDepth = 52f;
-    static readonly Vector3 CameraOffset = new(0f, 13f, -9f);
+    static readonly Vector3 CameraOffset = new(0f, 24f, -12f);
 
     public static WorldMap Build(Engine engine, LevelStages levels)
     {
@@ -37,13 +37,14 @@ public static class WorldMapBuilder
 
         var rig = engine.CreateObject("Map Camera Rig", root.Transform);
         var positioner = rig.AddComponent<PathPositioner>();
-        positioner.ApplyRotation = true;
+        // The camera keeps looking up the map, so the winding road sways across the screen instead of turning it.
+        positioner.ApplyRotation = false;
         positioner.Path = list[0].Path;
         map.cameraPositioner = positioner;
         var camObject = engine.CreateObject("Map Camera", rig.Transform);
         camObject.Tag = "MainCamera";
         camObject.Transform.LocalPosition = CameraOffset;
-        camObject.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(0f, 50f * MathF.PI / 180f, 0f);
+        camObject.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(0f, 58f * MathF.PI / 180f, 0f);
         var cam = camObject.AddComponent<Camera>();
         cam.FieldOfView = 60f;
         cam.BackgroundColor = new Color(0.45f, 0.72f, 0.95f);
@@ -61,7 +62,7 @@ public static class WorldMapBuilder
         // Each world bends its own way, so the joined road winds.
         float side = number % 2 == 0 ? -1f : 1f;
         for (float z = 0f; z <= WorldLength + 0.01f; z += 4f)
-            path.AddPoint(new Vector3(side * 4f * MathF.Sin(z / WorldLength * MathF.PI * 2f), 0f, z));
+            path.AddPoint(new Vector3(side * 3f * MathF.Sin(z / WorldLength * MathF.PI * 2f), 0f, z));
         var mesh = go.AddComponent<PathMeshGenerator>();
         mesh.Path = path;
         mesh.Size = 2.4f;
