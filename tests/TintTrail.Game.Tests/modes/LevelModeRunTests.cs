@@ -1,5 +1,6 @@
 using TintTrail.Game;
 using TintTrail.Platform;
+using TintTrail.Game.Tests.Modes;
 using Xunit;
 
 namespace TintTrail.Game.Tests;
@@ -74,5 +75,40 @@ public sealed class LevelModeRunTests
         s.Game.StepUntil(() => WorldMap.Instance is { } map && map.GameObject.ActiveInHierarchy, 60 * 20, "the world map");
         s.Game.StepUntil(() => GameController.IsPlayingNow && !LevelModeManager.bShowWorldMap, 60 * 20, "level 1 from the map");
         Assert.Equal(1, LevelModeManager.Instance!.curStageId);
+    }
+
+    [Fact]
+    public void A_level_that_runs_on_over_its_pieces_makes_no_garbage()
+    {
+        LevelModeManager.ChooseLevel(0);
+        var prefs = new MemoryPreferenceStore();
+        prefs.SetInt(PrefKeys.UseSound, 0);
+        prefs.SetInt(PrefKeys.UseVibrate, 0);
+        using var c = new ChallengeScene(5, prefs, runScreens: true, cohort: Cohorts.Renewal);
+        try
+        {
+            c.Play(GameMode.LEVELMODE, 2);
+            var level = LevelModeManager.Instance!;
+            // The same level with a target nobody reaches, so the road runs on over its piece again and again.
+            var row = level.curInfo!;
+            level.curInfo = new LevelInfo { key = row.key, type = row.type, value = 1_000_000, speed = row.speed, stageList = row.stageList };
+            var player = c.Player;
+            c.StepUntil(() => player.level >= 4, 60 * 90, "the road running on");
+            int at = 0;
+            Func<bool> nextPiece = () => player.level > at;
+            long bytes = Allocations.Least(() =>
+            {
+                at = player.level;
+                c.S.Game.StepUntil(nextPiece, 60 * 30, "the next piece");
+                c.S.Game.StepSeconds(2.5f);
+            });
+            c.StepUntil(() => player.level >= 9, 60 * 120, "more pieces");
+            Assert.True(player.IsLive && c.Controller.IsPlaying(), "the level should still run");
+            Assert.Equal(0, bytes);
+        }
+        finally
+        {
+            LevelModeManager.ChooseLevel(0);
+        }
     }
 }

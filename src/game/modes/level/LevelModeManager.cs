@@ -168,8 +168,10 @@ public sealed class LevelModeManager : ModeManager<LevelModeManager, LevelInfo>,
         var stage = StageManager.Instance!;
         if (curInfo == null) return;
         int l = curInfo.stageList.Length;
-        stage.GenerateChallengeMapImmediately(curInfo.stageList, curInfo.missionType == MissionType.FINISH ? l : Math.Max(4, 2 * l));
+        bool finish = curInfo.missionType == MissionType.FINISH;
+        stage.GenerateChallengeMapImmediately(curInfo.stageList, finish ? l : Math.Max(4, 2 * l));
         stage.ChangeOriginSize();
+        if (!finish) stage.PrepareChallengeCopies(curInfo.stageList, CourseGoalLine);
     }
 
     protected override void AfterStartMission(int id)
@@ -196,12 +198,19 @@ public sealed class LevelModeManager : ModeManager<LevelModeManager, LevelInfo>,
         return true;
     }
 
-    /// <summary>Only a FINISH level ends; any other runs on over its pieces again while at most two remain.</summary>
+    /// <summary>
+    /// Only a FINISH level ends; any other runs on over its pieces once more whenever at most two remain ahead. The
+    /// pieces come from the copies made with the level, so a level that runs on makes none.
+    /// </summary>
     protected override void GenerateNext()
     {
-        if (curInfo == null || curInfo.missionType == MissionType.FINISH) return;
-        StageManager.Instance?.GenerateChallengeMapImmediatelyWithCondition(curInfo.stageList, curInfo.stageList.Length, 2);
+        if (curInfo == null || curInfo.missionType == MissionType.FINISH || StageManager.Instance is not { } stage) return;
+        if (stage.list.Count > RunOnBelow) return;
+        for (int i = 0; i < curInfo.stageList.Length; i++) stage.GenerateChallengePiece(curInfo.stageList);
     }
+
+    /// <summary>Pieces left on the road at which a level that runs on is given its pieces once more.</summary>
+    const int RunOnBelow = 2;
 
     protected override void AfterPieceEnd()
     {
