@@ -1,3 +1,4 @@
+using System.Numerics;
 using TintTrail.Game;
 using TintTrail.Platform;
 using Xunit;
@@ -143,6 +144,27 @@ public sealed class LevelModeTests : IDisposable
         Assert.True(map.worldList[2].worldLock!.ActiveSelf);
         map.MoveTo(map.scrollTo + 1f);
         Assert.Equal(3, map.curPositionIndex);
+    }
+
+    [Fact]
+    public void Pulling_the_map_down_carries_the_camera_forward_but_not_into_a_locked_world()
+    {
+        var map = WorldMapBuilder.Build(game.Engine, new LevelStages { List = manager.levelList });
+        game.Step();
+        map.Show();
+        var host = game.Host;
+        float start = map.cameraPositioner!.Distance;
+        host.Press(new Vector2(320f, 200f));
+        game.Step();
+        host.Drag(new Vector2(0f, 600f), 30);
+        Assert.True(map.cameraPositioner.Distance > start + 5f, "a pull down should move the camera up the road");
+        // Far more than the world holds: the camera stops at its end, world 2 being locked.
+        for (int i = 0; i < 10; i++) host.Drag(new Vector2(0f, 600f), 30);
+        Assert.Equal(1, map.curPositionIndex);
+        Assert.InRange(map.cameraPositioner.Distance, map.scrollTo - 1f, map.scrollTo);
+        host.Release();
+        game.Step();
+        Assert.False(map.bPressed);
     }
 
     [Fact]

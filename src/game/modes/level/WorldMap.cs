@@ -14,7 +14,7 @@ public sealed class WorldMap : MonoSingleton<WorldMap>
     public const float TapSlop = 12f;
     /// <summary>Screen pixels around a button's centre that a tap hits.</summary>
     public const float TapRadius = 70f;
-    /// <summary>Path units one wheel notch or one key step moves the camera.</summary>
+    /// <summary>Path units one wheel notch (up: forward) or one key step moves the camera.</summary>
     public const float WheelStep = 2f, KeyStep = 2f;
 
     public PathPositioner? cameraPositioner;
@@ -115,7 +115,7 @@ public sealed class WorldMap : MonoSingleton<WorldMap>
         if (!input.PointerHeld && !input.PointerUp)
         {
             bPressed = false;
-            Scroll(-input.ScrollDelta * WheelStep + KeyScroll(input));
+            Scroll(input.ScrollDelta * WheelStep + KeyScroll(input));
             return;
         }
         if (Blocked())
@@ -123,7 +123,8 @@ public sealed class WorldMap : MonoSingleton<WorldMap>
             bPressed = false;
             return;
         }
-        float y = input.PointerPosition.Y / height;
+        // Measured from the bottom, so pulling the map down carries the camera forward, up the road.
+        float y = (height - input.PointerPosition.Y) / height;
         if (input.PointerDown || (input.PointerHeld && !bPressed))
         {
             prevTouchPos = y;
@@ -146,8 +147,9 @@ public sealed class WorldMap : MonoSingleton<WorldMap>
         MoveTo(c);
     }
 
+    /// <summary>Up (or W) goes forward up the road, down (or S) back, a quarter step a frame while held.</summary>
     static float KeyScroll(InputState input) =>
-        input.GetKey(Key.Down) || input.GetKey(Key.S) ? KeyStep * 0.25f : input.GetKey(Key.Up) || input.GetKey(Key.W) ? -KeyStep * 0.25f : 0f;
+        input.GetKey(Key.Up) || input.GetKey(Key.W) ? KeyStep * 0.25f : input.GetKey(Key.Down) || input.GetKey(Key.S) ? -KeyStep * 0.25f : 0f;
 
     void Scroll(float delta)
     {
