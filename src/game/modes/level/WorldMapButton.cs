@@ -28,9 +28,14 @@ public sealed class WorldMapButton : Component
         var manager = LevelModeManager.Instance;
         if (manager == null) return;
         level = l;
-        if (levelText.Exists()) levelText!.Text = l.ToString(CultureInfo.InvariantCulture);
         bool worldOpen = manager.IsWorldOpen(world);
         bool allPass = manager.levelList.worldAllPass;
+        if (levelText.Exists())
+        {
+            levelText!.Text = l.ToString(CultureInfo.InvariantCulture);
+            // Under a locked world's cover the numbers would show through: the world keeps them until it opens.
+            levelText.GameObject.SetActive(worldOpen || allPass);
+        }
         int last = manager.LastLevel;
         state = !LevelModeManager.IsCleared(level) && level == last ? WorldButtonState.CURRENT
             : last < level ? WorldButtonState.DISABLE : WorldButtonState.CLEAR;
