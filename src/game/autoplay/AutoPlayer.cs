@@ -59,6 +59,7 @@ public sealed class AutoPlayer : Component, IPointerDriver
     const int PlanSlots = 8;
 
     readonly AutoPlanner planner = new();
+    AutoShopper? shopper;
 
     internal AutoPlanner Planner => planner;
 
@@ -177,7 +178,7 @@ public sealed class AutoPlayer : Component, IPointerDriver
         switch (key)
         {
             case 0:
-                ReadyPhase(input, controller);
+                ReadyPhase(input, controller, now);
                 break;
             case 1:
                 if (!TapButton(input, TutorialButton) && !closedTutorial)
@@ -203,10 +204,18 @@ public sealed class AutoPlayer : Component, IPointerDriver
     /// The menu: a stage waiting behind its ready screen is started; the open map plays its current stage; now
     /// and then the map is opened from the menu; otherwise the endless run starts.
     /// </summary>
-    void ReadyPhase(InputState input, GameController controller)
+    void ReadyPhase(InputState input, GameController controller, double now)
     {
         var ui = UI.Instance;
         if (ui?.blockTouch is { } blocker && blocker.Exists() && blocker.ActiveInHierarchy) return;
+        // A visit to the cosmetics (a new skin to wear, announced as the menu came up) is finished first: its
+        // screens lie over the map and the ready screen.
+        shopper ??= new AutoShopper(new GameRandom(random.NextUInt()));
+        if (shopper.Busy(now, out var touch))
+        {
+            if (touch != null) Tap(input, touch);
+            return;
+        }
         if (GameInfo.IsLevelMode && WorldMapPhase(input)) return;
         // The first menu of the level mode opens the world map, as a player looks before playing.
         if (GameInfo.IsLevelMode && !openedWorldMap && TapButton(input, WorldMapButtonName))
@@ -257,7 +266,9 @@ public sealed class AutoPlayer : Component, IPointerDriver
         if (!decidedRevive)
         {
             decidedRevive = true;
-            wantsRevive = !player.UsedContinue && random.Chance(ReviveChance);
+            // A cleared stage has nothing to revive: its screen only offers to go on.
+            bool cleared = GameLogic.gameMode != GameMode.ENDLESS && ModeManagers.Active is { bComplete: true };
+            wantsRevive = !cleared && !player.UsedContinue && random.Chance(ReviveChance);
         }
         if (wantsRevive)
         {
