@@ -146,7 +146,8 @@ public static class HudScreensBuilder
         point.Alignment = TextAnchor.MiddleRight;
         point.OutlineWidth = 5f;
         point.GameObject.AddComponent<Pulse>();
-        var target = Label(engine, name + "Target", parent, 130, ScoreY - 18, 200, 80, "/0", Heading);
+        // Its left edge a little right of the point's right edge (x 60), so "/target" never runs into the number.
+        var target = Label(engine, name + "Target", parent, 166, ScoreY - 18, 200, 80, "/0", Heading);
         target.Alignment = TextAnchor.MiddleLeft;
         return (point, target);
     }
