@@ -69,6 +69,28 @@ public sealed class LevelModeTests : IDisposable
     }
 
     [Theory]
+    [InlineData(-3, 1)]
+    [InlineData(0, 1)]
+    [InlineData(999, 30)]
+    public void A_damaged_reached_level_reads_as_a_level_of_the_game(int stored, int reads)
+    {
+        game.Prefs.SetInt(LevelModeManager.LastLevelKey, stored);
+        GiveWorldStars(1, 30);
+        GiveWorldStars(2, 30);
+        Assert.Equal(reads, manager.LastLevel);
+    }
+
+    [Fact]
+    public void A_damaged_star_count_reads_as_three_at_most()
+    {
+        game.Prefs.SetInt(LevelInfo.StarKeyPrefix + "4", 9);
+        game.Prefs.SetInt(LevelInfo.StarKeyPrefix + "5", -2);
+        Assert.Equal(3, LevelModeManager.GetLevelStar(4));
+        Assert.Equal(0, LevelModeManager.GetLevelStar(5));
+        Assert.Equal(3, LevelModeManager.GetWorldStars(1));
+    }
+
+    [Theory]
     [InlineData(0f, 20, 40, 1)]
     [InlineData(19.9f, 20, 40, 1)]
     [InlineData(20f, 20, 40, 2)]

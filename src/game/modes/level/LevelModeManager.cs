@@ -296,7 +296,10 @@ public sealed class LevelModeManager : ModeManager<LevelModeManager, LevelInfo>,
 
     static string StarKey(int level) => LevelInfo.StarKeyPrefix + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    public static int GetLevelStar(int level) => Prefs.GetInt(StarKey(level), 0);
+    /// <summary>The best stars of a level; a damaged store's value is read as 0 to 3, never more.</summary>
+    public static int GetLevelStar(int level) => Math.Clamp(Prefs.GetInt(StarKey(level), 0), 0, MaxStars);
+
+    public const int MaxStars = 3;
 
     /// <summary>A star count is stored only when it beats the best one.</summary>
     public static void SetLevelStar(int level, int star)
@@ -332,7 +335,8 @@ public sealed class LevelModeManager : ModeManager<LevelModeManager, LevelInfo>,
     {
         get
         {
-            int l = Prefs.GetInt(LastLevelKey, 1);
+            // A damaged or foreign store may hold any number: the reached level is always a level of this game.
+            int l = Math.Clamp(Prefs.GetInt(LastLevelKey, 1), 1, Math.Max(1, levelList.GetLevelCount()));
             if (l > levelPerWorld && l % levelPerWorld == 1 && GetWorldProgress(WorldOf(l) - 1) < 1f) return l - 1;
             return l;
         }
