@@ -107,6 +107,22 @@ public sealed class LevelModeTests : IDisposable
     [InlineData(0, LevelInfoList.DefaultStarLimit)]
     public void Star_limit_per_world(int world, int limit) => Assert.Equal(limit, manager.levelList.GetStarLimit(world));
 
+    [Theory]
+    [InlineData(MissionType.SPEED, true, false)]
+    [InlineData(MissionType.SCORE_TIME, false, true)]
+    [InlineData(MissionType.SCORE, false, false)]
+    public void The_time_left_shows_on_the_missions_own_display(MissionType type, bool onSpeed, bool onChallenge)
+    {
+        var screens = game.Engine.CreateObject("Screens").AddComponent<RecordingScreens>();
+        manager.curInfo = new LevelInfo { key = 1, type = (int)type, value = 1_000_000, time = 30 };
+        game.Engine.CreateObject("Info").AddComponent<GameInfo>();
+        game.Step();
+        manager.CheckSuccess();
+        Assert.Equal(onSpeed, screens.SpeedSeconds is 29 or 30);
+        Assert.Equal(onChallenge, screens.ChallengeSeconds is 29 or 30);
+        Assert.True(manager.timer > 0f, "the limit counts down whatever shows it");
+    }
+
     [Fact]
     public void Test_mode_plays_the_test_level_for_every_number()
     {
