@@ -57,6 +57,14 @@ public static class LaunchParser
             headless, seconds, frames, autoplay, seed, cohort, noVideos, dataDir, screenshot, report, contentDir, colourAssist, devMode, mission, showcase, stress, gallery, window, fullScreen, tour, cosmetics,
         };
 
+        // The level mode lives only in its cohort: a level asked for outside it could not be played.
+        root.Validators.Add(r =>
+        {
+            if (r.GetValue(mission) is string m && Game.MissionRequest.Parse(m, out _) is { Mode: Game.GameMode.LEVELMODE }
+                && r.GetValue(cohort) != Game.Cohorts.Renewal)
+                r.AddError($"--mission {m}: the level mode plays with --cohort \"{Game.Cohorts.Renewal}\" only.");
+        });
+
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
         {
