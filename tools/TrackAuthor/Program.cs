@@ -19,7 +19,7 @@ var rng = new Random(20240611);
 Console.WriteLine($"{"piece",-16} {"length",7} {"patterns",8} {"objects",7} {"gap",6}");
 var challengePieces = new Dictionary<string, MissionCheck.Piece>();
 var racePads = new Dictionary<string, int>();
-foreach (var r in Recipes.All.Concat(ChallengeRecipes.Pieces()).Concat(RaceRecipes.Pieces()))
+foreach (var r in Recipes.All.Concat(ChallengeRecipes.Pieces()).Concat(RaceRecipes.Pieces()).Concat(LevelRecipes.Pieces()))
 {
     var course = new Course(r.Course);
     var points = course.ControlPoints();
@@ -77,10 +77,12 @@ File.WriteAllText(Path.Combine(trackDir, TrackLoader.MinimapFileName), minimapJs
 var catalogue = TrackLoader.Load(trackDir);
 Console.WriteLine($"loaded {catalogue.Pieces.Count} pieces and {catalogue.Minimaps.Count} minimaps from {trackDir}");
 
-var stagesDir = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(trackDir))!, StageLoader.Folder);
+var contentDir = Path.GetDirectoryName(Path.GetFullPath(trackDir))!;
+var stagesDir = Path.Combine(contentDir, StageLoader.Folder);
 var originCourse = new Course(Recipes.All.Single(r => r.Role == "origin").Course);
 StageAuthor.Write(stagesDir, challengePieces, originCourse, catalogue);
 RaceAuthor.Write(stagesDir, racePads, StageAuthor.OriginLength(originCourse), catalogue);
+LevelAuthor.Write(Path.Combine(contentDir, LevelLoader.Folder), challengePieces, StageAuthor.OriginLength(originCourse), catalogue);
 
 static float Clean(float v) => MathF.Round(v, 2) is var r && r == 0f ? 0f : r;
 

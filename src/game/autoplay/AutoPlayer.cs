@@ -221,6 +221,13 @@ public sealed class AutoPlayer : Component, IPointerDriver
             if (touch != null) Tap(input, touch);
             return;
         }
+        if (GameInfo.IsLevelMode && WorldMapPhase(input)) return;
+        // The first menu of the level mode opens the world map, as a player looks before playing.
+        if (GameInfo.IsLevelMode && !openedWorldMap && TapButton(input, WorldMapButtonName))
+        {
+            openedWorldMap = true;
+            return;
+        }
         if (ui?.challengeReady is { } ready && ready.Exists() && ready.GameObject.ActiveInHierarchy)
         {
             if (!TapButton(input, ChallengeStartButton) && !startedStage)
@@ -260,6 +267,8 @@ public sealed class AutoPlayer : Component, IPointerDriver
     {
         var end = controller.gamestateEnd;
         if (end == null) return;
+        // A won level has nothing to revive: it goes on to the map.
+        if (GameInfo.IsLevelMode && ModeManagers.Get(GameMode.LEVELMODE) is { bComplete: true } && LevelEnd()) return;
         if (!decidedRevive)
         {
             decidedRevive = true;
@@ -280,6 +289,7 @@ public sealed class AutoPlayer : Component, IPointerDriver
             }
             wantsRevive = false;
         }
+        if (GameInfo.IsLevelMode && LevelEnd()) return;
         if (GameLogic.gameMode == GameMode.RACE && RaceResults(input)) return;
         if (TapButton(input, MenuButton)) return;
         // Leaving reloads the scene behind an advert; asking twice would leave twice.
@@ -289,6 +299,40 @@ public sealed class AutoPlayer : Component, IPointerDriver
     }
 
     bool wantsRevive, leftRun;
+    static bool openedWorldMap;
+    public const string WorldMapButtonName = "WorldMapButton";
+
+    /// <summary>On the world map the level to play is tapped; taps that keep missing open its popup directly.</summary>
+    bool WorldMapPhase(InputState input)
+    {
+        if (!AutoWorldMap.TryGetCurrent(out var button, out var screen)) return false;
+        if (button == null) return true;
+        if (tapsInPhase < TapsBeforeFallback && screen.X > 0 && screen.Y > 0 && screen.X < input.ScreenWidth && screen.Y < input.ScreenHeight)
+        {
+            pointer = screen;
+            tapFrames = TapHoldFrames;
+            held = true;
+            input.SetPointer(pointer, true);
+            tapsInPhase++;
+        }
+        else if (!pickedStage)
+        {
+            pickedStage = true;
+            UI.Instance?.levelStartPopup?.Show(button.level);
+        }
+        return true;
+    }
+
+    /// <summary>A won level goes on to the map, a lost one is tried again.</summary>
+    bool LevelEnd()
+    {
+        if (leftRun) return true;
+        leftRun = true;
+        var level = ModeManagers.Get(GameMode.LEVELMODE);
+        if (level is { bComplete: true }) GameLogic.Instance?.OnNextStage();
+        else GameLogic.Instance?.OnTryAgain();
+        return true;
+    }
 
     /// <summary>A race beside the map's path that its stage has opened and that is still to win, if any.</summary>
     static UIChallengeMapButton? OpenRace(UIChallengeMap map)

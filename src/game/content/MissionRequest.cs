@@ -13,13 +13,13 @@ public readonly record struct MissionRequest(GameMode Mode, int Stage)
         string name = colon < 0 ? text : text[..colon];
         if (!Enum.TryParse<GameMode>(name, ignoreCase: false, out var mode) || !Enum.IsDefined(mode) || mode == GameMode.ENDLESS || name.Any(char.IsDigit))
         {
-            error = $"'{name}' is not a challenge mode; use CLASSIC, SPEED, WORD or RACE (TWOTRACK, STAGEMODE and LEVELMODE are not built yet).";
+            error = $"'{name}' is not a challenge mode; use CLASSIC, SPEED, WORD, RACE or LEVELMODE (TWOTRACK and STAGEMODE are not built yet).";
             return null;
         }
         int rows = Rows(mode);
         if (rows == 0)
         {
-            error = $"the {mode} mode is not built yet; use CLASSIC, SPEED, WORD or RACE.";
+            error = $"the {mode} mode is not built yet; use CLASSIC, SPEED, WORD, RACE or LEVELMODE.";
             return null;
         }
         if (colon < 0 || !int.TryParse(text[(colon + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out int stage))
@@ -42,6 +42,7 @@ public readonly record struct MissionRequest(GameMode Mode, int Stage)
         GameMode.SPEED => SpeedManager.table.Count,
         GameMode.WORD => WordManager.table.Count,
         GameMode.RACE => RaceManager.table.Count,
+        GameMode.LEVELMODE => LevelLoader.LevelCount,
         _ => 0,
     };
 

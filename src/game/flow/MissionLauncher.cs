@@ -19,6 +19,8 @@ public sealed class MissionLauncher : TintTrail.Platform.Component
         // A race's try-again would start the stored race instead of the one asked for.
         GameController.bBeginRaceImmediately = false;
         UIChallenge.prevStageId = 0;
+        // The level mode starts its level as the controller starts; it only needs to be told which.
+        if (mission.Mode == GameMode.LEVELMODE) LevelModeManager.ChooseLevel(mission.Stage);
     }
 
     protected override void Update()
@@ -26,6 +28,11 @@ public sealed class MissionLauncher : TintTrail.Platform.Component
         if (done) return;
         done = true;
         if (GameController.Instance is not { } controller || !controller.IsReady()) return;
+        if (mission.Mode == GameMode.LEVELMODE)
+        {
+            if (!GameInfo.IsLevelMode) Engine.Log.Error($"--mission {mission}: the level mode plays in the cohort \"{Cohorts.Renewal}\" only");
+            return;
+        }
         var logic = GameLogic.Instance;
         if (logic == null) return;
         logic.StartMission(mission.Mode, mission.Stage);

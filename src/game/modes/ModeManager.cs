@@ -18,7 +18,7 @@ public abstract class ModeManager<TSelf, TRecord> : MonoSingleton<TSelf>, IModeM
     public const string FailText = "FAIL";
 
     /// <summary>The stage being played, 1-based; 0 until a stage starts.</summary>
-    public int curStageId { get; set; }
+    public virtual int curStageId { get; set; }
     /// <summary>The record of that stage, or none.</summary>
     public TRecord? curInfo;
     /// <summary>Seconds counted against the time limit; reset only by a revive.</summary>
@@ -78,6 +78,8 @@ public abstract class ModeManager<TSelf, TRecord> : MonoSingleton<TSelf>, IModeM
 
     /// <summary>The piece the ball moves onto at a piece end; the default retires the piece just passed.</summary>
     protected virtual SplinePath? PieceAfter(StageManager stage, Player player) => stage.GetNextMap();
+    /// <summary>The ball reached a piece's end: a mode may carry it on itself (the level mode's jump to its finish).</summary>
+    protected virtual bool TakesOverPieceEnd(Player player, SplinePath? next) => false;
 
     /// <summary>After the ball moved onto the next piece and levelled up (the speed mode's laps).</summary>
     protected virtual void AfterPieceEnd() { }
@@ -100,6 +102,9 @@ public abstract class ModeManager<TSelf, TRecord> : MonoSingleton<TSelf>, IModeM
 
     /// <summary>Leaving also stops the ball at once (speed and word modes).</summary>
     protected virtual bool StopBallOnLeave => false;
+
+    /// <summary>Whether the menu reopens the challenge map after leaving; the level mode has its world map instead.</summary>
+    protected virtual bool ReopensChallengeMap => true;
 
     /// <summary>
     /// The clear as the player sees it: the grey picture, the complete screen, and 1.5 s later the end of the run
@@ -200,6 +205,7 @@ public abstract class ModeManager<TSelf, TRecord> : MonoSingleton<TSelf>, IModeM
         if (stage == null || player == null || curStageId < 1) return;
         GenerateNext();
         var next = PieceAfter(stage, player);
+        if (TakesOverPieceEnd(player, next)) return;
         var follower = player.spline;
         if (follower.Exists() && next.Exists())
         {
@@ -285,7 +291,7 @@ public abstract class ModeManager<TSelf, TRecord> : MonoSingleton<TSelf>, IModeM
             Player.Instance?.StopFollowing();
         }
         controller?.gamestateEnd?.OnGoMain();
-        GameController.bShowChallenge = true;
+        if (ReopensChallengeMap) GameController.bShowChallenge = true;
         if (!bComplete)
         {
             Engine.Stats.MissionsFailed++;

@@ -38,6 +38,9 @@ public sealed class UI : MonoSingleton<UI>, IGameScreens, IWordDisplay
     public UIShopPopup? shopPopup;
     public UINotice? noticeBanner;
     public MsgBox? noticePopupBigRenewal, noticePopupRenewal;
+    /// <summary>The level mode's world-map menu and its level start popup.</summary>
+    public UIWorldMapReady? readyWorldmap;
+    public LevelStartPopup? levelStartPopup;
     /// <summary>The local leaderboard, opened from the menu's ranking button.</summary>
     public UILeaderboard? leaderboard;
     /// <summary>The stand-in advert service's full-screen cards and its banner strip.</summary>

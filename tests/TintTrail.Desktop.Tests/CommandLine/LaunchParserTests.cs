@@ -51,7 +51,8 @@ public sealed class LaunchParserTests
     [InlineData("RACE:31", "stages 1 to 30")]
     [InlineData("TWOTRACK:2", "not built yet")]
     [InlineData("STAGEMODE", "not built yet")]
-    [InlineData("LEVELMODE:1", "not built yet")]
+    [InlineData("LEVELMODE:51", "stages 1 to 50")]
+    [InlineData("LEVELMODE:3", "plays with --cohort")]
     [InlineData("ARCADE:1", "not a challenge mode")]
     [InlineData("ENDLESS:1", "not a challenge mode")]
     [InlineData("classic:1", "not a challenge mode")]
@@ -78,6 +79,15 @@ public sealed class LaunchParserTests
         Assert.True(options != null, error);
         Assert.Equal(0, code);
         Assert.Equal(new Game.MissionRequest(mode, stage), options!.Mission);
+    }
+
+    [Fact]
+    public void ALevelIsReadInTheLevelModesCohort()
+    {
+        var (options, code, _, error) = Parse("--mission", "LEVELMODE:50", "--cohort", Game.Cohorts.Renewal);
+        Assert.True(options != null, error);
+        Assert.Equal(0, code);
+        Assert.Equal(new Game.MissionRequest(Game.GameMode.LEVELMODE, 50), options!.Mission);
     }
 
     [Fact]

@@ -141,6 +141,8 @@ public static class MenuScreensBuilder
         var icon = Widgets.Image(engine, "BestIcon", best, -110, 0, 40, 40, Gold, "trophy");
         menu.bestIcon = icon.GameObject;
         menu.textScore = Label(engine, "Score", best, 10, 0, 180, 50, "0", Body);
+        // Under the right column, clear of the slots of the left one (cosmetics come there in this menu too).
+        SideButton(engine, panel, AutoPlayer.WorldMapButtonName, SideX, -228, Berry, "star", "WORLD MAP", menu.OnWorldMap);
     }
 
     static void BuildBalances(Engine engine, UIReady menu, Transform panel)

@@ -172,7 +172,8 @@ public class UIInGame : Component
 
         // The score's own widget shows only where the mode writes the score to it.
         var mode = GameLogic.gameMode;
-        SetActive(ownPoint, textPoint == ownPoint && mode != GameMode.RACE && mode != GameMode.WORD);
+        bool wordLevel = mode == GameMode.LEVELMODE && ModeManagers.Level?.CurrentMissionType == MissionType.WORD;
+        SetActive(ownPoint, textPoint == ownPoint && mode != GameMode.RACE && mode != GameMode.WORD && !wordLevel);
         shownPoint = float.NaN;
         UpdatePoint(GameInfo.Instance?.Score ?? 0f);
         minimap?.Show();

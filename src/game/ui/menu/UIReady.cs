@@ -412,7 +412,11 @@ public class UIReady : Component
         UI.Instance?.challengeMap?.Show(true);
     }
 
-    public void OnWorldMap() => Click();
+    public void OnWorldMap()
+    {
+        Click();
+        LevelModeManager.Instance?.OnWorldMap();
+    }
 
     public void OnShop()
     {
