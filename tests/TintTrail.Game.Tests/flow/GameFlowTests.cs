@@ -114,6 +114,20 @@ public sealed class GameFlowTests
     }
 
     [Fact]
+    public void AReloadFromTheMenuEndsNoRunAndPostsNoScore()
+    {
+        using var s = new GameSession();
+        s.Fakes.Leaderboard.IsAuthenticated = true;
+        s.Open();
+        // A new skin worn from the menu reloads "Main" through the end state before any run.
+        s.Controller.gamestateEnd!.OnGoMain();
+        s.StepUntilReload();
+
+        Assert.Empty(s.Fakes.Leaderboard.GetScores(GameCenter.ScoreBoard));
+        Assert.Equal(0, s.Engine.Stats.RunsEnded);
+    }
+
+    [Fact]
     public void HeartReviveNeedsAHeart()
     {
         using var s = new GameSession();
