@@ -36,6 +36,7 @@ public static class MainScene
         inGame.nextState = end;
         root.AddComponent<GameController>();
         content.Stages.BuildManagers(engine, root.Transform);
+        content.GoalLineStages.BuildManagers(engine, root.Transform);
         ScreensBuilder.Build(engine);
         AutoPlayer.AddTo(engine, options);
     }

@@ -190,6 +190,10 @@ public sealed class UI : MonoSingleton<UI>, IGameScreens, IWordDisplay
     public void SetWordText(string text) => ingame?.SetWordText(text);
     public void PulseWordText(float scale, float seconds) => ingame?.PulseWordText(scale, seconds);
 
+    public void ShowStageModeFail() => challengeFail?.ShowStageMode();
+    public void SetStageModeProgress(float fill) => ingame?.SetStageModeProgress(fill);
+    public void HideTapToStart() => ingame?.HideTapToStart();
+
     // ---- notices ----
 
     public void ShowNotice(string text)
