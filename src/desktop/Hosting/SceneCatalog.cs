@@ -19,7 +19,7 @@ public static class SceneCatalog
             return SkinGallery.Name;
         }
         if (launch.Options.Showcase) return ShowcaseScene.Name;
-        var game = new GameOptions { Autoplay = launch.Options.Autoplay, ColourAssist = launch.Options.ColourAssist ? true : null, DevMode = launch.Options.DevMode };
+        var game = new GameOptions { Autoplay = launch.Options.Autoplay, ColourAssist = launch.Options.ColourAssist ? true : null, DevMode = launch.Options.DevMode, Mission = launch.Options.Mission };
         return GameScenes.Register(engine, launch.Options.ContentDir, game);
     }
 }

@@ -117,7 +117,8 @@ public sealed class AutoPlayer : Component, IPointerDriver
             Lift(input);
             return;
         }
-        if (controller.IsPlaying() && player.IsLive && Engine.Time.TimeScale > 0f) Steer(input, player);
+        if (controller.IsPlaying() && WaitsForTap()) Menus(input, controller, player);
+        else if (controller.IsPlaying() && player.IsLive && Engine.Time.TimeScale > 0f) Steer(input, player);
         else if (controller.IsPlaying() && !player.IsLive) Lift(input);
         else Menus(input, controller, player);
     }
@@ -146,8 +147,8 @@ public sealed class AutoPlayer : Component, IPointerDriver
         if (Overlays(input)) return;
 
         bool tutorial = controller.IsReady() && controller.gamestateInGame is { bShowTutorial: true };
-        // 0 menu, 1 tutorial, 2 results, 3 paused.
-        int key = controller.IsReady() ? (tutorial ? 1 : 0) : controller.IsPlaying() ? 3 : 2;
+        // 0 menu, 1 tutorial, 2 results, 3 paused, 4 a ladder stage waiting for its tap.
+        int key = controller.IsReady() ? (tutorial ? 1 : 0) : controller.IsPlaying() ? (WaitsForTap() ? 4 : 3) : 2;
         double now = Engine.Time.UnscaledTimeAsDouble;
         if (key != phaseKey)
         {
@@ -164,6 +165,7 @@ public sealed class AutoPlayer : Component, IPointerDriver
         switch (key)
         {
             case 0:
+                if (GoalLineMenus(input)) break;
                 if (!TapButton(input, StartButton) && !startedRun)
                 {
                     startedRun = true;
@@ -184,10 +186,34 @@ public sealed class AutoPlayer : Component, IPointerDriver
                     controller.gamestateInGame?.OnTryAgain();
                 }
                 break;
+            case 4:
+                if (!TapButton(input, HudScreensBuilder.TapToStartButton) && !resumed)
+                {
+                    resumed = true;
+                    ModeManagers.Get(GameMode.STAGEMODE)?.OnStart();
+                }
+                break;
             default:
                 EndScreen(input, controller, player);
                 break;
         }
+    }
+
+    /// <summary>A ladder run that waits, after a cleared stage, for the tap that starts it.</summary>
+    bool WaitsForTap() => GameLogic.gameMode == GameMode.STAGEMODE && FindButton(HudScreensBuilder.TapToStartButton) != null;
+
+    /// <summary>
+    /// Now and then the menu leads to a goal-line mode instead of the endless road: every fifth run from the third,
+    /// a two-track stage and the stage ladder in turn. A two-track grid or ready screen that shows is answered first.
+    /// </summary>
+    bool GoalLineMenus(InputState input)
+    {
+        if (TapButton(input, UIGoalLineReady.StartButtonName)) return true;
+        if (FindButton(UITwoTrackList.StageButtonPrefix + "1") != null)
+            return TapButton(input, UITwoTrackList.StageButtonPrefix + UITwoTrackList.CurrentStage());
+        int runs = Engine.Stats.RunsStarted;
+        if (runs % 5 != 2) return false;
+        return TapButton(input, (runs / 5) % 2 == 0 ? UIGoalLineMenu.TwoTrackButtonName : UIGoalLineMenu.StageModeButtonName);
     }
 
     void EndScreen(InputState input, GameController controller, Player player)

@@ -39,5 +39,6 @@ public static class MainScene
         content.GoalLineStages.BuildManagers(engine, root.Transform);
         ScreensBuilder.Build(engine);
         AutoPlayer.AddTo(engine, options);
+        MissionLauncher.AddTo(engine, options);
     }
 }

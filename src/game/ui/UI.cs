@@ -12,6 +12,9 @@ namespace TintTrail.Game;
 public sealed class UI : MonoSingleton<UI>, IGameScreens, IWordDisplay
 {
     public UIReady? ready, ready_BestScoreUIClassic, readyRenewal;
+    /// <summary>The two-track grid and the two-track ready screen.</summary>
+    public UITwoTrackList? twoTrackList;
+    public UIGoalLineReady? goalLineReady;
     public UISimpleReady? simpleReady;
     public UIInGame? ingame;
     public UIEnd? end, endRenewal;
