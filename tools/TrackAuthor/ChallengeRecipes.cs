@@ -88,7 +88,12 @@ public static class ChallengeRecipes
         return string.Join(' ', p);
     }
 
-    static int ClassicLevel(int key) => 1 + (key - 1) / 4;
+    /// <summary>Levels 1 to 3 by fours; the last three keep level 3 on a wider road, where their higher targets and
+    /// speed make them the hardest (level 4 patterns at speed 90 on one piece repeated proved more than a person
+    /// can keep up for a whole stage).</summary>
+    static int ClassicLevel(int key) => Math.Min(3, 1 + (key - 1) / 4);
+
+    static int ClassicLanes(int key) => key <= 8 ? 3 : key <= 12 ? 4 : 5;
 
     public static string ClassicId(int key) => $"classic_{key:00}";
     public static string SpeedId(int key, char lap) => $"speed_{key:00}_{lap}";
@@ -100,7 +105,7 @@ public static class ChallengeRecipes
         {
             int level = ClassicLevel(key);
             var type = (MissionType)row.type;
-            int lanes = level <= 2 ? 3 : 4;
+            int lanes = ClassicLanes(key);
             string course = ClassicCourses[(key - 1) % ClassicCourses.Length];
             yield return new Recipe(ClassicId(key), "challenge", 0, level, lanes, 1 + (key - 1) % 5, course,
                 ClassicPatterns(type, level), OpenColour: type == MissionType.BREAK_BALL ? Tags.Red : null);

@@ -86,7 +86,7 @@ public static class GoalLineRecipes
                     LadderCourses[Math.Min(LadderCourses.Length - 1, level - 1 + p)], LadderPatterns(level, key + p));
         }
         // Nothing on it: the ball brakes here after the goal line.
-        yield return new Recipe(StageEndId, "challenge", 0, 1, 3, 1, "S220", "");
+        yield return new Recipe(StageEndId, "challenge", 0, 1, 3, 1, "S40 R25:120 L25:120 S40", "");
     }
 
     public static string[][] TwoTrackStages() =>

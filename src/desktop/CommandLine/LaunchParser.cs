@@ -33,21 +33,21 @@ public static class LaunchParser
         var devMode = new Option<Game.DEVMODE?>("--dev-mode") { Description = "A developer mode: RELEASE, UI, GREENBG, TESTMAP or ABTEST (shows the cohort switcher on the menu).", HelpName = "MODE" };
         var showcase = new Option<bool>("--showcase") { Description = "Open the renderer showcase instead of the game (a developer screen)." };
         var gallery = new Option<int?>("--gallery") { Description = $"Open page N (0 to {Showcase.SkinGallery.Pages - 1}) of the cosmetics gallery instead of the game.", HelpName = "N" };
-        var mission = new Option<string?>("--mission") { Description = "Open straight on a stage: TWOTRACK:N, or STAGEMODE for the stage ladder's current stage.", HelpName = "MODE[:N]" };
+        var mission = new Option<string?>("--mission") { Description = "Open straight on the ready screen of a challenge stage: CLASSIC:N, SPEED:N, WORD:N or TWOTRACK:N; STAGEMODE plays the stage ladder's current stage.", HelpName = "MODE:N" };
         var stress = new Option<int>("--stress-spheres") { Description = "Scatter N extra spheres in the showcase, to measure drawing cost.", HelpName = "N" };
 
         seconds.Validators.Add(r => { if (Value<double?>(r) is double v && !(v > 0 && double.IsFinite(v))) r.AddError("--seconds must be a positive number of seconds."); });
         frames.Validators.Add(r => { if (Value<long?>(r) is long v && v <= 0) r.AddError("--frames must be a positive number of frames."); });
         gallery.Validators.Add(r => { if (Value<int?>(r) is int v && (v < 0 || v >= Showcase.SkinGallery.Pages)) r.AddError($"--gallery takes a page from 0 to {Showcase.SkinGallery.Pages - 1}."); });
+        mission.Validators.Add(r => { if (Value<string?>(r) is string m && Game.MissionRequest.Parse(m, out var why) == null) r.AddError($"--mission: {why}"); });
         stress.Validators.Add(r => { if (Value<int>(r) is < 0 or > 100_000) r.AddError("--stress-spheres must be between 0 and 100000."); });
         screenshot.Validators.Add(r => { if (Value<string?>(r) is string s && s.Trim().Length > 0 && !s.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) r.AddError("--screenshot saves a PNG; give a path ending in .png."); });
-        mission.Validators.Add(r => { if (Value<string?>(r) is string s && Game.MissionRequest.Parse(s, out var why) == null) r.AddError($"--mission: {why}"); });
         foreach (var path in new[] { dataDir, screenshot, report, cohort, contentDir })
             path.Validators.Add(r => { if (Value<string?>(r) is string s && s.Trim().Length == 0) r.AddError($"{r.Option.Name} needs a non-empty value."); });
 
         var root = new RootCommand($"{Game.GameIdentity.Title}: roll, steer, smash your colour.")
         {
-            headless, seconds, frames, autoplay, seed, cohort, noVideos, dataDir, screenshot, report, contentDir, colourAssist, devMode, showcase, stress, gallery, mission,
+            headless, seconds, frames, autoplay, seed, cohort, noVideos, dataDir, screenshot, report, contentDir, colourAssist, devMode, mission, showcase, stress, gallery,
         };
 
         var result = root.Parse(args);
@@ -80,10 +80,10 @@ public static class LaunchParser
             ContentDir = result.GetValue(contentDir),
             ColourAssist = result.GetValue(colourAssist),
             DevMode = result.GetValue(devMode),
+            Mission = result.GetValue(mission) is string m ? Game.MissionRequest.Parse(m, out _) : null,
             Showcase = result.GetValue(showcase),
             StressSpheres = result.GetValue(stress),
             Gallery = result.GetValue(gallery),
-            Mission = result.GetValue(mission) is string m ? Game.MissionRequest.Parse(m, out _) : null,
         }, 0);
     }
 }

@@ -68,7 +68,24 @@ public sealed class AutoPlanner
         public Collider? collider;
         public BallLR? mover;
         public Gate? gate;
+        /// <summary>The letter a letter ball carries, for the word missions.</summary>
+        public WordObject? letter;
     }
+
+    /// <summary>What the mission counts: red balls only, jump boxes, needed letters, or every smash.</summary>
+    ScoreType scoring;
+    /// <summary>A jump box is worth a ball's smash when the mission counts colour changes.</summary>
+    const float MissionJumpBoxValue = 12f;
+    float JumpValue => scoring == ScoreType.JUMP ? MissionJumpBoxValue : JumpBoxValue;
+
+    /// <summary>Whether smashing this ball serves the mission; unwanted balls of the ball's colour are merely safe.</summary>
+    bool Wanted(in Entry e) => scoring switch
+    {
+        ScoreType.REDBALL => e.colour == 0,
+        ScoreType.WORD => e.letter != null && WordManager.Instance is { } words && words.IsNeeded(e.letter.character),
+        ScoreType.JUMP => false,
+        _ => true,
+    };
 
     readonly Entry[] entries = new Entry[MaxEntries];
     int entryCount;
@@ -142,6 +159,7 @@ public sealed class AutoPlanner
         float w = GameLogic.GetRoadWidth();
         LayLanes(w);
 
+        scoring = player.scoreType;
         float radius = BallRadius(player);
         int colour = ColourIndex(player.sphere!.Tag);
         if (colour < 0) colour = 0;
@@ -248,6 +266,7 @@ public sealed class AutoPlanner
                 var mover = obj.GetComponentInParent<BallLR>();
                 if (mover is AreaGimmick || mover is Gate || mover is { moveDuration: 0f }) mover = null;
                 Add(new Entry { kind = kind, colour = (sbyte)colour, piece = (byte)slot, collider = col, mover = mover,
+                    letter = kind == Kind.ColourBall ? obj.GetComponent<WordObject>() ?? obj.GetComponentInParent<WordObject>() : null,
                     percent = piece.GetClosestPercent(col.Transform.TransformPoint(col.Center)) });
             }
         }
@@ -319,7 +338,7 @@ public sealed class AutoPlanner
                 byte others = (byte)(0xF & ~(1 << e.colour));
                 Mark(deadly, d0, i1, lateral, halfAcross + radius + Margin + doubt, others);
                 float reach = halfAcross + radius - RewardDepth - doubt;
-                if (reach > 0f) Mark(reward, i0, i1, lateral, reach, (byte)(1 << e.colour));
+                if (reach > 0f && Wanted(e)) Mark(reward, i0, i1, lateral, reach, (byte)(1 << e.colour));
                 break;
             }
             case Kind.Zone:
@@ -491,7 +510,7 @@ public sealed class AutoPlanner
                         if ((reward[cell] & (1 << c)) != 0) gain += OwnBallValue;
                         if (coin[cell]) gain += CoinValue;
                         if (graze[cell]) gain += GrazeValue;
-                        if (jump[cell] >= 0) { gain += JumpBoxValue; after = jump[cell]; }
+                        if (jump[cell] >= 0) { gain += JumpValue; after = jump[cell]; }
                     }
                     float best = float.NegativeInfinity;
                     int bestLane = j;

@@ -45,6 +45,15 @@ public sealed class AutoPlayer : Component, IPointerDriver
     public const string PopupNoButton = "PopupNoButton";
     public const string TapToStopButton = "TapToStopButton";
     public const string WheelCloseButton = "WheelCloseButton";
+    public const string ChallengeButton = "ChallengeButton";
+    public const string ChallengeStartButton = "ChallengeStartButton";
+
+    /// <summary>How often, at the menu, a person opens the challenge map and plays its current stage, once a
+    /// couple of endless runs have shown them the game.</summary>
+    const float ChallengeChance = 0.35f;
+    const int RunsBeforeChallenges = 2;
+    /// <summary>Runs started before the first goal-line stage, and how many runs apart they come.</summary>
+    const int GoalLineFirstRun = 5, GoalLineEvery = 4;
 
     /// <summary>How often a person skips a rewarded video before its end (and so loses the revive).</summary>
     const float SkipVideoChance = 0.25f;
@@ -77,6 +86,7 @@ public sealed class AutoPlayer : Component, IPointerDriver
     int tapsInPhase;
     bool decidedRevive;
     bool startedRun, closedTutorial, resumed;
+    bool wantsChallenge, pickedStage, startedStage;
     // Overlays over the phase's screen: a card, a popup or the wheel is answered before the screen under it.
     int overlayKey = -1;
     double overlaySince;
@@ -158,6 +168,8 @@ public sealed class AutoPlayer : Component, IPointerDriver
             tapsInPhase = 0;
             decidedRevive = false;
             resumed = false;
+            wantsChallenge = Engine.Stats.RunsStarted >= RunsBeforeChallenges && random.Chance(ChallengeChance);
+            pickedStage = startedStage = false;
         }
         input.SetPointer(pointer, false);
         if (now - phaseSince < phasePause * (tapsInPhase + 1)) return;
@@ -165,12 +177,7 @@ public sealed class AutoPlayer : Component, IPointerDriver
         switch (key)
         {
             case 0:
-                if (GoalLineMenus(input)) break;
-                if (!TapButton(input, StartButton) && !startedRun)
-                {
-                    startedRun = true;
-                    controller.gamestateReady?.End();
-                }
+                ReadyPhase(input, controller);
                 break;
             case 1:
                 if (!TapButton(input, TutorialButton) && !closedTutorial)
@@ -199,21 +206,88 @@ public sealed class AutoPlayer : Component, IPointerDriver
         }
     }
 
+    /// <summary>
+    /// The menu: a stage waiting behind its ready screen is started; the open map plays its current stage; now
+    /// and then the map is opened from the menu; otherwise the endless run starts.
+    /// </summary>
+    void ReadyPhase(InputState input, GameController controller)
+    {
+        var ui = UI.Instance;
+        if (ui?.blockTouch is { } blocker && blocker.Exists() && blocker.ActiveInHierarchy) return;
+        if (ui?.challengeReady is { } ready && ready.Exists() && ready.GameObject.ActiveInHierarchy)
+        {
+            if (!TapButton(input, ChallengeStartButton) && !startedStage)
+            {
+                startedStage = true;
+                GameLogic.Instance?.OnStart();
+            }
+            return;
+        }
+        if (ui?.challengeMap is { } map && map.Exists() && map.GameObject.ActiveInHierarchy)
+        {
+            var stage = map.GetCurrentStageButton();
+            if (stage == null) { map.OnExit(); return; }
+            var rect = stage.GetComponent<RectTransform>();
+            if (tapsInPhase < TapsBeforeFallback && rect != null)
+            {
+                Tap(input, rect);
+                tapsInPhase++;
+            }
+            else if (!pickedStage)
+            {
+                pickedStage = true;
+                stage.OnSelect();
+            }
+            return;
+        }
+        if (GoalLineMenus(input)) return;
+        if (wantsChallenge && TapButton(input, ChallengeButton)) return;
+        if (GoalLineChoice(input)) return;
+        if (!TapButton(input, StartButton) && !startedRun)
+        {
+            startedRun = true;
+            controller.gamestateReady?.End();
+        }
+    }
+
     /// <summary>A ladder run that waits, after a cleared stage, for the tap that starts it.</summary>
     bool WaitsForTap() => GameLogic.gameMode == GameMode.STAGEMODE && FindButton(HudScreensBuilder.TapToStartButton) != null;
 
-    /// <summary>
-    /// Now and then the menu leads to a goal-line mode instead of the endless road: every fifth run from the third,
-    /// a two-track stage and the stage ladder in turn. A two-track grid or ready screen that shows is answered first.
-    /// </summary>
+    /// <summary>A two-track grid or ready screen that shows is answered: the stage to play, then its start.</summary>
     bool GoalLineMenus(InputState input)
     {
-        if (TapButton(input, UIGoalLineReady.StartButtonName)) return true;
-        if (FindButton(UITwoTrackList.StageButtonPrefix + "1") != null)
-            return TapButton(input, UITwoTrackList.StageButtonPrefix + UITwoTrackList.CurrentStage());
+        var ui = UI.Instance;
+        if (ui?.goalLineReady is { } ready && ready.Exists() && ready.GameObject.ActiveInHierarchy)
+        {
+            if (!TapButton(input, UIGoalLineReady.StartButtonName) && !startedStage)
+            {
+                startedStage = true;
+                ready.OnStart();
+            }
+            return true;
+        }
+        if (ui?.twoTrackList is { } list && list.Exists() && list.GameObject.ActiveInHierarchy)
+        {
+            int stage = UITwoTrackList.CurrentStage();
+            if (!TapButton(input, UITwoTrackList.StageButtonPrefix + stage) && !pickedStage)
+            {
+                pickedStage = true;
+                list.OnStage(stage);
+            }
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Now and then the menu leads to a goal-line mode instead of the endless road: every fourth run from the sixth,
+    /// a two-track stage and the stage ladder in turn.
+    /// </summary>
+    bool GoalLineChoice(InputState input)
+    {
         int runs = Engine.Stats.RunsStarted;
-        if (runs % 5 != 2) return false;
-        return TapButton(input, (runs / 5) % 2 == 0 ? UIGoalLineMenu.TwoTrackButtonName : UIGoalLineMenu.StageModeButtonName);
+        if (runs < GoalLineFirstRun || runs % GoalLineEvery != GoalLineFirstRun % GoalLineEvery) return false;
+        return TapButton(input, (runs / GoalLineEvery) % 2 == 1 ? UIGoalLineMenu.TwoTrackButtonName : UIGoalLineMenu.StageModeButtonName);
     }
 
     void EndScreen(InputState input, GameController controller, Player player)

@@ -12,7 +12,7 @@ public sealed record GameOptions
     /// <summary>A developer mode for the track builder (the cohort switcher's button shows in ABTEST); none keeps RELEASE.</summary>
     public DEVMODE? DevMode { get; init; }
 
-    /// <summary>A stage to open straight away, once; none opens on the menu.</summary>
+    /// <summary>A stage to open on its ready screen at every start of "Main".</summary>
     public MissionRequest? Mission { get; init; }
 
     public static GameOptions Default { get; } = new();

@@ -37,8 +37,8 @@ public static class MainScene
         root.AddComponent<GameController>();
         content.Stages.BuildManagers(engine, root.Transform);
         content.GoalLineStages.BuildManagers(engine, root.Transform);
-        ScreensBuilder.Build(engine);
+        if (options.Mission is { } mission) root.AddComponent<MissionLauncher>().mission = mission;
+        ScreensBuilder.Build(engine, content.Stages.Map);
         AutoPlayer.AddTo(engine, options);
-        MissionLauncher.AddTo(engine, options);
     }
 }

@@ -11,4 +11,8 @@ public interface IRaceMode : IModeManager
     void ClearAIList();
 
     int GetStageListLength();
+
+    /// <summary>The race prepared behind the challenge screens is hidden while the map is up, and shown again.</summary>
+    void HideCreatedRes() { }
+    void ShowCreatedRes() { }
 }

@@ -8,7 +8,7 @@ namespace TintTrail.Game;
 /// the clear, the failure, the revive or the return to the map. A mode states only how it differs, through the
 /// hooks below; the classic mode uses the skeleton as it is.
 /// </summary>
-public abstract class ModeManager<TSelf, TRecord> : MonoSingleton<TSelf>, IModeManager, IHudMode
+public abstract class ModeManager<TSelf, TRecord> : MonoSingleton<TSelf>, IModeManager, IHudMode, IShowedStage
     where TSelf : Component
     where TRecord : ChallengeRecord
 {

@@ -31,6 +31,8 @@ public class Map : Component
     // recycled piece then makes no new objects on the road.
     GameObject? keptTemp;
     public GameObject? keptLevelJump;
+    /// <summary>A reused challenge copy keeps its goal line between uses, as a catalogue piece keeps its marker.</summary>
+    public GameObject? keptGoalLine;
     public GameObject? goalLine;
     public GameObject? levelJumpTemplate;
     public List<GameObject> poolObjects = new();
@@ -88,7 +90,7 @@ public class Map : Component
 
     /// <summary>What the piece itself hangs under it (spawned objects, markers, the backdrop) is never a placeholder.</summary>
     bool IsOwnPart(GameObject child) =>
-        child == tempObject || child == keptTemp || child == goalLine || child == keptLevelJump || child == city
+        child == tempObject || child == keptTemp || child == goalLine || child == keptLevelJump || child == keptGoalLine || child == city
         || child.Name == PathMeshGenerator.LinesChildName;
 
     GameObject TakeTemp()
@@ -330,7 +332,7 @@ public class Map : Component
         tempObject = null;
         if (goalLine.Exists())
         {
-            if (goalLine == keptLevelJump) goalLine!.SetActive(false);
+            if (goalLine == keptLevelJump || goalLine == keptGoalLine) goalLine!.SetActive(false);
             else Destroy(goalLine);
         }
         goalLine = null;

@@ -81,6 +81,24 @@ public class StageManager : MonoSingleton<StageManager>
 
     readonly List<PendingAttach> pendingAttaches = new(4);
     readonly List<PendingRetire> pendingRetires = new(4);
+    /// <summary>
+    /// A copy of a challenge template on or off the road: a classic stage repeats one piece for as long as the ball
+    /// lives, so passed copies wait here for the next use of their template instead of a new copy each time.
+    /// </summary>
+    sealed class ChallengeCopy
+    {
+        public required SplinePath template;
+        public required SplinePath piece;
+        public PathPositioner? goalPositioner;
+        public Sequence? bindGoal;
+        /// <summary>Which goal-line template the kept line came from.</summary>
+        public int goalIndex = -1;
+    }
+
+    readonly Dictionary<SplinePath, ChallengeCopy> challengeCopies = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<SplinePath, List<SplinePath>> idleCopies = new(ReferenceEqualityComparer.Instance);
+    readonly List<SplinePath> staleCopies = new(8);
+
     /// <summary>Guide arrows made while loading and lent to the balls they mark, so the first runs make none.</summary>
     readonly List<GameObject> idleArrows = new(GuideArrowsPerRun);
 
@@ -287,6 +305,7 @@ public class StageManager : MonoSingleton<StageManager>
             pendingPopulations.RemoveAt(pendingPopulations.Count - 1);
             pending.Kill();
         }
+        ForgetDeadCopies();
         bool levelMode = GameInfo.IsLevelMode;
         if (!levelMode) InitMaps();
         generateLevel = 1;
@@ -442,6 +461,7 @@ public class StageManager : MonoSingleton<StageManager>
             if (!r.piece.Exists()) continue;
             r.piece.GetComponent<Map>()?.ReleaseTemp();
             r.piece.GameObject.SetActive(false);
+            if (challengeCopies.TryGetValue(r.piece, out var copy)) IdleCopiesOf(copy.template).Add(r.piece);
         }
     }
 
@@ -640,7 +660,19 @@ public class StageManager : MonoSingleton<StageManager>
         SplinePath? matchWidthOf = null)
     {
         if (!template.Exists()) return;
-        var piece = Instantiate(template);
+        // A copy whose joint was reshaped belongs to its place on the road and is never reused.
+        var copy = matchWidthOf == null ? TakeIdleCopy(template) : null;
+        SplinePath piece;
+        if (copy != null) piece = copy.piece;
+        else
+        {
+            piece = Instantiate(template);
+            if (matchWidthOf == null)
+            {
+                copy = new ChallengeCopy { template = template, piece = piece };
+                challengeCopies[piece] = copy;
+            }
+        }
         piece.GameObject.SetActive(true);
         AttachAfterLast(piece);
         if (matchWidthOf != null) MatchJointWidth(piece, matchWidthOf);
@@ -648,8 +680,62 @@ public class StageManager : MonoSingleton<StageManager>
         var map = piece.GetComponent<Map>();
         map?.Init();
         if (generateCount > 0 && goalIndex != NoGoalLine)
-            PlaceGoalLine(piece, map, goalIndex, raceScale && GameLogic.gameMode == GameMode.RACE, placeNow);
+        {
+            bool scaled = raceScale && GameLogic.gameMode == GameMode.RACE;
+            if (copy?.goalPositioner is { } kept && kept.Exists() && map?.keptGoalLine == kept.GameObject && copy.goalIndex == goalIndex)
+                ReplaceGoalLine(copy, map!, scaled, placeNow);
+            else
+            {
+                // A kept line of another kind (a lap line where the finish now goes) makes way for the right one.
+                if (map?.keptGoalLine is { } other && other.Exists()) Destroy(other);
+                if (map != null) map.keptGoalLine = null;
+                PlaceGoalLine(piece, map, goalIndex, scaled, placeNow, copy);
+            }
+        }
         AddToRoad(piece);
+    }
+
+    List<SplinePath> IdleCopiesOf(SplinePath template)
+    {
+        if (!idleCopies.TryGetValue(template, out var idle)) idleCopies[template] = idle = new List<SplinePath>(4);
+        return idle;
+    }
+
+    ChallengeCopy? TakeIdleCopy(SplinePath template)
+    {
+        if (!idleCopies.TryGetValue(template, out var idle)) return null;
+        while (idle.Count > 0)
+        {
+            var piece = idle[^1];
+            idle.RemoveAt(idle.Count - 1);
+            if (piece.Exists() && challengeCopies.TryGetValue(piece, out var copy)) return copy;
+        }
+        return null;
+    }
+
+    /// <summary>Copies belong to "Main" and went with its last reload; their records go too.</summary>
+    void ForgetDeadCopies()
+    {
+        staleCopies.Clear();
+        foreach (var piece in challengeCopies.Keys)
+            if (!piece.Exists()) staleCopies.Add(piece);
+        foreach (var piece in staleCopies) challengeCopies.Remove(piece);
+        staleCopies.Clear();
+        foreach (var idle in idleCopies.Values) idle.RemoveAll(static p => !p.Exists());
+    }
+
+    /// <summary>A reused copy's own goal line, parked again and placed at the piece's start as a new one would be.</summary>
+    void ReplaceGoalLine(ChallengeCopy copy, Map map, bool raceScale, bool placeNow)
+    {
+        var line = copy.goalPositioner!.GameObject;
+        line.SetActive(true);
+        map.goalLine = line;
+        copy.goalPositioner.Path = null;
+        line.Transform.Position = GoalLinePark;
+        line.Transform.LocalScale = raceScale ? RaceGoalLine : Vector3.One;
+        line.GetComponent<GoalLine>()?.SetMaterial(map.line);
+        if (placeNow) BindAtStart(copy.goalPositioner, copy.piece);
+        else if (copy.bindGoal != null) copy.bindGoal.Replay();
     }
 
     /// <summary>The copy's first point takes the previous road's width, so the joint shows no step.</summary>
@@ -661,19 +747,33 @@ public class StageManager : MonoSingleton<StageManager>
         piece.SetPointSize(0, before.Size / own.Size);
     }
 
-    void PlaceGoalLine(SplinePath piece, Map? map, int index, bool raceScale, bool placeNow)
+    void PlaceGoalLine(SplinePath piece, Map? map, int index, bool raceScale, bool placeNow, ChallengeCopy? copy = null)
     {
         if ((uint)index >= (uint)goalline.Length || !goalline[index].Exists()) return;
         var line = Instantiate(goalline[index]!, piece.Transform);
-        if (map != null) map.goalLine = line;
+        if (map != null)
+        {
+            map.goalLine = line;
+            // A reusable copy keeps this line for its next use (a line of another kind is made afresh then).
+            if (copy != null) map.keptGoalLine = line;
+        }
         line.Transform.Position = GoalLinePark;
         if (raceScale) line.Transform.LocalScale = RaceGoalLine;
         line.GetComponent<GoalLine>()?.SetMaterial(map?.line);
         var positioner = line.GetComponent<PathPositioner>();
         if (positioner == null) return;
+        if (copy != null)
+        {
+            copy.goalPositioner = positioner;
+            copy.goalIndex = index;
+        }
         // Binding the path places the line at once, so a line that waits stays parked until its moment.
         if (placeNow) BindAtStart(positioner, piece);
-        else Engine.Tweens.DelayedCall(GoalLinePlaceDelay, () => BindAtStart(positioner, piece)).SetTarget(line);
+        else
+        {
+            var bind = Engine.Tweens.DelayedCall(GoalLinePlaceDelay, () => BindAtStart(positioner, piece)).SetTarget(line);
+            if (copy != null) copy.bindGoal = bind;
+        }
     }
 
     static void BindAtStart(PathPositioner positioner, SplinePath piece)

@@ -24,6 +24,11 @@ public sealed class UI : MonoSingleton<UI>, IGameScreens, IWordDisplay
     public UIChallengeComplete? challengeComplete;
     public UIChallengeFail? challengeFail;
     public UIFade? fade;
+    public UIChallengeMap? challengeMap;
+    public UIPopupChallengeStart? challengeMapStartPopup;
+    public UIChallengeReady? challengeReady;
+    public UIChallenge? challenge;
+    public UIPopupTryChallenges? popupTryChallenges;
     public GameObject? blockTouch;
     public UIEffect? effect;
     public UIWheelOfFortune? wheelOfFortune;
@@ -158,17 +163,43 @@ public sealed class UI : MonoSingleton<UI>, IGameScreens, IWordDisplay
     public void HideChallengeFail() => SetActive(challengeFail, false);
     public void HideLevelResults() => SetActive(endRenewal, false);
 
-    // ---- screens of later work: the challenge map, its ready screen and the skin list are not in the scene ----
+    // ---- challenge map and its ready screen ----
 
     public bool TryGetCurrentChallenge(out GameMode mode, out int stageId)
     {
-        mode = GameMode.ENDLESS;
-        stageId = 0;
-        return false;
+        var button = challengeMap.Exists() ? challengeMap!.GetCurrentStageButton() : null;
+        mode = button?.mode ?? GameMode.ENDLESS;
+        stageId = button?.stageNumber ?? 0;
+        return button != null;
     }
 
-    public void ShowChallengeReady(GameMode mode, ChallengeInfo? info) { }
-    public void HideChallengeReady() { }
+    /// <summary>Word stages show their word, races their track, others their mission.</summary>
+    public void ShowChallengeReady(GameMode mode, ChallengeInfo? info)
+    {
+        // A two-track stage has a ready screen of its own, whose start control ends the ready state.
+        if (mode == GameMode.TWOTRACK && goalLineReady.Exists())
+        {
+            goalLineReady!.ShowTwoTrack(info);
+            return;
+        }
+        if (!challengeReady.Exists()) return;
+        string desc = info?.GetDesc() ?? "";
+        switch (mode)
+        {
+            case GameMode.WORD: challengeReady!.ShowWordInfo(info?.GetSubTitle() ?? "", desc); break;
+            case GameMode.RACE: challengeReady!.ShowRaceInfo(ModeManagers.Get(GameMode.RACE)?.curStageId ?? 0, desc); break;
+            default: challengeReady!.Show(desc); break;
+        }
+    }
+
+    public void HideChallengeReady()
+    {
+        SetActive(challengeReady, false);
+        SetActive(goalLineReady, false);
+    }
+
+    // ---- the skin list is not in the scene yet ----
+
     public void MarkSkinChanged() { }
 
     // ---- challenge runs ----

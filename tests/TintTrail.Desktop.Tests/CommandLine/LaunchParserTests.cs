@@ -47,6 +47,63 @@ public sealed class LaunchParserTests
         }, options);
     }
 
+    [Theory]
+    [InlineData("RACE:1", "not built yet")]
+    [InlineData("TWOTRACK:16", "stages 1 to 15")]
+    [InlineData("TWOTRACK", "needs a stage number")]
+    [InlineData("STAGEMODE:2", "takes no stage number")]
+    [InlineData("LEVELMODE:1", "not built yet")]
+    [InlineData("ARCADE:1", "not a challenge mode")]
+    [InlineData("ENDLESS:1", "not a challenge mode")]
+    [InlineData("classic:1", "not a challenge mode")]
+    [InlineData("CLASSIC:16", "stages 1 to 15")]
+    [InlineData("WORD:0", "stages 1 to 15")]
+    [InlineData("SPEED", "needs a stage number")]
+    [InlineData("SPEED:x", "needs a stage number")]
+    public void AMissionThatCannotBePlayedIsRefusedWithTwo(string mission, string why)
+    {
+        var (options, code, _, error) = Parse("--mission", mission);
+        Assert.Null(options);
+        Assert.Equal(LaunchParser.UsageError, code);
+        Assert.Contains("--mission", error);
+        Assert.Contains(why, error);
+    }
+
+    [Theory]
+    [InlineData("CLASSIC:3", Game.GameMode.CLASSIC, 3)]
+    [InlineData("SPEED:1", Game.GameMode.SPEED, 1)]
+    [InlineData("WORD:15", Game.GameMode.WORD, 15)]
+    [InlineData("TWOTRACK:2", Game.GameMode.TWOTRACK, 2)]
+    [InlineData("STAGEMODE", Game.GameMode.STAGEMODE, 0)]
+    public void AMissionIsRead(string mission, Game.GameMode mode, int stage)
+    {
+        var (options, code, _, error) = Parse("--mission", mission);
+        Assert.True(options != null, error);
+        Assert.Equal(0, code);
+        Assert.Equal(new Game.MissionRequest(mode, stage), options!.Mission);
+    }
+
+    [Fact]
+    public void AMissionRunIsPlayedAndReported()
+    {
+        var data = Path.Combine(Path.GetTempPath(), "tinttrail-mission-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var run = GameProcess.Run(window: false, timeoutSeconds: 60, "--headless", "--autoplay", "--mission", "WORD:1", "--seconds", "60",
+                "--seed", "1", "--data-dir", data, "--report", "-");
+            Assert.True(run.ExitCode == 0, run.Error);
+            using var json = System.Text.Json.JsonDocument.Parse(run.Output);
+            var root = json.RootElement;
+            Assert.True(root.GetProperty("missions_started").GetInt32() >= 1);
+            Assert.True(root.GetProperty("missions_cleared").GetInt32() >= 1, run.Output);
+            Assert.Equal(0, root.GetProperty("errors").GetInt32());
+        }
+        finally
+        {
+            if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
+        }
+    }
+
     [Fact]
     public void HelpPrintsTheUsageAndStops()
     {

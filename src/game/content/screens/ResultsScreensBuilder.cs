@@ -230,7 +230,7 @@ public static class ResultsScreensBuilder
         title.Color = Berry;
         title.OutlineColor = Color.White;
         fail.textFail = title;
-        fail.textPlusSec = Line(engine, "PlusSec", p, 0, 310, 300, "+10 SEC", Heading);
+        fail.textPlusSec = Line(engine, "PlusSec", p, 0, 310, 300, "+5 SEC", Heading);
         fail.textPlusSec.GameObject.SetActive(false);
 
         fail.textRaceRank = Line(engine, "Rank", p, -30, 280, 200, "0", Huge);

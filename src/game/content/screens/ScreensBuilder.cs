@@ -7,7 +7,8 @@ public static class ScreensBuilder
 {
     public const int ScreensOrder = 10, PopupsOrder = 20, OverlayOrder = 30;
 
-    public static UI Build(Engine engine)
+    /// <param name="challengePath">The challenge map's stages in play order; none builds an empty map.</param>
+    public static UI Build(Engine engine, IReadOnlyList<MapStage>? challengePath = null)
     {
         var ui = engine.CreateObject("UI").AddComponent<UI>();
         var layers = new ScreenLayers(
@@ -17,6 +18,7 @@ public static class ScreensBuilder
 
         HudScreensBuilder.Build(engine, ui, layers);
         MenuScreensBuilder.Build(engine, ui, layers);
+        ChallengeScreensBuilder.Build(engine, ui, layers, challengePath ?? Array.Empty<MapStage>());
         ResultsScreensBuilder.Build(engine, ui, layers);
         RewardScreensBuilder.Build(engine, ui, layers);
         GoalLineScreensBuilder.Build(engine, ui, layers);

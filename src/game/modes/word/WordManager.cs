@@ -98,6 +98,14 @@ public sealed class WordManager : ModeManager<WordManager, WordTable>, IWordMode
         if (last >= 0) AnimationGainWord(character, last, null);
     }
 
+    /// <summary>Whether the word still misses this letter somewhere.</summary>
+    public bool IsNeeded(string character)
+    {
+        for (int i = 0; i < neededWord.Length; i++)
+            if (gainedWord[i] == null && neededWord[i] == character) return true;
+        return false;
+    }
+
     public void AnimationGainWord(string character, int index, Action? callback) =>
         Player.Instance?.effects?.ShowGainWord(character, index, callback);
 

@@ -73,7 +73,7 @@ public class UITwoTrackList : Component
         if (GameLogic.gameMode != GameMode.TWOTRACK) return;
         GameObject.SetActive(false);
         Screens.Current.HideMenu();
-        UI.Instance?.goalLineReady?.ShowTwoTrack(logic.GetInfo(GameMode.TWOTRACK, id));
+        Screens.Current.ShowChallengeReady(GameMode.TWOTRACK, logic.GetInfo(GameMode.TWOTRACK, id));
     }
 
     public void OnExit()

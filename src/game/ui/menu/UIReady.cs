@@ -225,10 +225,10 @@ public class UIReady : Component
         if (!HasAbTestScreen) SetActive(btnAbTest, false);
     }
 
-    // Screens of the cosmetics and the challenge map are not part of the game yet.
+    // Screens of the cosmetics are not part of the game yet.
     static bool HasSkinScreen => false;
     static bool HasRoadScreen => false;
-    static bool HasChallengeMap => false;
+    static bool HasChallengeMap => !GameInfo.IsLevelMode && (UI.Instance?.challengeMap.Exists() ?? false);
     static bool HasAbTestScreen => UIABTest.Instance != null;
 
     IEnumerator TapToStartLater()
@@ -376,7 +376,11 @@ public class UIReady : Component
 
     public void OnRoads() => Click();
 
-    public void OnChallenges() => Click();
+    public void OnChallenges()
+    {
+        Click();
+        UI.Instance?.challengeMap?.Show(true);
+    }
 
     public void OnWorldMap() => Click();
 

@@ -12,8 +12,8 @@ public static class RealTrack
 
     public static TrackCatalogue Catalogue => catalogue.Value;
 
-    /// <summary>Every piece the road is built from (the endless levels and the test pieces).</summary>
-    public static IEnumerable<TrackPiece> Playable => Catalogue.Pieces.Where(p => p.Role is TrackRole.Endless or TrackRole.Test);
+    /// <summary>Every piece the road is built from (the endless levels, the challenge stages and the test pieces).</summary>
+    public static IEnumerable<TrackPiece> Playable => Catalogue.Pieces.Where(p => p.Role is TrackRole.Endless or TrackRole.Test or TrackRole.Challenge);
 
     public static IEnumerable<TrackPiece> Endless => Catalogue.Pieces.Where(p => p.Role == TrackRole.Endless);
 
