@@ -170,4 +170,21 @@ public sealed class GoalLineModeTests
         int pieces = Ladder.GetStageListLength();
         Assert.InRange(fill, 0.5f / pieces, 1f / pieces);
     }
+
+    [Theory]
+    [InlineData("TWOTRACK:2")]
+    [InlineData("STAGEMODE")]
+    public void TheBuiltInPlayerSentToAGoalLineStagePressesItsStartAndClearsIt(string mission)
+    {
+        StageModeManager.bClearLastGame = false;
+        var request = MissionRequest.Parse(mission, out _)!.Value;
+        using var s = new GameSession(3, contentFolder: GameContent.DefaultFolder, runScreens: true,
+            options: new GameOptions { Autoplay = true, Mission = request });
+        s.Open(GameScenes.Ready);
+        s.Game.StepUntil(() => GameController.Instance is { } c && c.IsPlaying() && GameLogic.gameMode == request.Mode, 60 * 20, "the stage's start");
+        s.Game.StepUntil(() => s.Engine.Stats.MissionsCleared >= 1, 60 * 120, "the stage cleared");
+        if (request.Mode == GameMode.TWOTRACK) Assert.Equal(1, s.Engine.Prefs.GetInt("TWOTRACK_2", 0));
+        else Assert.Equal(2, s.Engine.Prefs.GetInt("LastStageModeId", 1));
+        Assert.Equal(0, s.Engine.Log.ErrorCount);
+    }
 }

@@ -36,10 +36,10 @@ public static class GoalLineScreensBuilder
         var card = Card(engine, "Card", panel.Transform, 0, -10, 560, 920, Paper).Transform;
         InkLabel(engine, "Title", card, 0, 390, 440, 80, "2 TRACK", Title);
         InkLabel(engine, "Subtitle", card, 0, 330, 480, 44, "Reach the goal line!", Small);
-        var count = InkLabel(engine, "Count", card, -30, 285, 100, 44, "0", Body);
+        var count = InkLabel(engine, "Count", card, -64, 285, 100, 44, "0", Body);
         count.Alignment = TextAnchor.MiddleRight;
-        InkLabel(engine, "Slash", card, 0, 285, 30, 44, "/", Body);
-        var max = InkLabel(engine, "Max", card, 30, 285, 100, 44, "15", Body);
+        InkLabel(engine, "Slash", card, 0, 285, 24, 44, "/", Body);
+        var max = InkLabel(engine, "Max", card, 64, 285, 100, 44, "15", Body);
         max.Alignment = TextAnchor.MiddleLeft;
         list.curCount = count;
         list.maxCount = max;
