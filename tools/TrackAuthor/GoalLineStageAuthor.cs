@@ -14,10 +14,10 @@ public static class GoalLineStageAuthor
         Directory.CreateDirectory(stagesDir);
         var two = new GoalLineStageData.TwoTrackFile { Stages = GoalLineRecipes.TwoTrackStages() };
         File.WriteAllText(Path.Combine(stagesDir, GoalLineStageLoader.TwoTrackFileName),
-            JsonLayout.Format(JsonSerializer.Serialize(two, GoalLineJsonContext.Default.TwoTrackFile)));
+            JsonLayout.Format(JsonSerializer.Serialize(two, StageJsonContext.Default.TwoTrackFile)));
         var ladder = new GoalLineStageData.StageModeFile { StageEnd = GoalLineRecipes.StageEndId, Layouts = GoalLineRecipes.Layouts() };
         File.WriteAllText(Path.Combine(stagesDir, GoalLineStageLoader.StageModeFileName),
-            JsonLayout.Format(JsonSerializer.Serialize(ladder, GoalLineJsonContext.Default.StageModeFile)));
+            JsonLayout.Format(JsonSerializer.Serialize(ladder, StageJsonContext.Default.StageModeFile)));
         // The game's own loader must accept them too.
         var layout = GoalLineStageLoader.Load(Path.GetDirectoryName(stagesDir)!, catalogue);
 

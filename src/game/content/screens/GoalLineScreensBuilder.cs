@@ -95,13 +95,11 @@ public static class GoalLineScreensBuilder
     static GameObject Pill(Engine engine, Transform panel, string name, float x, Color color, string caption, string detail, Action onClick,
         out UiText detailText)
     {
-        var go = ButtonObject(engine, name, panel, x, PillY, PillWidth, PillHeight, Color.White.WithAlpha(0f), "", 0f);
-        Widgets.Image(engine, "Shadow", go.Transform, 0, -6, PillWidth, PillHeight, Ink.WithAlpha(0.3f), "rounded", PillHeight * 0.4f);
-        var face = Widgets.Image(engine, "Face", go.Transform, 0, 0, PillWidth, PillHeight, color, "rounded", PillHeight * 0.4f);
-        var button = go.AddComponent<Button>();
-        button.TargetGraphic = face;
-        button.AddListener(onClick);
-        Label(engine, "Caption", go.Transform, 0, 12, PillWidth - 16, 40, caption, Body);
+        var go = Big(engine, name, panel, x, PillY, PillWidth, PillHeight, color, caption, onClick);
+        // The caption moves up to make room for the progress under it.
+        var label = go.GetComponentInChildren<UiText>()!;
+        label.Transform.LocalPosition = new System.Numerics.Vector3(0f, 12f, 0f);
+        label.FontSize = Body;
         detailText = Label(engine, "Detail", go.Transform, 0, -22, PillWidth - 16, 28, detail, Tiny);
         return go;
     }

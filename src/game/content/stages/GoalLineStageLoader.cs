@@ -33,7 +33,7 @@ public static class GoalLineStageLoader
 
     public static GoalLineLayout Read(string twoTrackJson, string stageModeJson, TrackCatalogue catalogue)
     {
-        var two = TrackLoader.Parse(TwoTrackFileName, twoTrackJson, GoalLineJsonContext.Default.TwoTrackFile);
+        var two = TrackLoader.Parse(TwoTrackFileName, twoTrackJson, StageJsonContext.Default.TwoTrackFile);
         var stages = two.Stages ?? throw new ContentException(TwoTrackFileName, "stages", "is missing");
         if (stages.Length != TwoTrackManager.table.Count)
             throw new ContentException(TwoTrackFileName, "stages", $"lists {stages.Length} stages; the mode has {TwoTrackManager.table.Count}");
@@ -49,7 +49,7 @@ public static class GoalLineStageLoader
             }
         }
 
-        var ladder = TrackLoader.Parse(StageModeFileName, stageModeJson, GoalLineJsonContext.Default.StageModeFile);
+        var ladder = TrackLoader.Parse(StageModeFileName, stageModeJson, StageJsonContext.Default.StageModeFile);
         var end = Piece(StageModeFileName, "stageEnd", ladder.StageEnd, catalogue).Id;
         var layouts = ladder.Layouts ?? throw new ContentException(StageModeFileName, "layouts", "is missing");
         if (layouts.Length == 0) throw new ContentException(StageModeFileName, "layouts", "the ladder needs at least one layout");
