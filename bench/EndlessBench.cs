@@ -30,7 +30,8 @@ static class EndlessBench
         host.AddTickable(services);
         var engine = host.Engine;
         engine.Prefs.SetInt(PrefKeys.ShowTutorial, 1);
-        var options = new GameOptions { Autoplay = true };
+        // The endless road only: the built-in player leaves the challenge map alone here.
+        var options = new GameOptions { Autoplay = true, AutoplayChallenges = false };
         GameRuntime.Attach(engine);
         var content = GameContent.Load(engine, GameContent.DefaultFolder);
         engine.Scenes.Register(GameScenes.Ready, e => ReadyScene.Build(e, content));

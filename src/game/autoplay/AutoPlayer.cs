@@ -87,6 +87,7 @@ public sealed class AutoPlayer : Component, IPointerDriver
     bool decidedRevive;
     bool startedRun, closedTutorial, resumed;
     bool wantsChallenge, pickedStage, startedStage;
+    bool playsChallenges = true;
     // Overlays over the phase's screen: a card, a popup or the wheel is answered before the screen under it.
     int overlayKey = -1;
     double overlaySince;
@@ -99,7 +100,9 @@ public sealed class AutoPlayer : Component, IPointerDriver
     {
         if (!options.Autoplay) return null;
         // Found by name: a component added in this same scene build has not woken yet, so a type search misses it.
-        return engine.FindObject(ObjectName)?.GetComponent<AutoPlayer>() ?? engine.CreateObject(ObjectName).AddComponent<AutoPlayer>();
+        var player = engine.FindObject(ObjectName)?.GetComponent<AutoPlayer>() ?? engine.CreateObject(ObjectName).AddComponent<AutoPlayer>();
+        player.playsChallenges = options.AutoplayChallenges;
+        return player;
     }
 
     protected override void Awake()
@@ -168,7 +171,7 @@ public sealed class AutoPlayer : Component, IPointerDriver
             tapsInPhase = 0;
             decidedRevive = false;
             resumed = false;
-            wantsChallenge = Engine.Stats.RunsStarted >= RunsBeforeChallenges && random.Chance(ChallengeChance);
+            wantsChallenge = playsChallenges && Engine.Stats.RunsStarted >= RunsBeforeChallenges && random.Chance(ChallengeChance);
             pickedStage = startedStage = false;
         }
         input.SetPointer(pointer, false);

@@ -6,6 +6,9 @@ public sealed record GameOptions
     /// <summary>A built-in player taps through the menus and steers.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>The built-in player also plays the challenge map now and then; off keeps it on the endless road.</summary>
+    public bool AutoplayChallenges { get; init; } = true;
+
     /// <summary>Colour assist forced on or off for this session; none keeps the player's setting.</summary>
     public bool? ColourAssist { get; init; }
 

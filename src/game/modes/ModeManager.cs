@@ -44,11 +44,26 @@ public abstract class ModeManager<TSelf, TRecord> : MonoSingleton<TSelf>, IModeM
     /// <summary>Stages with a layout; a stage number above it is not playable.</summary>
     protected abstract int StageCount { get; }
 
-    /// <summary>Puts the stage's first pieces after the start piece (the road has just been reset).</summary>
-    protected abstract void BuildCourse(int stageId);
+    /// <summary>The stage's piece templates in road order; the road takes them in turn and starts over.</summary>
+    protected abstract SplinePath[] CourseOf(int stageId);
+
+    /// <summary>The goal line each piece of the course after the first starts with.</summary>
+    protected abstract int CourseGoalLine { get; }
+
+    /// <summary>
+    /// Puts the stage's first piece after the start piece (the road has just been reset) and makes, before the run,
+    /// the copies its pieces will need.
+    /// </summary>
+    protected virtual void BuildCourse(int stageId)
+    {
+        var stage = StageManager.Instance!;
+        var course = CourseOf(stageId);
+        stage.GenerateChallengeMap(course, 1, null);
+        stage.PrepareChallengeCopies(course, CourseGoalLine);
+    }
 
     /// <summary>One more piece at the end of the road, as the ball leaves a piece.</summary>
-    protected abstract void GenerateNext();
+    protected virtual void GenerateNext() => StageManager.Instance?.GenerateChallengePiece(CourseOf(curStageId));
 
     // ---- what a mode may change ----
 

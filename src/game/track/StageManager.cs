@@ -27,6 +27,8 @@ public class StageManager : MonoSingleton<StageManager>
     static readonly Vector3 RaceGoalLine = new(1.5f);
     static readonly Vector3 GoalLinePark = new(0f, 0f, 100f);
     const float BetweenPieces = 0.001f;
+    static readonly Vector3 PreparedCopyPark = new(0f, -10000f, 0f);
+    const float PreparedCopyWake = 0.1f;
 
     public DEVMODE devMode = DEVMODE.RELEASE;
     public bool testMode;
@@ -306,6 +308,7 @@ public class StageManager : MonoSingleton<StageManager>
             pending.Kill();
         }
         ForgetDeadCopies();
+        RestChallengeCopies();
         bool levelMode = GameInfo.IsLevelMode;
         if (!levelMode) InitMaps();
         generateLevel = 1;
@@ -600,6 +603,67 @@ public class StageManager : MonoSingleton<StageManager>
         }
     }
 
+    /// <summary>
+    /// One more piece of a course, taken in turn from its templates, attached at once: the piece-end step of the
+    /// speed and word modes, which the routine of <see cref="GenerateChallengeMap(SplinePath[], int, Action?)"/>
+    /// would do the same way for a count of one, less the routine's own garbage.
+    /// </summary>
+    public void GenerateChallengePiece(SplinePath[] templates)
+    {
+        var template = NextChallengeTemplate(templates);
+        if (template != null)
+            AttachChallenge(template, SequenceGoalLine(templates.Length, immediate: false), raceScale: true, placeNow: false, rebuild: false);
+    }
+
+    /// <summary>
+    /// Makes, before the run, every copy a course will have on the road at once (the piece passed, the ball's and
+    /// the next), each populated once, its goal line made, its pools grown, so the run itself makes none.
+    /// </summary>
+    public void PrepareChallengeCopies(SplinePath[] templates, int goalIndex)
+    {
+        var objects = ObjectManager.Instance;
+        var counts = new Dictionary<string, int>();
+        var distinct = new HashSet<SplinePath>(ReferenceEqualityComparer.Instance);
+        foreach (var t in templates) if (t.Exists()) distinct.Add(t);
+        // Three pieces in a row are in use at a piece end; a template recurs among them as often as the course repeats it.
+        int perTemplate = distinct.Count switch { 0 => 0, 1 => PopulatedAtOnce, 2 => 2, _ => 1 };
+        foreach (var template in distinct)
+        {
+            int have = 0;
+            foreach (var copy in challengeCopies.Values)
+                if (copy.template == template && copy.piece.Exists()) have++;
+            for (; have < perTemplate; have++)
+            {
+                var piece = Instantiate(template);
+                var copy = new ChallengeCopy { template = template, piece = piece };
+                challengeCopies[piece] = copy;
+                _ = piece.GetPoint(0f);
+                var map = piece.GetComponent<Map>();
+                if (map != null)
+                {
+                    map.Init();
+                    counts.Clear();
+                    map.CountSpawned(counts);
+                    foreach (var (name, n) in counts) objects?.Reserve(name, PopulatedAtOnce * n + (name == "AvoidArea" ? MoverIdle(objects) : 0));
+                    piece.Transform.EnsureChildCapacity(piece.Transform.ChildCount + 2);
+                    if (goalIndex != NoGoalLine) PlaceGoalLine(piece, map, goalIndex, false, placeNow: false, copy);
+                    copy.bindGoal?.Kill();
+                }
+                // Out of sight for a few frames, so its parts wake and start now rather than on the road; then it
+                // rests with the passed pieces and waits for its turn.
+                piece.Transform.Position = PreparedCopyPark;
+                pendingRetires.Add(new PendingRetire { piece = piece, due = Engine.Time.FrameTime + PreparedCopyWake });
+            }
+        }
+    }
+
+    static int MoverIdle(ObjectManager objects)
+    {
+        int n = 0;
+        foreach (var name in MoverPools) n += objects.IdleCount(name);
+        return n;
+    }
+
     public void GenerateChallengeMapImmediatelyWithCondition(SplinePath[] templates, int count, int condition)
     {
         if (condition >= list.Count) GenerateChallengeMapImmediately(templates, count);
@@ -722,6 +786,20 @@ public class StageManager : MonoSingleton<StageManager>
         foreach (var piece in staleCopies) challengeCopies.Remove(piece);
         staleCopies.Clear();
         foreach (var idle in idleCopies.Values) idle.RemoveAll(static p => !p.Exists());
+    }
+
+    /// <summary>A reset of the road puts every challenge copy to rest, ready for the next course of its template.</summary>
+    void RestChallengeCopies()
+    {
+        foreach (var copy in challengeCopies.Values)
+        {
+            var piece = copy.piece;
+            if (!piece.Exists()) continue;
+            piece.GetComponent<Map>()?.ReleaseTemp();
+            piece.GameObject.SetActive(false);
+            var idle = IdleCopiesOf(copy.template);
+            if (!idle.Contains(piece)) idle.Add(piece);
+        }
     }
 
     /// <summary>A reused copy's own goal line, parked again and placed at the piece's start as a new one would be.</summary>

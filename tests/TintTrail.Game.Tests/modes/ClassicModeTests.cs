@@ -110,6 +110,22 @@ public sealed class ClassicModeTests
     }
 
     [Fact]
+    public void ChoosingAnotherStageLeavesNothingOfTheFirstOnTheRoad()
+    {
+        using var c = new ChallengeScene();
+        var logic = GameLogic.Instance!;
+        logic.StartMission(GameMode.CLASSIC, 1);
+        c.S.Game.Step(20);
+        logic.StartMission(GameMode.SPEED, 1);
+        c.S.Game.Step(20);
+        var maps = new List<Map>();
+        c.Engine.FindAll(maps);
+        Assert.DoesNotContain(maps, m => m.Name.StartsWith("classic_01"));
+        Assert.Contains(maps, m => m.Name.StartsWith("speed_01_a"));
+        Assert.Equal(GameMode.SPEED, GameLogic.gameMode);
+    }
+
+    [Fact]
     public void LeavingWithoutAClearCountsAFailureAndReturnsToTheMap()
     {
         using var c = new ChallengeScene();
@@ -136,7 +152,16 @@ public sealed class ClassicModeTests
         var row = classic.curInfo!;
         classic.curInfo = new ClassicTable { key = row.key, type = row.type, value = 1_000_000, speed = row.speed, time = 0 };
         var player = c.Player;
-        c.StepUntil(() => player.level >= 4, 60 * 60, "three repeats of the piece");
+        var template = classic.stageList[9];
+        int Copies()
+        {
+            var maps = new List<Map>();
+            c.Engine.FindAll(maps, includeInactive: true);
+            return maps.Count(m => m.Name == template.Name + "(Clone)");
+        }
+        // The copies a repeat needs are made with the stage, before the run.
+        int made = Copies();
+        Assert.Equal(3, made);
 
         int level = 0;
         Func<bool> nextPiece = () => player.level > level;
@@ -146,7 +171,9 @@ public sealed class ClassicModeTests
             c.S.Game.StepUntil(nextPiece, 60 * 30, "the next repeat");
             c.S.Game.StepSeconds(2.5f);
         });
+        c.StepUntil(() => player.level >= 7, 60 * 90, "six repeats of the piece");
         Assert.True(player.IsLive && c.Controller.IsPlaying(), "the stage should still run");
         Assert.Equal(0, bytes);
+        Assert.Equal(made, Copies());
     }
 }

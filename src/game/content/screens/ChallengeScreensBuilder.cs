@@ -44,10 +44,7 @@ public static class ChallengeScreensBuilder
     {
         var screen = Panel(engine, "ChallengeMap", root);
         var map = screen.GameObject.AddComponent<UIChallengeMap>();
-        var panel = Panel(engine, "Panel", screen);
-        var back = Widgets.Image(engine, "Backdrop", panel, 0, 0, Canvas.ReferenceWidth, Canvas.ReferenceHeight, Backdrop, "");
-        back.RectTransform!.Stretch();
-        back.RaycastTarget = true;
+        var panel = SlidingPanel(engine, screen);
 
         Label(engine, "Title", panel, -40, 505, 400, 70, "CHALLENGES", Heading);
         var counts = Widgets.Rect(engine, "Counts", panel, -40, 450, 240, 50).Transform;
@@ -113,6 +110,16 @@ public static class ChallengeScreensBuilder
 
         screen.GameObject.SetActive(false);
         return map;
+    }
+
+    /// <summary>The screen's first child, which slides in and out, on a sky that takes every press.</summary>
+    static Transform SlidingPanel(Engine engine, Transform screen)
+    {
+        var panel = Panel(engine, "Panel", screen);
+        var back = Widgets.Image(engine, "Backdrop", panel, 0, 0, Canvas.ReferenceWidth, Canvas.ReferenceHeight, Backdrop, "");
+        back.RectTransform!.Stretch();
+        back.RaycastTarget = true;
+        return panel;
     }
 
     /// <summary>Position i of the path: from the bottom up, swaying left and right.</summary>
@@ -278,10 +285,7 @@ public static class ChallengeScreensBuilder
     {
         var screen = Panel(engine, "ChallengeList", root);
         var list = screen.GameObject.AddComponent<UIChallenge>();
-        var panel = Panel(engine, "Panel", screen);
-        var back = Widgets.Image(engine, "Backdrop", panel, 0, 0, Canvas.ReferenceWidth, Canvas.ReferenceHeight, Backdrop, "");
-        back.RectTransform!.Stretch();
-        back.RaycastTarget = true;
+        var panel = SlidingPanel(engine, screen);
         var pages = Widgets.Rect(engine, "PanelLists", panel, 0, 0, Canvas.ReferenceWidth, Canvas.ReferenceHeight).Transform;
         list.panelLists = pages;
 

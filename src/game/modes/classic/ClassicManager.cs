@@ -16,14 +16,28 @@ public sealed class ClassicManager : ModeManager<ClassicManager, ClassicTable>
     protected override IReadOnlyDictionary<int, ClassicTable> Table => table;
     protected override int StageCount => stageList.Length;
 
-    SplinePath Template => stageList[curStageId - 1];
+    /// <summary>The goal line each repeat of a classic piece starts with.</summary>
+    const int ClassicGoalLine = 0;
 
+    SplinePath[] course = Array.Empty<SplinePath>();
+
+    /// <summary>The one piece of the stage, repeated.</summary>
+    protected override SplinePath[] CourseOf(int stageId)
+    {
+        if (course.Length != 1 || course[0] != stageList[stageId - 1]) course = new[] { stageList[stageId - 1] };
+        return course;
+    }
+
+    protected override int CourseGoalLine => ClassicGoalLine;
+
+    /// <summary>The piece goes on at once, and the start piece takes its width.</summary>
     protected override void BuildCourse(int stageId)
     {
         var stage = StageManager.Instance!;
         stage.GenerateChallengeMap(stageList[stageId - 1]);
         stage.ChangeOriginSize();
+        stage.PrepareChallengeCopies(CourseOf(stageId), ClassicGoalLine);
     }
 
-    protected override void GenerateNext() => StageManager.Instance?.GenerateChallengeMap(Template);
+    protected override void GenerateNext() => StageManager.Instance?.GenerateChallengeMap(stageList[curStageId - 1]);
 }

@@ -1,3 +1,5 @@
+using TintTrail.Platform;
+
 namespace TintTrail.Game;
 
 /// <summary>
@@ -7,6 +9,8 @@ namespace TintTrail.Game;
 public sealed class SpeedManager : ModeManager<SpeedManager, SpeedTable>, ISpeedMode
 {
     public static readonly IReadOnlyDictionary<int, SpeedTable> table = SpeedTable.Build();
+    /// <summary>The goal line of a lap; the last lap's piece gets the finishing line instead.</summary>
+    const int LapGoalLine = 3;
     /// <summary>Seconds a revive takes off the clock.</summary>
     public const float ReviveBonusSeconds = 5f;
 
@@ -25,13 +29,8 @@ public sealed class SpeedManager : ModeManager<SpeedManager, SpeedTable>, ISpeed
     protected override bool GreyOnComplete => true;
     protected override bool StopBallOnLeave => true;
 
-    protected override void BuildCourse(int stageId) => StageManager.Instance?.GenerateChallengeMap(stageList[stageId - 1].stageList, 1, null);
-
-    protected override void GenerateNext()
-    {
-        if (curStageId >= 1 && curStageId <= stageList.Length)
-            StageManager.Instance?.GenerateChallengeMap(stageList[curStageId - 1].stageList, 1, null);
-    }
+    protected override SplinePath[] CourseOf(int stageId) => stageList[stageId - 1].stageList;
+    protected override int CourseGoalLine => LapGoalLine;
 
     /// <summary>A lap for each course piece passed (the start piece is no lap), then the lap notice.</summary>
     protected override void AfterPieceEnd()

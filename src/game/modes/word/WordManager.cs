@@ -14,6 +14,8 @@ public sealed class WordManager : ModeManager<WordManager, WordTable>, IWordMode
     public const string GainedFormat = "<color='#4D4D4DFF'>{0}</color>";
     public const float WordPulseDelay = 1.5f, WordPulseScale = 1.5f, WordPulseSeconds = 0.1f;
     public const float CompleteScreenDelay = 0.5f;
+    /// <summary>The goal line every word piece after the first starts with.</summary>
+    const int WordGoalLine = 1;
 
     /// <summary>One layout per stage: its pieces and its word; stage n uses element n − 1.</summary>
     public WordStageInfo[] stageList = Array.Empty<WordStageInfo>();
@@ -43,13 +45,8 @@ public sealed class WordManager : ModeManager<WordManager, WordTable>, IWordMode
     public WordStageInfo? GetStageInfo(int id) =>
         id >= 1 && id <= stageList.Length && stageList[id - 1].Exists() ? stageList[id - 1] : null;
 
-    protected override void BuildCourse(int stageId) => StageManager.Instance?.GenerateChallengeMap(stageList[stageId - 1].stageList, 1, null);
-
-    protected override void GenerateNext()
-    {
-        if (curStageId >= 1 && curStageId <= stageList.Length)
-            StageManager.Instance?.GenerateChallengeMap(stageList[curStageId - 1].stageList, 1, null);
-    }
+    protected override SplinePath[] CourseOf(int stageId) => stageList[stageId - 1].stageList;
+    protected override int CourseGoalLine => WordGoalLine;
 
     protected override void AfterStartMission(int stageId)
     {

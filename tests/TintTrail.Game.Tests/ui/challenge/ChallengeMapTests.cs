@@ -86,6 +86,22 @@ public sealed class ChallengeMapTests
     }
 
     [Fact]
+    public void TheMapsCurrentStageCanBeLoadedAndShownFromTheFlow()
+    {
+        using var c = new ChallengeScene(runScreens: true);
+        GameInfo.LastChallengeStage = 5;
+        var logic = GameLogic.Instance!;
+        logic.LoadCurrentMission();
+        // Position 5 is word stage 2.
+        Assert.Equal(GameMode.WORD, GameLogic.gameMode);
+        Assert.Equal(2, WordManager.Instance!.curStageId);
+        Assert.Equal(5, StageManager.Instance!.challengeLastStage);
+        logic.StartCurrentMission();
+        Assert.False(Ui.ready!.GameObject.ActiveSelf);
+        Assert.Equal("RED", Ui.challengeReady!.wordMission!.Value);
+    }
+
+    [Fact]
     public void AWordStageShowsItsWord()
     {
         using var c = new ChallengeScene(runScreens: true);
