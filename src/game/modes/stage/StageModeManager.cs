@@ -75,6 +75,11 @@ public sealed class StageModeManager : ModeManager<StageModeManager, StageModeTa
 
     protected override void LogBegin(int stageId) { }
 
+    protected override SplinePath[] CourseOf(int stageId) => GetStageInfo(stageId)?.stageList ?? Array.Empty<SplinePath>();
+
+    /// <summary>Only the stage-end piece carries a goal line.</summary>
+    protected override int CourseGoalLine => StageManager.NoGoalLine;
+
     /// <summary>The whole layout at once, then the stage-end piece with the goal line.</summary>
     protected override void BuildCourse(int stageId)
     {

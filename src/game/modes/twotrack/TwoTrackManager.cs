@@ -39,21 +39,23 @@ public sealed class TwoTrackManager : ModeManager<TwoTrackManager, TwoTrackTable
 
     StageInfo? Course => curStageId >= 1 && curStageId <= stageList.Length && stageList[curStageId - 1].Exists() ? stageList[curStageId - 1] : null;
 
+    /// <summary>The sequence in order, over again once used up: past the last piece the road runs on to the goal line.</summary>
+    protected override SplinePath[] CourseOf(int stageId) =>
+        stageId >= 1 && stageId <= stageList.Length && stageList[stageId - 1].Exists() ? stageList[stageId - 1].stageList : Array.Empty<SplinePath>();
+
+    /// <summary>No line between the pieces: the road builder gives the finishing line to the piece after the sequence.</summary>
+    protected override int CourseGoalLine => StageManager.NoGoalLine;
+
     protected override void BuildCourse(int stageId)
     {
-        var course = stageList[stageId - 1];
-        if (!course.Exists()) return;
+        var stage = StageManager.Instance!;
+        var course = CourseOf(stageId);
         // The first piece attaches on the next step; the start piece takes its width once it is there.
-        StageManager.Instance?.GenerateChallengeMap(course.stageList, 1, changeOriginSize ??= ChangeOriginSize);
+        stage.GenerateChallengeMap(course, 1, changeOriginSize ??= ChangeOriginSize);
+        stage.PrepareChallengeCopies(course, CourseGoalLine);
     }
 
     static void ChangeOriginSize() => StageManager.Instance?.ChangeOriginSize();
-
-    /// <summary>The sequence in order, over again once used up: past the last piece the road runs on to the goal line.</summary>
-    protected override void GenerateNext()
-    {
-        if (Course is { } course) StageManager.Instance?.GenerateChallengeMap(course.stageList, 1, null);
-    }
 
     /// <summary>The ball has left the last piece of the sequence, whatever the score.</summary>
     protected override bool MissionMet() => (Player.Instance?.Track ?? 0) > GetStageListLength();
