@@ -42,7 +42,7 @@ public static class GoalLineRecipes
         "S55 R80:180 S25 L90:200^12 S25 R75:160 S30 L85:180^-8 S25 R60:150 S55",
     };
 
-    /// <summary>Ladder patterns by level (1 to 5), as on the endless road.</summary>
+    /// <summary>Ladder patterns by level, as on the endless road (the ladder uses levels 1 to 4).</summary>
     static string LadderPatterns(int level, int piece) => (level, piece % 2) switch
     {
         (1, 0) => "open row coins row obst g2 wall",
@@ -63,7 +63,11 @@ public static class GoalLineRecipes
     public static int TwoTrackPieces(int key) => 2 + (key - 1) / 5;
     public static int LadderPieces(int key) => key <= 5 ? 2 : 3;
     static int TwoTrackLevel(int key) => 1 + (key - 1) / 4;
-    static int LadderLevel(int key) => 1 + (key - 1) / 3;
+    /// <summary>
+    /// A level every four stages, up to the endless road's fourth: a ladder stage is one attempt that ends the carried
+    /// score, and past the last layout the speed climbs to 100 anyway.
+    /// </summary>
+    static int LadderLevel(int key) => Math.Min(4, 1 + (key - 1) / 4);
 
     public static string TwoTrackId(int key, int piece) => $"twotrack_{key:00}_{(char)('a' + piece)}";
     public static string LadderId(int key, int piece) => $"ladder_{key:00}_{(char)('a' + piece)}";
