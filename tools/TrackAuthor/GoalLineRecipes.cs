@@ -58,7 +58,7 @@ public static class GoalLineRecipes
     };
 
     /// <summary>Speeds of the fifteen layouts; past the last one the ladder runs at full speed.</summary>
-    public static readonly int[] LadderSpeeds = { 70, 70, 75, 75, 80, 80, 80, 85, 85, 85, 90, 90, 90, 95, 95 };
+    public static readonly int[] LadderSpeeds = { 70, 70, 75, 75, 80, 80, 80, 85, 85, 85, 85, 90, 90, 90, 90 };
 
     public static int TwoTrackPieces(int key) => 2 + (key - 1) / 5;
     public static int LadderPieces(int key) => key <= 5 ? 2 : 3;
@@ -83,11 +83,14 @@ public static class GoalLineRecipes
         }
         for (int key = 1; key <= LadderSpeeds.Length; key++)
         {
-            int level = LadderLevel(key);
-            int lanes = level <= 2 ? 3 : 4;
             for (int p = 0; p < LadderPieces(key); p++)
+            {
+                // The top layouts warm up on a piece of the level before.
+                int level = LadderLevel(key) == 4 && p == 0 ? 3 : LadderLevel(key);
+                int lanes = level <= 2 ? 3 : 4;
                 yield return new Recipe(LadderId(key, p), "challenge", 0, level, lanes, 1 + (key + 2 * p) % 5,
                     LadderCourses[Math.Min(LadderCourses.Length - 1, level - 1 + p)], LadderPatterns(level, key + p));
+            }
         }
         // Nothing on it: the ball brakes here after the goal line.
         yield return new Recipe(StageEndId, "challenge", 0, 1, 3, 1, "S40 R25:120 L25:120 S40", "");
