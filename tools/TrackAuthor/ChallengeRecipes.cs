@@ -67,7 +67,7 @@ public static class ChallengeRecipes
         (1, false) => "open row dash row coins row wall",
         (1, true) => "open row obst row dash row wall",
         (2, false) => "open row dash g2 gate row wall",
-        (2, true) => "open sweep row dash row gate wall",
+        (2, true) => "open sweep row gate row dash row wall",
         (3, false) => "open row dash g2 zone2 sweep row wall",
         (3, true) => "open g2 gate dash row obsweep row wall",
         (_, false) => "open dash g2 zone3 gate dash row wall",

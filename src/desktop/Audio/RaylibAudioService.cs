@@ -56,6 +56,7 @@ public sealed unsafe class RaylibAudioService : IAudioService, ITickable, IDispo
     /// <summary>Opens the device and makes every named clip; logs and stays silent when there is no device.</summary>
     public void Open(IEnumerable<string> clipNames)
     {
+        AlsaErrorSilencer.Install();
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
         {

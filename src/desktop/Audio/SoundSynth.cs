@@ -52,6 +52,8 @@ public static class SoundSynth
             SoundClips.NewRoad => Arpeggio([659.25f, 987.77f], 0.11f, 0.45f, Timbre.Soft),
             SoundClips.Winning1 => Arpeggio([523.25f, 659.25f, 783.99f, 1046.5f], 0.12f, 0.6f, Timbre.Bell),
             SoundClips.Winning2 => Arpeggio([392f, 523.25f, 659.25f, 783.99f, 659.25f, 783.99f, 1046.5f], 0.11f, 0.9f, Timbre.Soft),
+            // Two bright coin pings, then the chord that says it is yours.
+            SoundClips.Purchase => Arpeggio([1318.51f, 1975.53f, 1567.98f, 2093f], 0.05f, 0.35f, Timbre.Bell),
             _ => null,
         };
     }

@@ -28,6 +28,14 @@ public sealed record LaunchOptions
     public bool Showcase { get; init; }
     /// <summary>Extra spheres the showcase scatters on the road, to measure the renderer.</summary>
     public int StressSpheres { get; init; }
+    /// <summary>The window's size in pixels at start (width, height); null is the portrait default.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
+    /// <summary>Full screen for this session, whatever the profile says.</summary>
+    public bool FullScreen { get; init; }
+    /// <summary>A screen the developer's tour brings up after the menu (see <c>ScreenTour.Stops</c>).</summary>
+    public string? Tour { get; init; }
     /// <summary>A page of the cosmetics gallery to open instead of the game, for looking at skins and templates.</summary>
     public int? Gallery { get; init; }
+    /// <summary>A cosmetics screen to open over the first menu, to look at it.</summary>
+    public string? Cosmetics { get; init; }
 }

@@ -34,6 +34,11 @@ public static class LaunchParser
         var showcase = new Option<bool>("--showcase") { Description = "Open the renderer showcase instead of the game (a developer screen)." };
         var gallery = new Option<int?>("--gallery") { Description = $"Open page N (0 to {Showcase.SkinGallery.Pages - 1}) of the cosmetics gallery instead of the game.", HelpName = "N" };
         var mission = new Option<string?>("--mission") { Description = "Open straight on the ready screen of a challenge stage: CLASSIC:N, SPEED:N, WORD:N or TWOTRACK:N; STAGEMODE plays the stage ladder's current stage.", HelpName = "MODE:N" };
+        var window = new Option<string?>("--window") { Description = "Open the window at WIDTHxHEIGHT pixels (default 450x800, portrait).", HelpName = "WxH" };
+        var fullScreen = new Option<bool>("--fullscreen") { Description = "Start in full screen for this session." };
+        var tour = new Option<string?>("--tour") { Description = $"Bring up one screen after the menu, to look at it: {string.Join(", ", Showcase.ScreenTour.Stops)} (a developer aid).", HelpName = "SCREEN" };
+        tour.AcceptOnlyFromAmong(Showcase.ScreenTour.Stops);
+        var cosmetics = new Option<string?>("--cosmetics") { Description = $"Open a cosmetics screen over the first menu: {string.Join(", ", Game.CosmeticsPreview.Screens)}.", HelpName = "SCREEN" };
         var stress = new Option<int>("--stress-spheres") { Description = "Scatter N extra spheres in the showcase, to measure drawing cost.", HelpName = "N" };
 
         seconds.Validators.Add(r => { if (Value<double?>(r) is double v && !(v > 0 && double.IsFinite(v))) r.AddError("--seconds must be a positive number of seconds."); });
@@ -42,18 +47,20 @@ public static class LaunchParser
         mission.Validators.Add(r => { if (Value<string?>(r) is string m && Game.MissionRequest.Parse(m, out var why) == null) r.AddError($"--mission: {why}"); });
         stress.Validators.Add(r => { if (Value<int>(r) is < 0 or > 100_000) r.AddError("--stress-spheres must be between 0 and 100000."); });
         screenshot.Validators.Add(r => { if (Value<string?>(r) is string s && s.Trim().Length > 0 && !s.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) r.AddError("--screenshot saves a PNG; give a path ending in .png."); });
+        window.Validators.Add(r => { if (Value<string?>(r) is string s && WindowSize(s) == null) r.AddError($"--window takes a size like 1280x720 (each side from {MinWindowSide} to {MaxWindowSide} pixels), not '{s}'."); });
+        cosmetics.Validators.Add(r => { if (Value<string?>(r) is string s && Array.IndexOf(Game.CosmeticsPreview.Screens, s) < 0) r.AddError($"--cosmetics takes one of {string.Join(", ", Game.CosmeticsPreview.Screens)}."); });
         foreach (var path in new[] { dataDir, screenshot, report, cohort, contentDir })
             path.Validators.Add(r => { if (Value<string?>(r) is string s && s.Trim().Length == 0) r.AddError($"{r.Option.Name} needs a non-empty value."); });
 
         var root = new RootCommand($"{Game.GameIdentity.Title}: roll, steer, smash your colour.")
         {
-            headless, seconds, frames, autoplay, seed, cohort, noVideos, dataDir, screenshot, report, contentDir, colourAssist, devMode, mission, showcase, stress, gallery,
+            headless, seconds, frames, autoplay, seed, cohort, noVideos, dataDir, screenshot, report, contentDir, colourAssist, devMode, mission, showcase, stress, gallery, window, fullScreen, tour, cosmetics,
         };
 
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
         {
-            foreach (var e in result.Errors) error.WriteLine($"Error: {e.Message}");
+            foreach (var e in result.Errors) error.WriteLine($"Error: {PlainMessage(e)}");
             error.WriteLine();
             root.Parse(["--help"]).Invoke(new InvocationConfiguration { Output = error, Error = error });
             return (null, UsageError);
@@ -84,6 +91,44 @@ public static class LaunchParser
             Showcase = result.GetValue(showcase),
             StressSpheres = result.GetValue(stress),
             Gallery = result.GetValue(gallery),
+            WindowSize = result.GetValue(window) is string size ? WindowSize(size) : null,
+            FullScreen = result.GetValue(fullScreen),
+            Tour = result.GetValue(tour),
+            Cosmetics = result.GetValue(cosmetics),
         }, 0);
+    }
+
+    /// <summary>What each option's value must look like, in a player's words rather than .NET type names.</summary>
+    static readonly Dictionary<string, string> expected = new()
+    {
+        ["--seconds"] = "a number of seconds, such as 60 or 2.5",
+        ["--frames"] = "a whole number of frames, such as 600",
+        ["--seed"] = $"a whole number from 0 to {ulong.MaxValue}",
+        ["--gallery"] = "a page number, such as 0",
+        ["--stress-spheres"] = "a whole number of spheres, such as 2000",
+        ["--dev-mode"] = $"one of {string.Join(", ", Enum.GetNames<Game.DEVMODE>())}",
+    };
+
+    /// <summary>The library's conversion faults name types ("System.Nullable`1[System.UInt64]"); say what the value should be.</summary>
+    static string PlainMessage(ParseError e)
+    {
+        if (e.SymbolResult is OptionResult option && expected.TryGetValue(option.Option.Name, out var wanted)
+            && e.Message.StartsWith("Cannot parse argument", StringComparison.Ordinal))
+        {
+            var token = option.Tokens.Count > 0 ? option.Tokens[0].Value : "";
+            return $"{option.Option.Name} takes {wanted}, not '{token}'.";
+        }
+        return e.Message;
+    }
+
+    public const int MinWindowSide = 180, MaxWindowSide = 16384;
+
+    /// <summary>"1280x720" as a size, or null when it is not one.</summary>
+    public static (int Width, int Height)? WindowSize(string text)
+    {
+        var parts = text.Trim().ToLowerInvariant().Split('x');
+        if (parts.Length != 2 || !int.TryParse(parts[0], out int w) || !int.TryParse(parts[1], out int h)) return null;
+        if (w < MinWindowSide || h < MinWindowSide || w > MaxWindowSide || h > MaxWindowSide) return null;
+        return (w, h);
     }
 }

@@ -19,7 +19,7 @@ public static class HeadlessRunner
         using var host = new HeadlessHost(launch.Engine);
         // The whole set, not just the audio: the run's end waits for the advert service's report.
         host.AddTickable(launch.Engine.Services);
-        launch.OpenFirstScene();
+                launch.OpenFirstScene();
         while (!launch.LimitReached(host.Frames, host.SimulatedSeconds) && !launch.Engine.QuitRequested) host.Step();
         launch.Prefs.Flush();
         if (options.Report != null) SessionReport.Write(options.Report, host.Report());

@@ -6,8 +6,11 @@ namespace TintTrail.Desktop.Hosting;
 /// <summary>One session's engine with its data folder, profile, services and log, built from the options.</summary>
 public sealed class Launch : IDisposable
 {
-    Launch(LaunchOptions options, string dataDir, GameLog log, IPreferenceStore prefs, Engine engine)
+    readonly CloseSignals signals;
+
+    Launch(LaunchOptions options, string dataDir, GameLog log, IPreferenceStore prefs, Engine engine, CloseSignals signals)
     {
+        this.signals = signals;
         Options = options;
         DataDir = dataDir;
         Log = log;
@@ -23,7 +26,10 @@ public sealed class Launch : IDisposable
 
     public static Launch Create(LaunchOptions options, IAudioService audio, bool verbose = false)
     {
+        var signals = new CloseSignals();
         var dataDir = DataFolder.Resolve(options.DataDir);
+        if (File.Exists(dataDir))
+            throw new IOException($"the data folder {dataDir} is a file, not a folder; move it away or give --data-dir another folder");
         Directory.CreateDirectory(dataDir);
         var log = new GameLog();
         log.AddSink(GameLog.ConsoleSink(verbose));
@@ -33,15 +39,22 @@ public sealed class Launch : IDisposable
         if (options.NoVideos && services.Adverts is DesktopAdvertService adverts) adverts.RewardedAvailable = false;
         var engine = new Engine(services, prefs, log);
         engine.Device.DataDirectory = dataDir;
-        return new Launch(options, dataDir, log, prefs, engine);
+        return new Launch(options, dataDir, log, prefs, engine, signals);
     }
+
+    /// <summary>True once the desktop or the terminal asked the game to close: the loop ends as if its limit were reached.</summary>
+    public bool StopRequested => signals.Requested;
 
     /// <summary>Registers the scenes and loads the first.</summary>
     public void OpenFirstScene() => Engine.Scenes.LoadNow(SceneCatalog.Register(Engine, this));
 
     /// <summary>True once the run has gone as far as the options allow.</summary>
-    public bool LimitReached(long frames, double simulatedSeconds) =>
+    public bool LimitReached(long frames, double simulatedSeconds) => signals.Requested ||
         (Options.Frames is long f && frames >= f) || (Options.Seconds is double s && simulatedSeconds >= s - 1e-9);
 
-    public void Dispose() => Prefs.Dispose();
+    public void Dispose()
+    {
+        signals.Dispose();
+        Prefs.Dispose();
+    }
 }

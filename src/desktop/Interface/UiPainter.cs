@@ -35,6 +35,9 @@ public sealed class UiPainter
 
     public int ItemsDrawn { get; private set; }
 
+    /// <summary>Pictures of the cosmetic items, drawn in place of their stand-ins when the studio made them.</summary>
+    public IconStudio? Icons { get; set; }
+
     public void Draw(InterfaceDrawList list)
     {
         ItemsDrawn = 0;
@@ -56,7 +59,7 @@ public sealed class UiPainter
             Rlgl.Translatef(at.X, at.Y, 0f);
             // The canvas turns counter-clockwise for positive angles; the window's y points down.
             if (item.Rotation != 0f) Rlgl.Rotatef(-item.Rotation, 0f, 0f, 1f);
-            if (item.Kind == UiDrawKind.Image) DrawImage(item, rect, s);
+            if (item.Kind == UiDrawKind.Image) DrawImage(item, rect, s, Icons);
             else DrawText(item, rect, s);
             Rlgl.PopMatrix();
             // Each item goes out on its own: raylib's batch loses shapes queued under a pushed matrix when it fills up.
@@ -108,10 +111,16 @@ public sealed class UiPainter
         currentClip = r;
     }
 
-    static void DrawImage(in UiDrawItem item, Rectangle r, float pxPerUnit)
+    static void DrawImage(in UiDrawItem item, Rectangle r, float pxPerUnit, IconStudio? icons)
     {
         var c = item.Color.ToRaylib();
         var sprite = item.Sprite ?? "";
+        if (icons != null && icons.TryGet(sprite, out var picture))
+        {
+            // Render textures are stored upside down.
+            Raylib.DrawTexturePro(picture, new Rectangle(0, 0, picture.Width, -picture.Height), r, Vector2.Zero, 0f, c);
+            return;
+        }
         float corner = item.CornerRadius * pxPerUnit;
         float amount = Math.Clamp(item.FillAmount, 0f, 1f);
         switch (item.FillMethod)

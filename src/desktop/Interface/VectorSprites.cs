@@ -9,7 +9,7 @@ public static class VectorSprites
     public static bool IsKnown(string sprite) => sprite is "" or "rounded" or "circle" or "ring" or "star" or "heart"
         or "coin" or "arrow" or "check" or "lock" or "gear" or "play" or "pause" or "trophy" or "cart" or "sound"
         or "vibrate" or "close" or "assist_triangle" or "assist_ring" or "assist_square" or "assist_cross"
-        or "hand" or "volume" or "fullscreen" or "vsync" or "assist" or "pointer";
+        or "hand" or "volume" or "fullscreen" or "vsync" or "assist" or "pointer" or "skin_hidden";
 
     public static void Draw(string sprite, Rectangle r, float cornerPx, Color color)
     {
@@ -159,7 +159,23 @@ public static class VectorSprites
                 Shapes.Ellipse(P(0f, -0.35f), u * 0.62f, u * 0.62f, color);
                 Raylib.DrawTriangle(P(-0.6f, -0.1f), P(0f, 0.95f), P(0.6f, -0.1f), color);
                 break;
+            // The mystery ball of a locked hidden skin: a dark ball with a shine and a question mark.
+            case "skin_hidden":
+                Shapes.Ellipse(c, u * 0.92f, u * 0.92f, new Color((byte)70, (byte)40, (byte)110, color.A));
+                Shapes.Ellipse(P(-0.32f, -0.38f), u * 0.2f, u * 0.14f, new Color((byte)255, (byte)255, (byte)255, (byte)(color.A * 0.35f)));
+                Shapes.Ring(P(0f, -0.22f), u * 0.34f, u * 0.3f, 0.55f, 180f, 405f, color);
+                Shapes.Stroke(P(0.24f, -0.02f), P(0f, 0.18f), u * 0.15f, color);
+                Shapes.Stroke(P(0f, 0.16f), P(0f, 0.3f), u * 0.15f, color);
+                Shapes.Ellipse(P(0f, 0.56f), u * 0.1f, u * 0.1f, color);
+                break;
             default:
+                // Cosmetics whose picture the studio did not draw (no window yet, or it failed) stand in as a soft disc.
+                if (sprite.StartsWith("skin_", StringComparison.Ordinal) || sprite.StartsWith("tail_", StringComparison.Ordinal)
+                    || sprite.StartsWith("road_", StringComparison.Ordinal))
+                {
+                    Shapes.Ellipse(c, u * 0.8f, u * 0.8f, Shade(color, 0.85f));
+                    break;
+                }
                 // A skin's minimap icons are balls tinted by the widget; other unknown names stay plain.
                 if (sprite.StartsWith("minimap_", StringComparison.Ordinal)) Shapes.Ellipse(c, hw, hh, color);
                 else Raylib.DrawRectangleRec(r, color);

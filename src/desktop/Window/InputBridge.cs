@@ -4,7 +4,10 @@ using TintTrail.Platform;
 
 namespace TintTrail.Desktop.Window;
 
-/// <summary>Feeds the window's mouse, touch, keys and gamepad into the engine's input each frame.</summary>
+/// <summary>
+/// Feeds the window's mouse, touch, keys and gamepad into the engine's input each frame. Keys come from the
+/// window's queue of presses as well as from their held state, so a press and release within one frame still counts.
+/// </summary>
 public sealed class InputBridge
 {
     /// <summary>Stick travel below this counts as centred, so a worn stick does not drift the ball.</summary>
@@ -22,6 +25,11 @@ public sealed class InputBridge
         (KeyboardKey.Eight, Key.Num8), (KeyboardKey.Nine, Key.Num9),
     ];
 
+    readonly bool[] pressed = new bool[(int)Key.Count];
+
+    /// <summary>True when the key went down during the last frame fed, however briefly.</summary>
+    public bool WasPressed(Key key) => pressed[(int)key];
+
     public void Feed(InputState input, float dpi)
     {
         input.ScreenWidth = Math.Max(1, Raylib.GetScreenWidth());
@@ -32,11 +40,22 @@ public sealed class InputBridge
         else input.ReportDevicePointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
         input.ScrollDelta += Raylib.GetMouseWheelMove();
 
-        foreach (var (rk, k) in keys) input.SetKey(k, Raylib.IsKeyDown(rk));
+        Array.Clear(pressed);
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+            foreach (var (rk, k) in keys)
+                if ((int)rk == code) pressed[(int)k] = true;
+        foreach (var (rk, k) in keys)
+        {
+            bool held = Raylib.IsKeyDown(rk);
+            input.SetKey(k, held);
+            if (held && Raylib.IsKeyPressed(rk)) pressed[(int)k] = true;
+            else if (!held && pressed[(int)k]) input.TapKey(k);
+        }
 
+        // A steering tap shorter than a frame still steers for that frame.
         float keysAxis = 0f;
-        if (Raylib.IsKeyDown(KeyboardKey.A) || Raylib.IsKeyDown(KeyboardKey.Left)) keysAxis -= 1f;
-        if (Raylib.IsKeyDown(KeyboardKey.D) || Raylib.IsKeyDown(KeyboardKey.Right)) keysAxis += 1f;
+        if (Raylib.IsKeyDown(KeyboardKey.A) || Raylib.IsKeyDown(KeyboardKey.Left) || WasPressed(Key.A) || WasPressed(Key.Left)) keysAxis -= 1f;
+        if (Raylib.IsKeyDown(KeyboardKey.D) || Raylib.IsKeyDown(KeyboardKey.Right) || WasPressed(Key.D) || WasPressed(Key.Right)) keysAxis += 1f;
         float stick = 0f;
         for (int pad = 0; pad < 4; pad++)
         {

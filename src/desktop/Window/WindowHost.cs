@@ -19,7 +19,10 @@ public sealed class WindowHost
 {
     public const int DefaultWidth = 450, DefaultHeight = 800;
     const string FontFile = "assets/fonts/Quicksand-Bold.ttf";
+    const string IconFile = "assets/icons/tint-trail.png";
     const string GamepadMappingsFile = "gamecontrollerdb.txt";
+    /// <summary>Time each frame may spend drawing cosmetics pictures until all are drawn (during the loading screen).</summary>
+    const double IconMillisecondsPerFrame = 12;
 
     readonly Launch launch;
     readonly RaylibAudioService audio;
@@ -30,6 +33,7 @@ public sealed class WindowHost
     GrayScaleEffect gray = null!;
     UiFonts fonts = null!;
     UiPainter painter = null!;
+    IconStudio? icons;
     long frames;
     double simulated, drawSeconds;
     bool focused = true, borderless;
@@ -42,8 +46,16 @@ public sealed class WindowHost
         this.audio = audio;
     }
 
+    public const string NoDisplayMessage = "Could not open a window (is there a display?). Use --headless to run without one.";
+
     public static int Run(LaunchOptions options)
     {
+        // Without a display the window library fails and then crashes the process; say so before trying.
+        if (!DisplayProbe.Available())
+        {
+            Console.Error.WriteLine(NoDisplayMessage);
+            return 1;
+        }
         var audio = new RaylibAudioService();
         var launch = Launch.Create(options, audio);
         audio.Log = launch.Log;
@@ -65,10 +77,11 @@ public sealed class WindowHost
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         if (settings.VSync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, GameIdentity.Title);
+        var (width, height) = launch.Options.WindowSize ?? (DefaultWidth, DefaultHeight);
+        Raylib.InitWindow(width, height, GameIdentity.Title);
         if (!Raylib.IsWindowReady())
         {
-            Console.Error.WriteLine("Could not open a window (is there a display?). Use --headless to run without one.");
+            Console.Error.WriteLine(NoDisplayMessage);
             return 1;
         }
         try
@@ -76,11 +89,14 @@ public sealed class WindowHost
             // Esc is the game's pause control, not a way out of the window.
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(180, 320);
+            SetWindowIcon();
+            fonts = new UiFonts(Path.Combine(AppContext.BaseDirectory, FontFile), launch.Log);
+            FirstFrame.Draw(fonts);
             LoadGamepadMappings();
             audio.MasterVolume = settings.MasterVolume;
             audio.EffectsVolume = settings.EffectsVolume;
             audio.Open(SoundClips.All);
-            if (settings.FullScreen) ToggleFullScreen(store: false);
+            if (settings.FullScreen || launch.Options.FullScreen) ToggleFullScreen(store: false);
             applied = settings;
 
             renderer = new SceneRenderer();
@@ -88,11 +104,11 @@ public sealed class WindowHost
             gray = new GrayScaleEffect();
             gray.Report(engine.Render);
             if (!gray.Compiled) launch.Log.Warning("The grey-scale shader did not compile; the picture stays in colour.");
-            fonts = new UiFonts(Path.Combine(AppContext.BaseDirectory, FontFile), launch.Log);
             painter = new UiPainter(fonts);
             engine.Device.Headless = false;
             input.Feed(engine.Input, Dpi());
             launch.OpenFirstScene();
+            RenderIcons(engine);
 
             bool shotTaken = false;
             while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
@@ -100,7 +116,7 @@ public sealed class WindowHost
                 Tick(engine);
                 bool last = launch.LimitReached(frames, simulated);
                 bool shotNow = last && launch.Options.Screenshot != null;
-                DrawFrame(engine, shotNow ? launch.Options.Screenshot : Raylib.IsKeyPressed(KeyboardKey.F12) ? NewScreenshotPath() : null);
+                DrawFrame(engine, shotNow ? launch.Options.Screenshot : input.WasPressed(Key.F12) ? NewScreenshotPath() : null);
                 shotTaken |= shotNow;
                 if (last) break;
             }
@@ -117,10 +133,41 @@ public sealed class WindowHost
         }
         finally
         {
+            icons?.Dispose();
             fonts?.Dispose();
             gray?.Dispose();
             renderer?.Dispose();
             Raylib.CloseWindow();
+        }
+    }
+
+    /// <summary>Lines up the pictures of the cosmetics for the game's screens; a failure leaves the stand-ins.</summary>
+    void RenderIcons(Engine engine)
+    {
+        if (launch.Options.Gallery != null || launch.Options.Showcase) return;
+        try
+        {
+            var catalog = SkinCatalog.Build(engine, launch.Options.ContentDir);
+            icons = new IconStudio(catalog, renderer, fonts, engine.Services, launch.Prefs, launch.Log);
+            painter.Icons = icons;
+        }
+        catch (Exception ex)
+        {
+            launch.Log.Warning($"The cosmetics pictures could not be drawn; plain stand-ins show instead: {ex.Message}");
+        }
+    }
+
+    /// <summary>A few pictures a frame, so the loading screen keeps moving while they are drawn.</summary>
+    void WorkOnIcons()
+    {
+        if (icons == null || icons.Pending == 0) return;
+        try { icons.Work(IconMillisecondsPerFrame); }
+        catch (Exception ex)
+        {
+            launch.Log.Warning($"The cosmetics pictures could not be drawn; plain stand-ins show instead: {ex.Message}");
+            icons.Dispose();
+            icons = null;
+            painter.Icons = null;
         }
     }
 
@@ -135,10 +182,10 @@ public sealed class WindowHost
             focused = nowFocused;
             engine.ApplicationPause(!focused);
         }
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullScreen(store: true);
+        input.Feed(engine.Input, Dpi());
+        if (input.WasPressed(Key.F11)) ToggleFullScreen(store: true);
         ApplySettings(WindowSettings.Read(launch.Prefs));
 
-        input.Feed(engine.Input, Dpi());
         // A minimised window comes back with one huge frame time; the engine caps the delta and the steps.
         float dt = Raylib.GetFrameTime();
         if (!float.IsFinite(dt) || dt < 0f) dt = 0f;
@@ -151,6 +198,7 @@ public sealed class WindowHost
 
     void DrawFrame(Engine engine, string? screenshotPath)
     {
+        WorkOnIcons();
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         drawWatch.Restart();
         Raylib.BeginDrawing();
@@ -203,7 +251,7 @@ public sealed class WindowHost
         if (now == applied) return;
         if (now.MasterVolume != applied.MasterVolume) audio.MasterVolume = now.MasterVolume;
         if (now.EffectsVolume != applied.EffectsVolume) audio.EffectsVolume = now.EffectsVolume;
-        if (now.FullScreen != borderless) ToggleFullScreen(store: false);
+        if (now.FullScreen != applied.FullScreen && now.FullScreen != borderless) ToggleFullScreen(store: false);
         if (now.VSync != applied.VSync)
         {
             if (now.VSync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
@@ -218,6 +266,22 @@ public sealed class WindowHost
         Raylib.ToggleBorderlessWindowed();
         borderless = !borderless;
         if (store) launch.Prefs.SetInt(WindowSettings.FullScreenKey, borderless ? 1 : 0);
+    }
+
+    /// <summary>The game's own icon on the window and in the task bar; a missing file leaves the system's default.</summary>
+    void SetWindowIcon()
+    {
+        var file = Path.Combine(AppContext.BaseDirectory, IconFile);
+        if (!File.Exists(file))
+        {
+            launch.Log.Warning($"Window icon '{file}' is missing.");
+            return;
+        }
+        var icon = Raylib.LoadImage(file);
+        if (icon.Width == 0) return;
+        Raylib.ImageFormat(ref icon, PixelFormat.UncompressedR8G8B8A8);
+        Raylib.SetWindowIcon(icon);
+        Raylib.UnloadImage(icon);
     }
 
     void LoadGamepadMappings()

@@ -61,6 +61,7 @@ public sealed class AutoPlayer : Component, IPointerDriver
     const int PlanSlots = 8;
 
     readonly AutoPlanner planner = new();
+    AutoShopper? shopper;
 
     internal AutoPlanner Planner => planner;
 
@@ -180,7 +181,7 @@ public sealed class AutoPlayer : Component, IPointerDriver
         switch (key)
         {
             case 0:
-                ReadyPhase(input, controller);
+                ReadyPhase(input, controller, now);
                 break;
             case 1:
                 if (!TapButton(input, TutorialButton) && !closedTutorial)
@@ -213,7 +214,7 @@ public sealed class AutoPlayer : Component, IPointerDriver
     /// The menu: a stage waiting behind its ready screen is started; the open map plays its current stage; now
     /// and then the map is opened from the menu; otherwise the endless run starts.
     /// </summary>
-    void ReadyPhase(InputState input, GameController controller)
+    void ReadyPhase(InputState input, GameController controller, double now)
     {
         var ui = UI.Instance;
         if (ui?.blockTouch is { } blocker && blocker.Exists() && blocker.ActiveInHierarchy) return;
@@ -244,6 +245,12 @@ public sealed class AutoPlayer : Component, IPointerDriver
             return;
         }
         if (GoalLineMenus(input)) return;
+        shopper ??= new AutoShopper(new GameRandom(random.NextUInt()));
+        if (shopper.Busy(now, out var touch))
+        {
+            if (touch != null) Tap(input, touch);
+            return;
+        }
         if (wantsChallenge && TapButton(input, ChallengeButton)) return;
         if (GoalLineChoice(input)) return;
         if (!TapButton(input, StartButton) && !startedRun)
@@ -283,13 +290,13 @@ public sealed class AutoPlayer : Component, IPointerDriver
     }
 
     /// <summary>
-    /// Now and then the menu leads to a goal-line mode instead of the endless road: every fourth run from the sixth,
-    /// a two-track stage and the stage ladder in turn.
+    /// Now and then the menu leads to a goal-line mode instead of the endless road: once a challenge from the map has
+    /// been cleared, every fourth run from the sixth, a two-track stage and the stage ladder in turn.
     /// </summary>
     bool GoalLineChoice(InputState input)
     {
         int runs = Engine.Stats.RunsStarted;
-        if (runs < GoalLineFirstRun || runs % GoalLineEvery != GoalLineFirstRun % GoalLineEvery) return false;
+        if (Engine.Stats.MissionsCleared < 1 || runs < GoalLineFirstRun || runs % GoalLineEvery != GoalLineFirstRun % GoalLineEvery) return false;
         return TapButton(input, (runs / GoalLineEvery) % 2 == 1 ? UIGoalLineMenu.TwoTrackButtonName : UIGoalLineMenu.StageModeButtonName);
     }
 
@@ -300,7 +307,9 @@ public sealed class AutoPlayer : Component, IPointerDriver
         if (!decidedRevive)
         {
             decidedRevive = true;
-            wantsRevive = !player.UsedContinue && random.Chance(ReviveChance);
+            // A cleared stage has nothing to revive: its screen only offers to go on.
+            bool cleared = GameLogic.gameMode != GameMode.ENDLESS && ModeManagers.Active is { bComplete: true };
+            wantsRevive = !cleared && !player.UsedContinue && random.Chance(ReviveChance);
         }
         if (wantsRevive)
         {

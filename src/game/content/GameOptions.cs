@@ -18,5 +18,8 @@ public sealed record GameOptions
     /// <summary>A stage to open on its ready screen at every start of "Main".</summary>
     public MissionRequest? Mission { get; init; }
 
+    /// <summary>A cosmetics screen to open over the first menu (one of <see cref="CosmeticsPreview.Screens"/>), to look at it.</summary>
+    public string? Cosmetics { get; init; }
+
     public static GameOptions Default { get; } = new();
 }

@@ -40,5 +40,6 @@ public static class MainScene
         if (options.Mission is { } mission) root.AddComponent<MissionLauncher>().mission = mission;
         ScreensBuilder.Build(engine, content.Stages.Map);
         AutoPlayer.AddTo(engine, options);
+        CosmeticsPreview.AddTo(engine, options);
     }
 }

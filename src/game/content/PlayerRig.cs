@@ -69,6 +69,7 @@ public static class PlayerRig
         player.baseCamera = baseCamera.Transform;
         PlayerEffects.Attach(player);
         ColourSymbol.AttachToPlayer(player);
+        PlayerHalo.Attach(player, sphere, BallRadius);
         return player;
     }
 }

@@ -8,6 +8,9 @@ namespace TintTrail.Game;
 /// </summary>
 public static class ReadyScene
 {
+    /// <summary>The mystery ball a hidden skin shows while it is locked.</summary>
+    public const string HiddenSkinSprite = "skin_hidden";
+
     public static void Build(Engine engine, GameContent content) => Build(engine, content, GameOptions.Default);
 
     public static void Build(Engine engine, GameContent content, GameOptions options)
@@ -33,6 +36,7 @@ public static class ReadyScene
         skins.skinList = content.Skins;
         // The new-skins trial swaps this list in as the manager starts.
         skins.skinTestList = content.TrialSkins;
+        skins.sprHidden = HiddenSkinSprite;
 
         SoundBank.Build(engine);
 

@@ -29,6 +29,7 @@ public static class SoundBank
         fx.newRoad = Source(go, SoundClips.NewRoad);
         fx.winning1 = Source(go, SoundClips.Winning1);
         fx.winning2 = Source(go, SoundClips.Winning2);
+        fx.purchase = Source(go, SoundClips.Purchase);
         return fx;
     }
 

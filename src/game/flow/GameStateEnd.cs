@@ -17,7 +17,6 @@ public class GameStateEnd : GameState
     public override void Begin()
     {
         var info = GameInfo.Instance;
-        Engine.Stats.RunsEnded++;
         switch (GameLogic.gameMode)
         {
             case GameMode.ENDLESS:
@@ -28,7 +27,6 @@ public class GameStateEnd : GameState
                 int score = info != null ? (int)info.Score : 0;
                 GameInfo.LogEventRoadScore(track);
                 GameInfo.LogEventGetPoint(score);
-                GameCenter.ReportScore(score);
                 RecordStats(score, track);
                 break;
             case GameMode.STAGEMODE:
@@ -129,10 +127,14 @@ public class GameStateEnd : GameState
         StageManager.Instance?.Init();
         Screens.Current.ReleaseMiniMap();
 
+        // A run ends here, once, whatever results screens a revive put in between.
+        Engine.Stats.RunsEnded++;
         var mode = GameLogic.gameMode;
         switch (mode)
         {
             case GameMode.ENDLESS:
+                // The board takes the run's final score: a revived run is one row, not one per results screen.
+                GameCenter.ReportScore(info != null ? (int)info.Score : 0);
                 GameInfo.Star += Player.Instance?.Track ?? 0;
                 Screens.Current.HideResults();
                 break;

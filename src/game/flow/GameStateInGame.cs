@@ -8,6 +8,12 @@ public class GameStateInGame : GameState
     /// <summary>The tutorial has been shown in this scene, so the next Begin starts the run.</summary>
     public bool bShowTutorial;
 
+    /// <summary>Real seconds of "3, 2, 1" between the resume control and the ball rolling again.</summary>
+    public const float ResumeGraceSeconds = 3f;
+
+    /// <summary>Real seconds left before a resumed run rolls on; 0 when no grace is running.</summary>
+    public float ResumeGraceLeft { get; private set; }
+
     public override void Begin()
     {
         var prefs = Engine.Prefs;
@@ -50,22 +56,49 @@ public class GameStateInGame : GameState
         var player = Player.Instance;
         if (player == null || !player.IsLive) return;
         if (GameLogic.gameMode != GameMode.ENDLESS && ModeManagers.Active is { bComplete: true }) return;
+        EndResumeGrace();
         Engine.Time.TimeScale = 0f;
         Screens.Current.ShowPause();
         GrayScale.Set(1f);
     }
 
-    /// <summary>The pause screen's continue control.</summary>
+    /// <summary>
+    /// The pause screen's continue control: the picture comes back at once, the ball after a short countdown, so
+    /// the player has their bearings before it rolls.
+    /// </summary>
     public void OnTryAgain()
     {
         Screens.Current.HidePause();
-        Engine.Time.TimeScale = 1f;
         GrayScale.Set(0f);
+        ResumeGraceLeft = ResumeGraceSeconds;
+        Screens.Current.ShowReviveTimer((int)MathF.Ceiling(ResumeGraceLeft));
+    }
+
+    protected override void Update()
+    {
+        if (ResumeGraceLeft <= 0f) return;
+        // Time is still stopped: the grace runs on real time.
+        ResumeGraceLeft -= Engine.Time.UnscaledDeltaTime;
+        if (ResumeGraceLeft > 0f)
+        {
+            Screens.Current.ShowReviveTimer((int)MathF.Ceiling(ResumeGraceLeft));
+            return;
+        }
+        EndResumeGrace();
+        Engine.Time.TimeScale = 1f;
+    }
+
+    void EndResumeGrace()
+    {
+        if (ResumeGraceLeft == 0f) return;
+        ResumeGraceLeft = 0f;
+        Screens.Current.HideReviveTimer();
     }
 
     /// <summary>Leaves the run for the menu (challenge screens' return controls).</summary>
     public void OnGoMain()
     {
+        EndResumeGrace();
         Screens.Current.ShowFade();
         GameController.Instance?.gamestateEnd?.OnGoMain();
         GameController.Instance?.SetGameState(GameController.End);

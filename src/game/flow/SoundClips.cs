@@ -20,6 +20,7 @@ public static class SoundClips
     public const string NewRoad = "new_road";
     public const string Winning1 = "winning_1";
     public const string Winning2 = "winning_2";
+    public const string Purchase = "purchase";
 
     static readonly string[] ballRed = Series("ball_red_");
     static readonly string[] ballYellow = Series("ball_yellow_");
@@ -46,12 +47,12 @@ public static class SoundClips
 
     static string[] BuildAll()
     {
-        var all = new List<string>(ballRed.Length * 3 + 14);
+        var all = new List<string>(ballRed.Length * 3 + 15);
         all.AddRange(ballRed);
         all.AddRange(ballYellow);
         all.AddRange(ballGreen);
         all.AddRange([StripeRed, StripeYellow, StripeGreen, JumpRed, JumpYellow, JumpGreen, Dash, Death,
-            AwardPopup, Click, StartSwipe, NewRoad, Winning1, Winning2]);
+            AwardPopup, Click, StartSwipe, NewRoad, Winning1, Winning2, Purchase]);
         return all.ToArray();
     }
 }

@@ -14,6 +14,8 @@ public class SoundFx : MonoSingleton<SoundFx>
     public AudioSource? ballRedStripe, ballYellowStripe, ballGreenStripe;
     public AudioSource? jumpRed, jumpYellow, jumpGreen;
     public AudioSource? dash, death, deathAwardPopup, click, startSwipe, newRoad, winning1, winning2;
+    /// <summary>An item bought with coins.</summary>
+    public AudioSource? purchase;
     public int ballLevel;
 
     protected override void Awake() => Engine.KeepAcrossLoads(GameObject);
@@ -44,6 +46,7 @@ public class SoundFx : MonoSingleton<SoundFx>
     public void PlayClick() => CommonUtil.PlaySound(click);
     public void PlayChallengeWinning1() => CommonUtil.PlaySound(winning1);
     public void PlayChallengeWinning2() => CommonUtil.PlaySound(winning2);
+    public void PlayPurchase() => CommonUtil.PlaySound(purchase);
 
     AudioSource?[] SeriesFor(string tag) => tag == Tags.Red ? ballRed : tag == Tags.Yellow ? ballYellow : ballGreen;
 

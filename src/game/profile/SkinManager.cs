@@ -88,6 +88,8 @@ public class SkinManager : MonoSingleton<SkinManager>
 
     protected override void Start()
     {
+        // The level mode sells all 36 skins, the trial's six among them, so it wears from the longer list.
+        if (GameInfo.IsLevelMode && skinTestList.Length > skinList.Length) skinList = skinTestList;
         skinId = Engine.Prefs.GetInt(PrefKeys.SkinId, 1);
         Init();
         // The pools are built with the skin's templates.
@@ -139,6 +141,8 @@ public class SkinManager : MonoSingleton<SkinManager>
         StageManager.Instance?.InitMaps();
         ObjectManager.usePreShow = true;
         ObjectManager.Instance?.Init();
+        // Fresh copies make garbage the first time the road uses them, as at start; the warm-up takes that now.
+        StageManager.Instance?.RewarmPools();
         Screens.Current.MarkSkinChanged();
         Engine.Prefs.SetInt(PrefKeys.SkinId, skinId);
         GameInfo.LogEventUseSkin();

@@ -58,6 +58,8 @@ public class Player : Component
     public bool bSlowStart = true;
     /// <summary>The slow start's effects: the bubble while time crawls, the burst when full speed returns.</summary>
     public GameObject? fxSlowA, fxSlowB;
+    /// <summary>The spark that greets a newly gained skin on the screens (the daily calendar copies it).</summary>
+    public GameObject? fxSpark;
     Action? hideSlowB;
     public float targetSpeed;
     public float prevSpeed;
@@ -748,6 +750,7 @@ public class Player : Component
         CommonUtil.VibrateDefault();
         CommonUtil.PlaySound(SoundFx.Instance?.death);
         Engine.Stats.Deaths++;
+        if (isPlayer) UI.Instance?.effect?.ShowHit();
         mainCamera?.Transform.ShakePosition(0.5f, 2f, 40, 90f);
         if (ball.Exists()) ball!.Transform.LocalMoveZ(-0.5f, 0.5f);
         Engine.Tweens.Sequence()

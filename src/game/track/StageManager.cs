@@ -171,6 +171,9 @@ public class StageManager : MonoSingleton<StageManager>
     /// at once can ask of it: the copies, their sweeps, the pieces' holders and markers are then all made before a
     /// run, and the run itself makes none.
     /// </summary>
+    /// <summary>Warms the pools again after they were rebuilt with another ball skin, so the next run makes no garbage.</summary>
+    public void RewarmPools() => WarmUpPools();
+
     void WarmUpPools()
     {
         var objects = ObjectManager.Instance;
@@ -484,6 +487,7 @@ public class StageManager : MonoSingleton<StageManager>
 
         AdvanceLevel();
         AddToRoad(piece);
+        PieceReveal.HideWhileJumping(piece);
     }
 
     /// <summary>Fills a freshly attached piece and puts its level-jump marker at its end.</summary>

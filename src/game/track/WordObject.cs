@@ -8,6 +8,8 @@ public class WordObject : Component
     public string character = "";
     public ColorType colorType;
     public GameObject? wordObj;
+    /// <summary>The letter model <see cref="wordObj"/> was copied from.</summary>
+    GameObject? wordObjModel;
 
     public void CopyObject(WordObject src)
     {
@@ -23,12 +25,17 @@ public class WordObject : Component
     {
         var words = ModeManagers.Get<IWordMode>(GameMode.WORD);
         if (words == null) return;
-        if (wordObj.Exists()) Destroy(wordObj);
-        wordObj = null;
         var model = words.GetWordModel(character);
+        // A pooled letter ball keeps its copy while it carries the same letter: a word piece repeats its letters.
+        if (wordObj.Exists() && (wordObjModel != model || !model.Exists()))
+        {
+            Destroy(wordObj);
+            wordObj = null;
+        }
         if (model.Exists())
         {
-            wordObj = Instantiate(model!, Transform);
+            if (!wordObj.Exists()) wordObj = Instantiate(model!, Transform);
+            wordObjModel = model;
             var renderer = OwnMaterial.RendererOf(wordObj);
             if (renderer != null) Colour(renderer);
         }

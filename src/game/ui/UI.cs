@@ -21,6 +21,9 @@ public sealed class UI : MonoSingleton<UI>, IGameScreens, IWordDisplay
     public UIRevive? revive;
     public UITutorial? tutorial;
     public UIPause? pause;
+    public UISkin? skin, skinLevel;
+    public UIRoad? road, roadLevel;
+    public UITail? tail, tailLevel;
     public UIChallengeComplete? challengeComplete;
     public UIChallengeFail? challengeFail;
     public UIFade? fade;
@@ -33,6 +36,8 @@ public sealed class UI : MonoSingleton<UI>, IGameScreens, IWordDisplay
     public UIEffect? effect;
     public UIWheelOfFortune? wheelOfFortune;
     public MsgBox? noticePopup, msgPopup, ratePopup;
+    public UISkinConditionPopup? skinPopup, buySkinPopup, skinAlarmPopup, skinAlarmPopupTest;
+    public UIPopupDailyHiddenSkin? dailyHiddenSkinPopup;
     public UIShopPopup? shopPopup;
     public UINotice? noticeBanner;
     public MsgBox? noticePopupBigRenewal, noticePopupRenewal;
@@ -54,6 +59,9 @@ public sealed class UI : MonoSingleton<UI>, IGameScreens, IWordDisplay
         {
             if (readyRenewal.Exists()) ready = readyRenewal;
             if (noticePopupRenewal.Exists()) noticePopup = noticePopupRenewal;
+            if (skinLevel.Exists()) skin = skinLevel;
+            if (tailLevel.Exists()) tail = tailLevel;
+            if (roadLevel.Exists()) road = roadLevel;
         }
     }
 
@@ -70,10 +78,25 @@ public sealed class UI : MonoSingleton<UI>, IGameScreens, IWordDisplay
     public void OnEscape()
     {
         if (GameInfo.Instance is { } info && info.ClosePopup()) return;
+        if (CloseList(skin) || CloseList(road) || CloseList(tail)) return;
+        // The fanned-out settings fold away like a popup closing.
+        if (ready.Exists() && ready!.GameObject.ActiveInHierarchy && ready.isSettingOn)
+        {
+            ready.OnSetting();
+            return;
+        }
         var inGame = GameController.Instance?.gamestateInGame;
         if (inGame == null) return;
         if (pause.Exists() && pause!.GameObject.ActiveSelf) pause.OnContinue();
         else inGame.OnPause();
+    }
+
+    /// <summary>A cosmetics list that shows is left as through its close button.</summary>
+    static bool CloseList(UIList? list)
+    {
+        if (!list.Exists() || !list!.GameObject.ActiveInHierarchy) return false;
+        list.OnExit();
+        return true;
     }
 
     static void SetActive(Component? screen, bool active)
@@ -114,7 +137,11 @@ public sealed class UI : MonoSingleton<UI>, IGameScreens, IWordDisplay
     public void HideInGame() => SetActive(ingame, false);
     public void ShowTutorial() => tutorial?.Show();
     public void ShowTrack(int track) => ingame?.ShowTrack();
-    public void ShowPause() => pause?.Show();
+    public void ShowPause()
+    {
+        ingame?.HideCallOuts();
+        pause?.Show();
+    }
     public void HidePause() => SetActive(pause, false);
     public void ShowNewBest() => ingame?.ShowNewBest();
     public void ShowNewBestRainbow() => ingame?.ShowNewBestRainbow();
@@ -198,9 +225,10 @@ public sealed class UI : MonoSingleton<UI>, IGameScreens, IWordDisplay
         SetActive(goalLineReady, false);
     }
 
-    // ---- the skin list is not in the scene yet ----
-
-    public void MarkSkinChanged() { }
+    public void MarkSkinChanged()
+    {
+        if (skin.Exists()) skin!.hasChanged = true;
+    }
 
     // ---- challenge runs ----
 

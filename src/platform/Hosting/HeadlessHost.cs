@@ -116,6 +116,8 @@ public sealed class HeadlessHost : IDisposable
 
     public void KeyDown(Key key) => Engine.Input.SetKey(key, true);
     public void KeyUp(Key key) => Engine.Input.SetKey(key, false);
+    /// <summary>A key pressed and released between two frames.</summary>
+    public void KeyTap(Key key) => Engine.Input.TapKey(key);
 
     /// <summary>A hash of every live object's name, activation and world placement, bit for bit.</summary>
     public ulong HashTransforms()

@@ -64,6 +64,18 @@ public sealed class InputState
         held[i] = isHeld;
     }
 
+    /// <summary>
+    /// Reports a key pressed and released again before this frame was read: it counts as down and up this frame,
+    /// so a tap shorter than a frame is not lost.
+    /// </summary>
+    public void TapKey(Key key)
+    {
+        int i = (int)key;
+        if (held[i]) return; // already down: the press is no news, the release comes by SetKey
+        down[i] = true;
+        up[i] = true;
+    }
+
     public bool GetKey(Key key) => held[(int)key];
     public bool GetKeyDown(Key key) => down[(int)key];
     public bool GetKeyUp(Key key) => up[(int)key];

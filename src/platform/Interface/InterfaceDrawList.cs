@@ -10,7 +10,8 @@ namespace TintTrail.Platform;
 public sealed class InterfaceDrawList
 {
     static readonly Color PressedTint = new(0.8f, 0.8f, 0.8f);
-    static readonly Color DisabledTint = new(0.78f, 0.78f, 0.78f, 0.5f);
+    /// <summary>An unavailable control keeps this much of its colour, the rest going grey, and half its opacity.</summary>
+    const float DisabledSaturation = 0.25f, DisabledAlpha = 0.5f;
 
     readonly WidgetWalker walker = new();
     readonly List<UiDrawItem> items = new(256);
@@ -31,6 +32,14 @@ public sealed class InterfaceDrawList
         return list;
     }
 
+    /// <summary>Greyed and faded, so an unavailable control reads as such at a glance, not just a little darker.</summary>
+    static Color Unavailable(Color c)
+    {
+        float grey = 0.3f * c.R + 0.59f * c.G + 0.11f * c.B;
+        float k = DisabledSaturation;
+        return new Color(grey + (c.R - grey) * k, grey + (c.G - grey) * k, grey + (c.B - grey) * k, c.A * DisabledAlpha);
+    }
+
     void Rebuild(Engine engine, int screenWidth, int screenHeight)
     {
         Mapping = new CanvasMapping(screenWidth, screenHeight);
@@ -44,7 +53,7 @@ public sealed class InterfaceDrawList
             ref var f = ref node.Frame;
             var color = g.Color;
             if (g == f.PressedTarget) color *= PressedTint;
-            if (g == f.DisabledTarget) color *= DisabledTint;
+            if (f.InDisabled) color = Unavailable(color);
             float alpha = Mathf.Clamp01(color.A) * f.Alpha;
             if (alpha <= 0f) continue;
             var scale = f.Scale;
@@ -75,6 +84,7 @@ public sealed class InterfaceDrawList
                     item.FillClockwise = image.FillClockwise;
                     item.CornerRadius = image.CornerRadius * size;
                     item.PreserveAspect = image.PreserveAspect;
+                    if (CoversCanvas(item)) item.Rect = WindowRect;
                     if (image.ShadowColor.A > 0f) AddShadow(item, image, scale, alpha);
                     break;
                 case Text text:
@@ -93,6 +103,30 @@ public sealed class InterfaceDrawList
                     continue;
             }
             items.Add(item);
+        }
+    }
+
+    /// <summary>
+    /// A plain, unturned, unclipped rectangle over the whole canvas is a dim, fade or backdrop: it covers the whole
+    /// window, letterbox bars too, so a wide window is dimmed edge to edge like the world under it.
+    /// </summary>
+    static bool CoversCanvas(in UiDrawItem item)
+    {
+        const float slack = 0.5f;
+        var r = item.Rect;
+        return item.Sprite.Length == 0 && item.Rotation == 0f && !item.HasClip && item.FillMethod == FillMethod.None
+            && r.XMin <= -Canvas.ReferenceWidth * 0.5f + slack && r.XMax >= Canvas.ReferenceWidth * 0.5f - slack
+            && r.YMin <= -Canvas.ReferenceHeight * 0.5f + slack && r.YMax >= Canvas.ReferenceHeight * 0.5f - slack;
+    }
+
+    /// <summary>The window's whole area in canvas units.</summary>
+    UiRect WindowRect
+    {
+        get
+        {
+            var a = Mapping.ScreenToCanvas(System.Numerics.Vector2.Zero);
+            var b = Mapping.ScreenToCanvas(new System.Numerics.Vector2(Mapping.ScreenWidth, Mapping.ScreenHeight));
+            return new UiRect(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y));
         }
     }
 

@@ -13,6 +13,8 @@ public sealed class ScrollRect : Component, IInitializeDragHandler, IBeginDragHa
 
     RectTransform? viewport;
     Vector2 lastContentPosition;
+    /// <summary>What is left of a smooth scroll, canvas units.</summary>
+    Vector2 pending;
 
     public RectTransform? Content { get; set; }
 
@@ -29,6 +31,12 @@ public sealed class ScrollRect : Component, IInitializeDragHandler, IBeginDragHa
     public float DecelerationRate { get; set; } = 0.135f;
     /// <summary>Canvas units per mouse-wheel notch.</summary>
     public float ScrollSensitivity { get; set; } = 40f;
+
+    /// <summary>
+    /// How the wheel and <see cref="ScrollBy"/> move the content: 0 jumps at once; above 0 the content eases toward
+    /// where it was sent, covering about two thirds of the way in this many seconds.
+    /// </summary>
+    public float SmoothSeconds { get; set; }
 
     /// <summary>Glide speed in canvas units per second.</summary>
     public Vector2 Velocity { get; set; }
@@ -59,10 +67,28 @@ public sealed class ScrollRect : Component, IInitializeDragHandler, IBeginDragHa
             if (hiddenY > 0f) move.Y = view.YMin - Mathf.Clamp01(value.Y) * hiddenY - content.YMin;
             MoveContent(move);
             Velocity = Vector2.Zero;
+            pending = Vector2.Zero;
         }
     }
 
-    public void StopMovement() => Velocity = Vector2.Zero;
+    public void StopMovement()
+    {
+        Velocity = Vector2.Zero;
+        pending = Vector2.Zero;
+    }
+
+    /// <summary>Sends the content by a canvas-space offset (+y shows what lies below), smoothly when asked to.</summary>
+    public void ScrollBy(Vector2 canvasOffset)
+    {
+        Velocity = Vector2.Zero;
+        if (SmoothSeconds > 0f)
+        {
+            pending += canvasOffset;
+            return;
+        }
+        MoveContent(canvasOffset);
+        ClampContent();
+    }
 
     protected internal override void Awake() => EnsureMask();
 
@@ -71,6 +97,7 @@ public sealed class ScrollRect : Component, IInitializeDragHandler, IBeginDragHa
     public void OnBeginDrag(PointerEventData data)
     {
         IsDragging = true;
+        pending = Vector2.Zero;
         Velocity = Vector2.Zero;
         lastContentPosition = ContentPosition();
     }
@@ -87,15 +114,14 @@ public sealed class ScrollRect : Component, IInitializeDragHandler, IBeginDragHa
     {
         float amount = data.ScrollDelta * ScrollSensitivity;
         // Wheel away from the player shows what lies above (or to the left).
-        MoveContent(Vertical ? new Vector2(0f, -amount) : new Vector2(amount, 0f));
-        ClampContent();
-        Velocity = Vector2.Zero;
+        ScrollBy(Vertical ? new Vector2(0f, -amount) : new Vector2(amount, 0f));
     }
 
     protected internal override void OnDisable()
     {
         IsDragging = false;
         Velocity = Vector2.Zero;
+        pending = Vector2.Zero;
     }
 
     protected internal override void Update()
@@ -112,6 +138,16 @@ public sealed class ScrollRect : Component, IInitializeDragHandler, IBeginDragHa
             }
             return;
         }
+        if (pending != Vector2.Zero && dt > 0f)
+        {
+            // The share of the way left that one frame covers, the same at any frame rate.
+            var step = pending * (1f - MathF.Exp(-dt / SmoothSeconds));
+            if (pending.LengthSquared() < 0.25f) step = pending;
+            pending -= step;
+            MoveContent(step);
+            if (ClampContent()) pending = Vector2.Zero;
+            return;
+        }
         if (Inertia && Velocity.LengthSquared() > StopSpeed * StopSpeed && dt > 0f)
         {
             Velocity *= MathF.Pow(Math.Clamp(DecelerationRate, 0f, 1f), dt);
@@ -122,18 +158,19 @@ public sealed class ScrollRect : Component, IInitializeDragHandler, IBeginDragHa
     }
 
     /// <summary>Pushes the content back inside the view and stops gliding on the axis that hit an edge.</summary>
-    void ClampContent()
+    bool ClampContent()
     {
-        if (!Measure(out var view, out var content)) return;
+        if (!Measure(out var view, out var content)) return false;
         var offset = new Vector2(
             Horizontal ? EdgeOffset(view.XMin, view.XMax, content.XMin, content.XMax, alignMax: false) : 0f,
             Vertical ? EdgeOffset(view.YMin, view.YMax, content.YMin, content.YMax, alignMax: true) : 0f);
-        if (offset == Vector2.Zero) return;
+        if (offset == Vector2.Zero) return false;
         MoveContent(offset);
         var v = Velocity;
         if (offset.X != 0f) v.X = 0f;
         if (offset.Y != 0f) v.Y = 0f;
         Velocity = v;
+        return true;
     }
 
     /// <summary>Content smaller than the view sits at its top (or left) edge; larger content may not leave a gap.</summary>

@@ -7,6 +7,8 @@ namespace TintTrail.Platform;
 public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHandler
 {
     public bool Interactable { get; set; } = true;
+    /// <summary>Drawn as unavailable while still answering presses: a control that says why it cannot act (too few coins).</summary>
+    public bool LooksUnavailable { get; set; }
     /// <summary>The graphic tinted by the pressed and disabled states; the object's own graphic when unset.</summary>
     public Graphic? TargetGraphic { get; set; }
     public bool IsPressed { get; internal set; }

@@ -16,7 +16,9 @@ internal struct WidgetFrame
     public UiRect Clip;
     /// <summary>Inside the subtree of a pressed control (drawn shrunk).</summary>
     public bool InPressed;
-    public Graphic? PressedTarget, DisabledTarget;
+    /// <summary>Inside the subtree of a control that cannot act now (drawn greyed and faded, labels and icons too).</summary>
+    public bool InDisabled;
+    public Graphic? PressedTarget;
 
     public readonly Vector2 Size => Max - Min;
 

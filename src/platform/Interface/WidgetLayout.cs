@@ -65,7 +65,7 @@ internal static class WidgetLayout
         {
             var target = sel.EffectiveTarget;
             if (sel.IsPressed) f.PressedTarget = target;
-            if (!sel.Interactable || !f.Interactable) f.DisabledTarget = target;
+            if (!sel.Interactable || !f.Interactable || sel.LooksUnavailable) f.InDisabled = true;
         }
         return f;
     }

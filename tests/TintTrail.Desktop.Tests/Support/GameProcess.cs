@@ -34,9 +34,15 @@ public static class GameProcess
         return Process.Start(psi)!;
     }
 
-    public static Result Run(bool window, int timeoutSeconds, params string[] args)
+    public static Result Run(bool window, int timeoutSeconds, params string[] args) => Run(window, timeoutSeconds, null, args);
+
+    /// <summary>As above, with environment variables set (or removed, for a null value) in the child.</summary>
+    public static Result Run(bool window, int timeoutSeconds, IReadOnlyDictionary<string, string?>? environment, params string[] args)
     {
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (environment != null)
+            foreach (var (name, value) in environment)
+                if (value == null) psi.Environment.Remove(name); else psi.Environment[name] = value;
         bool viaXvfb = window && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
         if (viaXvfb)
         {

@@ -61,4 +61,18 @@ public sealed class WindowRunTests : IDisposable
         var (br, bg, bb) = png.At(225, 460);    // the player's red ball in the middle
         Assert.True(br > 150 && bg < 120 && bb < 140, $"ball is ({br}, {bg}, {bb})");
     }
+
+    [Fact]
+    public void TheSkinListShowsEachSkinAsTheRendererDrawsIt()
+    {
+        var shot = Path.Combine(dir, "skins.png");
+        var run = GameProcess.Run(window: true, timeoutSeconds: 120,
+            "--frames", "360", "--cosmetics", "skins", "--screenshot", shot, "--data-dir", Path.Combine(dir, "data"), "--seed", "3");
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Error}");
+        var png = Png.Read(shot);
+        // The first cell's picture: skin 1's red ball, lit and shaded, where a stand-in would be a flat grey disc.
+        var (r, g, b) = png.At(83, 252);
+        Assert.True(r > 150 && g < 110 && b < 130, $"the first skin's ball is ({r}, {g}, {b})");
+    }
 }

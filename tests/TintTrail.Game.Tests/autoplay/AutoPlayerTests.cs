@@ -83,4 +83,21 @@ public sealed class AutoPlayerTests
         s.Game.Step(2);
         Assert.Null(s.Engine.Input.PointerDriver);
     }
+
+    [Fact]
+    public void Visits_the_cosmetics_to_wear_a_newer_skin_and_buy_a_tail_it_can_afford()
+    {
+        using var s = new GameSession(4, contentFolder: GameContent.DefaultFolder, runScreens: true,
+            options: new GameOptions { Autoplay = true });
+        s.Game.Prefs.SetInt(PrefKeys.Coin, 100);
+        s.Open(GameScenes.Ready);
+        string tailFlag = PrefKeys.Format(PrefKeys.UnlockedTail, 2);
+        // Skin 2 is free from the start, tail 2 costs 100: both through taps on the cells and the purchase popup.
+        s.Game.StepUntil(() => s.Game.Prefs.GetInt(PrefKeys.SkinId, 1) == 2 && s.Game.Prefs.GetInt(tailFlag) == 1, 60 * 30, "the skin worn and the tail bought");
+        Assert.Equal(0, s.Game.Prefs.GetInt(PrefKeys.Coin));
+        Assert.Equal(2, s.Game.Prefs.GetInt(PrefKeys.TailId));
+        // Closing with a new skin reloads the game, and the player goes on to play.
+        s.Game.StepUntil(() => GameController.Instance is { } c && c.IsPlaying(), 60 * 20, "a run with the new skin");
+        Assert.Equal(2, SkinManager.Instance!.skinId);
+    }
 }

@@ -90,6 +90,30 @@ public sealed class GameFlowTests
     }
 
     [Fact]
+    public void ARevivedRunIsOneLeaderboardRowWithItsFinalScoreAndOneEndedRun()
+    {
+        using var s = new GameSession();
+        s.Fakes.Leaderboard.IsAuthenticated = true;
+        s.Open();
+        GameInfo.Coin = 10;
+        s.StartRun();
+        s.Info.IncreaseScore(5);
+        s.Die();
+        s.Controller.gamestateEnd!.OnReviveByCoin();
+        Assert.True(s.Controller.IsPlaying());
+        s.Info.IncreaseScore(7);
+        s.Die();
+        long final = (long)s.Info.Score;
+        s.Controller.gamestateEnd!.OnGoMain();
+        s.StepUntilReload();
+
+        var rows = s.Fakes.Leaderboard.GetScores(GameCenter.ScoreBoard);
+        Assert.Equal([final], rows.Select(r => r.Score));
+        Assert.Equal(1, s.Engine.Stats.RunsEnded);
+        Assert.Equal(s.Engine.Stats.RunsStarted, s.Engine.Stats.RunsEnded);
+    }
+
+    [Fact]
     public void HeartReviveNeedsAHeart()
     {
         using var s = new GameSession();
@@ -195,6 +219,7 @@ public sealed class GameFlowTests
         Assert.Equal(0f, s.Engine.Time.TimeScale);
         Assert.Contains("ShowPause", s.Screens);
         inGame.OnTryAgain();
+        s.Game.StepSeconds(GameStateInGame.ResumeGraceSeconds + 0.1f);
         Assert.Equal(1f, s.Engine.Time.TimeScale);
 
         GameLogic.Instance!.Dead(true);

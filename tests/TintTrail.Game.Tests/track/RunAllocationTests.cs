@@ -35,4 +35,28 @@ public sealed class RunAllocationTests
         Assert.True(player.IsLive && GameController.Instance!.IsPlaying(), "the run should still go on");
         Assert.Equal(0, bytes);
     }
+
+    [Fact]
+    public void A_piece_attached_in_the_air_shows_its_road_only_once_the_ball_has_landed()
+    {
+        using var s = new GameSession(5, contentFolder: GameContent.DefaultFolder, runScreens: true,
+            options: new GameOptions { Autoplay = true });
+        s.Open(GameScenes.Ready);
+        // Past the origin's end (no jump there): the next level-up is a stage jump from a piece end.
+        s.Game.StepUntil(() => GameController.Instance is { } c && c.IsPlaying() && Player.Instance?.level >= 2, 60 * 40, "the first piece");
+        var player = Player.Instance!;
+        player.BecomeInvincible(false, 1e6f);
+        int level = player.level;
+        s.Game.StepUntil(() => player.level > level, 60 * 40, "a stage jump");
+        var stage = StageManager.Instance!;
+        var before = stage.list[^1];
+        s.Game.StepUntil(() => stage.list[^1] != before, 60, "the piece after next");
+
+        var attached = stage.list[^1];
+        Assert.True(player.IsJumping);
+        Assert.False(attached.GetComponent<MeshRenderer>()!.Enabled, "the new road shows while the ball is in the air");
+        s.Game.StepUntil(() => !player.IsJumping, 120, "the landing");
+        s.Game.Step();
+        Assert.True(attached.GetComponent<MeshRenderer>()!.Enabled);
+    }
 }

@@ -65,4 +65,37 @@ public class HeadlessHostTests
         Assert.Equal(host.Frames, report.Frames);
         Assert.Contains("\"simulated_seconds\"", report.ToJson());
     }
+
+    sealed class KeyWatch : Component
+    {
+        public int downs, ups, held;
+        protected internal override void Update()
+        {
+            if (Engine.Input.GetKeyDown(Key.Escape)) downs++;
+            if (Engine.Input.GetKeyUp(Key.Escape)) ups++;
+            if (Engine.Input.GetKey(Key.Escape)) held++;
+        }
+    }
+
+    [Fact]
+    public void A_key_tapped_between_two_frames_is_down_and_up_for_one_frame()
+    {
+        var engine = TestEngine.Create();
+        var host = new HeadlessHost(engine);
+        var watch = engine.CreateObject("watch").AddComponent<KeyWatch>();
+        host.Step();
+        host.KeyTap(Key.Escape);
+        host.Step();
+        host.Step();
+        Assert.Equal((1, 1, 0), (watch.downs, watch.ups, watch.held));
+
+        // A key already held is no new press; its release comes as usual.
+        host.KeyDown(Key.Escape);
+        host.Step();
+        host.KeyTap(Key.Escape);
+        host.Step();
+        host.KeyUp(Key.Escape);
+        host.Step();
+        Assert.Equal((2, 2, 2), (watch.downs, watch.ups, watch.held));
+    }
 }

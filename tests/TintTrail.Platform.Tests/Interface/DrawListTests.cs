@@ -126,7 +126,7 @@ public class DrawListTests
     }
 
     [Fact]
-    public void A_pressed_button_shrinks_and_darkens_a_disabled_one_dims()
+    public void A_pressed_button_shrinks_and_darkens_a_disabled_one_greys_with_its_caption()
     {
         var ui = new UiScene();
         var clicks = new List<string>();
@@ -134,6 +134,10 @@ public class DrawListTests
         ui.Widget("caption", pressed.Transform).GameObject.AddComponent<Text>().Value = "OK";
         var off = ui.Button("off", ui.Root, clicks, 0, 300, 200, 100);
         off.Interactable = false;
+        off.GetComponent<Image>()!.Color = new Color(0.2f, 0.8f, 0.4f);
+        ui.Widget("caption", off.Transform).GameObject.AddComponent<Text>().Value = "GO";
+        var poor = ui.Button("poor", ui.Root, clicks, 0, -300, 200, 100);
+        poor.LooksUnavailable = true;
         ui.Press(0, 0);
 
         var items = InterfaceDrawList.Build(ui.Engine, 640, 1136).Items;
@@ -142,12 +146,38 @@ public class DrawListTests
         Assert.Equal(0.8f, items[0].Color.R, 3);
         Assert.Equal(1f, items[1].Color.R, 3);
         Assert.False(items[2].Pressed);
+        // Greyed, not just darkened: the green is nearly gone, and the caption fades with the button.
         Assert.Equal(0.5f, items[2].Color.A, 3);
+        Assert.True(items[2].Color.G - items[2].Color.R < 0.2f, $"still green: {items[2].Color}");
+        Assert.Equal(0.5f, items[3].Color.A, 3);
+        // Shown unavailable yet still answering, so it can say why.
+        Assert.Equal(0.5f, items[4].Color.A, 3);
+        Assert.True(poor.IsInteractable());
 
         ui.Release(0, 0);
         items = InterfaceDrawList.Build(ui.Engine, 640, 1136).Items;
         Assert.False(items[0].Pressed);
         Assert.Equal(1f, items[0].Color.R, 3);
+    }
+
+    [Fact]
+    public void A_dim_over_the_whole_canvas_covers_a_wide_window_edge_to_edge_and_nothing_else_grows()
+    {
+        var ui = new UiScene();
+        var dim = ui.Image("dim", ui.Root, 0, 0, 640, 1136);
+        dim.RectTransform!.Stretch();
+        var card = ui.Image("card", ui.Root, 0, 0, 640, 1136);
+        card.Sprite = "rounded";
+
+        var list = InterfaceDrawList.Build(ui.Engine, 1920, 1080);
+        var items = list.Items;
+        var map = list.Mapping;
+        var topLeft = map.CanvasToScreen(new System.Numerics.Vector2(items[0].Rect.XMin, items[0].Rect.YMax));
+        var bottomRight = map.CanvasToScreen(new System.Numerics.Vector2(items[0].Rect.XMax, items[0].Rect.YMin));
+        Assert.Equal((0f, 0f), (MathF.Round(topLeft.X), MathF.Round(topLeft.Y)));
+        Assert.Equal((1920f, 1080f), (MathF.Round(bottomRight.X), MathF.Round(bottomRight.Y)));
+        // A shape of canvas size is a picture, not a dim: it keeps its place.
+        RectLayoutTests.AssertRect(new UiRect(-320, -568, 320, 568), items[1].Rect);
     }
 
     [Fact]

@@ -97,4 +97,26 @@ public class ScrollRectTests
         list.Ui.Step();
         Assert.Equal(0f, list.Offset, 2);
     }
+
+    [Fact]
+    public void A_smooth_scroll_eases_to_where_it_was_sent_and_stops_at_the_edge()
+    {
+        var list = new ListView { Scroll = { SmoothSeconds = 0.1f } };
+        list.Ui.MoveTo(0, 0);
+        list.Ui.Release(0, 0);
+        list.Ui.Engine.Input.ScrollDelta = -5f;
+        list.Ui.Step();
+        float first = list.Offset;
+        Assert.InRange(first, 1f, 5 * list.Scroll.ScrollSensitivity - 1f);
+        list.Ui.Step(60);
+        Assert.Equal(5 * list.Scroll.ScrollSensitivity, list.Offset, 1);
+
+        // Sent past the end, it rests on the end and holds nothing back for later.
+        list.Scroll.ScrollBy(new Vector2(0f, 5000f));
+        list.Ui.Step(60);
+        Assert.Equal(600f, list.Offset, 2);
+        list.Scroll.ScrollBy(new Vector2(0f, -100f));
+        list.Ui.Step(60);
+        Assert.Equal(500f, list.Offset, 1);
+    }
 }

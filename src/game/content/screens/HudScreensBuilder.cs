@@ -16,6 +16,8 @@ public static class HudScreensBuilder
     const float TopRow = 505f, ScoreY = 455f, MapY = 320f;
     /// <summary>The ladder's tap-to-start area, found by name by the built-in player.</summary>
     public const string TapToStartButton = "TapToStartButton";
+    /// <summary>Praise words and "MISS" show below the ball, clear of the "+n" that rises from it.</summary>
+    const float CallOutY = -250f;
     const int RaceRanks = 4, RaceRivals = 3;
 
     public static void Build(Engine engine, UI ui, ScreenLayers layers)
@@ -69,8 +71,8 @@ public static class HudScreensBuilder
         hud.fxNewBestRainbow = CelebrationText(engine, panel, "FxNewBestRainbow", 240, "BEST IS NEAR!", Heading, Color.White, 0f, rainbow: true);
         hud.fxAboveAverage = CelebrationText(engine, panel, "FxAboveAverage", 180, "ABOVE AVERAGE!", Heading, Color.White, 0f);
         hud.fxAbovePrevious = CelebrationText(engine, panel, "FxAbovePrevious", 180, "BEAT LAST RUN!", Heading, Color.White, 0f);
-        hud.fxMiss = CelebrationText(engine, panel, "FxMiss", -20, "MISS", Title, Berry, 0.9f);
-        hud.fxGood = FloatingWord(engine, panel, "FxGood", -20);
+        hud.fxMiss = CelebrationText(engine, panel, "FxMiss", CallOutY, "MISS", Title, Berry, 0.9f);
+        hud.fxGood = FloatingWord(engine, panel, "FxGood", CallOutY);
 
         panel.GameObject.SetActive(false);
         return hud;
@@ -341,7 +343,7 @@ public static class HudScreensBuilder
         var normal = Panel(engine, "PausePanel", screen);
         var title = Label(engine, "Title", normal, 0, 200, 500, 120, "PAUSED", Huge * 0.85f);
         title.OutlineWidth = 4f;
-        Big(engine, "ContinueButton", normal, 0, 20, 380, 120, Go, "CONTINUE", pause.OnContinue);
+        Big(engine, "ContinueButton", normal, 0, 20, 380, 120, Go, "RESUME", pause.OnContinue);
         Big(engine, "PauseMenuButton", normal, 0, -130, 380, 110, Grape, "MENU", pause.OnGoMain);
         pause.panel = normal.GameObject;
 
@@ -349,7 +351,7 @@ public static class HudScreensBuilder
         var race = Panel(engine, "PauseRacePanel", screen);
         var raceTitle = Label(engine, "Title", race, 0, 260, 500, 120, "PAUSED", Huge * 0.85f);
         raceTitle.OutlineWidth = 4f;
-        Big(engine, "RaceContinueButton", race, 0, 80, 380, 120, Go, "CONTINUE", pause.OnContinue);
+        Big(engine, "RaceContinueButton", race, 0, 80, 380, 120, Go, "RESUME", pause.OnContinue);
         Big(engine, "RaceRetryButton", race, 0, -70, 380, 110, Warm, "RETRY", pause.OnRaceRetry);
         Big(engine, "RaceMenuButton", race, 0, -210, 380, 110, Grape, "MENU", pause.OnGoMain);
         pause.panelTestRetry = race.GameObject;

@@ -173,7 +173,8 @@ public static class MenuScreensBuilder
         // Left column: challenges, races and cosmetics. Without races the other two close up.
         var challenge = SideButton(engine, panel, "ChallengeButton", -SideX, 161.9f, Berry, "play", "CHALLENGE", menu.OnChallenges);
         menu.btnChallenge = challenge;
-        menu.challengeNotice = Badge(engine, challenge.Transform);
+        // Its counts fill the top of the disc, so its dot sits on the other shoulder.
+        menu.challengeNotice = Badge(engine, challenge.Transform, left: true);
         Counts(engine, challenge.Transform, out menu.textChallengeClearCount, out menu.textChallengeMaxCount);
 
         var race = SideButton(engine, panel, "RaceButton", -SideX, 13f, Warm, "arrow", "RACE", () => menu.OnRace(true));
@@ -199,9 +200,9 @@ public static class MenuScreensBuilder
     }
 
     /// <summary>The red dot that says there is something new behind a button; off until the menu says so.</summary>
-    static UiImage Badge(Engine engine, Transform button)
+    static UiImage Badge(Engine engine, Transform button, bool left = false)
     {
-        var dot = Widgets.Image(engine, "Notice", button, SideSize * 0.36f, SideSize * 0.36f, 34, 34, Berry, "circle");
+        var dot = Widgets.Image(engine, "Notice", button, (left ? -0.4f : 0.36f) * SideSize, SideSize * 0.36f, 34, 34, Berry, "circle");
         Label(engine, "Mark", dot.Transform, 0, 0, 30, 30, "!", Small);
         dot.GameObject.SetActive(false);
         return dot;
@@ -209,10 +210,11 @@ public static class MenuScreensBuilder
 
     static void Counts(Engine engine, Transform button, out UiText? count, out UiText? max)
     {
-        var c = Label(engine, "Count", button, -24, 38, 60, 30, "0", Tiny);
+        // The boxes meet at the slash's edges: the count ends where it begins, the total starts where it ends.
+        var c = Label(engine, "Count", button, -38, 38, 60, 30, "0", Tiny);
         c.Alignment = TextAnchor.MiddleRight;
         Label(engine, "Slash", button, 0, 38, 16, 30, "/", Tiny);
-        var m = Label(engine, "Max", button, 24, 38, 60, 30, "0", Tiny);
+        var m = Label(engine, "Max", button, 38, 38, 60, 30, "0", Tiny);
         m.Alignment = TextAnchor.MiddleLeft;
         count = c;
         max = m;

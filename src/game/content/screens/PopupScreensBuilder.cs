@@ -90,6 +90,16 @@ public static class PopupScreensBuilder
         Widgets.Image(engine, "Shadow", p, 0, -24, 580, 116, Ink.WithAlpha(0.25f), "rounded", 30f).Transform.SetAsFirstSibling();
         Widgets.Image(engine, "Icon Back", p, -220, -16, 88, 88, Sky, "circle");
         notice.imgSkin = Widgets.Image(engine, "Icon", p, -220, -16, 72, 72, Color.White, "star");
+        // A cosmetic's likeness: its four colours as balls in a square, each with a shine.
+        notice.likeness = new UiImage[4];
+        for (int i = 0; i < notice.likeness.Length; i++)
+        {
+            float x = -220 + (i % 2 == 0 ? -18 : 18), y = -16 + (i < 2 ? 18 : -18);
+            var ball = Widgets.Image(engine, "Likeness " + i, p, x, y, 34, 34, Color.White, "circle");
+            Widgets.Image(engine, "Shine", ball.Transform, -6, 6, 10, 10, Color.White.WithAlpha(0.6f), "circle");
+            ball.GameObject.SetActive(false);
+            notice.likeness[i] = ball;
+        }
         var text = InkLabel(engine, "Text", p, 50, -16, 420, 100, "", Small);
         text.Alignment = TextAnchor.MiddleLeft;
         notice.text = text;
@@ -114,6 +124,13 @@ public static class PopupScreensBuilder
         }
         effect.positive_particle = burst.GameObject;
         burst.GameObject.SetActive(false);
+
+        var flash = Widgets.Image(engine, "HitFlash", holder, 0, 0, Canvas.ReferenceWidth, Canvas.ReferenceHeight, Color.White.WithAlpha(0f), "");
+        flash.RectTransform!.Stretch();
+        flash.RaycastTarget = false;
+        effect.hitFlash = flash.GameObject.AddComponent<HitFlash>();
+        effect.hitFlash.image = flash;
+        flash.GameObject.SetActive(false);
         return effect;
     }
 

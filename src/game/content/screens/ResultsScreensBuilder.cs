@@ -81,7 +81,8 @@ public static class ResultsScreensBuilder
     static GameObject ReviveOffer(Engine engine, ResultsScreen screen, Transform parent, float y)
     {
         var offer = Widgets.Rect(engine, "Revive", parent, 0, y, 540, 280).Transform;
-        Line(engine, "Title", offer, 0, 105, 500, "CONTINUE?", Body);
+        // Revive and leave never share a word: the offer says "REVIVE", the way out says "MENU".
+        Line(engine, "Title", offer, 0, 105, 500, "REVIVE?", Body);
 
         var video = Big(engine, "ReviveVideoButton", offer, 0, 30, 460, 96, Go, "WATCH VIDEO", screen.OnRevive);
         ButtonLabel(video).Transform.LocalPosition = new Vector3(40, 0, 0);
@@ -105,11 +106,10 @@ public static class ResultsScreensBuilder
         return offer.GameObject;
     }
 
-    /// <summary>A white disc with the play sign, ringed by the countdown that empties clockwise from the top.</summary>
+    /// <summary>A white disc with the seconds left, ringed by the countdown that empties clockwise from the top.</summary>
     static ActionRadial CountdownBadge(Engine engine, Transform parent, float x, float y, float size)
     {
         var disc = Widgets.Image(engine, "Countdown", parent, x, y, size, size, Color.White, "circle");
-        Widgets.Image(engine, "Play", disc.Transform, 4, 0, size * 0.45f, size * 0.45f, Go, "play");
         var ring = Widgets.Image(engine, "Ring", disc.Transform, 0, 0, size + 14, size + 14, Gold, "ring");
         ring.FillMethod = FillMethod.Radial360;
         ring.FillOrigin = 2;
@@ -118,6 +118,8 @@ public static class ResultsScreensBuilder
         var timer = ring.GameObject.AddComponent<ActionRadial>();
         timer.duration = ReviveSeconds;
         timer.image = ring;
+        // The number goes with the ring when time is up; the greyed button says the rest.
+        timer.label = InkLabel(engine, "Seconds", ring.Transform, 0, 0, size, size * 0.8f, NumberText.Get((int)ReviveSeconds), Heading);
         return timer;
     }
 
@@ -145,7 +147,8 @@ public static class ResultsScreensBuilder
 
         Widgets.Image(engine, "Road Back", p, 0, 168, 250, 64, Ink.WithAlpha(0.3f), "rounded", 32f);
         end.track = Line(engine, "Track", p, 0, 168, 240, level ? "LEVEL 0" : "ROAD 0", Body);
-        end.newBestTrack = Badge(engine, "NewBestTrack", p, 178, 194, 110, Berry, "NEW!");
+        // Beside the road pill, clear of its edge even tilted.
+        end.newBestTrack = Badge(engine, "NewBestTrack", p, 196, 172, 110, Berry, "NEW!");
         end.newBestTrack.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.2f);
 
         end.textStar = Counter(engine, "Stars", p, -112, 84, "star", out var starIcon);
@@ -166,7 +169,7 @@ public static class ResultsScreensBuilder
         }
         else
         {
-            end.panelContinue = Big(engine, "MenuButton", p, 0, ContinueY, 380, 110, Grape, "CONTINUE", end.OnContinue);
+            end.panelContinue = Big(engine, "MenuButton", p, 0, ContinueY, 380, 110, Grape, "MENU", end.OnContinue);
             end.panelContinueButton = Round(engine, "MenuButton", p, 0, ContinueY, 130, Grape, "arrow", end.OnContinue);
         }
         end.panelContinueButton.SetActive(false);
@@ -186,7 +189,7 @@ public static class ResultsScreensBuilder
 
         // The same card as the results, so it covers them whole.
         Card(engine, "Card", p, 0, CardY, CardW, CardH, Sky);
-        var title = Line(engine, "Title", p, 0, 400, 520, "CONTINUE?", Title);
+        var title = Line(engine, "Title", p, 0, 400, 520, "REVIVE?", Title);
         title.OutlineWidth = 5f;
         Line(engine, "Hint", p, 0, 318, 500, "Keep your score and roll on", Small);
         Widgets.Image(engine, "Ball", p, 0, 205, 120, 120, Berry, "circle");
@@ -255,7 +258,7 @@ public static class ResultsScreensBuilder
         fail.starTemplate = flying;
 
         ReviveOffer(engine, fail, p, -130);
-        Big(engine, "MenuButton", p, 0, ContinueY, 380, 110, Grape, "CONTINUE", fail.OnContinue);
+        Big(engine, "MenuButton", p, 0, ContinueY, 380, 110, Grape, "MENU", fail.OnContinue);
         go.SetActive(false);
         return fail;
     }

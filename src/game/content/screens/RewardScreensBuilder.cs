@@ -49,7 +49,8 @@ public static class RewardScreensBuilder
         var wof = screen.GameObject.AddComponent<UIWheelOfFortune>();
         var panel = Panel(engine, "Panel", screen);
         wof.panel = panel.GameObject;
-        Dim(engine, panel, 0.72f, blocksPresses: true);
+        // Opaque: the menu's counters and "TAP TO START" must not read through under the wheel's own texts.
+        Dim(engine, panel, 1f, blocksPresses: true);
 
         Label(engine, "Title", panel, 0, 430, 600, 90, "LUCKY WHEEL", Title).OutlineWidth = 5f;
         Label(engine, "Subtitle", panel, 0, 370, 600, 50, "Coins and hearts to win", Small);

@@ -19,6 +19,7 @@ public static class ScreensBuilder
         HudScreensBuilder.Build(engine, ui, layers);
         MenuScreensBuilder.Build(engine, ui, layers);
         ChallengeScreensBuilder.Build(engine, ui, layers, challengePath ?? Array.Empty<MapStage>());
+        CosmeticsScreensBuilder.Build(engine, ui, layers);
         ResultsScreensBuilder.Build(engine, ui, layers);
         RewardScreensBuilder.Build(engine, ui, layers);
         GoalLineScreensBuilder.Build(engine, ui, layers);

@@ -44,6 +44,7 @@ public sealed class TrackBuilder
         surface.EdgeLines = true;
         surface.LineMaterial = templates.edgeLineMaterial;
 
+        root.AddComponent<PieceReveal>();
         var map = root.AddComponent<Map>();
         map.line = templates.lineMaterial;
         map.levelJumpTemplate = piece.Role is TrackRole.Endless or TrackRole.Test ? templates.levelJump : null;

@@ -27,11 +27,18 @@ public static class TrackLoader
         Array.Sort(files, StringComparer.Ordinal);
 
         var minimapPath = Path.Combine(trackDir, MinimapFileName);
-        var minimaps = File.Exists(minimapPath) ? ReadMinimaps(MinimapFileName, ReadText(minimapPath)) : Array.Empty<Vector2[]>();
+        bool haveMinimaps = File.Exists(minimapPath);
+        var minimaps = haveMinimaps ? ReadMinimaps(MinimapFileName, ReadText(minimapPath)) : Array.Empty<Vector2[]>();
 
         var pieces = new List<TrackPiece>(files.Length);
         foreach (var file in files)
-            pieces.Add(ReadPiece(Path.GetFileName(file), ReadText(file), minimaps.Length));
+        {
+            // Without the minimap file the fault is the missing file, not the first piece that names a minimap.
+            var piece = ReadPiece(Path.GetFileName(file), ReadText(file), haveMinimaps ? minimaps.Length : int.MaxValue);
+            if (!haveMinimaps && piece.MinimapId > 0)
+                throw new ContentException(MinimapFileName, "(file)", $"not found in {trackDir}, but {piece.File} shows minimap {piece.MinimapId}");
+            pieces.Add(piece);
+        }
         CheckCatalogue(pieces);
         return new TrackCatalogue(pieces, minimaps);
     }

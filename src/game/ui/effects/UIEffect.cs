@@ -8,6 +8,8 @@ public class UIEffect : Component
     public const float ParticleSeconds = 3f;
 
     public GameObject? positive_particle;
+    /// <summary>The white flash of a crash.</summary>
+    public HitFlash? hitFlash;
 
     Sequence? hide;
     Action? switchOff;
@@ -21,6 +23,17 @@ public class UIEffect : Component
         positive_particle.SetActive(true);
         hide = Engine.Tweens.Sequence().AppendInterval(ParticleSeconds).AppendCallback(switchOff ??= SwitchOff);
     }
+
+    /// <summary>A result card is coming up: the confetti stops rather than fall over it.</summary>
+    public void EndPositiveParticle()
+    {
+        hide?.Kill();
+        hide = null;
+        SwitchOff();
+    }
+
+    /// <summary>The player's ball has hit something that ends the run.</summary>
+    public void ShowHit() => hitFlash?.Play();
 
     void SwitchOff()
     {

@@ -362,8 +362,22 @@ public class UIInGame : Component
 
     // ---- celebration texts ----
 
-    /// <summary>A broken combo.</summary>
-    public void ShowMiss() => missPool?.Take()?.GetComponent<Celebration>()?.Play(0f);
+    /// <summary>The pause covers the run: its title must not lie on a road milestone or a praise word still fading.</summary>
+    public void HideCallOuts()
+    {
+        goodPool?.HideAll();
+        missPool?.HideAll();
+        trackPool?.HideAll();
+        lapPool?.HideAll();
+    }
+
+    /// <summary>A broken combo. The praise word and "MISS" share one place, so the newer one replaces the other.</summary>
+    public void ShowMiss()
+    {
+        goodPool?.HideAll();
+        missPool?.HideAll();
+        missPool?.Take()?.GetComponent<Celebration>()?.Play(0f);
+    }
 
     public void ShowTrack() => ShowTrack(Player.Instance?.Track ?? 0);
 
@@ -393,6 +407,7 @@ public class UIInGame : Component
     {
         // One praise word at a time: a fast combo would otherwise stack them into an unreadable heap.
         goodPool?.HideAll();
+        missPool?.HideAll();
         ShowWordCopy(PerfectWords[Engine.Services.Random.Range(0, PerfectWords.Length)]);
     }
 

@@ -22,6 +22,8 @@ public class UIReady : Component
     public const float PrivacyStepSeconds = 0.1f;
     // Without a race button the skin and challenge buttons take its place.
     public const float SkinButtonY = -135.9f, ChallengeButtonY = 13f;
+    /// <summary>The worn skin's picture on the cosmetics button: share of the button's size, and how far below its middle.</summary>
+    public const float WornSkinScale = 0.72f, WornSkinDrop = 0.1f;
     public const float TapToStartDelay = 0.5f, BannerDelay = 0.5f, HandMoveSeconds = 1.5f;
     /// <summary>The drag hint shows on the menus before this many runs have started: by then a player steers.</summary>
     public const int DragHintRuns = 3;
@@ -133,6 +135,7 @@ public class UIReady : Component
 
         SetText(textSkinUnlockCount, Number(SkinManager.GetUnlockedCount() + RoadManager.GetUnlockedCount() + TailManager.GetUnlockedCount()));
         SetText(textSkinMaxCount, Number(SkinManager.GetMaxCount() + RoadManager.GetMaxCount() + TailManager.GetMaxCount()));
+        ShowWornSkin();
 
         ShowRace();
 
@@ -206,6 +209,25 @@ public class UIReady : Component
         SetActive(raceNotice, !ChangeUiSkin && GameInfo.RacePlayCount <= 0);
     }
 
+    /// <summary>The cosmetics button wears the picture of the ball skin in use.</summary>
+    void ShowWornSkin()
+    {
+        if (!btnSkin.Exists() || SkinManager.Instance?.curSkinInfo is not { icon.Length: > 0 } worn) return;
+        var t = btnSkin!.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+            if (t.GetChild(i).GameObject is { Name: "Icon" } child && child.GetComponent<UiImage>() is { } icon)
+            {
+                icon.Sprite = worn.icon;
+                // A touch larger than the plain icon it replaces, and low enough to leave the counts above it readable.
+                if (icon.RectTransform is { } rt && btnSkin.GetComponent<RectTransform>() is { } button)
+                {
+                    rt.SizeDelta = button.SizeDelta * WornSkinScale;
+                    rt.AnchoredPosition = new Vector2(0f, -button.SizeDelta.Y * WornSkinDrop);
+                }
+                return;
+            }
+    }
+
     static void MoveY(GameObject? go, float y)
     {
         if (!go.Exists()) return;
@@ -225,9 +247,8 @@ public class UIReady : Component
         if (!HasAbTestScreen) SetActive(btnAbTest, false);
     }
 
-    // Screens of the cosmetics are not part of the game yet.
-    static bool HasSkinScreen => false;
-    static bool HasRoadScreen => false;
+    static bool HasSkinScreen => UI.Instance?.skin.Exists() == true;
+    static bool HasRoadScreen => UI.Instance?.road.Exists() == true;
     static bool HasChallengeMap => !GameInfo.IsLevelMode && (UI.Instance?.challengeMap.Exists() ?? false);
     static bool HasAbTestScreen => UIABTest.Instance != null;
 
@@ -372,9 +393,17 @@ public class UIReady : Component
         if (board.Exists()) board!.ShowBoard();
     }
 
-    public void OnBalls() => Click();
+    public void OnBalls()
+    {
+        Click();
+        UI.Instance?.skin?.Show(true);
+    }
 
-    public void OnRoads() => Click();
+    public void OnRoads()
+    {
+        Click();
+        UI.Instance?.road?.Show();
+    }
 
     public void OnChallenges()
     {
@@ -446,30 +475,59 @@ public class UIReady : Component
     /// <summary>Announces a new ball skin, else a new road; a new tail only raises the badge.</summary>
     public bool CheckNewSkin()
     {
+        var ui = UI.Instance;
         int id = SkinManager.GetNewUnlockSkinId();
         if (id > 0)
         {
             SkinManager.ConfirmNewUnlockSkin();
             RoadManager.ConfirmNewUnlockSkin();
-            Announce(SkinManager.Instance?.GetSkinInfo(id)?.icon ?? "", HasSkinScreen ? openBalls ??= () => OnBalls() : null);
+            var skin = SkinManager.Instance?.GetSkinInfo(id);
+            var open = HasSkinScreen ? openBalls ??= () => OnBalls() : null;
+            Span<Color> skinColours = stackalloc Color[4];
+            int k = CosmeticLikeness.Of(skin, skinColours);
+            Announce(skin?.icon ?? "", skinColours[..k], ui?.skinAlarmPopupTest, open, open);
             return true;
         }
         id = RoadManager.GetNewUnlockSkinId();
         if (id <= 0) return false;
         SkinManager.ConfirmNewUnlockSkin();
         RoadManager.ConfirmNewUnlockSkin();
-        Announce(RoadManager.Instance?.GetInfo(id)?.icon ?? "", HasRoadScreen ? openRoads ??= () => OnRoads() : null);
+        int road = id;
+        var info = RoadManager.Instance?.GetInfo(id);
+        Span<Color> colours = stackalloc Color[4];
+        int n = CosmeticLikeness.Of(info, colours);
+        Announce(info?.icon ?? "", colours[..n], ui?.skinAlarmPopup, () => RoadManager.Instance?.SetSkin(road),
+            HasRoadScreen ? openRoads ??= () => OnRoads() : null);
         return true;
     }
 
-    // Before the skin screen was ever opened the unlock calls for a popup; that popup comes with the skin
-    // screens, so until then the banner carries every announcement. A touch on it opens the matching screen.
-    void Announce(string icon, Action? open)
+    // A player who never opened the skin screen gets a popup that says what the new item is for; later ones a
+    // banner whose touch opens the matching screen.
+    void Announce(string icon, ReadOnlySpan<Color> likeness, UISkinConditionPopup? firstVisit, Action? onYes, Action? open)
+    {
+        if (Prefs.GetInt(PrefKeys.VisitSkin, 0) == 0 && firstVisit.Exists())
+        {
+            firstVisit!.ShowNewSkin(icon, onYes);
+            bShownSomething = true;
+            return;
+        }
+        Announce(likeness, open, fromBottom: false);
+    }
+
+    void Announce(ReadOnlySpan<Color> likeness, Action? open, bool fromBottom)
     {
         var banner = UI.Instance?.noticeBanner;
         if (!banner.Exists()) return;
-        banner!.Show(icon, NewSkinText, BannerDelay, open);
-        bShownSomething = true;
+        banner!.ShowLikeness(likeness, NewSkinText, fromBottom ? 0f : BannerDelay, open, fromBottom);
+        if (!fromBottom) bShownSomething = true;
+    }
+
+    /// <summary>A skin unlocked mid-run: the notice comes up from the bottom, away from the score and the pause control.</summary>
+    public void AnnounceInRun(SkinInfo? skin)
+    {
+        Span<Color> colours = stackalloc Color[4];
+        int n = CosmeticLikeness.Of(skin, colours);
+        Announce(colours[..n], null, fromBottom: true);
     }
 
     /// <summary>Hands out the hidden skin of today's play day, at most once a day and up to the sixth day.</summary>
@@ -481,6 +539,9 @@ public class UIReady : Component
         if (gained > LastDailySkinDay || gained >= day) return false;
         Prefs.SetInt(PrefKeys.GainedDailySkin, day);
         SkinManager.Instance?.UnlockHiddenSkin(day);
+        // The day's skin is shown by the calendar on the skin screen; the badge leads the player there.
+        Prefs.SetInt(PrefKeys.SkinNotice, 1);
+        SetActive(skinNotice, !ChangeUiSkin);
         return true;
     }
 
@@ -491,8 +552,7 @@ public class UIReady : Component
         int id = SkinManager.GetNewUnlockSkinId();
         if (id <= 0) return;
         SkinManager.ConfirmNewUnlockSkin();
-        var banner = UI.Instance?.noticeBanner;
-        if (banner.Exists()) banner!.Show(SkinManager.Instance?.GetSkinInfo(id)?.icon ?? "", NewSkinText, 0f, null);
+        AnnounceInRun(SkinManager.Instance?.GetSkinInfo(id));
     }
 
     /// <summary>Asks once per installation for a rating, after enough runs; yes opens the store page.</summary>

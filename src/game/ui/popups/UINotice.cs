@@ -7,7 +7,8 @@ namespace TintTrail.Game;
 
 /// <summary>
 /// The banner that slides down from the top edge, stays 1.5 s and slides back. A touch on it runs its callback and
-/// leaves it where it is.
+/// leaves it where it is. During a run it comes up from the bottom edge instead, clear of the score and the pause
+/// control, and a cosmetic it announces is shown by a small likeness in its own colours.
 /// </summary>
 public class UINotice : Component
 {
@@ -17,6 +18,10 @@ public class UINotice : Component
     public UiImage? imgSkin;
     public UiText? text;
     public Action? callback;
+    /// <summary>Four swatches over the icon's place: the colours of the cosmetic announced.</summary>
+    public UiImage[]? likeness;
+    /// <summary>How far above the bottom edge the banner rests when it comes from there.</summary>
+    public float bottomRest = 24f;
 
     Sequence? running;
     Action? switchOff;
@@ -33,7 +38,18 @@ public class UINotice : Component
         }
     }
 
-    public void Show(string img, string msg, float delay, Action? cb)
+    public void Show(string img, string msg, float delay, Action? cb) => Show(img, null, msg, delay, cb, fromBottom: false);
+
+    /// <summary>Announces a cosmetic by its colours (up to four); <paramref name="fromBottom"/> during a run.</summary>
+    public void ShowLikeness(ReadOnlySpan<Color> colours, string msg, float delay, Action? cb, bool fromBottom)
+    {
+        if (likeness != null)
+            for (int i = 0; i < likeness.Length; i++)
+                if (likeness[i] != null && colours.Length > 0) likeness[i].Color = colours[i % colours.Length];
+        Show("", colours.Length > 0 ? likeness : null, msg, delay, cb, fromBottom);
+    }
+
+    void Show(string img, UiImage[]? swatches, string msg, float delay, Action? cb, bool fromBottom)
     {
         GameObject.SetActive(true);
         if (imgSkin != null)
@@ -41,16 +57,24 @@ public class UINotice : Component
             imgSkin.Sprite = img;
             imgSkin.GameObject.SetActive(!string.IsNullOrEmpty(img));
         }
+        if (likeness != null)
+            foreach (var swatch in likeness)
+                swatch?.GameObject.SetActive(swatches != null);
         if (text != null) text.Value = msg;
         callback = cb;
         if (panel == null) return;
         running?.Kill();
-        float h = HiddenOffset;
+        // Anchored by its own top to the top edge, or by its bottom to the bottom edge.
+        var edge = new Vector2(0.5f, fromBottom ? 0f : 1f);
+        panel.SetAnchors(edge);
+        panel.Pivot = edge;
+        float rest = fromBottom ? bottomRest : 0f;
+        float h = fromBottom ? -HiddenOffset : HiddenOffset;
         var t = panel.Transform;
         t.LocalPosition = new Vector3(0f, h, 0f);
         running = Engine.Tweens.Sequence()
             .AppendInterval(delay)
-            .Append(t.LocalMoveY(0f, SlideSeconds))
+            .Append(t.LocalMoveY(rest, SlideSeconds))
             .AppendInterval(StaySeconds)
             .Append(t.LocalMoveY(h, SlideSeconds))
             .AppendCallback(switchOff ??= SwitchOff);

@@ -1,5 +1,6 @@
 using TintTrail.Platform;
 using UiImage = TintTrail.Platform.Image;
+using UiText = TintTrail.Platform.Text;
 
 namespace TintTrail.Game;
 
@@ -14,6 +15,8 @@ public sealed class ActionRadial : Component
     public float rate = 1f;
     public bool fire;
     public UiImage? image;
+    /// <summary>Shows the whole seconds left, so the ring is read as a countdown.</summary>
+    public UiText? label;
     public Action? callback;
 
     // Summed in double: sixty float frame times can land a hair short of the second they make.
@@ -26,7 +29,15 @@ public sealed class ActionRadial : Component
         elapsed = 0d;
         rate = 1f;
         if (image.Exists()) image!.FillAmount = 1f;
+        ShowSeconds();
         callback = cb;
+    }
+
+    void ShowSeconds()
+    {
+        if (!label.Exists()) return;
+        int left = (int)Math.Ceiling(Math.Max(0d, duration - elapsed) - 1e-6);
+        label!.Value = NumberText.Get(left);
     }
 
     protected override void Update()
@@ -36,6 +47,7 @@ public sealed class ActionRadial : Component
         time = (float)elapsed;
         rate = duration > 0f ? (float)Math.Max(0d, 1d - elapsed / duration) : 0f;
         if (image.Exists()) image!.FillAmount = rate;
+        ShowSeconds();
         if (rate > 0f) return;
         fire = false;
         GameObject.SetActive(false);

@@ -45,6 +45,7 @@ public abstract class ResultsScreen : Component
         bChoiceMade = false;
         // A countdown cut short by a revive must not carry into this showing.
         if (reviveTimer.Exists()) reviveTimer!.fire = false;
+        UI.Instance?.effect?.EndPositiveParticle();
         GameObject.SetActive(true);
     }
 
@@ -91,6 +92,14 @@ public abstract class ResultsScreen : Component
             SetText(textCurrentReviveLife, NumberText.Get(hearts));
         }
         CentreLoneCoinControl(hearts <= 0);
+        ShowCoinReviveAffordable();
+    }
+
+    /// <summary>Too few coins: the coin control looks unavailable, yet a press still says why.</summary>
+    void ShowCoinReviveAffordable()
+    {
+        if (reviveCoin.Exists() && reviveCoin!.GetComponent<Button>() is { } button)
+            button.LooksUnavailable = GameInfo.Coin < GameStateEnd.ReviveCoinPrice;
     }
 
     /// <summary>Without the heart control beside it, the coin control moves to the middle of the row.</summary>
@@ -123,7 +132,11 @@ public abstract class ResultsScreen : Component
 
     protected virtual void AfterDropIn() => StartReviveCountdown();
 
-    public void UpdateCoin() => SetText(textCoin, NumberText.Get(GameInfo.Coin));
+    public void UpdateCoin()
+    {
+        SetText(textCoin, NumberText.Get(GameInfo.Coin));
+        ShowCoinReviveAffordable();
+    }
 
     // ---- controls ----
 

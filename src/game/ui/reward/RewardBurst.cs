@@ -10,9 +10,12 @@ namespace TintTrail.Game;
 /// </summary>
 public sealed class RewardBurst : Component
 {
-    const float Gravity = -1400f, Life = 1f;
+    public const float Life = 1f;
+    const float Gravity = -1400f;
 
     public UiImage[] pieces = Array.Empty<UiImage>();
+    /// <summary>Slowest and fastest launch of a piece, canvas units per second.</summary>
+    public float minPower = 650f, maxPower = 1100f, lift = 300f;
 
     readonly GameRandom random = new(0x51ce);
     Vector2[] velocity = Array.Empty<Vector2>();
@@ -28,8 +31,8 @@ public sealed class RewardBurst : Component
             if (rt == null) continue;
             rt.AnchoredPosition = Vector2.Zero;
             float angle = (i + random.Value() * 0.6f) / pieces.Length * MathF.Tau;
-            float power = random.Range(650f, 1100f);
-            velocity[i] = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * power + new Vector2(0f, 300f);
+            float power = random.Range(minPower, maxPower);
+            velocity[i] = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * power + new Vector2(0f, lift);
             pieces[i].Alpha = 1f;
             pieces[i].Transform.LocalScale = Vector3.One;
         }

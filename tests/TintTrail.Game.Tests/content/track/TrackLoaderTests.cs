@@ -143,6 +143,7 @@ public class TrackLoaderTests
         { "an empty level", "pieces", "endless_coin2_3" },
         { "minimap ids out of order", "minimaps.json", "minimaps[0].id" },
         { "not JSON", "set1_level1_a.json", "(file)" },
+        { "no minimap file", "minimaps.json", "(file)" },
     };
 
     [Theory]
@@ -157,6 +158,7 @@ public class TrackLoaderTests
             case "an empty level": folder.Delete("set2_level3_a.json"); break;
             case "minimap ids out of order": File.WriteAllText(Path.Combine(folder.Root, "minimaps.json"), """{ "minimaps": [ { "id": 2, "points": [[0, 0], [0, 1]] } ] }"""); break;
             case "not JSON": folder.WriteText("set1_level1_a.json", "this is not a piece"); break;
+            case "no minimap file": File.Delete(Path.Combine(folder.Root, "minimaps.json")); break;
         }
 
         var ex = Assert.Throws<ContentException>(() => TrackLoader.Load(folder.Root));

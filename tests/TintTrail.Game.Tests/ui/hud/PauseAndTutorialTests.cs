@@ -46,10 +46,20 @@ public sealed class PauseAndTutorialTests
         Assert.False(s.Shown("RaceRetryButton"));
         Assert.Equal(1f, GrayScale.OnMainCamera?.ScaleAmount ?? 1f);
 
+        // Resuming counts down 3, 2, 1 on real time with the picture back in colour, then the ball rolls.
         s.Tap("ContinueButton");
-        Assert.Equal(1f, s.Engine.Time.TimeScale);
         Assert.False(s.Shown("ContinueButton"));
         Assert.Equal(0f, GrayScale.OnMainCamera?.ScaleAmount ?? 0f);
+        var counter = ScreenSession.Root.ingame!.textReviveTimer!;
+        var seen = new List<string>();
+        while (s.Engine.Time.TimeScale == 0f && seen.Count < 400)
+        {
+            if (counter.GameObject.ActiveInHierarchy && (seen.Count == 0 || seen[^1] != counter.Value)) seen.Add(counter.Value);
+            s.Game.Step();
+        }
+        Assert.Equal(["3", "2", "1"], seen);
+        Assert.Equal(1f, s.Engine.Time.TimeScale);
+        Assert.False(counter.GameObject.ActiveInHierarchy);
 
         s.Tap("PauseButton");
         int loads = s.Engine.Scenes.LoadCount;

@@ -29,8 +29,9 @@ public class MenuFlowTests
 
         s.Info.Score = 42;
         s.Die();
-        Assert.Equal(42L, s.Fakes.Leaderboard.GetScores(GameCenter.ScoreBoard).Single().Score);
         s.Controller.gamestateEnd!.OnGoMain();
+        // The board takes the score once the run is left, when no revive can add to it.
+        Assert.Equal(42L, s.Fakes.Leaderboard.GetScores(GameCenter.ScoreBoard).Single().Score);
         s.StepUntilReload();
 
         menu = Game.UI.Instance!.ready!;

@@ -155,7 +155,8 @@ public class MenuTests
         using var scene = new MenuScene(Cohorts.Renewal);
         var menu = scene.ShowMenu();
 
-        Assert.False(On(menu.btnSkin));
+        // The cosmetics screens are in the game; the challenge map is not yet.
+        Assert.True(On(menu.btnSkin));
         Assert.False(On(menu.btnChallenge));
         Assert.False(On(menu.btnRace));
         Assert.False(On(menu.btnAbTest));
@@ -321,6 +322,8 @@ public class MenuTests
         {
             p.SetInt(GameInfo.STAT_PLAYGAMES, 16);
             p.SetInt(PrefKeys.BestScore, 100);
+            // The skin screen was opened before, so the new skin comes as a banner.
+            p.SetInt(PrefKeys.VisitSkin, 1);
         });
         GameInfo.PlayCount = 1;
         scene.ShowMenu();

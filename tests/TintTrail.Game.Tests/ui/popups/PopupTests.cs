@@ -101,7 +101,27 @@ public sealed class PopupTests
         Assert.Equal(0f, s.Engine.Time.TimeScale);
         Assert.True(s.Shown("ContinueButton"));
         s.Press(Key.Escape);
-        Assert.Equal(1f, s.Engine.Time.TimeScale);
         Assert.False(s.Shown("ContinueButton"));
+        s.Game.StepSeconds(GameStateInGame.ResumeGraceSeconds + 0.1f);
+        Assert.Equal(1f, s.Engine.Time.TimeScale);
+    }
+
+    [Fact]
+    public void AQuickEscTapFoldsTheSettingsFanOnTheMenuAndPausesARun()
+    {
+        using var s = ScreenSession.Open();
+        var menu = ScreenSession.Root.ready!;
+        menu.OnSetting();
+        s.Game.StepSeconds(0.5f);
+        Assert.True(menu.isSettingOn);
+
+        s.Game.Host.KeyTap(Key.Escape);
+        s.Game.Step();
+        Assert.False(menu.isSettingOn);
+
+        s.StartRun();
+        s.Game.Host.KeyTap(Key.Escape);
+        s.Game.Step();
+        Assert.Equal(0f, s.Engine.Time.TimeScale);
     }
 }

@@ -1,0 +1,101 @@
+using TintTrail.Game;
+using TintTrail.Platform;
+
+namespace TintTrail.Desktop.Showcase;
+
+/// <summary>
+/// A developer's way to a screen that play reaches only now and then: after the menu is up it starts a run (or
+/// stays on the menu) and brings up one stop, then closes the game once the stop has settled, so --screenshot
+/// keeps a picture of it at any window size.
+/// </summary>
+public sealed class ScreenTour : Component
+{
+    /// <summary>
+    /// Each stop with the seconds of game time it is given to settle before the game closes: the results come 1.5 s
+    /// after the death and drop in, and the picture is taken early in the revive countdown.
+    /// </summary>
+    static readonly (string name, float settle)[] stops =
+    [
+        ("hud", 0.15f), ("death", 0.06f), ("pause", 0.5f), ("results", 2.4f), ("wheel", 2.5f), ("newskin", 0.6f), ("settings", 0.6f),
+    ];
+
+    public static readonly string[] Stops = Array.ConvertAll(stops, s => s.name);
+
+    /// <summary>Seconds the menu stands before the tour acts, and the run plays before the stop is brought up.</summary>
+    const float MenuSeconds = 0.7f, RunSeconds = 1.5f;
+
+    public string stop = "hud";
+    float seconds, settle = -1f;
+    bool started;
+
+    /// <summary>Adds the tour to the game's scene the first time it loads.</summary>
+    public static void Attach(Engine engine, string stop)
+    {
+        bool acted = false;
+        engine.Scenes.Loaded += name =>
+        {
+            if (acted || name != GameScenes.Main) return;
+            acted = true;
+            if (stop == "wheel") GameInfo.IsShowWheelOfFortune = true;
+            engine.CreateObject("Screen Tour").AddComponent<ScreenTour>().stop = stop;
+        };
+    }
+
+    protected override void Update()
+    {
+        var controller = GameController.Instance;
+        var ui = UI.Instance;
+        if (controller == null || ui == null) return;
+        // Real time: the pause stops game time, and a slow software-drawn window must still get its seconds.
+        float dt = Engine.Time.UnscaledDeltaTime;
+        seconds += dt;
+        if (settle >= 0f)
+        {
+            settle -= dt;
+            if (settle < 0f) Engine.RequestQuit();
+            return;
+        }
+        bool onMenu = stop is "wheel" or "settings";
+        if (!started)
+        {
+            if (seconds < MenuSeconds || !controller.IsReady()) return;
+            started = true;
+            seconds = 0f;
+            if (onMenu) { BringUp(controller, ui); return; }
+            // Straight into the run: the first-run tutorial is not the stop being looked at.
+            Engine.Prefs.SetInt(PrefKeys.ShowTutorial, 1);
+            controller.gamestateReady?.End();
+            return;
+        }
+        if (seconds >= RunSeconds) BringUp(controller, ui);
+    }
+
+    void BringUp(GameController controller, UI ui)
+    {
+        settle = Array.Find(stops, s => s.name == stop).settle;
+        switch (stop)
+        {
+            case "settings":
+                ui.ready?.OnSetting();
+                break;
+            case "pause":
+                ui.ShowTrack(2); // a milestone still up when the pause comes
+                controller.gamestateInGame?.OnPause();
+                break;
+            case "results":
+            case "death":
+                GameLogic.Instance?.Dead(true);
+                break;
+            case "newskin":
+                ui.ready?.AnnounceInRun(SkinManager.Instance?.GetSkinInfo(3));
+                break;
+            case "hud":
+                // Everything a quick smash-and-miss puts up at once: a gain, a praise word, a miss, another praise.
+                Player.Instance?.effects?.ShowGainPoint(6);
+                ui.ShowPerfect(3, Player.Instance?.Transform.Position ?? default);
+                ui.ShowMiss();
+                ui.ShowPerfect(4, Player.Instance?.Transform.Position ?? default);
+                break;
+        }
+    }
+}

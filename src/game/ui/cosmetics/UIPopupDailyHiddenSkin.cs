@@ -1,0 +1,84 @@
+using TintTrail.Platform;
+using UiImage = TintTrail.Platform.Image;
+using UiText = TintTrail.Platform.Text;
+
+namespace TintTrail.Game;
+
+/// <summary>
+/// The calendar of the six hidden skins handed out on the first play days: the days gone by show their skin,
+/// today's fades in with a spark, the days to come keep their mystery picture.
+/// </summary>
+public sealed class UIPopupDailyHiddenSkin : MsgBox
+{
+    public const string HighlightColor = "#FB1BA7FF";
+    public const string PictureName = "Image";
+    public const float RevealDelay = 0.5f, RevealSeconds = 0.5f, SparkSeconds = 1f;
+
+    /// <summary>One image per day; its child named "Image" shows the skin.</summary>
+    public UiImage?[] skin = Array.Empty<UiImage?>();
+    public UiText?[] day = Array.Empty<UiText?>();
+
+    public void Show(int currentDay)
+    {
+        var highlight = Color.FromHex(HighlightColor);
+        var manager = SkinManager.Instance;
+        var hidden = manager?.GetHiddenList() ?? Array.Empty<int>();
+        for (int i = 0; i < skin.Length && i < hidden.Length; i++)
+        {
+            var info = manager?.GetSkinInfo(hidden[i]);
+            if (info == null) continue;
+            var picture = Picture(skin[i]);
+            if (i + 1 == currentDay)
+            {
+                if (picture != null)
+                {
+                    picture.Alpha = 0f;
+                    picture.Sprite = info.icon;
+                    Reveal(picture);
+                }
+            }
+            else if (i < currentDay)
+            {
+                if (picture != null)
+                {
+                    picture.Sprite = info.icon;
+                    picture.Alpha = 1f;
+                }
+            }
+            else continue;
+            if (i < day.Length && day[i].Exists()) day[i]!.Color = highlight;
+        }
+        Show();
+    }
+
+    static UiImage? Picture(UiImage? slot)
+    {
+        if (!slot.Exists()) return null;
+        var t = slot!.Transform;
+        for (int k = 0; k < t.ChildCount; k++)
+        {
+            var child = t.GetChild(k);
+            if (child.GameObject.Name == PictureName) return child.GameObject.GetComponent<UiImage>();
+        }
+        return null;
+    }
+
+    void Reveal(UiImage picture)
+    {
+        Engine.Tweens.Sequence()
+            .AppendInterval(RevealDelay)
+            .AppendCallback(() => Spark(picture))
+            .Append(picture.FadeTo(1f, RevealSeconds))
+            .SetTarget(picture.GameObject);
+    }
+
+    void Spark(UiImage picture)
+    {
+        var template = Player.Instance?.fxSpark;
+        if (!template.Exists() || !picture.Exists()) return;
+        var spark = Instantiate(template!, picture.Transform);
+        spark.Transform.LocalPosition = System.Numerics.Vector3.Zero;
+        spark.SetActive(true);
+        Destroy(spark, SparkSeconds);
+    }
+}
