@@ -230,7 +230,8 @@ public sealed class AutoPlayer : Component, IPointerDriver
         if (ui?.challengeMap is { } map && map.Exists() && map.GameObject.ActiveInHierarchy)
         {
             var stage = map.GetCurrentStageButton();
-            if (stage == null) { map.OnExit(); return; }
+            // On a goal-line turn the map is left for the menu's goal-line entries.
+            if (stage == null || GoalLineTurn()) { map.OnExit(); return; }
             var rect = stage.GetComponent<RectTransform>();
             if (tapsInPhase < TapsBeforeFallback && rect != null)
             {
@@ -251,8 +252,8 @@ public sealed class AutoPlayer : Component, IPointerDriver
             if (touch != null) Tap(input, touch);
             return;
         }
-        if (wantsChallenge && TapButton(input, ChallengeButton)) return;
         if (GoalLineChoice(input)) return;
+        if (wantsChallenge && TapButton(input, ChallengeButton)) return;
         if (!TapButton(input, StartButton) && !startedRun)
         {
             startedRun = true;
@@ -262,6 +263,12 @@ public sealed class AutoPlayer : Component, IPointerDriver
 
     /// <summary>A ladder run that waits, after a cleared stage, for the tap that starts it.</summary>
     bool WaitsForTap() => GameLogic.gameMode == GameMode.STAGEMODE && FindButton(HudScreensBuilder.TapToStartButton) != null;
+
+    bool GoalLineTurn()
+    {
+        int runs = Engine.Stats.RunsStarted;
+        return Engine.Stats.MissionsCleared >= 1 && runs >= GoalLineFirstRun && runs % GoalLineEvery == GoalLineFirstRun % GoalLineEvery;
+    }
 
     /// <summary>A two-track grid or ready screen that shows is answered: the stage to play, then its start.</summary>
     bool GoalLineMenus(InputState input)
@@ -295,8 +302,8 @@ public sealed class AutoPlayer : Component, IPointerDriver
     /// </summary>
     bool GoalLineChoice(InputState input)
     {
+        if (!GoalLineTurn()) return false;
         int runs = Engine.Stats.RunsStarted;
-        if (Engine.Stats.MissionsCleared < 1 || runs < GoalLineFirstRun || runs % GoalLineEvery != GoalLineFirstRun % GoalLineEvery) return false;
         return TapButton(input, (runs / GoalLineEvery) % 2 == 1 ? UIGoalLineMenu.TwoTrackButtonName : UIGoalLineMenu.StageModeButtonName);
     }
 
