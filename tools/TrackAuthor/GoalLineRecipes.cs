@@ -64,8 +64,8 @@ public static class GoalLineRecipes
     public static int LadderPieces(int key) => key <= 5 ? 2 : 3;
     static int TwoTrackLevel(int key) => 1 + (key - 1) / 4;
     /// <summary>
-    /// A level every four stages, up to the endless road's fourth: a ladder stage is one attempt that ends the carried
-    /// score, and past the last layout the speed climbs to 100 anyway.
+    /// A level every four stages, up to the endless road's fourth (whose layouts mix in the third): a ladder stage is one
+    /// attempt that ends the carried score, and past the last layout the speed climbs to 100 anyway.
     /// </summary>
     static int LadderLevel(int key) => Math.Min(4, 1 + (key - 1) / 4);
 
@@ -85,8 +85,9 @@ public static class GoalLineRecipes
         {
             for (int p = 0; p < LadderPieces(key); p++)
             {
-                // The top layouts warm up on a piece of the level before.
-                int level = LadderLevel(key) == 4 && p == 0 ? 3 : LadderLevel(key);
+                // A top layout has one piece of the top level, between two of the level before: one stage is one
+                // attempt, and its carried score is at stake.
+                int level = LadderLevel(key) == 4 && p != 1 ? 3 : LadderLevel(key);
                 int lanes = level <= 2 ? 3 : 4;
                 yield return new Recipe(LadderId(key, p), "challenge", 0, level, lanes, 1 + (key + 2 * p) % 5,
                     LadderCourses[Math.Min(LadderCourses.Length - 1, level - 1 + p)], LadderPatterns(level, key + p));
