@@ -17,7 +17,11 @@ public sealed class ScreenTour : Component
     static readonly (string name, float settle)[] stops =
     [
         ("hud", 0.15f), ("death", 0.06f), ("pause", 0.5f), ("results", 2.4f), ("wheel", 2.5f), ("newskin", 0.6f), ("settings", 0.6f),
+        ("map", 0.6f), ("mapclear", 1.2f), ("challengestart", 0.6f), ("challengecomplete", 0.8f), ("timeover", 2.4f),
     ];
+
+    /// <summary>The classic stage the challenge stops play: a timed one, so both its clear and its time-out show.</summary>
+    const int TourStage = 3;
 
     public static readonly string[] Stops = Array.ConvertAll(stops, s => s.name);
 
@@ -55,7 +59,7 @@ public sealed class ScreenTour : Component
             if (settle < 0f) Engine.RequestQuit();
             return;
         }
-        bool onMenu = stop is "wheel" or "settings";
+        bool onMenu = stop is "wheel" or "settings" or "map" or "mapclear" or "challengestart";
         if (!started)
         {
             if (seconds < MenuSeconds || !controller.IsReady()) return;
@@ -64,6 +68,12 @@ public sealed class ScreenTour : Component
             if (onMenu) { BringUp(controller, ui); return; }
             // Straight into the run: the first-run tutorial is not the stop being looked at.
             Engine.Prefs.SetInt(PrefKeys.ShowTutorial, 1);
+            if (stop is "challengecomplete" or "timeover")
+            {
+                GameLogic.Instance?.StartMission(GameMode.CLASSIC, TourStage);
+                GameLogic.Instance?.OnStart();
+                return;
+            }
             controller.gamestateReady?.End();
             return;
         }
@@ -88,6 +98,24 @@ public sealed class ScreenTour : Component
                 break;
             case "newskin":
                 ui.ready?.AnnounceInRun(SkinManager.Instance?.GetSkinInfo(3));
+                break;
+            case "map":
+                ui.challengeMap?.Show(true);
+                break;
+            case "mapclear":
+                // As after a first clear: the stage before the current one is won again, the current one opens.
+                if (StageManager.Instance is { } stage) stage.bChallengeClear = true;
+                ui.challengeMap?.Show(true);
+                break;
+            case "challengestart":
+                ui.challengeMap?.Show(false);
+                ui.challengeMap?.GetCurrentStageButton()?.OnSelect();
+                break;
+            case "challengecomplete":
+                if (GameInfo.Instance is { } info && ClassicManager.Instance?.curInfo is { } row) info.Score = row.value;
+                break;
+            case "timeover":
+                if (ClassicManager.Instance is { curInfo: { } timed } classic) classic.timer = timed.time;
                 break;
             case "hud":
                 // Everything a quick smash-and-miss puts up at once: a gain, a praise word, a miss, another praise.

@@ -32,8 +32,9 @@ public sealed class AutoPlayerMissionTests
         Assert.Equal(scoring, Player.Instance!.scoreType);
         s.Game.StepUntil(() => s.Engine.Stats.MissionsCleared >= 1, 60 * 240, "the stage cleared");
         Assert.Equal(1, s.Engine.Prefs.GetInt((mode == GameMode.WORD ? "WORD_" : "CLASSIC_") + stage, 0));
-        // A cleared stage is left through its screen, never revived, and the stage comes round again.
-        s.Game.StepUntil(() => s.Engine.Stats.MissionsStarted >= 2, 60 * 30, "the stage's next attempt");
+        // A cleared stage is left through its screen, never revived, and the stage comes round again and is played
+        // to its end, whatever the menu announces on the way (the first clear unlocks a cosmetic).
+        s.Game.StepUntil(() => s.Engine.Stats.MissionsCleared >= 2 || s.Engine.Stats.MissionsFailed >= 1, 60 * 150, "the stage's next attempt played out");
         Assert.Equal(0, s.Engine.Log.ErrorCount);
     }
 }
