@@ -16,9 +16,11 @@ static class EndlessBench
     static readonly double MeasuredSeconds =
         double.TryParse(Environment.GetEnvironmentVariable("TINTTRAIL_BENCH_SECONDS"), out var s) && s > 0 ? s : 120;
 
-    static bool InRun() => GameController.IsPlayingNow && Player.Instance is { IsLive: true };
+    // A stage whose mission is met has ended its run: the frame of the finish shows the results and may make garbage.
+    static bool InRun() => GameController.IsPlayingNow && Player.Instance is { IsLive: true } && ModeManagers.Active is not { bComplete: true };
 
-    public static void Run(TextWriter output, bool profile = false)
+    /// <param name="mission">Play this stage again and again instead of the endless run (the race bench plays race 30).</param>
+    public static void Run(TextWriter output, bool profile = false, MissionRequest? mission = null)
     {
         // The desktop's own services, silent: recording fakes would count their call logs as the game's garbage.
         var data = Path.Combine(Path.GetTempPath(), "tinttrail-bench-" + Guid.NewGuid().ToString("N"));
@@ -30,8 +32,8 @@ static class EndlessBench
         host.AddTickable(services);
         var engine = host.Engine;
         engine.Prefs.SetInt(PrefKeys.ShowTutorial, 1);
-        // The endless road only: the built-in player leaves the challenge map alone here.
-        var options = new GameOptions { Autoplay = true, AutoplayChallenges = false };
+        // The endless road only, unless a stage is asked for: the built-in player leaves the challenge map alone here.
+        var options = new GameOptions { Autoplay = true, AutoplayChallenges = false, Mission = mission };
         GameRuntime.Attach(engine);
         var content = GameContent.Load(engine, GameContent.DefaultFolder);
         engine.Scenes.Register(GameScenes.Ready, e => ReadyScene.Build(e, content));

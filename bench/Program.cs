@@ -1,6 +1,6 @@
 using TintTrail.Bench;
 
-// Prints one "name value unit" line per figure. Usage: dotnet run -c Release --project bench -- platform|endless|profile
+// Prints one "name value unit" line per figure. Usage: dotnet run -c Release --project bench -- platform|endless|race|races|profile|crash|soak
 var suite = args.Length > 0 ? args[0] : "platform";
 switch (suite)
 {
@@ -10,10 +10,21 @@ switch (suite)
     case "endless":
         EndlessBench.Run(Console.Out);
         return 0;
+    case "race":
+        // The last race: the player and nine racers with their tails, places and contacts.
+        EndlessBench.Run(Console.Out, mission: new TintTrail.Game.MissionRequest(TintTrail.Game.GameMode.RACE, 30));
+        return 0;
+    case "races":
+        RaceTable.Run(Console.Out);
+        return 0;
     case "profile":
         EndlessBench.Run(Console.Out, profile: true);
         return 0;
+    case "soak":
+        return SoakBench.Run(Console.Out, args[1..]);
+    case "crash":
+        return CrashBench.Run(Console.Out, args[1..]);
     default:
-        Console.Error.WriteLine($"unknown suite '{suite}'; known: platform, endless, profile");
+        Console.Error.WriteLine($"unknown suite '{suite}'; known: platform, endless, race, races, profile, crash, soak");
         return 2;
 }

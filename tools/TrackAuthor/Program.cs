@@ -18,8 +18,9 @@ var rng = new Random(20240611);
 
 Console.WriteLine($"{"piece",-16} {"length",7} {"patterns",8} {"objects",7} {"gap",6}");
 var challengePieces = new Dictionary<string, MissionCheck.Piece>();
+var racePads = new Dictionary<string, int>();
 var steeringPieces = new Dictionary<string, SteeringCheck.Piece>();
-foreach (var r in Recipes.All.Concat(ChallengeRecipes.Pieces()).Concat(GoalLineRecipes.Pieces()))
+foreach (var r in Recipes.All.Concat(ChallengeRecipes.Pieces()).Concat(RaceRecipes.Pieces()).Concat(GoalLineRecipes.Pieces()))
 {
     var course = new Course(r.Course);
     var points = course.ControlPoints();
@@ -41,7 +42,8 @@ foreach (var r in Recipes.All.Concat(ChallengeRecipes.Pieces()).Concat(GoalLineR
         var designer = new PieceDesigner(r, length);
         (placeholders, parts) = designer.Design();
         gap = designer.AverageGap;
-        if (r.Role == "challenge") challengePieces[r.Id] = new MissionCheck.Piece(r.Id, length, designer.Offers.OrderBy(o => o.Distance).ToList());
+        if (r.Id.StartsWith("race_", StringComparison.Ordinal)) racePads[r.Id] = RaceAuthor.CountPads(placeholders);
+        else if (r.Role == "challenge") challengePieces[r.Id] = new MissionCheck.Piece(r.Id, length, designer.Offers.OrderBy(o => o.Distance).ToList());
         if (r.Role == "challenge")
             steeringPieces[r.Id] = new SteeringCheck.Piece(r.Id, TrackLanes.SteeringWidth(r.Lanes), designer.Crossings.OrderBy(c => c.Distance).ToList());
     }
@@ -81,9 +83,11 @@ File.WriteAllText(Path.Combine(trackDir, TrackLoader.MinimapFileName), minimapJs
 var catalogue = TrackLoader.Load(trackDir);
 Console.WriteLine($"loaded {catalogue.Pieces.Count} pieces and {catalogue.Minimaps.Count} minimaps from {trackDir}");
 
-StageAuthor.Write(Path.Combine(Path.GetDirectoryName(Path.GetFullPath(trackDir))!, StageLoader.Folder), challengePieces,
-    new Course(Recipes.All.Single(r => r.Role == "origin").Course), catalogue);
-GoalLineStageAuthor.Write(Path.Combine(Path.GetDirectoryName(Path.GetFullPath(trackDir))!, StageLoader.Folder), steeringPieces, catalogue);
+var stagesDir = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(trackDir))!, StageLoader.Folder);
+var originCourse = new Course(Recipes.All.Single(r => r.Role == "origin").Course);
+StageAuthor.Write(stagesDir, challengePieces, originCourse, catalogue);
+RaceAuthor.Write(stagesDir, racePads, StageAuthor.OriginLength(originCourse), catalogue);
+GoalLineStageAuthor.Write(stagesDir, steeringPieces, catalogue);
 
 static float Clean(float v) => MathF.Round(v, 2) is var r && r == 0f ? 0f : r;
 

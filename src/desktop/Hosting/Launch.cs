@@ -8,9 +8,10 @@ public sealed class Launch : IDisposable
 {
     readonly CloseSignals signals;
 
-    Launch(LaunchOptions options, string dataDir, GameLog log, IPreferenceStore prefs, Engine engine, CloseSignals signals)
+    Launch(LaunchOptions options, string dataDir, GameLog log, LogFile logFile, IPreferenceStore prefs, Engine engine, CloseSignals signals)
     {
         this.signals = signals;
+        LogFile = logFile;
         Options = options;
         DataDir = dataDir;
         Log = log;
@@ -21,6 +22,7 @@ public sealed class Launch : IDisposable
     public LaunchOptions Options { get; }
     public string DataDir { get; }
     public GameLog Log { get; }
+    public LogFile LogFile { get; }
     public IPreferenceStore Prefs { get; }
     public Engine Engine { get; }
 
@@ -33,13 +35,19 @@ public sealed class Launch : IDisposable
         Directory.CreateDirectory(dataDir);
         var log = new GameLog();
         log.AddSink(GameLog.ConsoleSink(verbose));
+        var logFile = new LogFile(dataDir);
+        log.AddSink(logFile.Write);
         var prefs = SqlitePreferenceStore.Open(dataDir, log);
+        // Opened once the profile lock is held, so a refused second copy leaves the first one's log alone.
+        if (!logFile.Open(out var problem)) log.Warning($"The log file {logFile.FilePath} could not be opened: {problem}");
         ulong seed = options.Seed ?? (ulong)DateTime.UtcNow.Ticks;
-        var services = ServiceFactory.CreateDesktop(dataDir, prefs, options.Cohort, seed, audio, log);
+        // A browser opens only for a person playing in the window, never from a headless or autoplay run.
+        var services = ServiceFactory.CreateDesktop(dataDir, prefs, options.Cohort, seed, audio, log,
+            openLinks: !options.Headless && !options.Autoplay);
         if (options.NoVideos && services.Adverts is DesktopAdvertService adverts) adverts.RewardedAvailable = false;
         var engine = new Engine(services, prefs, log);
         engine.Device.DataDirectory = dataDir;
-        return new Launch(options, dataDir, log, prefs, engine, signals);
+        return new Launch(options, dataDir, log, logFile, prefs, engine, signals);
     }
 
     /// <summary>True once the desktop or the terminal asked the game to close: the loop ends as if its limit were reached.</summary>
@@ -56,5 +64,6 @@ public sealed class Launch : IDisposable
     {
         signals.Dispose();
         Prefs.Dispose();
+        LogFile.Dispose();
     }
 }

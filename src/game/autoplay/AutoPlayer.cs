@@ -47,6 +47,10 @@ public sealed class AutoPlayer : Component, IPointerDriver
     public const string WheelCloseButton = "WheelCloseButton";
     public const string ChallengeButton = "ChallengeButton";
     public const string ChallengeStartButton = "ChallengeStartButton";
+    public const string RaceButton = "RaceButton", NextRaceButton = "NextRaceButton", RetryRaceButton = "RetryRaceButton";
+
+    /// <summary>How often, at the menu, a person taps the race control; and races the lost race again.</summary>
+    const float RaceChance = 0.25f, RaceAgainChance = 0.6f;
 
     /// <summary>How often, at the menu, a person opens the challenge map and plays its current stage, once a
     /// couple of endless runs have shown them the game.</summary>
@@ -87,7 +91,7 @@ public sealed class AutoPlayer : Component, IPointerDriver
     int tapsInPhase;
     bool decidedRevive;
     bool startedRun, closedTutorial, resumed;
-    bool wantsChallenge, pickedStage, startedStage;
+    bool wantsChallenge, pickedStage, startedStage, wantsRace;
     bool playsChallenges = true;
     // Overlays over the phase's screen: a card, a popup or the wheel is answered before the screen under it.
     int overlayKey = -1;
@@ -173,6 +177,7 @@ public sealed class AutoPlayer : Component, IPointerDriver
             decidedRevive = false;
             resumed = false;
             wantsChallenge = playsChallenges && Engine.Stats.RunsStarted >= RunsBeforeChallenges && random.Chance(ChallengeChance);
+            wantsRace = playsChallenges && Engine.Stats.RunsStarted >= RunsBeforeChallenges && random.Chance(RaceChance);
             pickedStage = startedStage = false;
         }
         input.SetPointer(pointer, false);
@@ -237,7 +242,7 @@ public sealed class AutoPlayer : Component, IPointerDriver
         }
         if (ui?.challengeMap is { } map && map.Exists() && map.GameObject.ActiveInHierarchy)
         {
-            var stage = map.GetCurrentStageButton();
+            var stage = (wantsRace ? OpenRace(map) : null) ?? map.GetCurrentStageButton();
             // On a goal-line turn the map is left for the menu's goal-line entries.
             if (stage == null || GoalLineTurn()) { map.OnExit(); return; }
             var rect = stage.GetComponent<RectTransform>();
@@ -256,6 +261,7 @@ public sealed class AutoPlayer : Component, IPointerDriver
         if (GoalLineMenus(input)) return;
         if (GoalLineChoice(input)) return;
         if (wantsChallenge && TapButton(input, ChallengeButton)) return;
+        if (wantsRace && TapButton(input, RaceButton)) return;
         if (!TapButton(input, StartButton) && !startedRun)
         {
             startedRun = true;
@@ -316,7 +322,7 @@ public sealed class AutoPlayer : Component, IPointerDriver
         if (!decidedRevive)
         {
             decidedRevive = true;
-            // A cleared stage has nothing to revive: its screen only offers to go on.
+            // A cleared stage, or a race lost at the line, has nothing to revive: its screen only offers to go on.
             bool cleared = GameLogic.gameMode != GameMode.ENDLESS && ModeManagers.Active is { bComplete: true };
             wantsRevive = !cleared && !player.UsedContinue && random.Chance(ReviveChance);
         }
@@ -333,6 +339,7 @@ public sealed class AutoPlayer : Component, IPointerDriver
             }
             wantsRevive = false;
         }
+        if (GameLogic.gameMode == GameMode.RACE && RaceResults(input)) return;
         if (TapButton(input, MenuButton)) return;
         // Leaving reloads the scene behind an advert; asking twice would leave twice.
         if (leftRun) return;
@@ -341,6 +348,21 @@ public sealed class AutoPlayer : Component, IPointerDriver
     }
 
     bool wantsRevive, leftRun;
+
+    /// <summary>A race beside the map's path that its stage has opened and that is still to win, if any.</summary>
+    static UIChallengeMapButton? OpenRace(UIChallengeMap map)
+    {
+        foreach (var race in map.raceButtons)
+            if (race.Exists() && race.state == ChallengeState.CURRENT) return race;
+        return null;
+    }
+
+    /// <summary>After a race a person mostly races on: the next race after a win, the same one again after a loss.</summary>
+    bool RaceResults(InputState input)
+    {
+        if (MissionLauncher.Active) return false;
+        return TapButton(input, NextRaceButton) || (random.Chance(RaceAgainChance) && TapButton(input, RetryRaceButton));
+    }
 
     /// <summary>
     /// Advert cards, popups and the wheel sit over whatever phase the game is in; true while one is being dealt

@@ -19,6 +19,8 @@ public sealed class GameContent
     public ChallengeStages Stages { get; init; } = ChallengeStages.None;
     /// <summary>The two-track courses and the stage ladder's layouts.</summary>
     public GoalLineStages GoalLineStages { get; init; } = GoalLineStages.None;
+    /// <summary>The race courses and the racer template.</summary>
+    public RaceStages Races { get; init; } = RaceStages.None;
 
     /// <summary>Fills the object manager's template fields.</summary>
     public required Action<ObjectManager> FillObjectTemplates { get; init; }
@@ -50,6 +52,7 @@ public sealed class GameContent
         var track = ObjectTemplates.BuildTrackTemplates(engine);
         var stages = ChallengeStages.Build(engine, track, catalogue, StageLoader.Load(folder, catalogue));
         var goalLineStages = GoalLineStages.Build(engine, track, catalogue, GoalLineStageLoader.Load(folder, catalogue));
+        var races = RaceStages.Build(engine, track, catalogue, RaceLoader.Load(folder, catalogue));
         return new GameContent
         {
             Folder = folder,
@@ -60,6 +63,7 @@ public sealed class GameContent
             Track = track,
             Stages = stages,
             GoalLineStages = goalLineStages,
+            Races = races,
             FillObjectTemplates = ObjectTemplates.Fill,
             FillTrack = stage => TrackContent.Fill(stage, track, catalogue),
         };

@@ -37,6 +37,7 @@ public static class MainScene
         root.AddComponent<GameController>();
         content.Stages.BuildManagers(engine, root.Transform);
         content.GoalLineStages.BuildManagers(engine, root.Transform);
+        content.Races.BuildManager(engine, root.Transform);
         if (options.Mission is { } mission) root.AddComponent<MissionLauncher>().mission = mission;
         ScreensBuilder.Build(engine, content.Stages.Map);
         AutoPlayer.AddTo(engine, options);

@@ -13,7 +13,7 @@ public readonly record struct MissionRequest(GameMode Mode, int Stage)
         string name = colon < 0 ? text : text[..colon];
         if (!Enum.TryParse<GameMode>(name, ignoreCase: false, out var mode) || !Enum.IsDefined(mode) || mode == GameMode.ENDLESS || name.Any(char.IsDigit))
         {
-            error = $"'{name}' is not a challenge mode; use CLASSIC, SPEED, WORD, TWOTRACK or STAGEMODE (RACE and LEVELMODE are not built yet).";
+            error = $"'{name}' is not a challenge mode; use CLASSIC, SPEED, WORD, RACE, TWOTRACK or STAGEMODE (LEVELMODE is not built yet).";
             return null;
         }
         if (mode == GameMode.STAGEMODE)
@@ -25,7 +25,7 @@ public readonly record struct MissionRequest(GameMode Mode, int Stage)
         int rows = Rows(mode);
         if (rows == 0)
         {
-            error = $"the {mode} mode is not built yet; use CLASSIC, SPEED, WORD, TWOTRACK or STAGEMODE.";
+            error = $"the {mode} mode is not built yet; use CLASSIC, SPEED, WORD, RACE, TWOTRACK or STAGEMODE.";
             return null;
         }
         if (colon < 0 || !int.TryParse(text[(colon + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out int stage))
@@ -47,6 +47,7 @@ public readonly record struct MissionRequest(GameMode Mode, int Stage)
         GameMode.CLASSIC => ClassicManager.table.Count,
         GameMode.SPEED => SpeedManager.table.Count,
         GameMode.WORD => WordManager.table.Count,
+        GameMode.RACE => RaceManager.table.Count,
         GameMode.TWOTRACK => TwoTrackManager.table.Count,
         _ => 0,
     };

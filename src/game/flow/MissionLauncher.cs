@@ -7,12 +7,17 @@ namespace TintTrail.Game;
 public sealed class MissionLauncher : TintTrail.Platform.Component
 {
     public MissionRequest mission;
+
+    /// <summary>A stage was asked for on the command line: the game keeps to it.</summary>
+    public static bool Active => GameRuntime.IsAttached && GameRuntime.Engine.FindFirst<MissionLauncher>() != null;
     bool done;
 
     protected override void Awake()
     {
         // The menu would otherwise reopen the map over the stage.
         GameController.bShowChallenge = false;
+        // A race's try-again would start the stored race instead of the one asked for.
+        GameController.bBeginRaceImmediately = false;
         UIChallenge.prevStageId = 0;
     }
 

@@ -9,21 +9,31 @@ namespace TintTrail.Game;
 public static class ModeManagers
 {
     static readonly IModeManager?[] cache = new IModeManager?[8];
+    static readonly (Engine? engine, int load, int objects)[] absentAt = new (Engine?, int, int)[8];
     static readonly List<IModeManager> scratch = new(16);
+
+    /// <summary>Scene scans made so far: a lookup of an absent manager scans once per scene, not at every call.</summary>
+    public static int Scans { get; private set; }
 
     public static IModeManager? Get(GameMode mode)
     {
         int i = (int)mode;
         if ((uint)i >= cache.Length || !GameRuntime.IsAttached) return null;
+        var engine = GameRuntime.Engine;
         var cached = cache[i];
-        if (cached is Component c && c.Exists() && c.GameObject.Engine == GameRuntime.Engine && c.GameObject.ActiveInHierarchy)
+        if (cached is Component c && c.Exists() && c.GameObject.Engine == engine && c.GameObject.ActiveInHierarchy)
             return cached;
         cache[i] = null;
+        // Absent stays absent until the scene is loaded again or objects are added or removed (a manager made later).
+        var here = (engine, engine.Scenes.LoadCount, engine.ObjectCount);
+        if (absentAt[i] == here) return null;
+        Scans++;
         scratch.Clear();
-        GameRuntime.Engine.FindAll(scratch);
+        engine.FindAll(scratch);
         foreach (var manager in scratch)
             if (manager.Mode == mode) { cache[i] = manager; break; }
         scratch.Clear();
+        absentAt[i] = cache[i] == null ? here : default;
         return cache[i];
     }
 

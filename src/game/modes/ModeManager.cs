@@ -97,6 +97,9 @@ public abstract class ModeManager<TSelf, TRecord> : MonoSingleton<TSelf>, IModeM
     /// <summary>After the record is set up: a mode's own state for the stage (the word mode's letters).</summary>
     protected virtual void AfterStartMission(int stageId) { }
 
+    /// <summary>The piece the ball moves onto at a piece end; the default retires the piece just passed.</summary>
+    protected virtual SplinePath? PieceAfter(StageManager stage, Player player) => stage.GetNextMap();
+
     /// <summary>After the ball moved onto the next piece and levelled up (the speed mode's laps).</summary>
     protected virtual void AfterPieceEnd() { }
 
@@ -252,7 +255,7 @@ public abstract class ModeManager<TSelf, TRecord> : MonoSingleton<TSelf>, IModeM
         var player = Player.Instance;
         if (stage == null || player == null || curStageId < 1) return;
         GenerateNext();
-        var next = stage.GetNextMap();
+        var next = PieceAfter(stage, player);
         var follower = player.spline;
         if (follower.Exists() && next.Exists())
         {
@@ -270,7 +273,7 @@ public abstract class ModeManager<TSelf, TRecord> : MonoSingleton<TSelf>, IModeM
     }
 
     /// <summary>Every physics step of a live run: the mission first, then the time.</summary>
-    public void CheckSuccess()
+    public virtual void CheckSuccess()
     {
         if (bComplete || !HasMission) return;
         if (MissionMet())
@@ -332,7 +335,7 @@ public abstract class ModeManager<TSelf, TRecord> : MonoSingleton<TSelf>, IModeM
             GameInfo.UpdateLastChallengeStage((StageManager.Instance?.challengeLastStage ?? 0) + 1);
     }
 
-    public void OnRevive()
+    public virtual void OnRevive()
     {
         ReviveTimer();
         GameInfo.LogEventChallengeRevive(ModeName, curStageId);
@@ -340,7 +343,7 @@ public abstract class ModeManager<TSelf, TRecord> : MonoSingleton<TSelf>, IModeM
     }
 
     /// <summary>Back to the menu, which reopens the challenge map after the reload.</summary>
-    public void OnGoMain()
+    public virtual void OnGoMain()
     {
         Screens.Current.ShowFade();
         var controller = GameController.Instance;

@@ -161,7 +161,9 @@ public class GameInfo : MonoSingleton<GameInfo>
 
         popupList = new List<IMessagePopup>();
         ForceNoAds = false;
-        IsGdprApplicable = Engine.Services.Adverts.IsPrivacyApplicable;
+        // The SDK may learn the answer only after the scene starts: store it whenever it comes.
+        IsGdprApplicable = false;
+        Engine.Services.Adverts.CheckPrivacyApplicable(applies => { if (this.Exists()) IsGdprApplicable = applies; });
 
         // A run compares against the runs before this load, so the average is taken only here.
         CalcAverageScore();
@@ -397,11 +399,10 @@ public class GameInfo : MonoSingleton<GameInfo>
     public bool ClosePopup()
     {
         if (popupList.Count == 0) return false;
-        int count = popupList.Count;
+        // Off the list before it answers: its "no" may open another popup, which must stay the newest.
         var popup = popupList[^1];
+        popupList.RemoveAt(popupList.Count - 1);
         popup.OnNo();
-        // A popup leaves the list as it closes; one that does not is taken off here so the back key never sticks.
-        if (popupList.Count == count) popupList.RemoveAt(popupList.Count - 1);
         return true;
     }
 }

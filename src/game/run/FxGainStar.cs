@@ -169,7 +169,7 @@ public class FxGainStar : Component
         park ??= Park;
         var s = Engine.Tweens.Sequence()
             .Insert(0f, Engine.Tweens.To(zero, setRise, 1f, RiseSeconds))
-            .Insert(FadeAt, Engine.Tweens.To(one, setFade, 0f, FadeSeconds).SetEase(Ease.Linear))
+            .Insert(FadeAt, Engine.Tweens.To(one, setFade, 0f, FadeSeconds))
             .InsertCallback(CallbackAt, done)
             .AppendCallback(park)
             .AppendInterval(ParkSeconds);

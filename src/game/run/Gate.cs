@@ -15,23 +15,26 @@ public class Gate : BallLR
 
     protected override void Build() { }
 
-    /// <summary>Takes the template's block and opening materials, then its lateral settings.</summary>
+    // Each pooled gate keeps materials of its own: sharing the template's would let one gate recolour every other.
+    Material? ownGate, ownCubeL, ownCubeR;
+
+    /// <summary>Takes the properties of the template's block and opening materials, then its lateral settings.</summary>
     public override void CopyObject(BallLR src)
     {
         if (src is Gate template)
         {
-            CopyMaterial(template.gate, gate);
-            CopyMaterial(template.cubeL, cubeL);
-            CopyMaterial(template.cubeR, cubeR);
+            CopyMaterial(template.gate, gate, ref ownGate);
+            CopyMaterial(template.cubeL, cubeL, ref ownCubeL);
+            CopyMaterial(template.cubeR, cubeR, ref ownCubeR);
         }
         base.CopyObject(src);
     }
 
-    static void CopyMaterial(GameObject? from, GameObject? to)
+    static void CopyMaterial(GameObject? from, GameObject? to, ref Material? own)
     {
         var source = OwnMaterial.RendererOf(from);
         var target = OwnMaterial.RendererOf(to);
-        if (source != null && target != null) target.Material = source.Material;
+        if (source?.Material is { } material && target != null) OwnMaterial.CopyInto(target, ref own, material);
     }
 
     public void Init()

@@ -84,7 +84,8 @@ public class PlayerEffects : Component
     protected override void Start()
     {
         player ??= GetComponent<Player>();
-        ReadSkin();
+        // The player dresses its ball first and hands the skin over; only a ball never dressed takes the one in use.
+        if (!skinRead && SkinManager.Instance?.curSkinInfo is { } skin) ReadSkin(skin);
         WarmUp();
         PrepareZooms();
         PrepareCopies();
@@ -93,10 +94,12 @@ public class PlayerEffects : Component
         if (Ball is { } ball) ball.Transform.EnsureChildCapacity(ball.Transform.ChildCount + 2 * StageManager.EffectReserve);
     }
 
-    /// <summary>Takes the glow, glow-particle and splash materials of the ball skin in use.</summary>
-    public void ReadSkin()
+    bool skinRead;
+
+    /// <summary>Takes the glow, glow-particle and splash materials of the skin the ball wears.</summary>
+    public void ReadSkin(SkinInfo skin)
     {
-        if (SkinManager.Instance?.curSkinInfo is not { } skin) return;
+        skinRead = true;
         glowMaterials[0] = skin.fxGlowMaterial1; glowMaterials[1] = skin.fxGlowMaterial2;
         glowMaterials[2] = skin.fxGlowMaterial3; glowMaterials[3] = skin.fxGlowMaterial4;
         glowParticleMaterials[0] = skin.fxGlowParticleMaterial1; glowParticleMaterials[1] = skin.fxGlowParticleMaterial2;
@@ -342,13 +345,13 @@ public class PlayerEffects : Component
     /// <summary>Makes the recurring effects' copies before the run, switched off, so their first showing makes none.</summary>
     void PrepareCopies()
     {
-        Prepare(ref windCopy, fxWind, Transform);
+        Prepare(ref windCopy, fxWind, null);
         Prepare(ref landingRing, fxPlayerExplodeRing, Transform);
         if (Ball is not { } ball) return;
         Prepare(ref speedGlow, fxPlayerGlow, ball.Transform);
         Prepare(ref speedParticles, fxPlayerGlowParticle, ball.Transform);
 
-        void Prepare(ref GameObject? copy, GameObject? template, Transform parent)
+        void Prepare(ref GameObject? copy, GameObject? template, Transform? parent)
         {
             if (copy.Exists() || !template.Exists()) return;
             copy = Instantiate(template!, parent);
@@ -374,6 +377,12 @@ public class PlayerEffects : Component
         if (left <= 0f) return;
         left -= dt;
         if (left <= 0f && copy.Exists()) copy!.SetActive(false);
+    }
+
+    // The wind copy lives outside the rig, so it goes with the effects rather than with the rig's children.
+    protected override void OnDestroy()
+    {
+        if (windCopy.Exists()) Destroy(windCopy!);
     }
 
     protected override void Update()
@@ -445,11 +454,19 @@ public class PlayerEffects : Component
         }
     }
 
-    /// <summary>Wind streaks around the rig, gone after two seconds.</summary>
+    /// <summary>Wind streaks left at the rig's pose, gone after two seconds.</summary>
     GameObject? MakeWind()
     {
-        // Under the rig, so the streaks stay round the camera as the ball runs on.
-        return Replay(ref windCopy, fxWind, Vector3.Zero, WindSeconds, ref windLeft);
+        // Not under the rig: the streaks stay where they were made and the ball runs on through them.
+        if (!fxWind.Exists()) return null;
+        if (!windCopy.Exists()) windCopy = Instantiate(fxWind!);
+        var obj = windCopy!;
+        obj.Transform.Position = Transform.Position;
+        obj.Transform.Rotation = Transform.Rotation;
+        obj.SetActive(false); // switching it on again restarts its animation
+        obj.SetActive(true);
+        windLeft = WindSeconds;
+        return obj;
     }
 
     // ---- Camera --------------------------------------------------------------------------------------------------

@@ -74,7 +74,18 @@ public class AreaGimmick : BallLR
             BallColor.YELLOW => skin?.area_mat3,
             _ => skin?.area_mat4,
         };
-        var renderer = OwnMaterial.RendererOf(obj);
+        var renderer = FillRenderer(obj);
         if (source != null && renderer != null) OwnMaterial.CopyInto(renderer, ref zoneMaterial, source);
+    }
+
+    static readonly List<MeshRenderer> slots = new();
+
+    /// <summary>Material slot 1 of the zone, its fill; slot 0 is the rim, which keeps its own material.</summary>
+    static MeshRenderer? FillRenderer(GameObject zone)
+    {
+        zone.GetComponents(slots);
+        var fill = slots.Count > 1 ? slots[1] : null;
+        slots.Clear();
+        return fill;
     }
 }

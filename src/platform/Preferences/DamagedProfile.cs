@@ -1,9 +1,9 @@
 namespace TintTrail.Platform;
 
-/// <summary>Moves an unusable profile file and its <c>-wal</c> and <c>-shm</c> side files aside; nothing is ever deleted.</summary>
+/// <summary>Moves an unusable profile file and its <c>-wal</c>, <c>-shm</c> and <c>-journal</c> side files aside; nothing is ever deleted.</summary>
 internal static class DamagedProfile
 {
-    static readonly string[] SideSuffixes = { "-wal", "-shm" };
+    static readonly string[] SideSuffixes = { "-wal", "-shm", ProfileDatabase.RollbackJournalSuffix };
 
     /// <summary>
     /// Renames <paramref name="dbPath"/> to <c>profile.db.damaged-yyyyMMdd-HHmmss</c> (plus a counter if taken) and its

@@ -9,6 +9,8 @@ internal static class ProfileDatabase
 {
     public const string FileName = "profile.db";
     public const string Table = "preferences";
+    public const string RollbackJournalSuffix = "-journal";
+    const string BuildingSuffix = ".new";
 
     // SQLite result codes that mean the file itself is bad, as opposed to busy, unreadable or a full disk.
     const int SqliteCorrupt = 11;
@@ -61,6 +63,30 @@ internal static class ProfileDatabase
             problem = ex.Message;
         }
         return ProfileInspection.Damaged(problem, SalvageReadable(connection));
+    }
+
+    /// <summary>
+    /// Makes a new, empty profile at <paramref name="path"/>: built under another name in WAL mode with its table,
+    /// closed, then renamed over <paramref name="path"/> (absent or empty), so no kill can leave a half-made file.
+    /// </summary>
+    public static void CreateAtomically(string path)
+    {
+        string building = path + BuildingSuffix;
+        // A leftover of a start killed while building: it never held a value.
+        foreach (string suffix in new[] { "", RollbackJournalSuffix, "-wal", "-shm" }) File.Delete(building + suffix);
+        using (OpenForWriting(building)) { }
+        // Closing the last connection folds the WAL into the file and removes it; a WAL left behind would hold the table.
+        if (File.Exists(building + "-wal"))
+            throw new PreferenceStoreException($"the new profile {building} kept its write-ahead log after closing");
+        File.Move(building, path, overwrite: true);
+    }
+
+    /// <summary>Opens the file read-write once, which makes SQLite roll back a journal left by a cut-short write.</summary>
+    public static void RollBack(string path)
+    {
+        using var connection = new SqliteConnection(ConnectionString(path, readOnly: false));
+        connection.Open();
+        Scalar(connection, "PRAGMA schema_version");
     }
 
     /// <summary>Opens the profile for the writer: WAL journal, every commit synced so it survives a power cut.</summary>

@@ -55,6 +55,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         {
             string path = Path.Combine(folder, ProfileDatabase.FileName);
             var carried = CheckExisting(path, log);
+            // Built aside and renamed in whole: a kill while the file is made leaves either no profile or a whole one.
+            if (!File.Exists(path) || new FileInfo(path).Length == 0) ProfileDatabase.CreateAtomically(path);
             connection = ProfileDatabase.OpenForWriting(path);
             if (carried.Count > 0) ProfileDatabase.Insert(connection, carried);
 
@@ -89,9 +91,11 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             return new();
         }
 
+        string? rollback = RollBackInterruptedWrite(path, log);
         // SQLite treats an empty file as a new database and deletes the WAL beside it, which may hold every value.
-        var inspection = new FileInfo(path).Length == 0 && HasJournal(path)
-            ? ProfileInspection.Damaged("the file is empty but its write-ahead log is not", new())
+        var inspection = rollback != null ? ProfileInspection.Damaged(rollback, new())
+            : new FileInfo(path).Length == 0 && HasWal(path)
+            ? ProfileInspection.Damaged("the file is empty but has a write-ahead log beside it", new())
             : ProfileDatabase.Inspect(path);
         if (inspection.Problem == null) return new();
 
@@ -103,11 +107,24 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         return inspection.Readable;
     }
 
-    static bool HasJournal(string path)
+    /// <summary>
+    /// A rollback journal beside the file is a write a kill cut short (the switch to WAL on an old first start).
+    /// Only a read-write open rolls it back, so the read-only inspection would refuse the file for good.
+    /// Returns why the journal could not be applied, or null when there was none or it was rolled back.
+    /// </summary>
+    static string? RollBackInterruptedWrite(string path, GameLog log)
     {
-        var wal = new FileInfo(path + "-wal");
-        return wal.Exists && wal.Length > 0;
+        if (!File.Exists(path + ProfileDatabase.RollbackJournalSuffix)) return null;
+        try { ProfileDatabase.RollBack(path); }
+        catch (SqliteException ex) { return $"its interrupted write could not be rolled back: {ex.Message}"; }
+        var journal = new FileInfo(path + ProfileDatabase.RollbackJournalSuffix);
+        if (journal.Exists && journal.Length > 0) return "its interrupted write could not be rolled back";
+        log.Info($"The profile {path} had a write cut short; it was rolled back to its last whole state.");
+        return null;
     }
+
+    // Any WAL, even an empty one: beside an empty main file it means the file lost what it held.
+    static bool HasWal(string path) => File.Exists(path + "-wal");
 
     public int GetInt(string key, int defaultValue = 0)
     {

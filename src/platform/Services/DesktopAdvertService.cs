@@ -155,6 +155,8 @@ public sealed class DesktopAdvertService : IAdvertService, IPresentedAdverts, IT
         reports.Add(callback, result, showingKind == AdvertKind.Interstitial ? "interstitial" : "rewarded video");
     }
 
+    public void CheckPrivacyApplicable(Action<bool> onAnswer) => reports.Add(onAnswer, IsPrivacyApplicable, "privacy check");
+
     public void ShowPrivacySettings(Action? onClosed = null)
     {
         log.Info("Adverts: privacy settings asked for");

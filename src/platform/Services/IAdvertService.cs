@@ -35,8 +35,11 @@ public interface IAdvertService
     /// <summary>The player's A/B-test cohort name, "" when none.</summary>
     string Cohort { get; }
 
-    /// <summary>Whether privacy consent rules apply to this player.</summary>
+    /// <summary>Whether privacy consent rules apply to this player, as far as the SDK knows yet.</summary>
     bool IsPrivacyApplicable { get; }
+
+    /// <summary>Asks whether privacy consent rules apply; the answer comes to <paramref name="onAnswer"/> on a later frame, once the SDK has it.</summary>
+    void CheckPrivacyApplicable(Action<bool> onAnswer);
 
     /// <summary>Opens the SDK's privacy settings; <paramref name="onClosed"/> runs on a later frame once it closes.</summary>
     void ShowPrivacySettings(Action? onClosed = null);

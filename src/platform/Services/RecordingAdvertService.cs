@@ -9,6 +9,7 @@ public sealed class RecordingAdvertService : RecordingService, IAdvertService, I
 {
     readonly DeferredCallbacks reports = new();
     readonly List<(AdvertKind kind, Action<bool>? callback, bool result)> held = new();
+    readonly List<Action<bool>> heldPrivacy = new();
 
     public RecordingAdvertService(CallLog? shared = null) : base("Adverts", shared) { }
 
@@ -27,7 +28,7 @@ public sealed class RecordingAdvertService : RecordingService, IAdvertService, I
     public bool IsCrossPromotionShown { get; private set; }
     public bool IsRewardedVideoAvailable => RewardedAvailable;
     /// <summary>Reports held or waiting for the next tick.</summary>
-    public int PendingReports => held.Count + reports.Count;
+    public int PendingReports => held.Count + heldPrivacy.Count + reports.Count;
 
     public void ShowBanner() { Record(nameof(ShowBanner)); IsBannerShown = true; }
     public void HideBanner() { Record(nameof(HideBanner)); IsBannerShown = false; }
@@ -46,6 +47,14 @@ public sealed class RecordingAdvertService : RecordingService, IAdvertService, I
     {
         Record(nameof(ShowRewardedVideo));
         Report(AdvertKind.RewardedVideo, onFinished, RewardedAvailable && RewardedResult);
+    }
+
+    /// <summary>Answers with <see cref="IsPrivacyApplicable"/> as it is when the answer is released (next tick, or <see cref="ReleaseAll"/>).</summary>
+    public void CheckPrivacyApplicable(Action<bool> onAnswer)
+    {
+        Record(nameof(CheckPrivacyApplicable));
+        if (HoldReports) heldPrivacy.Add(onAnswer);
+        else reports.Add(onAnswer, IsPrivacyApplicable, "privacy check");
     }
 
     public void ShowPrivacySettings(Action? onClosed = null)
@@ -79,6 +88,8 @@ public sealed class RecordingAdvertService : RecordingService, IAdvertService, I
     {
         foreach (var (kind, callback, result) in held) reports.Add(callback, result, kind.ToString());
         held.Clear();
+        foreach (var answer in heldPrivacy) reports.Add(answer, IsPrivacyApplicable, "privacy check");
+        heldPrivacy.Clear();
     }
 
     public void Tick(float unscaledDelta) => reports.Deliver(null);

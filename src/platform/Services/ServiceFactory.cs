@@ -24,19 +24,22 @@ public static class ServiceFactory
     /// <summary>
     /// The desktop set: the stand-in advert service (cohort from <paramref name="cohort"/>, else the forced-cohort
     /// preference), analytics appended to a file in <paramref name="dataFolder"/>, logged vibration, a local
-    /// leaderboard in the preference store, the system browser for links, and the given audio.
+    /// leaderboard in the preference store, the system browser for links (or, without <paramref name="openLinks"/>,
+    /// links only recorded and logged: a headless or autoplay run must never start a browser), and the given audio.
     /// </summary>
     public static ServiceSet CreateDesktop(string dataFolder, IPreferenceStore prefs, string? cohort, ulong seed,
-        IAudioService audio, GameLog? log = null) => Build(dataFolder, prefs, cohort, seed, audio, log ?? new GameLog());
+        IAudioService audio, GameLog? log = null, bool openLinks = true)
+        => Build(dataFolder, prefs, cohort, seed, audio, log ?? new GameLog(), openLinks);
 
-    static ServiceSet Build(string dataFolder, IPreferenceStore prefs, string? cohort, ulong seed, IAudioService audio, GameLog log) => new()
+    static ServiceSet Build(string dataFolder, IPreferenceStore prefs, string? cohort, ulong seed, IAudioService audio, GameLog log,
+        bool openLinks) => new()
     {
         Adverts = new DesktopAdvertService(prefs, cohort, log),
         Analytics = new DesktopAnalyticsService(dataFolder, log),
         Haptics = new DesktopHapticsService(log),
         Leaderboard = new DesktopLeaderboardService(prefs, log),
         Audio = audio,
-        Links = new DesktopLinkService(log),
+        Links = openLinks ? new DesktopLinkService(log) : new RecordingLinkService(log: log),
         Random = new GameRandom(seed),
     };
 }

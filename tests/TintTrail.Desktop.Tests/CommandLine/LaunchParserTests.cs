@@ -48,7 +48,7 @@ public sealed class LaunchParserTests
     }
 
     [Theory]
-    [InlineData("RACE:1", "not built yet")]
+    [InlineData("RACE:31", "stages 1 to 30")]
     [InlineData("TWOTRACK:16", "stages 1 to 15")]
     [InlineData("TWOTRACK", "needs a stage number")]
     [InlineData("STAGEMODE:2", "takes no stage number")]
@@ -116,7 +116,7 @@ public sealed class LaunchParserTests
     [Fact]
     public void TheProgramItselfExitsWithTwoOnAnUnknownOption()
     {
-        var run = GameProcess.Run(window: false, timeoutSeconds: 60, "--no-such-option");
+        var run = GameProcess.Run(window: false, GameProcess.TimeoutSeconds, "--no-such-option");
         Assert.Equal(2, run.ExitCode);
         Assert.Contains("--no-such-option", run.Error);
         Assert.Contains("Usage", run.Error);
@@ -128,7 +128,7 @@ public sealed class LaunchParserTests
         var data = Path.Combine(Path.GetTempPath(), "tinttrail-headless-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var run = GameProcess.Run(window: false, timeoutSeconds: 60, "--headless", "--frames", "90", "--seed", "3", "--data-dir", data, "--report", "-");
+            var run = GameProcess.Run(window: false, GameProcess.TimeoutSeconds, "--headless", "--frames", "90", "--seed", "3", "--data-dir", data, "--report", "-");
             Assert.True(run.ExitCode == 0, run.Error);
             using var json = System.Text.Json.JsonDocument.Parse(run.Output);
             Assert.Equal(90, json.RootElement.GetProperty("frames").GetInt64());

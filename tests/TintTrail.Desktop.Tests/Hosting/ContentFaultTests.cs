@@ -36,7 +36,7 @@ public sealed class ContentFaultTests : IDisposable
         var piece = Path.Combine(content, "track", "pieces", "set1_level2_b.json");
         File.WriteAllText(piece, File.ReadAllText(piece).Replace("\"laneCount\": 4", "\"laneCount\": 7"));
 
-        var run = GameProcess.Run(window: false, timeoutSeconds: 60,
+        var run = GameProcess.Run(window: false, GameProcess.TimeoutSeconds,
             "--headless", "--frames", "30", "--content-dir", content, "--data-dir", Path.Combine(dir, "data"));
 
         Assert.Equal(1, run.ExitCode);

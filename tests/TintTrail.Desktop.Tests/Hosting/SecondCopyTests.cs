@@ -14,11 +14,11 @@ public class SecondCopyTests
         try
         {
             var watch = Stopwatch.StartNew();
-            while (!File.Exists(Path.Combine(data, "profile.db")) && watch.Elapsed < TimeSpan.FromSeconds(30)) Thread.Sleep(50);
+            while (!File.Exists(Path.Combine(data, "profile.db")) && watch.Elapsed < TimeSpan.FromSeconds(GameProcess.TimeoutSeconds)) Thread.Sleep(50);
             Thread.Sleep(300);
             Assert.False(first.HasExited, "the first copy ended before the second started");
 
-            var second = GameProcess.Run(window: false, timeoutSeconds: 60, "--headless", "--frames", "10", "--data-dir", data);
+            var second = GameProcess.Run(window: false, GameProcess.TimeoutSeconds, "--headless", "--frames", "10", "--data-dir", data);
 
             Assert.Equal(1, second.ExitCode);
             Assert.Contains("another copy of Tint Trail is using", second.Error + second.Output);
@@ -26,7 +26,7 @@ public class SecondCopyTests
         finally
         {
             if (!first.HasExited) first.Kill(entireProcessTree: true);
-            first.WaitForExit(10_000);
+            first.WaitForExit(GameProcess.TimeoutSeconds * 1000);
             try { Directory.Delete(data, recursive: true); } catch (IOException) { }
         }
     }

@@ -20,7 +20,7 @@ public sealed class ShellFaultTests : IDisposable
     [InlineData(":987")]    // a display that is not there
     public void WithoutADisplayTheWindowRunExitsWithOneAndSaysWhy(string? display)
     {
-        var run = GameProcess.Run(window: false, timeoutSeconds: 60,
+        var run = GameProcess.Run(window: false, GameProcess.TimeoutSeconds,
             new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null },
             "--frames", "5", "--data-dir", Path.Combine(dir, "data"));
         Assert.True(run.ExitCode == 1, $"exit {run.ExitCode}\n{run.Error}");
@@ -33,7 +33,7 @@ public sealed class ShellFaultTests : IDisposable
     {
         var file = Path.Combine(dir, "not-a-folder");
         File.WriteAllText(file, "x");
-        var run = GameProcess.Run(window: false, timeoutSeconds: 60, "--headless", "--frames", "5", "--data-dir", file);
+        var run = GameProcess.Run(window: false, GameProcess.TimeoutSeconds, "--headless", "--frames", "5", "--data-dir", file);
         Assert.Equal(1, run.ExitCode);
         Assert.Contains("is a file, not a folder", run.Error);
     }
@@ -66,10 +66,10 @@ public sealed class ShellFaultTests : IDisposable
         {
             // The close signals are taken over before the profile is opened.
             var watch = Stopwatch.StartNew();
-            while (!File.Exists(Path.Combine(data, "profile.db")) && watch.Elapsed < TimeSpan.FromSeconds(30)) Thread.Sleep(50);
+            while (!File.Exists(Path.Combine(data, "profile.db")) && watch.Elapsed < TimeSpan.FromSeconds(GameProcess.TimeoutSeconds)) Thread.Sleep(50);
             Assert.False(game.HasExited, "the game ended before it was asked to");
             using (var kill = Process.Start("kill", ["-TERM", game.Id.ToString()])) kill.WaitForExit();
-            Assert.True(game.WaitForExit(30_000), "the game did not close on SIGTERM");
+            Assert.True(game.WaitForExit(GameProcess.TimeoutSeconds * 1000), "the game did not close on SIGTERM");
             Assert.Equal(0, game.ExitCode);
             using var json = JsonDocument.Parse(File.ReadAllText(report));
             Assert.True(json.RootElement.GetProperty("frames").GetInt64() >= 0);

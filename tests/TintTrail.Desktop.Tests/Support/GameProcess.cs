@@ -10,6 +10,12 @@ public static class GameProcess
 {
     public sealed record Result(int ExitCode, string Output, string Error);
 
+    /// <summary>
+    /// How long a child may take. Only a hang should trip it: other builds may load the machine, and the runs
+    /// themselves stop on simulated frames, not on the clock.
+    /// </summary>
+    public const int TimeoutSeconds = 600;
+
     static readonly Lazy<string> gameDll = new(FindGame);
 
     /// <summary>The desktop program's build output, from the same configuration as these tests.</summary>

@@ -18,7 +18,7 @@ public sealed class WindowRunTests : IDisposable
         // A folder that does not exist yet: the screenshot must land in it, not beside it.
         var shot = Path.Combine(dir, "shots", "deeper", "out.png");
         var report = Path.Combine(dir, "report.json");
-        var run = GameProcess.Run(window: true, timeoutSeconds: 120,
+        var run = GameProcess.Run(window: true, GameProcess.TimeoutSeconds,
             "--showcase", "--frames", "120", "--screenshot", shot, "--report", report, "--data-dir", Path.Combine(dir, "data"), "--seed", "7");
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Error}");
@@ -49,7 +49,7 @@ public sealed class WindowRunTests : IDisposable
     {
         var shot = Path.Combine(dir, "game.png");
         // Past the four-second loading screen: the menu's road from the camera's rest pose.
-        var run = GameProcess.Run(window: true, timeoutSeconds: 120,
+        var run = GameProcess.Run(window: true, GameProcess.TimeoutSeconds,
             "--frames", "330", "--screenshot", shot, "--data-dir", Path.Combine(dir, "data"), "--seed", "3");
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Error}");
@@ -66,7 +66,7 @@ public sealed class WindowRunTests : IDisposable
     public void TheSkinListShowsEachSkinAsTheRendererDrawsIt()
     {
         var shot = Path.Combine(dir, "skins.png");
-        var run = GameProcess.Run(window: true, timeoutSeconds: 120,
+        var run = GameProcess.Run(window: true, GameProcess.TimeoutSeconds,
             "--frames", "360", "--cosmetics", "skins", "--screenshot", shot, "--data-dir", Path.Combine(dir, "data"), "--seed", "3");
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Error}");
@@ -74,5 +74,19 @@ public sealed class WindowRunTests : IDisposable
         // The first cell's picture: skin 1's red ball, lit and shaded, where a stand-in would be a flat grey disc.
         var (r, g, b) = png.At(83, 252);
         Assert.True(r > 150 && g < 110 && b < 130, $"the first skin's ball is ({r}, {g}, {b})");
+    }
+
+    [Fact]
+    public void AWindowRunPrintsOnlyItsReportAndLogsRaylibToTheLogFile()
+    {
+        string data = Path.Combine(dir, "data");
+        var run = GameProcess.Run(window: true, GameProcess.TimeoutSeconds, "--frames", "20", "--data-dir", data, "--report", "-");
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Error}");
+        // Exactly one JSON document: raylib's own lines (audio, GL) must not come before or after it.
+        using var json = JsonDocument.Parse(run.Output);
+        Assert.Equal(20, json.RootElement.GetProperty("frames").GetInt64());
+        string log = File.ReadAllText(Path.Combine(data, "tint-trail.log"));
+        Assert.Matches(@"\d{4}-\d\d-\d\d \d\d:\d\d:\d\d\.\d{3} \[Info\] raylib: ", log);
     }
 }

@@ -22,6 +22,34 @@ public sealed class DispatchTests
     }
 
     [Fact]
+    public void AnAbsentManagerIsLookedForOncePerSceneYetOneAddedLaterIsFound()
+    {
+        using var s = new GameSession();
+        s.Open();
+        // The scene's own managers off: what is looked for here is a manager that is not there.
+        StandIn.SwitchOffAll(s.Engine);
+        s.StartRun();
+        GameLogic.gameMode = GameMode.CLASSIC;
+        int scans = ModeManagers.Scans;
+        for (int i = 0; i < 20; i++)
+        {
+            Assert.Null(ModeManagers.Active);
+            GameLogic.Instance!.CheckSuccess();
+        }
+        Assert.Equal(scans + 1, ModeManagers.Scans);
+
+        var classic = FakeModeManager.Add(s.Engine, GameMode.CLASSIC);
+        Assert.Same(classic, ModeManagers.Active);
+
+        s.Engine.Scenes.LoadNow(GameScenes.Main);
+        StandIn.SwitchOffAll(s.Engine);
+        scans = ModeManagers.Scans;
+        Assert.Null(ModeManagers.Active);
+        Assert.Null(ModeManagers.Active);
+        Assert.Equal(scans + 1, ModeManagers.Scans);
+    }
+
+    [Fact]
     public void EveryModeRoutesWithoutItsManager()
     {
         using var s = new GameSession();

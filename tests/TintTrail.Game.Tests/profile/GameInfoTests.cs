@@ -269,6 +269,22 @@ public class GameInfoTests
 
     // ---- Profile start ----
 
+    [Fact]
+    public void A_privacy_answer_that_comes_after_the_start_is_stored()
+    {
+        using var scene = new ProfileScene();
+        var adverts = scene.Game.Fakes.Adverts;
+        adverts.HoldReports = true;
+        scene.Start();
+        Assert.False(scene.Info.IsGdprApplicable);
+
+        adverts.IsPrivacyApplicable = true;
+        adverts.ReleaseAll();
+        scene.Game.Step();
+
+        Assert.True(scene.Info.IsGdprApplicable);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
@@ -279,6 +295,7 @@ public class GameInfoTests
         scene.Prefs.SetInt("BestScore", 70);
         scene.Prefs.SetInt("BestTrack", 6);
         scene.Start();
+        scene.Game.Step(); // the SDK's privacy answer comes on a later frame
 
         var info = scene.Info;
         Assert.Equal(70, info.BestScore);
@@ -337,9 +354,30 @@ public class GameInfoTests
 
     // ---- Popups ----
 
-    sealed class Popup(List<string> answers, string name) : IMessagePopup
+    sealed class Popup(List<string> answers, string name, Action? onNo = null) : IMessagePopup
     {
-        public void OnNo() => answers.Add(name);
+        public void OnNo()
+        {
+            answers.Add(name);
+            onNo?.Invoke();
+        }
+    }
+
+    [Fact]
+    public void A_popup_whose_no_opens_another_leaves_the_new_one_open()
+    {
+        using var scene = Started();
+        var answers = new List<string>();
+        var info = scene.Info;
+        var follow = new Popup(answers, "follow-up");
+        info.AddPopup(new Popup(answers, "question", () => info.AddPopup(follow)));
+
+        Assert.True(info.ClosePopup());
+
+        Assert.Same(follow, Assert.Single(info.popupList));
+        Assert.True(info.ClosePopup());
+        Assert.Equal(new[] { "question", "follow-up" }, answers);
+        Assert.Empty(info.popupList);
     }
 
     [Fact]

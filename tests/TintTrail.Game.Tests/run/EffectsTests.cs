@@ -118,6 +118,32 @@ public class EffectsTests
     }
 
     [Fact]
+    public void Another_skin_put_on_the_ball_brings_its_own_effect_colours()
+    {
+        using var game = new GameFixture();
+        var s = new EffectsScene(game);
+        game.StepSeconds(1.2f);
+        var other = game.Engine.CreateObject("Other skin").AddComponent<SkinInfo>();
+        other.playerBall = s.Track.Skin.playerBall;
+        var glow = new Color(0.2f, 0.9f, 0.3f);
+        other.fxGlowMaterial1 = new Material("other glow", glow, ShaderKind.Glow);
+        other.fxGlowParticleMaterial1 = new Material("other particle", Color.Green, ShaderKind.Glow);
+        other.fxSplashMat1 = new Material("other splash", Color.Yellow);
+        var skins = SkinManager.Instance!;
+        skins.skinList = new[] { s.Track.Skin, other };
+        s.Player.sphere!.Tag = Tags.Red;
+
+        s.Player.InitSkin(2);
+
+        Assert.Same(other.fxGlowMaterial1, s.Fx.glowMaterials[0]);
+        Assert.Same(other.fxGlowParticleMaterial1, s.Fx.glowParticleMaterials[0]);
+        Assert.Same(other.fxSplashMat1, s.Fx.splashMaterials[0]);
+        var glowIdle = s.Track.Objects.poolList[PlayerEffects.PoolGlow].poolList[0];
+        s.Fx.ShowGainBallFx();
+        Assert.Equal(glow, glowIdle.GetComponentInChildren<MeshRenderer>()!.Material!.Color);
+    }
+
+    [Fact]
     public void Pooled_effects_go_back_to_their_pools_when_they_are_done()
     {
         using var game = new GameFixture();
@@ -165,23 +191,33 @@ public class EffectsTests
         using var game = new GameFixture();
         var s = new EffectsScene(game);
         string wind = s.Fx.fxWind!.Name + "(Clone)";
+        int Shown() => game.Engine.FindObject(wind) is { ActiveSelf: true } ? 1 : 0;
         s.Fx.StartShowWind();
         // Starting again does not start a second routine beside the first.
         s.Fx.StartShowWind();
 
         game.StepSeconds(5.9f);
-        Assert.Equal(0, s.Count(wind));
+        Assert.Equal(0, Shown());
         game.StepSeconds(0.2f);
-        Assert.Equal(1, s.Count(wind));
+        Assert.Equal(1, Shown());
+        // Made at the rig's pose and left there: the rig runs on, the streaks stay behind.
+        var streaks = game.Engine.FindObject(wind)!.Transform;
+        Assert.Null(streaks.Parent);
+        Near.Equal(s.Player.Transform.Position, streaks.Position);
+        var made = streaks.Position;
+        s.Player.Transform.Position += new Vector3(0f, 0f, 30f);
+        game.Step();
+        Near.Equal(made, streaks.Position);
         game.StepSeconds(2f);
-        Assert.Equal(0, s.Count(wind));
+        Assert.Equal(0, Shown());
         game.StepSeconds(4f);
-        Assert.Equal(1, s.Count(wind));
+        Assert.Equal(1, Shown());
+        Near.Equal(s.Player.Transform.Position, streaks.Position);
 
         s.Fx.StopShowWind();
         Assert.False(s.Fx.IsShowingWind);
         game.StepSeconds(14f);
-        Assert.Equal(0, s.Count(wind));
+        Assert.Equal(0, Shown());
     }
 
     [Fact]
@@ -244,7 +280,10 @@ public class EffectsTests
         Assert.InRange(star.textPoint.Transform.LocalPosition.Y, start.Y, start.Y + 10f);
         Near.Equal(start.X, star.textPoint.Transform.LocalPosition.X);
 
-        game.StepSeconds(0.5f);
+        // Halfway through its fade the text is well past half gone: out-quadratic, not linear (which is at 0.5).
+        game.StepSeconds(0.35f);
+        Assert.InRange(star.textPoint.Alpha, 0.15f, 0.35f);
+        game.StepSeconds(0.15f);
         Near.Equal(start.Y + 50f, star.textPoint.Transform.LocalPosition.Y, 0.01f);
         Near.Equal(0f, star.textPoint.Alpha, 0.01f);
         Assert.Equal(0, called);

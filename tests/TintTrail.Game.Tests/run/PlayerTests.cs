@@ -37,6 +37,34 @@ public sealed class PlayerTests
         host.Release();
     }
 
+    [Theory]
+    [InlineData(10f, 1.0f)]
+    [InlineData(5f, 1.0f)]
+    [InlineData(0f, 0f)]
+    public void BreakMoveRunsDownInTenthsAndCallsBackAfterTheLastWait(float speed, float seconds)
+    {
+        using var game = new GameFixture();
+        _ = new TintTrail.Game.Tests.Track.TrackScene(game, buildPools: false);
+        var player = PlayerRig.Build(game.Engine);
+        game.Step();
+        player.spline!.FollowSpeed = speed;
+        player.tail!.SetActive(true);
+        bool called = false;
+
+        player.BreakMove(() => called = true);
+
+        if (seconds > 0f)
+        {
+            game.StepSeconds(seconds - 0.05f);
+            Assert.True(player.spline!.FollowSpeed <= 1e-4f, $"speed {player.spline.FollowSpeed}");
+            Assert.False(called);
+            game.StepSeconds(0.1f);
+        }
+        Assert.True(called);
+        Assert.Equal(0f, player.spline!.FollowSpeed);
+        Assert.False(player.tail.ActiveSelf);
+    }
+
     [Fact]
     public void SpeedStepsClimbPerLevelAndHoldAtTheLast()
     {

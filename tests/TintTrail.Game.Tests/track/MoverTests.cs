@@ -54,6 +54,31 @@ public class MoverTests
     }
 
     [Fact]
+    public void A_gate_takes_its_templates_colours_into_materials_of_its_own()
+    {
+        using var game = new GameFixture();
+        var scene = new TrackScene(game);
+        var template = scene.Objects.GetObject("GateLR")!.GetComponent<Gate>()!;
+        var gate = scene.Objects.GetObject("GateLR")!.GetComponent<Gate>()!;
+        var parts = new[] { (template.gate, gate.gate), (template.cubeL, gate.cubeL), (template.cubeR, gate.cubeR) };
+        foreach (var (from, _) in parts)
+            from!.GetComponentInChildren<MeshRenderer>()!.Material = new Material("template " + from.Name, new Color(0.3f, 0.1f, 0.8f));
+
+        gate.CopyObject(template);
+
+        foreach (var (from, to) in parts)
+        {
+            var source = from!.GetComponentInChildren<MeshRenderer>()!.Material!;
+            var own = to!.GetComponentInChildren<MeshRenderer>()!.Material!;
+            Assert.NotSame(source, own);
+            Assert.Equal(source.Color, own.Color);
+            // Recolouring one pooled gate (the level mode does) leaves the template alone.
+            own.Color = Color.Green;
+            Assert.Equal(new Color(0.3f, 0.1f, 0.8f), source.Color);
+        }
+    }
+
+    [Fact]
     public void Without_a_duration_nothing_moves_and_no_tween_runs()
     {
         using var game = new GameFixture();
@@ -140,12 +165,18 @@ public class MoverTests
         area.InitPosition();
 
         Assert.Equal(tag, area.obj!.Tag);
-        var material = area.obj.GetComponent<MeshRenderer>()!.Material!;
+        // Material slot 1 is the zone's fill and takes the colour; slot 0, the rim, keeps its own.
+        var slots = new List<MeshRenderer>();
+        area.obj.GetComponents(slots);
+        var templateSlots = new List<MeshRenderer>();
+        scene.Objects.areaGimmick!.GetComponent<AreaGimmick>()!.obj!.GetComponents(templateSlots);
+        var material = slots[1].Material!;
         var skin = new[] { scene.Skin.area_mat1, scene.Skin.area_mat2, scene.Skin.area_mat3, scene.Skin.area_mat4 }[slot - 1]!;
         Assert.Equal(skin.Color, material.Color);
         Assert.NotSame(skin, material);
-        var template = scene.Objects.areaGimmick!.GetComponent<AreaGimmick>()!.obj!.GetComponent<MeshRenderer>()!.Material!;
-        Assert.Equal(Color.White, template.Color);
+        Assert.Same(templateSlots[0].Material, slots[0].Material);
+        Assert.NotEqual(skin.Color, slots[0].Material!.Color);
+        Assert.NotEqual(skin.Color, templateSlots[1].Material!.Color);
     }
 
     [Fact]

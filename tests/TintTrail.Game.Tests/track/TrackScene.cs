@@ -160,6 +160,8 @@ public sealed class TrackScene
         var t = Template("AreaGimmick", Tags.Gimmick);
         var area = t.AddComponent<AreaGimmick>();
         area.obj = Engine.CreateTemplate("Zone", t);
+        // Slot 0 the rim, slot 1 the fill, as the game's zone is made.
+        area.obj.AddComponent<MeshRenderer>().Material = new Material("zone rim", Color.Black);
         area.obj.AddComponent<MeshRenderer>().Material = new Material("zone", Color.White);
         area.obj.AddComponent<AreaGimmickTrigger>();
         return t;

@@ -172,4 +172,31 @@ public sealed class DamagedProfileTests : IDisposable
         Assert.Equal(walAgain, File.ReadAllBytes(aside + "-wal"));
         Assert.Equal(2, folder.Problems.Count);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AnEmptyMainFileBesideTheWalOfRealPlayIsSetAsideWithIt(bool walHoldsFrames)
+    {
+        // The folder as a kill leaves it mid-play: the values still in the WAL, not yet folded into the main file.
+        using var copy = new ProfileFolder();
+        using (var store = folder.Open())
+        {
+            for (int i = 0; i < 50; i++) store.SetInt(Key(i), i);
+            store.Flush();
+            foreach (string suffix in new[] { "", "-wal" })
+                File.Copy(folder.Database + suffix, copy.Database + suffix);
+        }
+        File.WriteAllBytes(copy.Database, Array.Empty<byte>());
+        if (!walHoldsFrames) File.WriteAllBytes(copy.Database + "-wal", Array.Empty<byte>());
+        byte[] wal = File.ReadAllBytes(copy.Database + "-wal");
+
+        using (var store = copy.Open()) Assert.False(store.HasKey(Key(1)));
+
+        string aside = Assert.Single(copy.MovedAside());
+        Assert.Equal(wal, File.ReadAllBytes(aside + "-wal"));
+        var problem = Assert.Single(copy.Problems);
+        Assert.Equal(LogLevel.Error, problem.level);
+        Assert.Contains("empty", problem.message);
+    }
 }

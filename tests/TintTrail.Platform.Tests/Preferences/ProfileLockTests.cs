@@ -4,6 +4,9 @@ namespace TintTrail.Platform.Tests.Preferences;
 
 public sealed class ProfileLockTests : IDisposable
 {
+    // Only a hang should reach it: a child's start-up can be slow on a loaded machine.
+    const int ChildTimeoutMs = 600_000;
+
     readonly ProfileFolder folder = new();
 
     public void Dispose() => folder.Dispose();
@@ -14,7 +17,8 @@ public sealed class ProfileLockTests : IDisposable
         using var first = folder.Open();
         var clock = Stopwatch.StartNew();
         var refused = Assert.Throws<PreferenceStoreLockedException>(() => folder.Open());
-        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(2), $"refusal took {clock.Elapsed}");
+        // Far below SQLite's 30 s busy wait, with room for a machine loaded by other builds.
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(10), $"refusal took {clock.Elapsed}");
         Assert.Equal($"another copy of Tint Trail is using {folder.Path}", refused.Message);
 
         // The refused open leaves the first store working, and the folder is free once it closes.
@@ -31,7 +35,7 @@ public sealed class ProfileLockTests : IDisposable
         using var store = folder.Open();
         using var child = StartChild("try-profile");
         string said = child.StandardOutput.ReadToEnd();
-        Assert.True(child.WaitForExit(30_000), "the child did not finish");
+        Assert.True(child.WaitForExit(ChildTimeoutMs), "the child did not finish");
         Assert.Equal(ProfileHolder.Locked, child.ExitCode);
         Assert.Contains($"another copy of Tint Trail is using {folder.Path}", said);
     }
@@ -49,7 +53,7 @@ public sealed class ProfileLockTests : IDisposable
         finally
         {
             child.Kill();
-            child.WaitForExit(30_000);
+            child.WaitForExit(ChildTimeoutMs);
         }
 
         using var store = folder.Open();

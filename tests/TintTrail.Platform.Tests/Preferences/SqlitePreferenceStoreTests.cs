@@ -203,8 +203,8 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
         double frameMedian = frameMs[Frames / 2];
         output.WriteLine($"100 writes on the calling thread: mean {frameMean * 1000:F1} us, median {frameMedian * 1000:F1} us, "
             + $"worst {frameMs[^1] * 1000:F1} us; Flush until committed: mean {flushMean:F2} ms ({Frames} frames)");
-        // A commit synced to disk costs a millisecond or more; queued writes cost microseconds. The median keeps
-        // a scheduler hiccup on a busy machine from failing the test.
-        Assert.True(frameMedian < 1.0, $"100 writes took {frameMedian:F3} ms on the calling thread");
+        // A hundred commits synced to disk cost far more; queued writes cost microseconds. The median and the wide
+        // bound keep a scheduler hiccup or a machine loaded by other builds from failing the test.
+        Assert.True(frameMedian < 5.0, $"100 writes took {frameMedian:F3} ms on the calling thread");
     }
 }

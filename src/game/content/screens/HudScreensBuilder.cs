@@ -18,7 +18,8 @@ public static class HudScreensBuilder
     public const string TapToStartButton = "TapToStartButton";
     /// <summary>Praise words and "MISS" show below the ball, clear of the "+n" that rises from it.</summary>
     const float CallOutY = -250f;
-    const int RaceRanks = 4, RaceRivals = 3;
+    // Every place of the longest line-up (nine racers and the player), and a marker per racer.
+    const int RaceRivals = 9, RaceRanks = RaceRivals + 1;
 
     public static void Build(Engine engine, UI ui, ScreenLayers layers)
     {
@@ -144,11 +145,13 @@ public static class HudScreensBuilder
     /// <summary>A mission's progress, big, and its "/target" beside it, as the challenge and speed panels show them.</summary>
     static (UiText point, UiText target) PointAndTarget(Engine engine, Transform parent, string name, string start)
     {
-        var point = Label(engine, name + "Point", parent, -70, ScoreY, 260, 130, start, Huge);
+        // The progress ends a little right of the centre and the target starts just past it, so "229/230" reads as
+        // one figure and the two never meet however wide the progress grows.
+        var point = Label(engine, name + "Point", parent, -100, ScoreY, 260, 130, start, Huge);
         point.Alignment = TextAnchor.MiddleRight;
         point.OutlineWidth = 5f;
         point.GameObject.AddComponent<Pulse>();
-        var target = Label(engine, name + "Target", parent, 130, ScoreY - 18, 200, 80, "/0", Heading);
+        var target = Label(engine, name + "Target", parent, 142, ScoreY - 18, 200, 80, "/0", Heading);
         target.Alignment = TextAnchor.MiddleLeft;
         return (point, target);
     }
@@ -158,7 +161,7 @@ public static class HudScreensBuilder
         var (point, target) = PointAndTarget(engine, panel, "Challenge", "0");
         hud.challengePoint = point;
         hud.challengeTargetPoint = target;
-        hud.challengeTimer = Widgets.Image(engine, "ChallengeTimer", panel, -50, 370, 48, 48, Color.White, "ring");
+        hud.challengeTimer = Widgets.Image(engine, "ChallengeTimer", panel, -50, 370, 48, 48, Color.White, "clock");
         hud.challengeSec = Label(engine, "ChallengeSec", panel, 30, 370, 120, 60, "0", Heading);
         foreach (var c in new Component[] { point, target, hud.challengeTimer, hud.challengeSec }) c.GameObject.SetActive(false);
     }
@@ -170,7 +173,7 @@ public static class HudScreensBuilder
         hud.speedPoint = point;
         hud.speedTargetPoint = target;
         Label(engine, "Laps", group, 0, ScoreY + 80, 200, 40, "LAP", Small);
-        hud.speedTimer = Widgets.Image(engine, "SpeedTimer", group, -50, 370, 48, 48, Color.White, "ring");
+        hud.speedTimer = Widgets.Image(engine, "SpeedTimer", group, -50, 370, 48, 48, Color.White, "clock");
         hud.speedSec = Label(engine, "SpeedSec", group, 30, 370, 120, 60, "", Heading);
         hud.panelSpeedMode = group.GameObject;
         group.GameObject.SetActive(false);
@@ -199,11 +202,10 @@ public static class HudScreensBuilder
         var group = Widgets.Rect(engine, "RacePanelNew", panel, 0, 0, 1, 1).Transform;
         var ranks = new UiImage[RaceRanks];
         Color[] medals = { Gold, new(0.78f, 0.8f, 0.86f), new(0.85f, 0.55f, 0.3f), Ink.WithAlpha(0.6f) };
-        string[] names = { "1ST", "2ND", "3RD", "4TH" };
         for (int i = 0; i < RaceRanks; i++)
         {
-            ranks[i] = Widgets.Image(engine, "Rank " + (i + 1), group, 0, ScoreY, 180, 110, medals[i], "rounded", 40f);
-            Label(engine, "Label", ranks[i].Transform, 0, 0, 170, 100, names[i], Title);
+            ranks[i] = Widgets.Image(engine, "Rank " + (i + 1), group, 0, ScoreY, 180, 110, medals[Math.Min(i, medals.Length - 1)], "rounded", 40f);
+            Label(engine, "Label", ranks[i].Transform, 0, 0, 170, 100, RaceTable.MakeRankString(i + 1).ToUpperInvariant(), Title);
             ranks[i].GameObject.SetActive(false);
         }
         hud.raceNumbers = ranks;
@@ -212,7 +214,7 @@ public static class HudScreensBuilder
         Color[] rivalColours = { Berry, Warm, Grape };
         for (int i = 0; i < RaceRivals; i++)
         {
-            rivals[i] = Widgets.Image(engine, "Rival " + (i + 1), group, -200, 340, 28, 28, rivalColours[i], "circle");
+            rivals[i] = Widgets.Image(engine, "Rival " + (i + 1), group, -200, 340, 28, 28, rivalColours[i % rivalColours.Length], "circle");
             rivals[i].GameObject.AddComponent<Canvas>().OverrideSorting = true;
             rivals[i].GameObject.SetActive(false);
         }

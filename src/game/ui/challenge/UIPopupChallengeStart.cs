@@ -80,6 +80,7 @@ public class UIPopupChallengeStart : MsgBox
         var ready = ui?.challengeReady;
         if (ready == null) return;
         if (pendingMode == GameMode.WORD) ready.ShowWordInfo(pendingInfo?.GetSubTitle() ?? "", pendingInfo?.GetDesc() ?? "");
+        else if (pendingMode == GameMode.RACE) ready.ShowRaceInfo(pendingId, pendingInfo?.GetDesc() ?? "");
         else ready.Show(pendingInfo?.GetDesc() ?? "");
     }
 }

@@ -513,6 +513,13 @@ public class UIInGame : Component
 
     // ---- race ----
 
+    /// <summary>The player's place changed: its suffix on the race panel, or the place badge of the other layout.</summary>
+    public void ShowRank(int rank)
+    {
+        if (Cohorts.Is(Cohorts.ChangeUiSkin)) UpdateRankNew();
+        else SetText(raceTh, RaceTable.GetThString(rank));
+    }
+
     public void UpdateRankNew()
     {
         foreach (var image in raceNumbers) SetActive(image, false);

@@ -59,10 +59,11 @@ public class UIChallengeComplete : Component
 
     public void Show()
     {
-        Open();
         SetActive(panelCompleteCommon, true);
+        // Without a laid-out title there is nothing to slide in, so the screen stays as it was.
         if (text.Exists() && text!.RectTransform != null)
         {
+            Open();
             var t = text.Transform;
             t.LocalPosition = t.LocalPosition with { X = SlideFrom };
             text.GameObject.SetActive(true);
@@ -288,6 +289,15 @@ public class UIChallengeComplete : Component
         if (bChoiceMade) return;
         bChoiceMade = true;
         GameLogic.Instance?.OnTapToContinue();
+    }
+
+    /// <summary>The race panels' menu control: back to the menu (their tap-to-continue would show the lost-race panel again).</summary>
+    public void OnRaceMenu()
+    {
+        SoundFx.Instance?.PlayClick();
+        if (bChoiceMade) return;
+        bChoiceMade = true;
+        GameLogic.Instance?.OnGoMain();
     }
 
     public void OnNextStage()

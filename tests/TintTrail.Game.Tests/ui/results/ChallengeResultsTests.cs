@@ -193,4 +193,22 @@ public sealed class ChallengeResultsTests
         Tap(s, "MenuButton");
         Assert.Equal(new[] { "OnGoMain" }, classic.Calls);
     }
+
+    [Fact]
+    public void ATitleWithoutARectangleLeavesTheScreenOffButStillCelebrates()
+    {
+        var (s, ui, _) = Session(GameMode.CLASSIC);
+        using var _s = s;
+        var done = ui.challengeComplete!;
+        done.GameObject.SetActive(false);
+        done.text = s.Game.Engine.CreateObject("Bare title").AddComponent<Text>();
+        Assert.Null(done.text.RectTransform);
+        var particles = ui.effect!.positive_particle!;
+        particles.SetActive(false);
+
+        done.Show();
+
+        Assert.False(done.GameObject.ActiveSelf);
+        Assert.True(particles.ActiveSelf);
+    }
 }
