@@ -56,6 +56,8 @@ public sealed class AutoPlayer : Component, IPointerDriver
     /// couple of endless runs have shown them the game.</summary>
     const float ChallengeChance = 0.35f;
     const int RunsBeforeChallenges = 2;
+    /// <summary>Runs started before the first goal-line stage, and how many runs apart they come.</summary>
+    const int GoalLineFirstRun = 5, GoalLineEvery = 4;
 
     /// <summary>How often a person skips a rewarded video before its end (and so loses the revive).</summary>
     const float SkipVideoChance = 0.25f;
@@ -133,7 +135,8 @@ public sealed class AutoPlayer : Component, IPointerDriver
             Lift(input);
             return;
         }
-        if (controller.IsPlaying() && player.IsLive && Engine.Time.TimeScale > 0f) Steer(input, player);
+        if (controller.IsPlaying() && WaitsForTap()) Menus(input, controller, player);
+        else if (controller.IsPlaying() && player.IsLive && Engine.Time.TimeScale > 0f) Steer(input, player);
         else if (controller.IsPlaying() && !player.IsLive) Lift(input);
         else Menus(input, controller, player);
     }
@@ -162,8 +165,8 @@ public sealed class AutoPlayer : Component, IPointerDriver
         if (Overlays(input)) return;
 
         bool tutorial = controller.IsReady() && controller.gamestateInGame is { bShowTutorial: true };
-        // 0 menu, 1 tutorial, 2 results, 3 paused.
-        int key = controller.IsReady() ? (tutorial ? 1 : 0) : controller.IsPlaying() ? 3 : 2;
+        // 0 menu, 1 tutorial, 2 results, 3 paused, 4 a ladder stage waiting for its tap.
+        int key = controller.IsReady() ? (tutorial ? 1 : 0) : controller.IsPlaying() ? (WaitsForTap() ? 4 : 3) : 2;
         double now = Engine.Time.UnscaledTimeAsDouble;
         if (key != phaseKey)
         {
@@ -197,6 +200,13 @@ public sealed class AutoPlayer : Component, IPointerDriver
                 {
                     resumed = true;
                     controller.gamestateInGame?.OnTryAgain();
+                }
+                break;
+            case 4:
+                if (!TapButton(input, HudScreensBuilder.TapToStartButton) && !resumed)
+                {
+                    resumed = true;
+                    ModeManagers.Get(GameMode.STAGEMODE)?.OnStart();
                 }
                 break;
             default:
@@ -240,7 +250,8 @@ public sealed class AutoPlayer : Component, IPointerDriver
         if (ui?.challengeMap is { } map && map.Exists() && map.GameObject.ActiveInHierarchy)
         {
             var stage = (wantsRace ? OpenRace(map) : null) ?? map.GetCurrentStageButton();
-            if (stage == null) { map.OnExit(); return; }
+            // On a goal-line turn the map is left for the menu's goal-line entries.
+            if (stage == null || GoalLineTurn()) { map.OnExit(); return; }
             var rect = stage.GetComponent<RectTransform>();
             if (tapsInPhase < TapsBeforeFallback && rect != null)
             {
@@ -254,6 +265,8 @@ public sealed class AutoPlayer : Component, IPointerDriver
             }
             return;
         }
+        if (GoalLineMenus(input)) return;
+        if (GoalLineChoice(input)) return;
         if (wantsChallenge && TapButton(input, ChallengeButton)) return;
         if (wantsRace && TapButton(input, RaceButton)) return;
         if (!TapButton(input, StartButton) && !startedRun)
@@ -261,6 +274,52 @@ public sealed class AutoPlayer : Component, IPointerDriver
             startedRun = true;
             controller.gamestateReady?.End();
         }
+    }
+
+    /// <summary>A ladder run that waits, after a cleared stage, for the tap that starts it.</summary>
+    bool WaitsForTap() => GameLogic.gameMode == GameMode.STAGEMODE && FindButton(HudScreensBuilder.TapToStartButton) != null;
+
+    bool GoalLineTurn()
+    {
+        int runs = Engine.Stats.RunsStarted;
+        return Engine.Stats.MissionsCleared >= 1 && runs >= GoalLineFirstRun && runs % GoalLineEvery == GoalLineFirstRun % GoalLineEvery;
+    }
+
+    /// <summary>A two-track grid or ready screen that shows is answered: the stage to play, then its start.</summary>
+    bool GoalLineMenus(InputState input)
+    {
+        var ui = UI.Instance;
+        if (ui?.goalLineReady is { } ready && ready.Exists() && ready.GameObject.ActiveInHierarchy)
+        {
+            if (!TapButton(input, UIGoalLineReady.StartButtonName) && !startedStage)
+            {
+                startedStage = true;
+                ready.OnStart();
+            }
+            return true;
+        }
+        if (ui?.twoTrackList is { } list && list.Exists() && list.GameObject.ActiveInHierarchy)
+        {
+            int stage = UITwoTrackList.CurrentStage();
+            if (!TapButton(input, UITwoTrackList.StageButtonPrefix + stage) && !pickedStage)
+            {
+                pickedStage = true;
+                list.OnStage(stage);
+            }
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Now and then the menu leads to a goal-line mode instead of the endless road: once a challenge from the map has
+    /// been cleared, every fourth run from the sixth, a two-track stage and the stage ladder in turn.
+    /// </summary>
+    bool GoalLineChoice(InputState input)
+    {
+        if (!GoalLineTurn()) return false;
+        int runs = Engine.Stats.RunsStarted;
+        return TapButton(input, (runs / GoalLineEvery) % 2 == 1 ? UIGoalLineMenu.TwoTrackButtonName : UIGoalLineMenu.StageModeButtonName);
     }
 
     void EndScreen(InputState input, GameController controller, Player player)

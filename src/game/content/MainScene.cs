@@ -36,6 +36,7 @@ public static class MainScene
         inGame.nextState = end;
         var controller = root.AddComponent<GameController>();
         content.Stages.BuildManagers(engine, root.Transform);
+        content.GoalLineStages.BuildManagers(engine, root.Transform);
         content.Races.BuildManager(engine, root.Transform);
         controller.levelModeManager = content.Levels.ManagerTemplate;
         if (GameInfo.IsLevelMode && content.Levels.ManagerTemplate != null) WorldMapBuilder.Build(engine, content.Levels);

@@ -33,6 +33,12 @@ public sealed class MissionLauncher : TintTrail.Platform.Component
             if (!GameInfo.IsLevelMode) Engine.Log.Error($"--mission {mission}: the level mode plays in the cohort \"{Cohorts.Renewal}\" only");
             return;
         }
+        // The ladder has no ready screen: its stage is built and the run begins.
+        if (mission.Mode == GameMode.STAGEMODE)
+        {
+            if (!UIGoalLineMenu.StartLadder()) Engine.Log.Error("--mission STAGEMODE: the stage ladder has no layouts in this game's content");
+            return;
+        }
         var logic = GameLogic.Instance;
         if (logic == null) return;
         logic.StartMission(mission.Mode, mission.Stage);

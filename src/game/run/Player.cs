@@ -163,6 +163,7 @@ public class Player : Component
         {
             if (level - 1 > 0 && spline.Exists()) screens.UpdateMiniMap(Math.Clamp(spline!.Percent, 0f, 1f));
         }
+        else if (GameLogic.gameMode == GameMode.STAGEMODE) ModeManagers.Get<IStageMode>(GameMode.STAGEMODE)?.UpdateProgress();
     }
 
     /// <summary>

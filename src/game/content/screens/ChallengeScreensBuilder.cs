@@ -290,7 +290,7 @@ public static class ChallengeScreensBuilder
         var pages = Widgets.Rect(engine, "PanelLists", panel, 0, 0, Canvas.ReferenceWidth, Canvas.ReferenceHeight).Transform;
         list.panelLists = pages;
 
-        var modes = new[] { (GameMode.CLASSIC, "CLASSIC"), (GameMode.SPEED, "SPEED"), (GameMode.WORD, "WORD") };
+        var modes = new[] { (GameMode.CLASSIC, "CLASSIC"), (GameMode.SPEED, "SPEED"), (GameMode.WORD, "WORD"), (GameMode.TWOTRACK, "2 TRACK") };
         var panels = new UIChallengePanel[modes.Length];
         for (int m = 0; m < modes.Length; m++)
         {

@@ -14,6 +14,8 @@ public static class HudScreensBuilder
 {
     const int MinimapSegments = 48;
     const float TopRow = 505f, ScoreY = 455f, MapY = 320f;
+    /// <summary>The ladder's tap-to-start area, found by name by the built-in player.</summary>
+    public const string TapToStartButton = "TapToStartButton";
     /// <summary>Praise words and "MISS" show below the ball, clear of the "+n" that rises from it.</summary>
     const float CallOutY = -250f;
     // Every place of the longest line-up (nine racers and the player), and a marker per racer.
@@ -265,6 +267,9 @@ public static class HudScreensBuilder
         group.GameObject.SetActive(false);
 
         var tap = Widgets.Rect(engine, "TapToStart", panel, 0, -330, 520, 110).Transform;
+        // The screen below the top row takes the tap, as the panel says; the pause control keeps its own.
+        var press = ButtonObject(engine, TapToStartButton, tap, 0, 266, Canvas.ReferenceWidth, 1008, Color.White.WithAlpha(0f), "", 0f);
+        press.AddComponent<Button>().AddListener(hud.OnTapToStart);
         Widgets.Image(engine, "Back", tap, 0, 0, 520, 110, Ink.WithAlpha(0.55f), "rounded", 55f);
         Label(engine, "Label", tap, 0, 0, 500, 100, "TAP TO START", Title);
         // A slow blink draws the eye to the waiting run.

@@ -319,6 +319,21 @@ public class UIInGame : Component
     /// <summary>The word mode's rich-text word, collected letters greyed.</summary>
     public void SetWordText(string text) => SetText(wordText, text);
 
+    public void SetStageModeProgress(float fill)
+    {
+        if (stageModeProgress != null) stageModeProgress.FillAmount = Math.Clamp(fill, 0f, 1f);
+    }
+
+    public void HideTapToStart() => SetActive(panelTapToStart, false);
+
+    /// <summary>The tap-to-start panel of a ladder stage: the waiting run begins, once.</summary>
+    public void OnTapToStart()
+    {
+        if (panelTapToStart is not { ActiveInHierarchy: true } || GameLogic.gameMode != GameMode.STAGEMODE) return;
+        SoundFx.Instance?.PlayClick();
+        ModeManagers.Get(GameMode.STAGEMODE)?.OnStart();
+    }
+
     /// <summary>The word's bounce when it is complete.</summary>
     public void PulseWordText(float scale, float seconds)
     {
