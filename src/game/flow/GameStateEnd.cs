@@ -118,9 +118,15 @@ public class GameStateEnd : GameState
         End();
     }
 
+    // Set once the game is on its way back to the menu: a second leave before the reload (the goal-line mode's own
+    // return meeting a tap on its complete screen) would end the run and tell the adverts twice.
+    bool leaving;
+
     /// <summary>Leaves the run and reloads "Main".</summary>
     public override void End()
     {
+        if (leaving) return;
+        leaving = true;
         var info = GameInfo.Instance;
         var adverts = Engine.Services.Adverts;
         adverts.GameFinished(info != null ? (int)info.Score : 0);

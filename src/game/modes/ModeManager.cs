@@ -228,7 +228,6 @@ public abstract class ModeManager<TSelf, TRecord> : MonoSingleton<TSelf>, IModeM
             BuildCourse(id);
         }
         AfterStartMission(id);
-        Engine.Stats.MissionsStarted++;
         LogBegin(id);
     }
 
