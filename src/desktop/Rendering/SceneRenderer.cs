@@ -34,7 +34,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     const float SmallSpherePixels = 48f;
     GameMaterial? lastMaterial;
     Vector3 eye, eyeForward;
-    float focalPixels;
+    float focalPixels, nearClip, farClip;
 
     public SceneRenderer()
     {
@@ -64,7 +64,10 @@ public sealed unsafe class SceneRenderer : IDisposable
     }
 
     public bool SurfaceShaderCompiled { get; }
+    /// <summary>Meshes drawn in the last frame (particles are batched and not counted).</summary>
     public int DrawCalls { get; private set; }
+    /// <summary>Triangles sent in the last frame, particles' quads included.</summary>
+    public long Triangles { get; private set; }
     public GpuMeshCache Meshes => meshes;
 
     /// <summary>The raylib camera matching the engine camera, mirrored into raylib's space.</summary>
@@ -91,6 +94,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void DrawWorld(Engine engine, Platform.Camera? cam, UiFonts fonts)
     {
         DrawCalls = 0;
+        Triangles = 0;
         meshes.BeginFrame();
         if (cam == null)
         {
@@ -102,7 +106,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         eye = cam.Transform.Position;
         eyeForward = cam.Transform.Forward;
         focalPixels = Raylib.GetScreenHeight() / (2f * MathF.Tan(cam.FieldOfView * Mathf.Deg2Rad * 0.5f));
-        Rlgl.SetClipPlanes(Math.Max(0.01f, cam.NearClip), Math.Max(cam.NearClip + 1f, cam.FarClip));
+        nearClip = Math.Max(0.01f, cam.NearClip);
+        farClip = Math.Max(cam.NearClip + 1f, cam.FarClip);
+        Rlgl.SetClipPlanes(nearClip, farClip);
         Raylib.BeginMode3D(rlCam);
         SetFrameUniforms(engine, cam);
         Sort(engine);
@@ -174,6 +180,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             Rlgl.EnableBackfaceCulling();
             Raylib.DrawMesh(prim, material, ToRaylib(fit * world));
             DrawCalls++;
+            Triangles += prim.TriangleCount;
             return;
         }
         // Generated meshes may wind either way; draw both faces.
@@ -183,6 +190,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             Raylib.DrawMesh(chunk, material, model);
             DrawCalls++;
+            Triangles += chunk.TriangleCount;
         }
     }
 
@@ -234,6 +242,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                 var at = local ? Vector3.Transform(p.Position, toWorld) : p.Position;
                 // The dot fades to its rim, so it is drawn twice the particle's size to look that size.
                 Raylib.DrawBillboard(rlCam, particleDot, Mirror(at), p.Size * 2f, p.Color.ToRaylib());
+                Triangles += 2;
             }
         }
     }

@@ -35,7 +35,7 @@ public sealed class WindowHost
     UiPainter painter = null!;
     IconStudio? icons;
     long frames;
-    double simulated, drawSeconds;
+    double simulated, drawSeconds, drawCalls, triangles;
     bool focused = true, borderless;
     int targetFps = -1;
     WindowSettings applied;
@@ -127,7 +127,8 @@ public sealed class WindowHost
             {
                 var report = RunReport.From(engine, frames, simulated, wall.Elapsed.TotalSeconds);
                 SessionReport.Write(launch.Options.Report, report, frames / Math.Max(1e-6, wall.Elapsed.TotalSeconds),
-                    frames > 0 ? drawSeconds * 1000.0 / frames : 0);
+                    frames > 0 ? drawSeconds * 1000.0 / frames : 0, drawCalls / Math.Max(1, frames),
+                    triangles / Math.Max(1, frames));
             }
             return 0;
         }
@@ -219,6 +220,8 @@ public sealed class WindowHost
         Raylib.EndDrawing();
         drawWatch.Stop();
         drawSeconds += drawWatch.Elapsed.TotalSeconds;
+        drawCalls += renderer.DrawCalls;
+        triangles += renderer.Triangles;
     }
 
     /// <summary>Reads the drawn frame before it is presented; raylib's own screenshot call drops the folder of its path.</summary>
