@@ -29,6 +29,7 @@ public sealed class WindowHost
     readonly InputBridge input = new();
     readonly Stopwatch wall = Stopwatch.StartNew();
     readonly Stopwatch drawWatch = new();
+    readonly Stopwatch frameWatch = Stopwatch.StartNew();
     SceneRenderer renderer = null!;
     GrayScaleEffect gray = null!;
     UiFonts fonts = null!;
@@ -37,7 +38,7 @@ public sealed class WindowHost
     long frames;
     double simulated, drawSeconds, drawCalls, triangles;
     bool focused = true, borderless;
-    int targetFps = -1;
+    int targetFps;
     WindowSettings applied;
 
     WindowHost(Launch launch, RaylibAudioService audio)
@@ -99,6 +100,8 @@ public sealed class WindowHost
             if (settings.FullScreen || launch.Options.FullScreen) ToggleFullScreen(store: false);
             applied = settings;
 
+            // The window keeps the frame rate itself (see Pace), so that the drawing time it reports is drawing only.
+            Raylib.SetTargetFPS(0);
             renderer = new SceneRenderer();
             if (!renderer.SurfaceShaderCompiled) launch.Log.Warning("The surface shader did not compile; meshes are drawn flat.");
             gray = new GrayScaleEffect();
@@ -119,6 +122,7 @@ public sealed class WindowHost
                 DrawFrame(engine, shotNow ? launch.Options.Screenshot : input.WasPressed(Key.F12) ? NewScreenshotPath() : null);
                 shotTaken |= shotNow;
                 if (last) break;
+                Pace();
             }
             // Closed early: the picture asked for is the last one drawn.
             if (launch.Options.Screenshot != null && !shotTaken) DrawFrame(engine, launch.Options.Screenshot);
@@ -174,8 +178,7 @@ public sealed class WindowHost
 
     void Tick(Engine engine)
     {
-        int wanted = engine.Time.TargetFrameRate;
-        if (wanted != targetFps) { targetFps = wanted; Raylib.SetTargetFPS(Math.Max(0, wanted)); }
+        targetFps = engine.Time.TargetFrameRate;
 
         bool nowFocused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
         if (nowFocused != focused)
@@ -222,6 +225,17 @@ public sealed class WindowHost
         drawSeconds += drawWatch.Elapsed.TotalSeconds;
         drawCalls += renderer.DrawCalls;
         triangles += renderer.Triangles;
+    }
+
+    /// <summary>Waits out what is left of the frame at the target rate, as raylib's own limiter would.</summary>
+    void Pace()
+    {
+        if (targetFps > 0)
+        {
+            double left = 1.0 / targetFps - frameWatch.Elapsed.TotalSeconds;
+            if (left > 0) Raylib.WaitTime(left);
+        }
+        frameWatch.Restart();
     }
 
     /// <summary>Reads the drawn frame before it is presented; raylib's own screenshot call drops the folder of its path.</summary>
