@@ -27,14 +27,16 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly List<ParticleSystem> particleSystems = new(32);
     readonly List<TextMesh3D> texts = new(64);
     readonly List<Light> lights = new(4);
-    readonly Comparison<MeshRenderer> farToNear;
+    readonly Comparison<MeshRenderer> farToNear, nearToFar;
     readonly int locViewPos, locLightDir, locLightColor, locAmbient, locEmission, locGloss, locLit, locPattern,
         locPatternColor, locLanes, locTiling, locFogColor, locFogMode, locFogParams;
     /// <summary>Spheres smaller than this on screen (pixels across) use the coarse mesh.</summary>
     const float SmallSpherePixels = 48f;
     GameMaterial? lastMaterial;
-    Vector3 eye, eyeForward;
-    float focalPixels, nearClip, farClip;
+    Vector3 eye, eyeForward, eyeRight, eyeUp;
+    float focalPixels, nearClip, farClip, fogClearDistance;
+    // Sine and cosine of the half angles of the view, across and up.
+    float sinX, cosX, sinY, cosY;
 
     public SceneRenderer()
     {
@@ -60,6 +62,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         particleDot = Raylib.LoadTextureFromImage(dot);
         Raylib.UnloadImage(dot);
         Raylib.SetTextureFilter(particleDot, TextureFilter.Bilinear);
+        nearToFar = (a, b) => Vector3.DistanceSquared(a.Transform.Position, eye).CompareTo(Vector3.DistanceSquared(b.Transform.Position, eye));
         farToNear = (a, b) => Vector3.DistanceSquared(b.Transform.Position, eye).CompareTo(Vector3.DistanceSquared(a.Transform.Position, eye));
     }
 
@@ -105,10 +108,14 @@ public sealed unsafe class SceneRenderer : IDisposable
         var rlCam = ToRaylib(cam);
         eye = cam.Transform.Position;
         eyeForward = cam.Transform.Forward;
+        eyeRight = cam.Transform.Right;
+        eyeUp = cam.Transform.Up;
         focalPixels = Raylib.GetScreenHeight() / (2f * MathF.Tan(cam.FieldOfView * Mathf.Deg2Rad * 0.5f));
         nearClip = Math.Max(0.01f, cam.NearClip);
         farClip = Math.Max(cam.NearClip + 1f, cam.FarClip);
         Rlgl.SetClipPlanes(nearClip, farClip);
+        SetViewAngles(cam);
+        fogClearDistance = FogClearDistance(engine.Render, cam);
         Raylib.BeginMode3D(rlCam);
         SetFrameUniforms(engine, cam);
         Sort(engine);
@@ -147,6 +154,56 @@ public sealed unsafe class SceneRenderer : IDisposable
         Raylib.SetShaderValue(surface, locFogParams, new Vector3(rs.FogDensity, rs.FogStart, rs.FogEnd), ShaderUniformDataType.Vec3);
     }
 
+    void SetViewAngles(Platform.Camera cam)
+    {
+        float halfY = cam.FieldOfView * Mathf.Deg2Rad * 0.5f;
+        float aspect = Raylib.GetScreenHeight() <= 0 ? 1f : (float)Raylib.GetScreenWidth() / Raylib.GetScreenHeight();
+        float halfX = MathF.Atan(MathF.Tan(halfY) * aspect);
+        (sinY, cosY) = MathF.SinCos(halfY);
+        (sinX, cosX) = MathF.SinCos(halfX);
+    }
+
+    /// <summary>
+    /// How far away fog has swallowed a surface whole, so that it shows as the background itself; infinity when the
+    /// fog is off or its colour is not the background's (a fogged surface would still show as a silhouette).
+    /// </summary>
+    static float FogClearDistance(RenderSettings rs, Platform.Camera cam)
+    {
+        if (!rs.FogEnabled || cam.Clear != CameraClear.SolidColor) return float.PositiveInfinity;
+        var a = rs.FogColor; var b = cam.BackgroundColor;
+        const float Step = 0.5f / 255f;
+        if (MathF.Abs(a.R - b.R) > Step || MathF.Abs(a.G - b.G) > Step || MathF.Abs(a.B - b.B) > Step) return float.PositiveInfinity;
+        // Left over below half a colour step: nothing of the surface shows in an 8-bit picture.
+        const float Left = 0.5f / 255f;
+        return rs.FogMode switch
+        {
+            FogMode.Exponential when rs.FogDensity > 0f => -MathF.Log(Left) / rs.FogDensity,
+            FogMode.ExponentialSquared when rs.FogDensity > 0f => MathF.Sqrt(-MathF.Log(Left)) / rs.FogDensity,
+            FogMode.Linear => rs.FogEnd,
+            _ => float.PositiveInfinity,
+        };
+    }
+
+    /// <summary>Whether any of a renderer's mesh can show: inside the view, before the far plane and the fog's wall.</summary>
+    bool Visible(MeshRenderer r)
+    {
+        var (center, radius) = meshes.Bounds(r.Mesh!);
+        var m = r.Transform.LocalToWorld;
+        // The longest axis of the world matrix: exact for a rotated, scaled object, which is what the scene holds.
+        float s2 = MathF.Max(new Vector3(m.M11, m.M12, m.M13).LengthSquared(),
+            MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared()));
+        radius *= MathF.Sqrt(s2);
+        var rel = Vector3.Transform(center, m) - eye;
+        float z = Vector3.Dot(rel, eyeForward);
+        if (z < nearClip - radius || z > farClip + radius) return false;
+        if (rel.Length() - radius > fogClearDistance) return false;
+        float x = Vector3.Dot(rel, eyeRight), y = Vector3.Dot(rel, eyeUp);
+        // Distance past each side plane of the view pyramid, measured along the plane's normal.
+        if (MathF.Abs(x) * cosX - z * sinX > radius) return false;
+        if (MathF.Abs(y) * cosY - z * sinY > radius) return false;
+        return true;
+    }
+
     void Sort(Engine engine)
     {
         renderers.Clear(); opaque.Clear(); blended.Clear(); glowing.Clear();
@@ -154,6 +211,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         foreach (var r in renderers)
         {
             if (r.Mesh == null || r.Material == null) continue;
+            if (r.Material.Shader == ShaderKind.GrayScale || !Visible(r)) continue;
             switch (r.Material.Shader)
             {
                 case ShaderKind.Glow: glowing.Add(r); break;
@@ -165,6 +223,8 @@ public sealed unsafe class SceneRenderer : IDisposable
             }
         }
         blended.Sort(farToNear);
+        // Near first: the depth test then spares the shading of whatever they hide, which software GL pays per pixel.
+        opaque.Sort(nearToFar);
     }
 
     void DrawRenderer(MeshRenderer r)

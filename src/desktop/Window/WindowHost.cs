@@ -29,14 +29,15 @@ public sealed class WindowHost
     readonly InputBridge input = new();
     readonly Stopwatch wall = Stopwatch.StartNew();
     readonly Stopwatch drawWatch = new();
-    readonly Stopwatch frameWatch = Stopwatch.StartNew();
+    // The frame loop's own clock: the frame rate is counted from the first frame, not from opening the window.
+    readonly Stopwatch frameWatch = new();
     SceneRenderer renderer = null!;
     GrayScaleEffect gray = null!;
     UiFonts fonts = null!;
     UiPainter painter = null!;
     IconStudio? icons;
     long frames;
-    double simulated, drawSeconds, drawCalls, triangles;
+    double simulated, drawSeconds, drawCalls, triangles, nextFrameDue;
     bool focused = true, borderless;
     int targetFps;
     WindowSettings applied;
@@ -114,6 +115,7 @@ public sealed class WindowHost
             RenderIcons(engine);
 
             bool shotTaken = false;
+            frameWatch.Start();
             while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
             {
                 Tick(engine);
@@ -130,7 +132,7 @@ public sealed class WindowHost
             if (launch.Options.Report != null)
             {
                 var report = RunReport.From(engine, frames, simulated, wall.Elapsed.TotalSeconds);
-                SessionReport.Write(launch.Options.Report, report, frames / Math.Max(1e-6, wall.Elapsed.TotalSeconds),
+                SessionReport.Write(launch.Options.Report, report, frames / Math.Max(1e-6, frameWatch.Elapsed.TotalSeconds),
                     frames > 0 ? drawSeconds * 1000.0 / frames : 0, drawCalls / Math.Max(1, frames),
                     triangles / Math.Max(1, frames));
             }
@@ -227,15 +229,18 @@ public sealed class WindowHost
         triangles += renderer.Triangles;
     }
 
-    /// <summary>Waits out what is left of the frame at the target rate, as raylib's own limiter would.</summary>
+    /// <summary>
+    /// Waits for the next frame's due time at the target rate. Due times step evenly, so a wait that oversleeps (a
+    /// busy machine) is made up by the next one; a frame more than one behind starts the cadence afresh.
+    /// </summary>
     void Pace()
     {
-        if (targetFps > 0)
-        {
-            double left = 1.0 / targetFps - frameWatch.Elapsed.TotalSeconds;
-            if (left > 0) Raylib.WaitTime(left);
-        }
-        frameWatch.Restart();
+        double now = frameWatch.Elapsed.TotalSeconds;
+        if (targetFps <= 0) { nextFrameDue = now; return; }
+        double period = 1.0 / targetFps;
+        nextFrameDue += period;
+        if (nextFrameDue < now - period) nextFrameDue = now;
+        if (nextFrameDue > now) Raylib.WaitTime(nextFrameDue - now);
     }
 
     /// <summary>Reads the drawn frame before it is presented; raylib's own screenshot call drops the folder of its path.</summary>
