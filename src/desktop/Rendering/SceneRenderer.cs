@@ -19,8 +19,13 @@ public sealed unsafe class SceneRenderer : IDisposable
     static readonly Vector3 DefaultLightDirection = Vector3.Normalize(new Vector3(0.35f, -1f, 0.45f));
 
     readonly GpuMeshCache meshes = new();
-    readonly Shader surface;
-    readonly RlMaterial material;
+    // The shader that reads every choice from uniforms; fixed variants are compiled as materials first ask for them.
+    readonly SurfaceShader surface;
+    readonly Dictionary<int, SurfaceShader> variants = new();
+    SurfaceFrame frameUniforms;
+    long frameNumber;
+    SurfaceShader? lastShader;
+    RlMaterial material;
     readonly Texture2D particleDot;
     readonly List<MeshRenderer> renderers = new(1024);
     readonly List<MeshRenderer> opaque = new(1024), blended = new(256), glowing = new(256);
@@ -28,8 +33,6 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly List<TextMesh3D> texts = new(64);
     readonly List<Light> lights = new(4);
     readonly Comparison<MeshRenderer> farToNear, nearToFar;
-    readonly int locViewPos, locLightDir, locLightColor, locAmbient, locEmission, locGloss, locLit, locPattern,
-        locPatternColor, locLanes, locTiling, locFogColor, locFogMode, locFogParams;
     /// <summary>Spheres smaller than this on screen (pixels across) use the coarse mesh.</summary>
     const float SmallSpherePixels = 48f;
     GameMaterial? lastMaterial;
@@ -40,24 +43,10 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
-        surface = Raylib.LoadShaderFromMemory(ShaderSources.SurfaceVertex, ShaderSources.SurfaceFragment);
-        SurfaceShaderCompiled = surface.Id != Rlgl.GetShaderIdDefault();
+        surface = new SurfaceShader(ShaderSources.SurfaceFragment);
+        SurfaceShaderCompiled = surface.Compiled;
         material = Raylib.LoadMaterialDefault();
-        material.Shader = surface;
-        locViewPos = Raylib.GetShaderLocation(surface, "viewPos");
-        locLightDir = Raylib.GetShaderLocation(surface, "lightDir");
-        locLightColor = Raylib.GetShaderLocation(surface, "lightColor");
-        locAmbient = Raylib.GetShaderLocation(surface, "ambient");
-        locEmission = Raylib.GetShaderLocation(surface, "emission");
-        locGloss = Raylib.GetShaderLocation(surface, "gloss");
-        locLit = Raylib.GetShaderLocation(surface, "lit");
-        locPattern = Raylib.GetShaderLocation(surface, "pattern");
-        locPatternColor = Raylib.GetShaderLocation(surface, "patternColor");
-        locLanes = Raylib.GetShaderLocation(surface, "lanes");
-        locTiling = Raylib.GetShaderLocation(surface, "tiling");
-        locFogColor = Raylib.GetShaderLocation(surface, "fogColor");
-        locFogMode = Raylib.GetShaderLocation(surface, "fogMode");
-        locFogParams = Raylib.GetShaderLocation(surface, "fogParams");
+        material.Shader = surface.Shader;
         var dot = Raylib.GenImageGradientRadial(64, 64, 0.3f, Raylib_cs.Color.White, new Raylib_cs.Color(255, 255, 255, 0));
         particleDot = Raylib.LoadTextureFromImage(dot);
         Raylib.UnloadImage(dot);
@@ -121,6 +110,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Sort(engine);
 
         lastMaterial = null;
+        lastShader = null;
         foreach (var r in opaque) DrawRenderer(r);
         Rlgl.DisableDepthMask();
         foreach (var r in blended) DrawRenderer(r);
@@ -139,19 +129,21 @@ public sealed unsafe class SceneRenderer : IDisposable
     void SetFrameUniforms(Engine engine, Platform.Camera cam)
     {
         var rs = engine.Render;
-        var view = Mirror(cam.Transform.Position);
-        Raylib.SetShaderValue(surface, locViewPos, view, ShaderUniformDataType.Vec3);
         lights.Clear();
         engine.FindAll(lights);
         var dir = lights.Count > 0 ? lights[0].Direction : DefaultLightDirection;
         var lc = lights.Count > 0 ? lights[0].Color * lights[0].Intensity : DefaultLightColor;
-        Raylib.SetShaderValue(surface, locLightDir, Mirror(Vector3.Normalize(dir)), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(surface, locLightColor, new Vector3(lc.R, lc.G, lc.B), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(surface, locAmbient, new Vector3(rs.AmbientColor.R, rs.AmbientColor.G, rs.AmbientColor.B), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(surface, locFogColor, rs.FogColor.ToVector4(), ShaderUniformDataType.Vec4);
-        int mode = !rs.FogEnabled ? 0 : rs.FogMode switch { FogMode.Exponential => 1, FogMode.ExponentialSquared => 2, _ => 3 };
-        Raylib.SetShaderValue(surface, locFogMode, mode, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(surface, locFogParams, new Vector3(rs.FogDensity, rs.FogStart, rs.FogEnd), ShaderUniformDataType.Vec3);
+        frameNumber++;
+        frameUniforms = new SurfaceFrame
+        {
+            ViewPos = Mirror(cam.Transform.Position),
+            LightDir = Mirror(Vector3.Normalize(dir)),
+            LightColor = new Vector3(lc.R, lc.G, lc.B),
+            Ambient = new Vector3(rs.AmbientColor.R, rs.AmbientColor.G, rs.AmbientColor.B),
+            FogColor = rs.FogColor.ToVector4(),
+            FogMode = !rs.FogEnabled ? 0 : rs.FogMode switch { FogMode.Exponential => 1, FogMode.ExponentialSquared => 2, _ => 3 },
+            FogParams = new Vector3(rs.FogDensity, rs.FogStart, rs.FogEnd),
+        };
     }
 
     void SetViewAngles(Platform.Camera cam)
@@ -265,17 +257,36 @@ public sealed unsafe class SceneRenderer : IDisposable
     void SetMaterial(GameMaterial mat)
     {
         material.Maps[(int)MaterialMapIndex.Albedo].Color = mat.Color.ToRaylib();
-        if (ReferenceEquals(mat, lastMaterial)) return;
-        lastMaterial = mat;
         bool lit = mat.Shader is ShaderKind.Lit or ShaderKind.Glossy or ShaderKind.Transparent;
-        float gloss = mat.Shader == ShaderKind.Glossy ? MathF.Max(mat.Gloss, 0.7f) : mat.Gloss;
-        Raylib.SetShaderValue(surface, locLit, lit ? 1 : 0, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(surface, locGloss, Math.Clamp(gloss, 0f, 1f), ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(surface, locEmission, new Vector3(mat.Emission.R, mat.Emission.G, mat.Emission.B), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(surface, locPattern, PatternIndex(mat.Pattern), ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(surface, locPatternColor, mat.PatternColor.ToVector4(), ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(surface, locLanes, MathF.Max(1f, mat.GetFloat("_Lanes", 3f)), ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(surface, locTiling, new Vector2(mat.GetFloat("_TilingX", 1f), mat.GetFloat("_TilingY", 1f)), ShaderUniformDataType.Vec2);
+        float gloss = Math.Clamp(mat.Shader == ShaderKind.Glossy ? MathF.Max(mat.Gloss, 0.7f) : mat.Gloss, 0f, 1f);
+        int pattern = PatternIndex(mat.Pattern);
+        var shader = ShaderFor(lit, gloss > 0f, pattern, frameUniforms.FogMode);
+        if (shader.Frame != frameNumber)
+        {
+            shader.SetFrame(frameUniforms);
+            shader.Frame = frameNumber;
+        }
+        if (ReferenceEquals(mat, lastMaterial) && ReferenceEquals(shader, lastShader)) return;
+        lastMaterial = mat;
+        lastShader = shader;
+        material.Shader = shader.Shader;
+        shader.SetMaterial(lit, gloss, new Vector3(mat.Emission.R, mat.Emission.G, mat.Emission.B), pattern,
+            mat.PatternColor.ToVector4(), MathF.Max(1f, mat.GetFloat("_Lanes", 3f)),
+            new Vector2(mat.GetFloat("_TilingX", 1f), mat.GetFloat("_TilingY", 1f)));
+    }
+
+    /// <summary>The shader fixed to these choices, compiled on first use; the all-uniform one if it does not compile.</summary>
+    SurfaceShader ShaderFor(bool lit, bool glossy, int pattern, int fog)
+    {
+        if (!surface.Compiled) return surface;
+        int key = (lit ? 1 : 0) | (glossy ? 2 : 0) | pattern << 2 | fog << 6;
+        if (!variants.TryGetValue(key, out var shader))
+        {
+            shader = new SurfaceShader(ShaderSources.SurfaceFragmentFor(lit ? 1 : 0, glossy ? 1 : 0, pattern, fog));
+            if (!shader.Compiled) { shader.Dispose(); shader = surface; }
+            variants[key] = shader;
+        }
+        return shader;
     }
 
     /// <summary>The shader's number for a named surface pattern; 0 (none) for an unknown name.</summary>
@@ -334,6 +345,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         meshes.Dispose();
         Raylib.UnloadTexture(particleDot);
-        Raylib.UnloadShader(surface);
+        foreach (var v in variants.Values) if (!ReferenceEquals(v, surface)) v.Dispose();
+        surface.Dispose();
     }
 }
