@@ -23,15 +23,20 @@ static class ReloadBench
         double sim0 = host.SimulatedSeconds;
         bool afterLoad = false;
         double loadMs = 0;
+        int gcAtLoad = 0, gcReloads = 0;
+        var withGc = new List<double>();
         while (reloads.Count < Reloads && host.SimulatedSeconds - sim0 < MaxSimulatedSeconds)
         {
             int count = scenes.LoadCount;
+            int gcBefore = GC.CollectionCount(0);
+            if (!afterLoad) gcAtLoad = gcBefore;
             long t0 = Stopwatch.GetTimestamp();
             host.Step();
             double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             if (afterLoad)
             {
                 reloads.Add(loadMs + ms);
+                if (GC.CollectionCount(0) != gcAtLoad) { gcReloads++; withGc.Add(loadMs + ms); }
                 afterLoad = false;
             }
             else if (scenes.LoadCount != count)
@@ -49,6 +54,7 @@ static class ReloadBench
         output.WriteLine($"worst_other_frame_ms {worstOther:0.00} ms");
         output.WriteLine($"gc_gen0 {GC.CollectionCount(0) - gen0} collections");
         output.WriteLine($"gc_gen2 {GC.CollectionCount(2) - gen2} collections");
+        output.WriteLine($"reloads_with_gc {gcReloads} reloads, mean {(withGc.Count > 0 ? withGc.Average() : 0):0.00} ms");
         output.WriteLine($"errors {game.Engine.Log.ErrorCount} errors");
     }
 
