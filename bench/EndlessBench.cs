@@ -16,7 +16,8 @@ static class EndlessBench
     static readonly double MeasuredSeconds =
         double.TryParse(Environment.GetEnvironmentVariable("TINTTRAIL_BENCH_SECONDS"), out var s) && s > 0 ? s : 120;
 
-    static bool InRun() => GameController.IsPlayingNow && Player.Instance is { IsLive: true };
+    // A stage whose mission is met has ended its run: the frame of the finish shows the results and may make garbage.
+    static bool InRun() => GameController.IsPlayingNow && Player.Instance is { IsLive: true } && ModeManagers.Active is not { bComplete: true };
 
     /// <summary>The game booted headless on the desktop's own services with the built-in player on the endless road.</summary>
     public sealed class Game : IDisposable
@@ -26,7 +27,7 @@ static class EndlessBench
         public readonly HeadlessHost Host;
         public Engine Engine => Host.Engine;
 
-        public Game()
+        public Game(MissionRequest? mission = null)
         {
             // The desktop's own services, silent: recording fakes would count their call logs as the game's garbage.
             data = Path.Combine(Path.GetTempPath(), "tinttrail-bench-" + Guid.NewGuid().ToString("N"));
@@ -38,8 +39,8 @@ static class EndlessBench
             Host.AddTickable(Services);
             var engine = Host.Engine;
             engine.Prefs.SetInt(PrefKeys.ShowTutorial, 1);
-            // The endless road only: the built-in player leaves the challenge map alone here.
-            var options = new GameOptions { Autoplay = true, AutoplayChallenges = false };
+            // The endless road only, unless a stage is asked for: the built-in player leaves the challenge map alone here.
+            var options = new GameOptions { Autoplay = true, AutoplayChallenges = false, Mission = mission };
             GameRuntime.Attach(engine);
             var content = GameContent.Load(engine, GameContent.DefaultFolder);
             engine.Scenes.Register(GameScenes.Ready, e => ReadyScene.Build(e, content));
@@ -57,13 +58,13 @@ static class EndlessBench
         }
     }
 
-    public static void Run(TextWriter output, bool profile = false)
+    /// <param name="mission">Play this stage again and again instead of the endless run (the race bench plays race 30).</param>
+    public static void Run(TextWriter output, bool profile = false, MissionRequest? mission = null)
     {
-        using var game = new Game();
+        using var game = new Game(mission);
         var host = game.Host;
         var engine = host.Engine;
         var services = game.Services;
-
 
         var probe = profile ? new EngineProfile() : null;
         engine.Probe = probe;

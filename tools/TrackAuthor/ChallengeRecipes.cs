@@ -9,7 +9,7 @@ namespace TintTrail.TrackAuthor;
 /// </summary>
 public static class ChallengeRecipes
 {
-    static readonly string[] ClassicCourses =
+    internal static readonly string[] ClassicCourses =
     {
         "S80 R25:280 S60 L30:280^8 S60 R20:200 S60",
         "S80 L30:260 S50 R35:280^-6 S50 L25:220 S70",
@@ -17,7 +17,7 @@ public static class ChallengeRecipes
         "S70 L50:240 S40 R55:240^-8 S40 L40:240 S70",
     };
 
-    static readonly string[] SpeedCourses =
+    internal static readonly string[] SpeedCourses =
     {
         "S70 R25:220 S40 L30:220^6 S60",
         "S60 L35:200 S40 R35:220^-6 S70",
@@ -25,7 +25,7 @@ public static class ChallengeRecipes
         "S50 L55:190 S30 R60:200^-8 S60",
     };
 
-    static readonly string[] WordCourses =
+    internal static readonly string[] WordCourses =
     {
         "S80 L25:280 S60 R30:280^8 S80",
         "S70 R35:260 S50 L35:260^-6 S60 R20:120 S60",
@@ -39,10 +39,10 @@ public static class ChallengeRecipes
         "GREEN", "SPEED", "YELLOW", "PURPLE", "RAINBOW",
     };
 
-    static readonly string[] WordColours = { Tags.Red, Tags.Yellow, Tags.Green };
+    internal static readonly string[] WordColours = { Tags.Red, Tags.Yellow, Tags.Green };
 
     /// <summary>Classic patterns by mission and level (1 to 4).</summary>
-    static string ClassicPatterns(MissionType type, int level) => (type, level) switch
+    internal static string ClassicPatterns(MissionType type, int level) => (type, level) switch
     {
         (MissionType.BREAK_BALL, 1) => "open row g2 row coins g2 row wall",
         (MissionType.BREAK_BALL, 2) => "open row sweep g2 row gate g2 row wall",
@@ -62,7 +62,7 @@ public static class ChallengeRecipes
         _ => throw new ArgumentOutOfRangeException(nameof(type)),
     };
 
-    static string SpeedPatterns(int level, bool second) => (level, second) switch
+    internal static string SpeedPatterns(int level, bool second) => (level, second) switch
     {
         (1, false) => "open row dash row coins row wall",
         (1, true) => "open row obst row dash row wall",
@@ -75,7 +75,7 @@ public static class ChallengeRecipes
     };
 
     /// <summary>Every letter of the word twice on the ball's lanes: a letter row gives two such letters.</summary>
-    static string WordPatterns(string word)
+    internal static string WordPatterns(string word)
     {
         var p = new List<string> { "open" };
         for (int i = 0; i < word.Length; i++)

@@ -32,7 +32,7 @@ public sealed record LevelTuning(int Level)
     };
 
     /// <summary>Lanes of each possible ball colour a row leaves open.</summary>
-    public int SafeLanes(int lanes) => Level switch
+    public int SafeLanes(int lanes) => lanes <= 2 ? 1 : Level switch
     {
         1 or 2 => 2,
         3 => lanes >= 4 ? 2 : 1,

@@ -23,10 +23,22 @@ public static class MissionCheck
         var type = (MissionType)row.type;
         float seconds = row.time > 0 ? row.time : UntimedSeconds;
         float reach = row.speed * seconds - originLength;
+        float offered = Offered(type, new[] { piece }, reach);
+        return new Verdict($"CLASSIC:{row.key}", row.GetDesc().Replace("\n", ""), offered, Margin * row.value, offered >= Margin * row.value);
+    }
+
+    /// <summary>
+    /// What the pieces, taken in turn, offer the mission within <paramref name="reach"/> units: red balls, jump boxes
+    /// or points with the combo carried along the chains the ball follows.
+    /// </summary>
+    public static float Offered(MissionType type, IReadOnlyList<Piece> course, float reach)
+    {
         float offered = 0f;
         int combo = 0;
-        for (float start = 0f; start < reach; start += piece.Length)
+        float start = 0f;
+        for (int i = 0; start < reach; i++)
         {
+            var piece = course[i % course.Count];
             foreach (var o in piece.Offers)
             {
                 if (start + o.Distance > reach) break;
@@ -44,10 +56,11 @@ public static class MissionCheck
                         break;
                 }
             }
-            // Judged as if each lap of the piece began without a combo: a person loses one now and then.
+            // Judged as if each piece began without a combo: a person loses one now and then.
             combo = 0;
+            start += piece.Length;
         }
-        return new Verdict($"CLASSIC:{row.key}", row.GetDesc().Replace("\n", ""), offered, Margin * row.value, offered >= Margin * row.value);
+        return offered;
     }
 
     /// <summary>A speed stage: the start piece and the laps, at the stage's speed without any dash.</summary>

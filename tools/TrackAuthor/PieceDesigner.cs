@@ -69,6 +69,9 @@ public sealed class PieceDesigner
     /// <summary>What the piece offers a ball on its likely line, in road order, for the mission checks.</summary>
     public List<Offer> Offers { get; } = new();
 
+    /// <summary>The still lines across the road the ball must get through, in road order, for the steering check.</summary>
+    public List<Crossing> Crossings { get; } = new();
+
     public (TrackData.Placeholder[] placeholders, TrackData.FixedPart[] fixedParts) Design()
     {
         var words = recipe.Patterns.Split(' ', StringSplitOptions.RemoveEmptyEntries);
@@ -189,6 +192,7 @@ public sealed class PieceDesigner
         }
         // Every lane holds a box, so the ball leaves in one of these colours.
         possible = chosen.Distinct().ToList();
+        Crossings.Add(new Crossing(d, possible.ToArray(), Array.Empty<Hazard>(), boost, Hop: true));
         Offers.Add(new Offer(d, OfferKind.JumpBox));
     }
 
@@ -228,6 +232,10 @@ public sealed class PieceDesigner
             if (previous != null && !WithinReach(previous, cells)) cells = Reshaded(previous);
             previous = cells;
             Offers.Add(new Offer(at, OfferKind.Row, Red: cells.Contains(Tags.Red) && possible.Contains(Tags.Red)));
+            var hazards = new List<Hazard>();
+            for (int i = 0; i < lanes; i++)
+                if (cells[i] != "") hazards.Add(new Hazard(Lane(i), Touch, cells[i] == "#" ? null : cells[i]));
+            Crossings.Add(new Crossing(at, possible.ToArray(), hazards, boost, Hop: false));
             for (int i = 0; i < lanes; i++)
             {
                 if (cells[i] == "") continue;
@@ -401,6 +409,7 @@ public sealed class PieceDesigner
         float width = size == AreaSize.Third ? ThirdWidth : SecondWidth;
         // Flush with one edge: it covers one lane (Second) or two (Third) on that side, the others stay open.
         float offset = (rng.Next(2) == 0 ? -1f : 1f) * (half - width / 2f);
+        Crossings.Add(new Crossing(d, possible.ToArray(), new[] { new Hazard(offset, width / 2f + Touch / 2f, colour) }, boost, Hop: false));
         top.Add(Single(Next("AreaGimmick"), Tags.Gimmick, d, offset, new TrackData.Settings
         {
             Kind = "areaGimmick", Color = ColourName(colour), AreaSize = size.ToString(), WidthPosition = 0f,
@@ -452,8 +461,13 @@ public sealed class PieceDesigner
     void Obstacles(float d)
     {
         int count = Math.Clamp(tune.Obstacles(lanes), 1, lanes - 1);
+        var hazards = new List<Hazard>();
         foreach (var lane in Enumerable.Range(0, lanes).OrderBy(_ => rng.Next()).Take(count).OrderBy(i => i))
+        {
             top.Add(Single(Next("Obstacle"), Tags.Untagged, d, Lane(lane)));
+            hazards.Add(new Hazard(Lane(lane), Touch, null));
+        }
+        Crossings.Add(new Crossing(d, possible.ToArray(), hazards, boost, Hop: false));
     }
 
     void LetterRow(float d)

@@ -18,7 +18,9 @@ var rng = new Random(20240611);
 
 Console.WriteLine($"{"piece",-16} {"length",7} {"patterns",8} {"objects",7} {"gap",6}");
 var challengePieces = new Dictionary<string, MissionCheck.Piece>();
-foreach (var r in Recipes.All.Concat(ChallengeRecipes.Pieces()))
+var racePads = new Dictionary<string, int>();
+var steeringPieces = new Dictionary<string, SteeringCheck.Piece>();
+foreach (var r in Recipes.All.Concat(ChallengeRecipes.Pieces()).Concat(RaceRecipes.Pieces()).Concat(GoalLineRecipes.Pieces()).Concat(LevelRecipes.Pieces()))
 {
     var course = new Course(r.Course);
     var points = course.ControlPoints();
@@ -29,15 +31,21 @@ foreach (var r in Recipes.All.Concat(ChallengeRecipes.Pieces()))
     CheckSlopes(r, path);
 
     bool start = r.Role is "origin" or "originNormal";
+    // A bare piece (the ladder's stage end) carries nothing.
+    bool bare = !start && r.Patterns.Length == 0;
     TrackData.Placeholder[] placeholders = Array.Empty<TrackData.Placeholder>();
     TrackData.FixedPart[] parts = Array.Empty<TrackData.FixedPart>();
     float gap = 0f;
-    if (!start)
+    if (bare) steeringPieces[r.Id] = new SteeringCheck.Piece(r.Id, TrackLanes.SteeringWidth(r.Lanes), Array.Empty<Crossing>());
+    else if (!start)
     {
         var designer = new PieceDesigner(r, length);
         (placeholders, parts) = designer.Design();
         gap = designer.AverageGap;
-        if (r.Role == "challenge") challengePieces[r.Id] = new MissionCheck.Piece(r.Id, length, designer.Offers.OrderBy(o => o.Distance).ToList());
+        if (r.Id.StartsWith("race_", StringComparison.Ordinal)) racePads[r.Id] = RaceAuthor.CountPads(placeholders);
+        else if (r.Role == "challenge") challengePieces[r.Id] = new MissionCheck.Piece(r.Id, length, designer.Offers.OrderBy(o => o.Distance).ToList());
+        if (r.Role == "challenge")
+            steeringPieces[r.Id] = new SteeringCheck.Piece(r.Id, TrackLanes.SteeringWidth(r.Lanes), designer.Crossings.OrderBy(c => c.Distance).ToList());
     }
 
     int minimapId = 0;
@@ -75,8 +83,13 @@ File.WriteAllText(Path.Combine(trackDir, TrackLoader.MinimapFileName), minimapJs
 var catalogue = TrackLoader.Load(trackDir);
 Console.WriteLine($"loaded {catalogue.Pieces.Count} pieces and {catalogue.Minimaps.Count} minimaps from {trackDir}");
 
-StageAuthor.Write(Path.Combine(Path.GetDirectoryName(Path.GetFullPath(trackDir))!, StageLoader.Folder), challengePieces,
-    new Course(Recipes.All.Single(r => r.Role == "origin").Course), catalogue);
+var contentDir = Path.GetDirectoryName(Path.GetFullPath(trackDir))!;
+var stagesDir = Path.Combine(contentDir, StageLoader.Folder);
+var originCourse = new Course(Recipes.All.Single(r => r.Role == "origin").Course);
+StageAuthor.Write(stagesDir, challengePieces, originCourse, catalogue);
+RaceAuthor.Write(stagesDir, racePads, StageAuthor.OriginLength(originCourse), catalogue);
+GoalLineStageAuthor.Write(stagesDir, steeringPieces, catalogue);
+LevelAuthor.Write(Path.Combine(contentDir, LevelLoader.Folder), challengePieces, StageAuthor.OriginLength(originCourse), catalogue);
 
 static float Clean(float v) => MathF.Round(v, 2) is var r && r == 0f ? 0f : r;
 

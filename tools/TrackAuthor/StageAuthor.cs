@@ -40,7 +40,7 @@ public static class StageAuthor
         Console.WriteLine($"wrote {StageLoader.FileName}: {verdicts.Count} stages, all fair at a margin of {MissionCheck.Margin}");
     }
 
-    static float OriginLength(Course origin)
+    public static float OriginLength(Course origin)
     {
         var engine = new Engine(ServiceFactory.CreateRecording(1).Set, new MemoryPreferenceStore());
         var path = engine.CreateTemplate("origin").AddComponent<SplinePath>();

@@ -22,7 +22,7 @@ public sealed record LaunchOptions
     public bool ColourAssist { get; init; }
     /// <summary>A developer mode of the game (RELEASE, UI, GREENBG, TESTMAP, ABTEST); none is RELEASE.</summary>
     public TintTrail.Game.DEVMODE? DevMode { get; init; }
-    /// <summary>A challenge stage to open on its ready screen ("CLASSIC:3").</summary>
+    /// <summary>A challenge stage to open on its ready screen ("CLASSIC:3"), or the stage ladder ("STAGEMODE").</summary>
     public TintTrail.Game.MissionRequest? Mission { get; init; }
     /// <summary>Open the renderer showcase instead of the game.</summary>
     public bool Showcase { get; init; }

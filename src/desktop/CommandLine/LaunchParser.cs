@@ -33,7 +33,7 @@ public static class LaunchParser
         var devMode = new Option<Game.DEVMODE?>("--dev-mode") { Description = "A developer mode: RELEASE, UI, GREENBG, TESTMAP or ABTEST (shows the cohort switcher on the menu).", HelpName = "MODE" };
         var showcase = new Option<bool>("--showcase") { Description = "Open the renderer showcase instead of the game (a developer screen)." };
         var gallery = new Option<int?>("--gallery") { Description = $"Open page N (0 to {Showcase.SkinGallery.Pages - 1}) of the cosmetics gallery instead of the game.", HelpName = "N" };
-        var mission = new Option<string?>("--mission") { Description = "Open straight on the ready screen of a challenge stage: CLASSIC:N, SPEED:N or WORD:N.", HelpName = "MODE:N" };
+        var mission = new Option<string?>("--mission") { Description = "Open straight on the ready screen of a challenge stage or level: CLASSIC:N, SPEED:N, WORD:N, RACE:N, TWOTRACK:N or LEVELMODE:N (with the level mode's cohort); STAGEMODE plays the stage ladder's current stage.", HelpName = "MODE:N" };
         var window = new Option<string?>("--window") { Description = "Open the window at WIDTHxHEIGHT pixels (default 450x800, portrait).", HelpName = "WxH" };
         var fullScreen = new Option<bool>("--fullscreen") { Description = "Start in full screen for this session." };
         var tour = new Option<string?>("--tour") { Description = $"Bring up one screen after the menu, to look at it: {string.Join(", ", Showcase.ScreenTour.Stops)} (a developer aid).", HelpName = "SCREEN" };
@@ -56,6 +56,14 @@ public static class LaunchParser
         {
             headless, seconds, frames, autoplay, seed, cohort, noVideos, dataDir, screenshot, report, contentDir, colourAssist, devMode, mission, showcase, stress, gallery, window, fullScreen, tour, cosmetics,
         };
+
+        // The level mode lives only in its cohort: a level asked for outside it could not be played.
+        root.Validators.Add(r =>
+        {
+            if (r.GetValue(mission) is string m && Game.MissionRequest.Parse(m, out _) is { Mode: Game.GameMode.LEVELMODE }
+                && r.GetValue(cohort) != Game.Cohorts.Renewal)
+                r.AddError($"--mission {m}: the level mode plays with --cohort \"{Game.Cohorts.Renewal}\" only.");
+        });
 
         var result = root.Parse(args);
         if (result.Errors.Count > 0)

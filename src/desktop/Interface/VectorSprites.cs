@@ -9,7 +9,7 @@ public static class VectorSprites
     public static bool IsKnown(string sprite) => sprite is "" or "rounded" or "circle" or "ring" or "star" or "heart"
         or "coin" or "arrow" or "check" or "lock" or "gear" or "play" or "pause" or "trophy" or "cart" or "sound"
         or "vibrate" or "close" or "assist_triangle" or "assist_ring" or "assist_square" or "assist_cross"
-        or "hand" or "volume" or "fullscreen" or "vsync" or "assist" or "pointer" or "skin_hidden";
+        or "hand" or "volume" or "fullscreen" or "vsync" or "assist" or "pointer" or "skin_hidden" or "clock";
 
     public static void Draw(string sprite, Rectangle r, float cornerPx, Color color)
     {
@@ -39,6 +39,13 @@ public static class VectorSprites
             case "arrow":
                 Shapes.Quad(P(-0.85f, -0.2f), P(0.1f, -0.2f), P(0.1f, 0.2f), P(-0.85f, 0.2f), color);
                 Raylib.DrawTriangle(P(0.05f, -0.65f), P(0.9f, 0f), P(0.05f, 0.65f), color);
+                break;
+            case "clock":
+                // A stopwatch: its face, the crown on top and the hand at the start of the count.
+                Shapes.Ring(P(0f, 0.12f), u * 0.82f, u * 0.82f, 0.74f, 0f, 360f, color);
+                Shapes.RoundedRect(new Rectangle(c.X - u * 0.22f, c.Y - u * 1.0f, u * 0.44f, u * 0.22f), u * 0.08f, color);
+                Shapes.Stroke(P(0f, 0.12f), P(0f, -0.38f), u * 0.18f, color);
+                Shapes.Stroke(P(0f, 0.12f), P(0.3f, 0.3f), u * 0.18f, color);
                 break;
             case "check":
                 Shapes.Stroke(P(-0.7f, 0f), P(-0.2f, 0.5f), u * 0.28f, color);

@@ -18,6 +18,8 @@ public sealed class ScreenTour : Component
     [
         ("hud", 0.15f), ("death", 0.06f), ("pause", 0.5f), ("results", 2.4f), ("wheel", 2.5f), ("newskin", 0.6f), ("settings", 0.6f),
         ("map", 0.6f), ("mapclear", 1.2f), ("challengestart", 0.6f), ("challengecomplete", 0.8f), ("timeover", 2.4f),
+        // The level mode's, with --cohort "RENEWAL(V4.0)".
+        ("worldmap", 0.8f), ("levelstart", 0.8f), ("levelcomplete", 2.4f),
     ];
 
     /// <summary>The classic stage the challenge stops play: a timed one, so both its clear and its time-out show.</summary>
@@ -59,7 +61,7 @@ public sealed class ScreenTour : Component
             if (settle < 0f) Engine.RequestQuit();
             return;
         }
-        bool onMenu = stop is "wheel" or "settings" or "map" or "mapclear" or "challengestart";
+        bool onMenu = stop is "wheel" or "settings" or "map" or "mapclear" or "challengestart" or "worldmap" or "levelstart";
         if (!started)
         {
             if (seconds < MenuSeconds || !controller.IsReady()) return;
@@ -116,6 +118,19 @@ public sealed class ScreenTour : Component
                 break;
             case "timeover":
                 if (ClassicManager.Instance is { curInfo: { } timed } classic) classic.timer = timed.time;
+                break;
+            case "worldmap":
+                LevelModeManager.Instance?.OnWorldMap();
+                break;
+            case "levelstart":
+                if (LevelModeManager.Instance is { } levels)
+                {
+                    levels.OnWorldMap();
+                    ui.levelStartPopup?.Show(levels.LastLevel);
+                }
+                break;
+            case "levelcomplete":
+                LevelModeManager.Instance?.OnComplete(0f);
                 break;
             case "hud":
                 // Everything a quick smash-and-miss puts up at once: a gain, a praise word, a miss, another praise.

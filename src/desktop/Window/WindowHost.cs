@@ -121,7 +121,7 @@ public sealed class WindowHost
                 Tick(engine);
                 bool last = launch.LimitReached(frames, simulated);
                 bool shotNow = last && launch.Options.Screenshot != null;
-                DrawFrame(engine, shotNow ? launch.Options.Screenshot : input.WasPressed(Key.F12) ? NewScreenshotPath() : null);
+                DrawFrame(engine, shotNow ? launch.Options.Screenshot : input.WasPressed(Key.F12) ? NewScreenshotPath() : SeriesPath());
                 shotTaken |= shotNow;
                 if (last) break;
                 Pace();
@@ -263,6 +263,13 @@ public sealed class WindowHost
             launch.Log.Error($"The screenshot could not be written to {path}: {ex.Message}");
         }
     }
+
+    // A developer's aid for looking at moments a fixed frame count cannot hit in a real-time window (the finish of a
+    // race): TINTTRAIL_SHOT_EVERY=N saves every N-th frame into the data folder's "series" folder.
+    static readonly int shotEvery = int.TryParse(Environment.GetEnvironmentVariable("TINTTRAIL_SHOT_EVERY"), out var n) && n > 0 ? n : 0;
+
+    string? SeriesPath() =>
+        shotEvery > 0 && frames % shotEvery == 0 ? Path.Combine(launch.DataDir, "series", $"frame-{frames:000000}.png") : null;
 
     string NewScreenshotPath() =>
         Path.Combine(launch.DataDir, "screenshots", $"TintTrail-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");

@@ -28,6 +28,8 @@ public sealed class AutoPlanner
     const float OwnBallValue = 10f;
     const float JumpBoxValue = 3f;
     const float CoinValue = 2f;
+    /// <summary>A dash pad wins a race; elsewhere it only hurries the ball, so it is not sought.</summary>
+    const float RaceDashValue = 30f;
     const float GrazeValue = -20f;
     /// <summary>Cost of moving sideways, per unit: a calm line is preferred when nothing is to be won.</summary>
     const float MoveCostPerUnit = 0.6f;
@@ -57,7 +59,7 @@ public sealed class AutoPlanner
     /// <summary>The level-jump marker's trigger is met a little before the very end of a piece.</summary>
     const float JumpMarkerLead = 1f;
 
-    enum Kind : byte { Deadly, ColourBall, Jump, Zone, Coin, Gate }
+    enum Kind : byte { Deadly, ColourBall, Jump, Zone, Coin, Gate, Dash }
 
     struct Entry
     {
@@ -106,6 +108,7 @@ public sealed class AutoPlanner
     readonly byte[] reward = new byte[(Steps + 1) * MaxLanes];
     readonly sbyte[] jump = new sbyte[(Steps + 1) * MaxLanes];
     readonly bool[] coin = new bool[(Steps + 1) * MaxLanes];
+    readonly bool[] dash = new bool[(Steps + 1) * MaxLanes];
     readonly bool[] graze = new bool[(Steps + 1) * MaxLanes];
     readonly float[] value = new float[(Steps + 1) * MaxLanes * Colours];
     readonly sbyte[] choice = new sbyte[(Steps + 1) * MaxLanes * Colours];
@@ -176,6 +179,7 @@ public sealed class AutoPlanner
             Array.Clear(reward);
             Array.Fill(jump, (sbyte)-1);
             Array.Clear(coin);
+            Array.Clear(dash);
             Array.Clear(graze);
             for (int e = 0; e < entryCount; e++)
                 Rasterise(ref entries[e], e, path, next, ballDist, remaining, airborne, speed, radius);
@@ -262,6 +266,7 @@ public sealed class AutoPlanner
                 else if (obj.GetComponent<Platform>() != null) { if (colour < 0) continue; kind = Kind.Jump; }
                 else if (obj.GetComponent<AreaGimmickTrigger>() != null) { if (colour < 0) continue; kind = Kind.Zone; }
                 else if (obj.GetComponent<Coin>() != null) kind = Kind.Coin;
+                else if (obj.GetComponent<Dash>() != null && GameLogic.gameMode == GameMode.RACE) kind = Kind.Dash;
                 else continue;
                 var mover = obj.GetComponentInParent<BallLR>();
                 if (mover is AreaGimmick || mover is Gate || mover is { moveDuration: 0f }) mover = null;
@@ -364,6 +369,14 @@ public sealed class AutoPlanner
                 for (int i = i0; i <= i1; i++)
                     for (int j = 0; j < lanes; j++)
                         if (MathF.Abs(laneX[j] - lateral) <= reach) coin[i * MaxLanes + j] = true;
+                break;
+            }
+            case Kind.Dash:
+            {
+                float reach = halfAcross + radius - RewardDepth;
+                for (int i = i0; i <= i1; i++)
+                    for (int j = 0; j < lanes; j++)
+                        if (MathF.Abs(laneX[j] - lateral) <= reach) dash[i * MaxLanes + j] = true;
                 break;
             }
         }
@@ -509,6 +522,7 @@ public sealed class AutoPlanner
                     {
                         if ((reward[cell] & (1 << c)) != 0) gain += OwnBallValue;
                         if (coin[cell]) gain += CoinValue;
+                        if (dash[cell]) gain += RaceDashValue;
                         if (graze[cell]) gain += GrazeValue;
                         if (jump[cell] >= 0) { gain += JumpValue; after = jump[cell]; }
                     }

@@ -47,11 +47,17 @@ public sealed class AutoPlayer : Component, IPointerDriver
     public const string WheelCloseButton = "WheelCloseButton";
     public const string ChallengeButton = "ChallengeButton";
     public const string ChallengeStartButton = "ChallengeStartButton";
+    public const string RaceButton = "RaceButton", NextRaceButton = "NextRaceButton", RetryRaceButton = "RetryRaceButton";
+
+    /// <summary>How often, at the menu, a person taps the race control; and races the lost race again.</summary>
+    const float RaceChance = 0.25f, RaceAgainChance = 0.6f;
 
     /// <summary>How often, at the menu, a person opens the challenge map and plays its current stage, once a
     /// couple of endless runs have shown them the game.</summary>
     const float ChallengeChance = 0.35f;
     const int RunsBeforeChallenges = 2;
+    /// <summary>Runs started before the first goal-line stage, and how many runs apart they come.</summary>
+    const int GoalLineFirstRun = 5, GoalLineEvery = 4;
 
     /// <summary>How often a person skips a rewarded video before its end (and so loses the revive).</summary>
     const float SkipVideoChance = 0.25f;
@@ -85,7 +91,7 @@ public sealed class AutoPlayer : Component, IPointerDriver
     int tapsInPhase;
     bool decidedRevive;
     bool startedRun, closedTutorial, resumed;
-    bool wantsChallenge, pickedStage, startedStage;
+    bool wantsChallenge, pickedStage, startedStage, wantsRace;
     bool playsChallenges = true;
     // Overlays over the phase's screen: a card, a popup or the wheel is answered before the screen under it.
     int overlayKey = -1;
@@ -129,7 +135,8 @@ public sealed class AutoPlayer : Component, IPointerDriver
             Lift(input);
             return;
         }
-        if (controller.IsPlaying() && player.IsLive && Engine.Time.TimeScale > 0f) Steer(input, player);
+        if (controller.IsPlaying() && WaitsForTap()) Menus(input, controller, player);
+        else if (controller.IsPlaying() && player.IsLive && Engine.Time.TimeScale > 0f) Steer(input, player);
         else if (controller.IsPlaying() && !player.IsLive) Lift(input);
         else Menus(input, controller, player);
     }
@@ -158,8 +165,8 @@ public sealed class AutoPlayer : Component, IPointerDriver
         if (Overlays(input)) return;
 
         bool tutorial = controller.IsReady() && controller.gamestateInGame is { bShowTutorial: true };
-        // 0 menu, 1 tutorial, 2 results, 3 paused.
-        int key = controller.IsReady() ? (tutorial ? 1 : 0) : controller.IsPlaying() ? 3 : 2;
+        // 0 menu, 1 tutorial, 2 results, 3 paused, 4 a ladder stage waiting for its tap.
+        int key = controller.IsReady() ? (tutorial ? 1 : 0) : controller.IsPlaying() ? (WaitsForTap() ? 4 : 3) : 2;
         double now = Engine.Time.UnscaledTimeAsDouble;
         if (key != phaseKey)
         {
@@ -170,6 +177,7 @@ public sealed class AutoPlayer : Component, IPointerDriver
             decidedRevive = false;
             resumed = false;
             wantsChallenge = playsChallenges && Engine.Stats.RunsStarted >= RunsBeforeChallenges && random.Chance(ChallengeChance);
+            wantsRace = playsChallenges && Engine.Stats.RunsStarted >= RunsBeforeChallenges && random.Chance(RaceChance);
             pickedStage = startedStage = false;
         }
         input.SetPointer(pointer, false);
@@ -194,6 +202,13 @@ public sealed class AutoPlayer : Component, IPointerDriver
                     controller.gamestateInGame?.OnTryAgain();
                 }
                 break;
+            case 4:
+                if (!TapButton(input, HudScreensBuilder.TapToStartButton) && !resumed)
+                {
+                    resumed = true;
+                    ModeManagers.Get(GameMode.STAGEMODE)?.OnStart();
+                }
+                break;
             default:
                 EndScreen(input, controller, player);
                 break;
@@ -216,6 +231,13 @@ public sealed class AutoPlayer : Component, IPointerDriver
             if (touch != null) Tap(input, touch);
             return;
         }
+        if (GameInfo.IsLevelMode && WorldMapPhase(input)) return;
+        // The first menu of the level mode opens the world map, as a player looks before playing.
+        if (GameInfo.IsLevelMode && !openedWorldMap && TapButton(input, WorldMapButtonName))
+        {
+            openedWorldMap = true;
+            return;
+        }
         if (ui?.challengeReady is { } ready && ready.Exists() && ready.GameObject.ActiveInHierarchy)
         {
             if (!TapButton(input, ChallengeStartButton) && !startedStage)
@@ -227,8 +249,9 @@ public sealed class AutoPlayer : Component, IPointerDriver
         }
         if (ui?.challengeMap is { } map && map.Exists() && map.GameObject.ActiveInHierarchy)
         {
-            var stage = map.GetCurrentStageButton();
-            if (stage == null) { map.OnExit(); return; }
+            var stage = (wantsRace ? OpenRace(map) : null) ?? map.GetCurrentStageButton();
+            // On a goal-line turn the map is left for the menu's goal-line entries.
+            if (stage == null || GoalLineTurn()) { map.OnExit(); return; }
             var rect = stage.GetComponent<RectTransform>();
             if (tapsInPhase < TapsBeforeFallback && rect != null)
             {
@@ -242,7 +265,10 @@ public sealed class AutoPlayer : Component, IPointerDriver
             }
             return;
         }
+        if (GoalLineMenus(input)) return;
+        if (GoalLineChoice(input)) return;
         if (wantsChallenge && TapButton(input, ChallengeButton)) return;
+        if (wantsRace && TapButton(input, RaceButton)) return;
         if (!TapButton(input, StartButton) && !startedRun)
         {
             startedRun = true;
@@ -250,14 +276,62 @@ public sealed class AutoPlayer : Component, IPointerDriver
         }
     }
 
+    /// <summary>A ladder run that waits, after a cleared stage, for the tap that starts it.</summary>
+    bool WaitsForTap() => GameLogic.gameMode == GameMode.STAGEMODE && FindButton(HudScreensBuilder.TapToStartButton) != null;
+
+    bool GoalLineTurn()
+    {
+        int runs = Engine.Stats.RunsStarted;
+        return Engine.Stats.MissionsCleared >= 1 && runs >= GoalLineFirstRun && runs % GoalLineEvery == GoalLineFirstRun % GoalLineEvery;
+    }
+
+    /// <summary>A two-track grid or ready screen that shows is answered: the stage to play, then its start.</summary>
+    bool GoalLineMenus(InputState input)
+    {
+        var ui = UI.Instance;
+        if (ui?.goalLineReady is { } ready && ready.Exists() && ready.GameObject.ActiveInHierarchy)
+        {
+            if (!TapButton(input, UIGoalLineReady.StartButtonName) && !startedStage)
+            {
+                startedStage = true;
+                ready.OnStart();
+            }
+            return true;
+        }
+        if (ui?.twoTrackList is { } list && list.Exists() && list.GameObject.ActiveInHierarchy)
+        {
+            int stage = UITwoTrackList.CurrentStage();
+            if (!TapButton(input, UITwoTrackList.StageButtonPrefix + stage) && !pickedStage)
+            {
+                pickedStage = true;
+                list.OnStage(stage);
+            }
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Now and then the menu leads to a goal-line mode instead of the endless road: once a challenge from the map has
+    /// been cleared, every fourth run from the sixth, a two-track stage and the stage ladder in turn.
+    /// </summary>
+    bool GoalLineChoice(InputState input)
+    {
+        if (!GoalLineTurn()) return false;
+        int runs = Engine.Stats.RunsStarted;
+        return TapButton(input, (runs / GoalLineEvery) % 2 == 1 ? UIGoalLineMenu.TwoTrackButtonName : UIGoalLineMenu.StageModeButtonName);
+    }
+
     void EndScreen(InputState input, GameController controller, Player player)
     {
         var end = controller.gamestateEnd;
         if (end == null) return;
+        // A won level has nothing to revive: it goes on to the map.
+        if (GameInfo.IsLevelMode && ModeManagers.Get(GameMode.LEVELMODE) is { bComplete: true } && LevelEnd()) return;
         if (!decidedRevive)
         {
             decidedRevive = true;
-            // A cleared stage has nothing to revive: its screen only offers to go on.
+            // A cleared stage, or a race lost at the line, has nothing to revive: its screen only offers to go on.
             bool cleared = GameLogic.gameMode != GameMode.ENDLESS && ModeManagers.Active is { bComplete: true };
             wantsRevive = !cleared && !player.UsedContinue && random.Chance(ReviveChance);
         }
@@ -274,6 +348,8 @@ public sealed class AutoPlayer : Component, IPointerDriver
             }
             wantsRevive = false;
         }
+        if (GameInfo.IsLevelMode && LevelEnd()) return;
+        if (GameLogic.gameMode == GameMode.RACE && RaceResults(input)) return;
         if (TapButton(input, MenuButton)) return;
         // Leaving reloads the scene behind an advert; asking twice would leave twice.
         if (leftRun) return;
@@ -282,6 +358,55 @@ public sealed class AutoPlayer : Component, IPointerDriver
     }
 
     bool wantsRevive, leftRun;
+    static bool openedWorldMap;
+    public const string WorldMapButtonName = "WorldMapButton";
+
+    /// <summary>On the world map the level to play is tapped; taps that keep missing open its popup directly.</summary>
+    bool WorldMapPhase(InputState input)
+    {
+        if (!AutoWorldMap.TryGetCurrent(out var button, out var screen)) return false;
+        if (button == null) return true;
+        if (tapsInPhase < TapsBeforeFallback && screen.X > 0 && screen.Y > 0 && screen.X < input.ScreenWidth && screen.Y < input.ScreenHeight)
+        {
+            pointer = screen;
+            tapFrames = TapHoldFrames;
+            held = true;
+            input.SetPointer(pointer, true);
+            tapsInPhase++;
+        }
+        else if (!pickedStage)
+        {
+            pickedStage = true;
+            UI.Instance?.levelStartPopup?.Show(button.level);
+        }
+        return true;
+    }
+
+    /// <summary>A won level goes on to the map, a lost one is tried again.</summary>
+    bool LevelEnd()
+    {
+        if (leftRun) return true;
+        leftRun = true;
+        var level = ModeManagers.Get(GameMode.LEVELMODE);
+        if (level is { bComplete: true }) GameLogic.Instance?.OnNextStage();
+        else GameLogic.Instance?.OnTryAgain();
+        return true;
+    }
+
+    /// <summary>A race beside the map's path that its stage has opened and that is still to win, if any.</summary>
+    static UIChallengeMapButton? OpenRace(UIChallengeMap map)
+    {
+        foreach (var race in map.raceButtons)
+            if (race.Exists() && race.state == ChallengeState.CURRENT) return race;
+        return null;
+    }
+
+    /// <summary>After a race a person mostly races on: the next race after a win, the same one again after a loss.</summary>
+    bool RaceResults(InputState input)
+    {
+        if (MissionLauncher.Active) return false;
+        return TapButton(input, NextRaceButton) || (random.Chance(RaceAgainChance) && TapButton(input, RetryRaceButton));
+    }
 
     /// <summary>
     /// Advert cards, popups and the wheel sit over whatever phase the game is in; true while one is being dealt

@@ -17,6 +17,12 @@ public sealed class GameContent
     public required TrackTemplates Track { get; init; }
     /// <summary>The challenge stages' layouts and the letter models.</summary>
     public ChallengeStages Stages { get; init; } = ChallengeStages.None;
+    /// <summary>The two-track courses and the stage ladder's layouts.</summary>
+    public GoalLineStages GoalLineStages { get; init; } = GoalLineStages.None;
+    /// <summary>The race courses and the racer template.</summary>
+    public RaceStages Races { get; init; } = RaceStages.None;
+    /// <summary>The level mode's levels, themes and manager template.</summary>
+    public LevelStages Levels { get; init; } = LevelStages.None;
 
     /// <summary>Fills the object manager's template fields.</summary>
     public required Action<ObjectManager> FillObjectTemplates { get; init; }
@@ -47,6 +53,9 @@ public sealed class GameContent
         var cosmetics = SkinCatalog.Build(engine, folder);
         var track = ObjectTemplates.BuildTrackTemplates(engine);
         var stages = ChallengeStages.Build(engine, track, catalogue, StageLoader.Load(folder, catalogue));
+        var goalLineStages = GoalLineStages.Build(engine, track, catalogue, GoalLineStageLoader.Load(folder, catalogue));
+        var races = RaceStages.Build(engine, track, catalogue, RaceLoader.Load(folder, catalogue));
+        var levels = LevelStages.Build(engine, track, catalogue, LevelLoader.Load(folder, catalogue));
         return new GameContent
         {
             Folder = folder,
@@ -56,6 +65,9 @@ public sealed class GameContent
             Tails = cosmetics.Tails,
             Track = track,
             Stages = stages,
+            GoalLineStages = goalLineStages,
+            Races = races,
+            Levels = levels,
             FillObjectTemplates = ObjectTemplates.Fill,
             FillTrack = stage => TrackContent.Fill(stage, track, catalogue),
         };

@@ -34,8 +34,12 @@ public static class MainScene
         var end = root.AddComponent<GameStateEnd>();
         ready.nextState = inGame;
         inGame.nextState = end;
-        root.AddComponent<GameController>();
+        var controller = root.AddComponent<GameController>();
         content.Stages.BuildManagers(engine, root.Transform);
+        content.GoalLineStages.BuildManagers(engine, root.Transform);
+        content.Races.BuildManager(engine, root.Transform);
+        controller.levelModeManager = content.Levels.ManagerTemplate;
+        if (GameInfo.IsLevelMode && content.Levels.ManagerTemplate != null) WorldMapBuilder.Build(engine, content.Levels);
         if (options.Mission is { } mission) root.AddComponent<MissionLauncher>().mission = mission;
         ScreensBuilder.Build(engine, content.Stages.Map);
         AutoPlayer.AddTo(engine, options);

@@ -118,23 +118,31 @@ public class GameStateEnd : GameState
         End();
     }
 
+    // Set once the game is on its way back to the menu: a second leave before the reload (the goal-line mode's own
+    // return meeting a tap on its complete screen) would end the run and tell the adverts twice.
+    bool leaving;
+
     /// <summary>Leaves the run and reloads "Main".</summary>
     public override void End()
     {
+        if (leaving) return;
+        leaving = true;
         var info = GameInfo.Instance;
         var adverts = Engine.Services.Adverts;
         adverts.GameFinished(info != null ? (int)info.Score : 0);
         StageManager.Instance?.Init();
         Screens.Current.ReleaseMiniMap();
 
-        // A run ends here, once, whatever results screens a revive put in between.
-        Engine.Stats.RunsEnded++;
+        // A run ends here, once, whatever results screens a revive put in between. The menu reloads "Main" through
+        // here too (a new skin, a developer backdrop) without any run having been played: that ends no run.
+        bool endsRun = GameController.Instance is { } controller && !controller.IsReady();
+        if (endsRun) Engine.Stats.RunsEnded++;
         var mode = GameLogic.gameMode;
         switch (mode)
         {
             case GameMode.ENDLESS:
                 // The board takes the run's final score: a revived run is one row, not one per results screen.
-                GameCenter.ReportScore(info != null ? (int)info.Score : 0);
+                if (endsRun) GameCenter.ReportScore(info != null ? (int)info.Score : 0);
                 GameInfo.Star += Player.Instance?.Track ?? 0;
                 Screens.Current.HideResults();
                 break;

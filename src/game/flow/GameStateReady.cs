@@ -23,6 +23,9 @@ public class GameStateReady : GameState
         GameInfo.PlayCount++;
         GameInfo.IncreaseGameStat(GameInfo.STAT_PLAYGAMES, 1);
         Engine.Stats.RunsStarted++;
+        // A mission counts as started when its run starts, not when its course is laid out behind a ready screen
+        // that the player may leave (the level mode lays out its level at every load of "Main").
+        if (GameLogic.gameMode != GameMode.ENDLESS) Engine.Stats.MissionsStarted++;
         GameLogic.Instance?.SetOnEndReached();
         base.End();
     }

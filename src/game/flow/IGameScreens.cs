@@ -80,6 +80,14 @@ public interface IGameScreens
     void SetWordText(string text);
     void PulseWordText(float scale, float seconds);
 
+    // Stage ladder
+    /// <summary>The failure screen of a ladder stage, with its level and score.</summary>
+    void ShowStageModeFail() { }
+    /// <summary>The ladder's progress bar, 0 to 1 over the stage's sequence.</summary>
+    void SetStageModeProgress(float fill) { }
+    /// <summary>The run that waited after a cleared stage begins: its tap-to-start panel goes.</summary>
+    void HideTapToStart() { }
+
     /// <summary>The skin screen notes that the ball skin changed while it was open.</summary>
     void MarkSkinChanged();
 

@@ -4,4 +4,7 @@ namespace TintTrail.Game;
 public interface IStageMode : IModeManager
 {
     int BallScore();
+
+    /// <summary>The HUD's progress through the stage, every physics step.</summary>
+    void UpdateProgress();
 }

@@ -18,7 +18,7 @@ public abstract class ModeManager<TSelf, TRecord> : MonoSingleton<TSelf>, IModeM
     public const string FailText = "FAIL";
 
     /// <summary>The stage being played, 1-based; 0 until a stage starts.</summary>
-    public int curStageId { get; set; }
+    public virtual int curStageId { get; set; }
     /// <summary>The record of that stage, or none.</summary>
     public TRecord? curInfo;
     /// <summary>Seconds counted against the time limit; reset only by a revive.</summary>
@@ -28,15 +28,15 @@ public abstract class ModeManager<TSelf, TRecord> : MonoSingleton<TSelf>, IModeM
     TRecord[]? rows;
     bool endHandlerAdded;
     Action<PathFollower>? endReached;
-    Action? completeEnd;
+    Action? completeEnd, stoppedAtGoal, startGoMain;
 
     public abstract GameMode Mode { get; }
 
     /// <summary>The mode's name in analytics events: "CLASSIC", "SPEED", "WORD".</summary>
     protected abstract string ModeName { get; }
 
-    /// <summary>Preference key of the stage count last seen on the map (the menu's badge for new stages).</summary>
-    protected abstract string ShowedKey { get; }
+    /// <summary>Preference key of the stage count last seen on the map (the menu's badge for new stages); none for a mode off the map.</summary>
+    protected abstract string? ShowedKey { get; }
 
     /// <summary>The mode's built-in records by stage number.</summary>
     protected abstract IReadOnlyDictionary<int, TRecord> Table { get; }
@@ -73,8 +73,31 @@ public abstract class ModeManager<TSelf, TRecord> : MonoSingleton<TSelf>, IModeM
     /// <summary>Whether the clear greys the picture; the classic mode spares the "NEW_WIN_SCREEN" cohort.</summary>
     protected virtual bool GreyOnComplete => !Cohorts.Is(Cohorts.NewWinScreen);
 
+    /// <summary>The score a stage starts from: 0, unless the mode keeps or carries a score.</summary>
+    protected virtual void StartScore(GameInfo info) => info.Score = 0f;
+
+    /// <summary>The record's scoring rule for the stage; a mode that keeps normal scoring skips it.</summary>
+    protected virtual void ApplyScoringRule() => curInfo?.OnStart();
+
+    /// <summary>The analytics start of a stage; a mode may send none.</summary>
+    protected virtual void LogBegin(int stageId) => GameInfo.LogEventChallengeBegin(ModeName, stageId);
+
+    /// <summary>Whether the stage has a mission to test; the base needs its record.</summary>
+    protected virtual bool HasMission => curInfo != null;
+
+    /// <summary>The mission test of every physics step; the base asks the record.</summary>
+    protected virtual bool MissionMet() => curInfo!.CheckSuccess();
+
+    /// <summary>Whether the record's time limit runs; a mode that only asks for the goal line has none.</summary>
+    protected virtual bool HasTimeLimit => true;
+
     /// <summary>After the record is set up: a mode's own state for the stage (the word mode's letters).</summary>
     protected virtual void AfterStartMission(int stageId) { }
+
+    /// <summary>The piece the ball moves onto at a piece end; the default retires the piece just passed.</summary>
+    protected virtual SplinePath? PieceAfter(StageManager stage, Player player) => stage.GetNextMap();
+    /// <summary>The ball reached a piece's end: a mode may carry it on itself (the level mode's jump to its finish).</summary>
+    protected virtual bool TakesOverPieceEnd(Player player, SplinePath? next) => false;
 
     /// <summary>After the ball moved onto the next piece and levelled up (the speed mode's laps).</summary>
     protected virtual void AfterPieceEnd() { }
@@ -98,6 +121,9 @@ public abstract class ModeManager<TSelf, TRecord> : MonoSingleton<TSelf>, IModeM
     /// <summary>Leaving also stops the ball at once (speed and word modes).</summary>
     protected virtual bool StopBallOnLeave => false;
 
+    /// <summary>Whether the menu reopens the challenge map after leaving; the level mode has its world map and the stage ladder its menu control instead.</summary>
+    protected virtual bool ReopensChallengeMap => true;
+
     /// <summary>
     /// The clear as the player sees it: the grey picture, the complete screen, and 1.5 s later the end of the run
     /// with the ball braking. The word mode first lets its word pulse.
@@ -114,6 +140,38 @@ public abstract class ModeManager<TSelf, TRecord> : MonoSingleton<TSelf>, IModeM
         if (GreyOnComplete) GrayScale.Set(1f);
         Screens.Current.ShowChallengeComplete();
         Screens.Current.HideInGame();
+    }
+
+    /// <summary>Seconds after a goal-line clear's complete screen before the return to the menu sets off.</summary>
+    public const float GoMainWait = 1f;
+
+    /// <summary>
+    /// A clear at a goal line: the ball brakes there, the complete screen shows, and 2.5 s later the game returns
+    /// to the menu by itself.
+    /// </summary>
+    protected void PresentGoalLineClear()
+    {
+        Player.Instance?.BreakMove(stoppedAtGoal ??= StoppedAtGoal);
+        ShowCompleteScreen();
+        GameInfo.IncreaseGameStat(GameInfo.STAT_CLEARCLASSIC, 1);
+        Engine.Tweens.Sequence().AppendInterval(CompleteEndDelay).AppendCallback(startGoMain ??= StartGoMain);
+    }
+
+    void StoppedAtGoal()
+    {
+        GameController.Instance?.SetGameState(GameController.End);
+        if (Player.Instance?.tail is { } tail && tail.Exists()) tail.SetActive(false);
+    }
+
+    void StartGoMain()
+    {
+        if (this.Exists()) StartRoutine(GoMainLater());
+    }
+
+    System.Collections.IEnumerator GoMainLater()
+    {
+        yield return new WaitForSeconds(GoMainWait);
+        OnGoMain();
     }
 
     /// <summary>The run ends behind the complete screen and the ball brakes to a stop.</summary>
@@ -141,34 +199,36 @@ public abstract class ModeManager<TSelf, TRecord> : MonoSingleton<TSelf>, IModeM
         return n;
     }
 
-    public bool HasNewStage() => Engine.Prefs.GetInt(ShowedKey, 0) < GetTableCount();
+    public bool HasNewStage() => ShowedKey != null && Engine.Prefs.GetInt(ShowedKey, 0) < GetTableCount();
 
-    public void SetShowedStage() => Engine.Prefs.SetInt(ShowedKey, GetTableCount());
+    public void SetShowedStage()
+    {
+        if (ShowedKey != null) Engine.Prefs.SetInt(ShowedKey, GetTableCount());
+    }
 
     // ---- IHudMode ----
 
     public int TargetValue => curInfo?.value ?? 0;
-    public float TimeLimit => curInfo?.time ?? 0;
+    public float TimeLimit => HasTimeLimit ? curInfo?.time ?? 0 : 0;
 
     // ---- the stage ----
 
     public virtual void StartMission(int id)
     {
         if (id > StageCount || id < 1) return;
-        if (GameInfo.Instance is { } info) info.Score = 0f;
+        if (GameInfo.Instance is { } info) StartScore(info);
         bComplete = false;
         curStageId = id;
         curInfo = GetInfo(id);
         GameLogic.gameMode = Mode;
-        curInfo?.OnStart();
+        ApplyScoringRule();
         if (StageManager.Instance is { } stage)
         {
             stage.Init();
             BuildCourse(id);
         }
         AfterStartMission(id);
-        Engine.Stats.MissionsStarted++;
-        GameInfo.LogEventChallengeBegin(ModeName, id);
+        LogBegin(id);
     }
 
     /// <summary>The ready screen's start control: the run begins.</summary>
@@ -196,7 +256,8 @@ public abstract class ModeManager<TSelf, TRecord> : MonoSingleton<TSelf>, IModeM
         var player = Player.Instance;
         if (stage == null || player == null || curStageId < 1) return;
         GenerateNext();
-        var next = stage.GetNextMap();
+        var next = PieceAfter(stage, player);
+        if (TakesOverPieceEnd(player, next)) return;
         var follower = player.spline;
         if (follower.Exists() && next.Exists())
         {
@@ -214,10 +275,10 @@ public abstract class ModeManager<TSelf, TRecord> : MonoSingleton<TSelf>, IModeM
     }
 
     /// <summary>Every physics step of a live run: the mission first, then the time.</summary>
-    public void CheckSuccess()
+    public virtual void CheckSuccess()
     {
-        if (bComplete || curInfo == null) return;
-        if (curInfo.CheckSuccess())
+        if (bComplete || !HasMission) return;
+        if (MissionMet())
         {
             OnComplete();
             return;
@@ -227,7 +288,7 @@ public abstract class ModeManager<TSelf, TRecord> : MonoSingleton<TSelf>, IModeM
 
     public void CheckTimer()
     {
-        if (bComplete || curInfo == null || curInfo.time <= 0) return;
+        if (bComplete || curInfo == null || curInfo.time <= 0 || !HasTimeLimit) return;
         timer += Engine.Time.DeltaTime;
         ShowSecondsLeft((int)(curInfo.time - timer));
         if (timer > curInfo.time)
@@ -246,8 +307,18 @@ public abstract class ModeManager<TSelf, TRecord> : MonoSingleton<TSelf>, IModeM
         RecordClear();
     }
 
-    /// <summary>The clear's bookkeeping: the map's clear animation on a first clear, the flag, the map position.</summary>
+    /// <summary>The clear's bookkeeping: the mode's own record of it, the "GREAT" effect, the event, the map position.</summary>
     protected void RecordClear()
+    {
+        MarkCleared();
+        Player.Instance?.ShowChallengeCompleteFx();
+        Engine.Stats.MissionsCleared++;
+        GameInfo.LogEventChallengeComplete(ModeName, curStageId);
+        AdvanceMap();
+    }
+
+    /// <summary>The map's clear animation on a first clear, the cleared flag, and the map reopening after the reload.</summary>
+    protected virtual void MarkCleared()
     {
         var stage = StageManager.Instance;
         if (curInfo != null)
@@ -257,14 +328,16 @@ public abstract class ModeManager<TSelf, TRecord> : MonoSingleton<TSelf>, IModeM
             curInfo.AsClear();
         }
         GameController.bShowChallenge = true;
-        Player.Instance?.ShowChallengeCompleteFx();
-        Engine.Stats.MissionsCleared++;
-        GameInfo.LogEventChallengeComplete(ModeName, curStageId);
-        if (GameInfo.Instance is { UseChallengeMap: true })
-            GameInfo.UpdateLastChallengeStage((stage?.challengeLastStage ?? 0) + 1);
     }
 
-    public void OnRevive()
+    /// <summary>The highest map position reached moves past the one just played.</summary>
+    protected virtual void AdvanceMap()
+    {
+        if (GameInfo.Instance is { UseChallengeMap: true })
+            GameInfo.UpdateLastChallengeStage((StageManager.Instance?.challengeLastStage ?? 0) + 1);
+    }
+
+    public virtual void OnRevive()
     {
         ReviveTimer();
         GameInfo.LogEventChallengeRevive(ModeName, curStageId);
@@ -272,7 +345,7 @@ public abstract class ModeManager<TSelf, TRecord> : MonoSingleton<TSelf>, IModeM
     }
 
     /// <summary>Back to the menu, which reopens the challenge map after the reload.</summary>
-    public void OnGoMain()
+    public virtual void OnGoMain()
     {
         Screens.Current.ShowFade();
         var controller = GameController.Instance;
@@ -282,7 +355,7 @@ public abstract class ModeManager<TSelf, TRecord> : MonoSingleton<TSelf>, IModeM
             Player.Instance?.StopFollowing();
         }
         controller?.gamestateEnd?.OnGoMain();
-        GameController.bShowChallenge = true;
+        if (ReopensChallengeMap) GameController.bShowChallenge = true;
         if (!bComplete)
         {
             Engine.Stats.MissionsFailed++;

@@ -47,6 +47,7 @@ public static class PrefKeys
     public const string WordModeListShowed = "WORDMODELIST_SHOWED";    // int 0
     public const string TwoTrackListShowed = "TWOTRACKLIST_SHOWED";    // int 0
     public const string RaceLastStage = "RACE_LAST_STAGE";             // int 1
+    public const string RaceListShowed = "RACELIST_SHOWED";            // int 0, the race table is never new on the menu
     public const string LastStageModeId = "LastStageModeId";           // int 1
     public const string StageModeScore = "StageModeScore";             // int 0
     public const string LastLevel = "LastLevel";                       // int 1

@@ -83,7 +83,22 @@ public class SkinManager : MonoSingleton<SkinManager>
     protected override void Awake()
     {
         Engine.KeepAcrossLoads(GameObject);
-        if (GameInfo.IsLevelMode) table = BuildLevelTable();
+        if (GameInfo.IsLevelMode)
+        {
+            table = BuildLevelTable();
+            AddLevelRacerGroup();
+        }
+    }
+
+    /// <summary>The level mode's own skins 31 to 36 race one another: a group of their own, all six of them shop skins.</summary>
+    static void AddLevelRacerGroup()
+    {
+        if (aiSkinList.TryGetValue(FirstTrialSkin, out var existing) && existing.Count == LastTrialSkin - FirstTrialSkin + 1) return;
+        var group = new List<int>();
+        for (int id = FirstTrialSkin; id <= LastTrialSkin; id++) group.Add(id);
+        foreach (var other in aiSkinTypeList) other.RemoveAll(id => id >= FirstTrialSkin);
+        aiSkinTypeList.Add(group);
+        foreach (int id in group) aiSkinList[id] = group;
     }
 
     protected override void Start()

@@ -163,6 +163,7 @@ public class Player : Component
         {
             if (level - 1 > 0 && spline.Exists()) screens.UpdateMiniMap(Math.Clamp(spline!.Percent, 0f, 1f));
         }
+        else if (GameLogic.gameMode == GameMode.STAGEMODE) ModeManagers.Get<IStageMode>(GameMode.STAGEMODE)?.UpdateProgress();
     }
 
     /// <summary>
@@ -209,8 +210,12 @@ public class Player : Component
     /// <summary>Gives the ball a colour: its material or model, its tag, and for the player the sky and the city.</summary>
     public void ChangeColor(string color)
     {
-        Screens.Current.SetMiniMapColor(color);
-        if (isPlayer) StageManager.Instance?.ChangeCityColor(color);
+        // A racer's colour is its own: the minimap and the city follow the player only.
+        if (isPlayer)
+        {
+            Screens.Current.SetMiniMapColor(color);
+            StageManager.Instance?.ChangeCityColor(color);
+        }
         int slot = ColorSlot(color);
         if (slot < 0) return;
         switch (skinType)
@@ -279,6 +284,7 @@ public class Player : Component
     {
         float dt = Engine.Time.DeltaTime;
         AdvanceHop(dt);
+        AdvanceBrake(dt);
         if (!bGainedBall) return;
         gainedBallLeft -= dt;
         if (gainedBallLeft <= 0f) bGainedBall = false;
@@ -324,7 +330,7 @@ public class Player : Component
     /// <summary>Boosts whose end is still to come.</summary>
     public int PendingBoosts => boostCount;
 
-    void CountDownBoosts(float step)
+    protected void CountDownBoosts(float step)
     {
         for (int i = 0; i < boostCount; i++) boostLeft[i] -= step;
         while (boostCount > 0 && boostLeft[0] <= 0f) EndBoost();
@@ -380,23 +386,49 @@ public class Player : Component
         if (fx.Exists()) fx!.SetActive(on);
     }
 
-    /// <summary>Brings the ball to a stop in about a second, whatever its speed.</summary>
-    public void BreakMove(Action? callback) => StartRoutine(Stopping(callback));
-
-    IEnumerator Stopping(Action? callback)
+    /// <summary>
+    /// Brings the ball to a stop in about a second, whatever its speed: a tenth of it off at once and every 0.1 s
+    /// after. It counts down in the frame update rather than as a routine, so a finish line makes no garbage.
+    /// </summary>
+    public void BreakMove(Action? callback)
     {
-        float a = FollowSpeed / 10f, r = rollSpeed / 10f;
-        while (FollowSpeed > 0f)
+        brakeStep = FollowSpeed / 10f;
+        brakeRoll = rollSpeed / 10f;
+        brakeCallback = callback;
+        braking = true;
+        brakeWait = 0f;
+        BrakeTick();
+    }
+
+    public const float BrakeTickSeconds = 0.1f;
+    bool braking;
+    float brakeStep, brakeRoll, brakeWait;
+    Action? brakeCallback;
+
+    void AdvanceBrake(float dt)
+    {
+        if (!braking) return;
+        brakeWait -= dt;
+        while (braking && brakeWait <= 0f) BrakeTick();
+    }
+
+    void BrakeTick()
+    {
+        if (FollowSpeed > 0f)
         {
-            FollowSpeed -= a;
-            rollSpeed -= r;
+            FollowSpeed -= brakeStep;
+            rollSpeed -= brakeRoll;
             // The last step waits too: the stop and its callback come a tenth of a second after the speed runs out.
-            yield return new WaitForSeconds(0.1f);
+            brakeWait += BrakeTickSeconds;
+            return;
         }
+        braking = false;
         FollowSpeed = 0f;
         rollSpeed = 0f;
         useRollBall = false;
         if (tail.Exists()) tail!.SetActive(false);
+        var callback = brakeCallback;
+        brakeCallback = null;
         callback?.Invoke();
     }
 
@@ -437,13 +469,15 @@ public class Player : Component
     /// <summary>Pieces passed plus the way through this one; races rank their balls by it.</summary>
     public virtual float GetCurrentRaceProgress() => Track - 1 + (spline.Exists() ? spline!.Percent : 0f);
 
-    public int Rank { get; private set; }
+    public int Rank { get; protected set; }
 
     /// <summary>A race rank is the run's score too.</summary>
     public virtual void SetRank(int rank)
     {
+        bool changed = rank != Rank;
         Rank = rank;
         if (GameInfo.Instance is { } info) info.Score = rank;
+        if (changed && isPlayer) UI.Instance?.ingame?.ShowRank(rank);
     }
 
     /// <summary>Steering half-range of the piece the player is on, or the default.</summary>

@@ -10,8 +10,8 @@ namespace TintTrail.Game;
 /// <remarks>
 /// Placeholders: a child's pool is the first word of its name ("CoinLR 3" comes from "CoinLR"). A direct child is
 /// one placeholder when it has no children or is tagged "Gimmick" or "GateLR", otherwise a group; inside a group a
-/// child tagged "Group" is a nested group and only children active themselves count. Placeholders are never
-/// changed, so a piece can be populated again at every reuse.
+/// child tagged "Group" is a nested group and only children active themselves count. Placeholders keep their
+/// settings, so a piece can be populated again at every reuse; a mover's placeholder only learns its live mover.
 /// </remarks>
 public class Map : Component
 {
@@ -161,7 +161,10 @@ public class Map : Component
         if (mover == null) return;
         mover.MoveWidth = laneWidth;
         var src = placeholder.GetComponent<BallLR>();
-        if (src != null) mover.CopyObject(src);
+        if (src == null) return;
+        mover.CopyObject(src);
+        // A racer steering by this placeholder reads the live mover through it (a placeholder itself never sweeps).
+        src.ball = mover.GameObject;
     }
 
     void ConfigureCoin(CoinLR? coin, GameObject placeholder)

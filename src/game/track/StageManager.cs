@@ -21,7 +21,8 @@ public class StageManager : MonoSingleton<StageManager>
     const int LapsPerSet = 2;
     const int GuideArrowRuns = 3;
     const int GuideArrowsPerRun = 2;
-    const int NoGoalLine = -1;
+    /// <summary>A piece that gets no goal line.</summary>
+    public const int NoGoalLine = -1;
 
     static readonly Vector3 WideJump = new(1.3f, 1f, 1f);
     static readonly Vector3 RaceGoalLine = new(1.5f);

@@ -12,6 +12,9 @@ namespace TintTrail.Game;
 public sealed class UI : MonoSingleton<UI>, IGameScreens, IWordDisplay
 {
     public UIReady? ready, ready_BestScoreUIClassic, readyRenewal;
+    /// <summary>The two-track grid and the two-track ready screen.</summary>
+    public UITwoTrackList? twoTrackList;
+    public UIGoalLineReady? goalLineReady;
     public UISimpleReady? simpleReady;
     public UIInGame? ingame;
     public UIEnd? end, endRenewal;
@@ -38,6 +41,9 @@ public sealed class UI : MonoSingleton<UI>, IGameScreens, IWordDisplay
     public UIShopPopup? shopPopup;
     public UINotice? noticeBanner;
     public MsgBox? noticePopupBigRenewal, noticePopupRenewal;
+    /// <summary>The level mode's world-map menu and its level start popup.</summary>
+    public UIWorldMapReady? readyWorldmap;
+    public LevelStartPopup? levelStartPopup;
     /// <summary>The local leaderboard, opened from the menu's ranking button.</summary>
     public UILeaderboard? leaderboard;
     /// <summary>The stand-in advert service's full-screen cards and its banner strip.</summary>
@@ -200,6 +206,12 @@ public sealed class UI : MonoSingleton<UI>, IGameScreens, IWordDisplay
     /// <summary>Word stages show their word, races their track, others their mission.</summary>
     public void ShowChallengeReady(GameMode mode, ChallengeInfo? info)
     {
+        // A two-track stage has a ready screen of its own, whose start control ends the ready state.
+        if (mode == GameMode.TWOTRACK && goalLineReady.Exists())
+        {
+            goalLineReady!.ShowTwoTrack(info);
+            return;
+        }
         if (!challengeReady.Exists()) return;
         string desc = info?.GetDesc() ?? "";
         switch (mode)
@@ -210,7 +222,11 @@ public sealed class UI : MonoSingleton<UI>, IGameScreens, IWordDisplay
         }
     }
 
-    public void HideChallengeReady() => SetActive(challengeReady, false);
+    public void HideChallengeReady()
+    {
+        SetActive(challengeReady, false);
+        SetActive(goalLineReady, false);
+    }
 
     public void MarkSkinChanged()
     {
@@ -238,6 +254,10 @@ public sealed class UI : MonoSingleton<UI>, IGameScreens, IWordDisplay
     public void ShowLap(bool isFinal) => ingame?.ShowLap(isFinal);
     public void SetWordText(string text) => ingame?.SetWordText(text);
     public void PulseWordText(float scale, float seconds) => ingame?.PulseWordText(scale, seconds);
+
+    public void ShowStageModeFail() => challengeFail?.ShowStageMode();
+    public void SetStageModeProgress(float fill) => ingame?.SetStageModeProgress(fill);
+    public void HideTapToStart() => ingame?.HideTapToStart();
 
     // ---- notices ----
 

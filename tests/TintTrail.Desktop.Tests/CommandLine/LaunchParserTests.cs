@@ -48,10 +48,12 @@ public sealed class LaunchParserTests
     }
 
     [Theory]
-    [InlineData("RACE:1", "not built yet")]
-    [InlineData("TWOTRACK:2", "not built yet")]
-    [InlineData("STAGEMODE", "not built yet")]
-    [InlineData("LEVELMODE:1", "not built yet")]
+    [InlineData("RACE:31", "stages 1 to 30")]
+    [InlineData("LEVELMODE:51", "stages 1 to 50")]
+    [InlineData("LEVELMODE:3", "plays with --cohort")]
+    [InlineData("TWOTRACK:16", "stages 1 to 15")]
+    [InlineData("TWOTRACK", "needs a stage number")]
+    [InlineData("STAGEMODE:2", "takes no stage number")]
     [InlineData("ARCADE:1", "not a challenge mode")]
     [InlineData("ENDLESS:1", "not a challenge mode")]
     [InlineData("classic:1", "not a challenge mode")]
@@ -72,12 +74,23 @@ public sealed class LaunchParserTests
     [InlineData("CLASSIC:3", Game.GameMode.CLASSIC, 3)]
     [InlineData("SPEED:1", Game.GameMode.SPEED, 1)]
     [InlineData("WORD:15", Game.GameMode.WORD, 15)]
+    [InlineData("TWOTRACK:2", Game.GameMode.TWOTRACK, 2)]
+    [InlineData("STAGEMODE", Game.GameMode.STAGEMODE, 0)]
     public void AMissionIsRead(string mission, Game.GameMode mode, int stage)
     {
         var (options, code, _, error) = Parse("--mission", mission);
         Assert.True(options != null, error);
         Assert.Equal(0, code);
         Assert.Equal(new Game.MissionRequest(mode, stage), options!.Mission);
+    }
+
+    [Fact]
+    public void ALevelIsReadInTheLevelModesCohort()
+    {
+        var (options, code, _, error) = Parse("--mission", "LEVELMODE:50", "--cohort", Game.Cohorts.Renewal);
+        Assert.True(options != null, error);
+        Assert.Equal(0, code);
+        Assert.Equal(new Game.MissionRequest(Game.GameMode.LEVELMODE, 50), options!.Mission);
     }
 
     [Fact]

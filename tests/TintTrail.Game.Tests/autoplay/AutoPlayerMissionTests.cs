@@ -11,7 +11,8 @@ public sealed class AutoPlayerMissionTests
     {
         using var s = new GameSession(1, contentFolder: GameContent.DefaultFolder, runScreens: true, options: new GameOptions { Autoplay = true });
         s.Open(GameScenes.Ready);
-        s.Game.StepUntil(() => s.Engine.Stats.MissionsCleared >= 1, 60 * 1500, "a challenge cleared from the map");
+        // Races won on the way count as missions too; the map's first stage is the one looked for.
+        s.Game.StepUntil(() => s.Engine.Prefs.GetInt("CLASSIC_1", 0) == 1, 60 * 1500, "a challenge cleared from the map");
         Assert.True(s.Engine.Stats.RunsStarted >= 3, "endless runs come first");
         Assert.Equal(1, s.Engine.Prefs.GetInt("CLASSIC_1", 0));
         Assert.Equal(2, GameInfo.LastChallengeStage);

@@ -114,6 +114,39 @@ public sealed class GameFlowTests
     }
 
     [Fact]
+    public void AReloadFromTheMenuEndsNoRunAndPostsNoScore()
+    {
+        using var s = new GameSession();
+        s.Fakes.Leaderboard.IsAuthenticated = true;
+        s.Open();
+        // A new skin worn from the menu reloads "Main" through the end state before any run.
+        s.Controller.gamestateEnd!.OnGoMain();
+        s.StepUntilReload();
+
+        Assert.Empty(s.Fakes.Leaderboard.GetScores(GameCenter.ScoreBoard));
+        Assert.Equal(0, s.Engine.Stats.RunsEnded);
+    }
+
+    [Fact]
+    public void LeavingTwiceBeforeTheReloadEndsTheRunOnce()
+    {
+        using var s = new GameSession();
+        s.Fakes.Leaderboard.IsAuthenticated = true;
+        s.Open();
+        s.StartRun();
+        s.Info.IncreaseScore(3);
+        s.Die();
+        // A mode's own return to the menu and a tap on its last screen can both land before the reload.
+        s.Controller.gamestateEnd!.OnGoMain();
+        s.Controller.gamestateEnd!.OnGoMain();
+        s.StepUntilReload();
+
+        Assert.Equal(1, s.Engine.Stats.RunsEnded);
+        Assert.Equal(1, s.Fakes.Adverts.Calls.CountOf("GameFinished"));
+        Assert.Single(s.Fakes.Leaderboard.GetScores(GameCenter.ScoreBoard));
+    }
+
+    [Fact]
     public void HeartReviveNeedsAHeart()
     {
         using var s = new GameSession();

@@ -207,4 +207,5 @@ public sealed class TestStageMode : Track.FakeMode, IStageMode
 {
     public override GameMode Mode => GameMode.STAGEMODE;
     public int BallScore() => 7;
+    public void UpdateProgress() { }
 }

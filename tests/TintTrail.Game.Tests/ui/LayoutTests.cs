@@ -31,6 +31,9 @@ public sealed class LayoutTests
     /// of a first run (a new best and a new best road) with the revive offer; the wheel running and stopped.</summary>
     [Theory]
     [InlineData("hud")]
+    [InlineData("challenge hud")]
+    [InlineData("speed hud")]
+    [InlineData("race hud")]
     [InlineData("pause")]
     [InlineData("results")]
     [InlineData("results without coins or hearts")]
@@ -53,6 +56,33 @@ public sealed class LayoutTests
                 root.ShowPerfect(4, s.Player.Transform.Position);
                 root.ShowTrack(2);
                 s.Game.StepSeconds(0.2f);
+                break;
+            case "challenge hud":
+            case "speed hud":
+                s.StartRun();
+                s.Game.StepSeconds(0.2f);
+                // The HUD of a stage, with the widest progress a stage shows beside its target and the clock running.
+                GameLogic.gameMode = moment == "challenge hud" ? GameMode.CLASSIC : GameMode.SPEED;
+                var hud = root.ingame!;
+                hud.Show();
+                if (moment == "challenge hud")
+                {
+                    hud.ShowChallenge(230, 60f, wholeSeconds: true);
+                    hud.challengePoint!.Value = "229";
+                }
+                else
+                {
+                    hud.ShowSpeed(4, 90f, wholeSeconds: true);
+                    hud.speedPoint!.Value = "3";
+                }
+                break;
+            case "race hud":
+                s.StartRun();
+                s.Game.StepSeconds(0.2f);
+                GameLogic.gameMode = GameMode.RACE;
+                root.ingame!.Show();
+                root.ingame.racePoint!.Value = "2";
+                root.ingame.raceTh!.Value = "nd";
                 break;
             case "pause":
                 s.StartRun();

@@ -90,6 +90,7 @@ public static class ChallengeScreensBuilder
         for (int i = 0; i < path.Count; i++)
             buttons[i] = MapButton(engine, content.Transform, path[i], i + 1, PathPoint(i, contentH), opened);
         map.buttons = buttons;
+        if (Cohorts.Is(Cohorts.AddRaceInChallenge)) map.raceButtons = RaceMapButtons.Build(engine, content.Transform, buttons, opened);
         // The profile keeps the map position within the buttons there are.
         if (buttons.Length > 0) GameInfo.ChallengeMapStageCount = buttons.Length;
 
@@ -135,7 +136,7 @@ public static class ChallengeScreensBuilder
         }
     }
 
-    static UIChallengeMapButton MapButton(Engine engine, Transform parent, MapStage stage, int position, Vector2 at, GameObject fx)
+    internal static UIChallengeMapButton MapButton(Engine engine, Transform parent, MapStage stage, int position, Vector2 at, GameObject fx)
     {
         var go = ButtonObject(engine, MapButtonPrefix + position, parent, at.X, at.Y, ButtonSize, ButtonSize, Color.White.WithAlpha(0f), "", 0f);
         var button = go.AddComponent<UIChallengeMapButton>();
@@ -289,7 +290,7 @@ public static class ChallengeScreensBuilder
         var pages = Widgets.Rect(engine, "PanelLists", panel, 0, 0, Canvas.ReferenceWidth, Canvas.ReferenceHeight).Transform;
         list.panelLists = pages;
 
-        var modes = new[] { (GameMode.CLASSIC, "CLASSIC"), (GameMode.SPEED, "SPEED"), (GameMode.WORD, "WORD") };
+        var modes = new[] { (GameMode.CLASSIC, "CLASSIC"), (GameMode.SPEED, "SPEED"), (GameMode.WORD, "WORD"), (GameMode.TWOTRACK, "2 TRACK") };
         var panels = new UIChallengePanel[modes.Length];
         for (int m = 0; m < modes.Length; m++)
         {

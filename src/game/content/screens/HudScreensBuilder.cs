@@ -14,9 +14,12 @@ public static class HudScreensBuilder
 {
     const int MinimapSegments = 48;
     const float TopRow = 505f, ScoreY = 455f, MapY = 320f;
+    /// <summary>The ladder's tap-to-start area, found by name by the built-in player.</summary>
+    public const string TapToStartButton = "TapToStartButton";
     /// <summary>Praise words and "MISS" show below the ball, clear of the "+n" that rises from it.</summary>
     const float CallOutY = -250f;
-    const int RaceRanks = 4, RaceRivals = 3;
+    // Every place of the longest line-up (nine racers and the player), and a marker per racer.
+    const int RaceRivals = 9, RaceRanks = RaceRivals + 1;
 
     public static void Build(Engine engine, UI ui, ScreenLayers layers)
     {
@@ -142,11 +145,13 @@ public static class HudScreensBuilder
     /// <summary>A mission's progress, big, and its "/target" beside it, as the challenge and speed panels show them.</summary>
     static (UiText point, UiText target) PointAndTarget(Engine engine, Transform parent, string name, string start)
     {
-        var point = Label(engine, name + "Point", parent, -70, ScoreY, 260, 130, start, Huge);
+        // The progress ends a little right of the centre and the target starts just past it, so "229/230" reads as
+        // one figure and the two never meet however wide the progress grows.
+        var point = Label(engine, name + "Point", parent, -100, ScoreY, 260, 130, start, Huge);
         point.Alignment = TextAnchor.MiddleRight;
         point.OutlineWidth = 5f;
         point.GameObject.AddComponent<Pulse>();
-        var target = Label(engine, name + "Target", parent, 130, ScoreY - 18, 200, 80, "/0", Heading);
+        var target = Label(engine, name + "Target", parent, 142, ScoreY - 18, 200, 80, "/0", Heading);
         target.Alignment = TextAnchor.MiddleLeft;
         return (point, target);
     }
@@ -156,7 +161,7 @@ public static class HudScreensBuilder
         var (point, target) = PointAndTarget(engine, panel, "Challenge", "0");
         hud.challengePoint = point;
         hud.challengeTargetPoint = target;
-        hud.challengeTimer = Widgets.Image(engine, "ChallengeTimer", panel, -50, 370, 48, 48, Color.White, "ring");
+        hud.challengeTimer = Widgets.Image(engine, "ChallengeTimer", panel, -50, 370, 48, 48, Color.White, "clock");
         hud.challengeSec = Label(engine, "ChallengeSec", panel, 30, 370, 120, 60, "0", Heading);
         foreach (var c in new Component[] { point, target, hud.challengeTimer, hud.challengeSec }) c.GameObject.SetActive(false);
     }
@@ -168,7 +173,7 @@ public static class HudScreensBuilder
         hud.speedPoint = point;
         hud.speedTargetPoint = target;
         Label(engine, "Laps", group, 0, ScoreY + 80, 200, 40, "LAP", Small);
-        hud.speedTimer = Widgets.Image(engine, "SpeedTimer", group, -50, 370, 48, 48, Color.White, "ring");
+        hud.speedTimer = Widgets.Image(engine, "SpeedTimer", group, -50, 370, 48, 48, Color.White, "clock");
         hud.speedSec = Label(engine, "SpeedSec", group, 30, 370, 120, 60, "", Heading);
         hud.panelSpeedMode = group.GameObject;
         group.GameObject.SetActive(false);
@@ -182,7 +187,7 @@ public static class HudScreensBuilder
         point.OutlineWidth = 5f;
         point.GameObject.AddComponent<Pulse>();
         hud.racePoint = point;
-        var th = Label(engine, "RaceTh", group, 90, ScoreY + 20, 100, 60, "st", Heading);
+        var th = Label(engine, "RaceTh", group, 114, ScoreY + 20, 100, 60, "st", Heading);
         th.Alignment = TextAnchor.MiddleLeft;
         hud.raceTh = th;
         hud.raceTargetRank = Label(engine, "RaceTarget", group, 0, 380, 400, 44, "", Small);
@@ -197,11 +202,10 @@ public static class HudScreensBuilder
         var group = Widgets.Rect(engine, "RacePanelNew", panel, 0, 0, 1, 1).Transform;
         var ranks = new UiImage[RaceRanks];
         Color[] medals = { Gold, new(0.78f, 0.8f, 0.86f), new(0.85f, 0.55f, 0.3f), Ink.WithAlpha(0.6f) };
-        string[] names = { "1ST", "2ND", "3RD", "4TH" };
         for (int i = 0; i < RaceRanks; i++)
         {
-            ranks[i] = Widgets.Image(engine, "Rank " + (i + 1), group, 0, ScoreY, 180, 110, medals[i], "rounded", 40f);
-            Label(engine, "Label", ranks[i].Transform, 0, 0, 170, 100, names[i], Title);
+            ranks[i] = Widgets.Image(engine, "Rank " + (i + 1), group, 0, ScoreY, 180, 110, medals[Math.Min(i, medals.Length - 1)], "rounded", 40f);
+            Label(engine, "Label", ranks[i].Transform, 0, 0, 170, 100, RaceTable.MakeRankString(i + 1).ToUpperInvariant(), Title);
             ranks[i].GameObject.SetActive(false);
         }
         hud.raceNumbers = ranks;
@@ -210,7 +214,7 @@ public static class HudScreensBuilder
         Color[] rivalColours = { Berry, Warm, Grape };
         for (int i = 0; i < RaceRivals; i++)
         {
-            rivals[i] = Widgets.Image(engine, "Rival " + (i + 1), group, -200, 340, 28, 28, rivalColours[i], "circle");
+            rivals[i] = Widgets.Image(engine, "Rival " + (i + 1), group, -200, 340, 28, 28, rivalColours[i % rivalColours.Length], "circle");
             rivals[i].GameObject.AddComponent<Canvas>().OverrideSorting = true;
             rivals[i].GameObject.SetActive(false);
         }
@@ -263,6 +267,9 @@ public static class HudScreensBuilder
         group.GameObject.SetActive(false);
 
         var tap = Widgets.Rect(engine, "TapToStart", panel, 0, -330, 520, 110).Transform;
+        // The screen below the top row takes the tap, as the panel says; the pause control keeps its own.
+        var press = ButtonObject(engine, TapToStartButton, tap, 0, 266, Canvas.ReferenceWidth, 1008, Color.White.WithAlpha(0f), "", 0f);
+        press.AddComponent<Button>().AddListener(hud.OnTapToStart);
         Widgets.Image(engine, "Back", tap, 0, 0, 520, 110, Ink.WithAlpha(0.55f), "rounded", 55f);
         Label(engine, "Label", tap, 0, 0, 500, 100, "TAP TO START", Title);
         // A slow blink draws the eye to the waiting run.

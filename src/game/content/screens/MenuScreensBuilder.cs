@@ -99,14 +99,15 @@ public static class MenuScreensBuilder
             menu.textNewBestScore = InkLabel(engine, "NewBestScore", panel, 50, 190, 170, 80, "0", Heading);
             return;
         }
-        var card = Widgets.Image(engine, "Best Card", panel, 0, 175, 440, 170, Plate, "rounded", 40f).Transform;
-        var icon = Widgets.Image(engine, "BestIcon", card, -150, 46, 40, 40, Gold, "trophy");
+        // Narrow enough to leave the challenge button beside it its own room.
+        var card = Widgets.Image(engine, "Best Card", panel, 0, 175, 372, 170, Plate, "rounded", 40f).Transform;
+        var icon = Widgets.Image(engine, "BestIcon", card, -132, 46, 40, 40, Gold, "trophy");
         menu.bestIcon = icon.GameObject;
-        Label(engine, "Score Caption", card, -95, 46, 90, 40, "BEST", Small);
-        menu.textScore = Label(engine, "Score", card, -110, -24, 200, 84, "0", Title);
-        Widgets.Image(engine, "Road Icon", card, 58, 46, 36, 36, Color.White, "arrow");
-        Label(engine, "Road Caption", card, 120, 46, 100, 40, "ROAD", Small);
-        menu.textTrack = Label(engine, "Track", card, 110, -24, 200, 84, "0", Title);
+        Label(engine, "Score Caption", card, -80, 46, 90, 40, "BEST", Small);
+        menu.textScore = Label(engine, "Score", card, -93, -24, 180, 84, "0", Title);
+        Widgets.Image(engine, "Road Icon", card, 44, 46, 36, 36, Color.White, "arrow");
+        Label(engine, "Road Caption", card, 102, 46, 100, 40, "ROAD", Small);
+        menu.textTrack = Label(engine, "Track", card, 93, -24, 180, 84, "0", Title);
         Widgets.Image(engine, "Divider", card, 0, 0, 4, 120, Color.White.WithAlpha(0.35f), "rounded", 2f);
         menu.textBest = Label(engine, "BestNotice", panel, 0, 275, 300, 50, "NEW BEST!", Body);
     }
@@ -141,6 +142,8 @@ public static class MenuScreensBuilder
         var icon = Widgets.Image(engine, "BestIcon", best, -110, 0, 40, 40, Gold, "trophy");
         menu.bestIcon = icon.GameObject;
         menu.textScore = Label(engine, "Score", best, 10, 0, 180, 50, "0", Body);
+        // Under the right column, clear of the slots of the left one (cosmetics come there in this menu too).
+        SideButton(engine, panel, AutoPlayer.WorldMapButtonName, SideX, -228, Berry, "star", "WORLD MAP", menu.OnWorldMap);
     }
 
     static void BuildBalances(Engine engine, UIReady menu, Transform panel)

@@ -302,7 +302,7 @@ public static class ResultsScreensBuilder
         Widgets.Image(engine, "Trophy", race, 0, 250, 150, 150, Gold, "trophy");
         Line(engine, "Won", race, 0, 110, 460, "YOU WIN!", Title);
         Big(engine, "NextRaceButton", race, 0, -150, 380, 110, Go, "NEXT RACE", done.OnNextRace);
-        Big(engine, "MenuButton", race, 0, -290, 380, 100, Grape, "MENU", done.OnTapToContinue);
+        Big(engine, "MenuButton", race, 0, -290, 380, 100, Grape, "MENU", done.OnRaceMenu);
         race.GameObject.SetActive(false);
         return race.GameObject;
     }
@@ -318,7 +318,7 @@ public static class ResultsScreensBuilder
         ButtonLabel(skip).Transform.LocalPosition = new Vector3(30, 0, 0);
         Widgets.Image(engine, "Play", skip.Transform, -140, 0, 44, 44, Color.White, "play");
         done.raceSkipTrack = skip;
-        Big(engine, "MenuButton", race, 0, -300, 380, 100, Grape, "MENU", done.OnTapToContinue);
+        Big(engine, "MenuButton", race, 0, -300, 380, 100, Grape, "MENU", done.OnRaceMenu);
         race.GameObject.SetActive(false);
         return race.GameObject;
     }

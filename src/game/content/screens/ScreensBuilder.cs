@@ -22,6 +22,8 @@ public static class ScreensBuilder
         CosmeticsScreensBuilder.Build(engine, ui, layers);
         ResultsScreensBuilder.Build(engine, ui, layers);
         RewardScreensBuilder.Build(engine, ui, layers);
+        WorldMapScreensBuilder.Build(engine, ui, layers);
+        GoalLineScreensBuilder.Build(engine, ui, layers);
         // Last, so the generic popups, the banner and the fader draw above every other screen of their layer.
         PopupScreensBuilder.Build(engine, ui, layers);
 

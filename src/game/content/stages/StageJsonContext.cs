@@ -13,6 +13,8 @@ namespace TintTrail.Game;
     DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull,
     WriteIndented = true)]
 [JsonSerializable(typeof(StageData.File))]
+[JsonSerializable(typeof(GoalLineStageData.TwoTrackFile))]
+[JsonSerializable(typeof(GoalLineStageData.StageModeFile))]
 public partial class StageJsonContext : JsonSerializerContext
 {
 }

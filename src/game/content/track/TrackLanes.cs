@@ -6,8 +6,8 @@ namespace TintTrail.Game;
 /// </summary>
 public static class TrackLanes
 {
-    /// <summary>Steering half-range of a piece with this many lanes (3 or anything else: 1.8).</summary>
-    public static float SteeringWidth(int laneCount) => laneCount switch { 5 => 3.5f, 4 => 2.5f, _ => 1.8f };
+    /// <summary>Steering half-range of a piece with this many lanes (3 or anything else: 1.8); two lanes make the narrow road.</summary>
+    public static float SteeringWidth(int laneCount) => laneCount switch { 5 => 3.5f, 4 => 2.5f, 2 => 1.1f, _ => 1.8f };
 
     /// <summary>The road surface reaches this far past the outermost lane, so a ball there still sits on the road.</summary>
     public const float SurfaceMargin = 0.8f;

@@ -85,7 +85,7 @@ public static class TrackLoader
         }
 
         int lanes = data.LaneCount ?? throw f.Missing("laneCount");
-        if (lanes is < 3 or > 5) throw f.Fail("laneCount", $"{lanes} lanes; a piece has 3, 4 or 5");
+        if (lanes is < 2 or > 5) throw f.Fail("laneCount", $"{lanes} lanes; a piece has 2 (the narrow road), 3, 4 or 5");
         float steering = TrackLanes.SteeringWidth(lanes);
         float roadWidth = f.Finite("roadWidth", data.RoadWidth ?? throw f.Missing("roadWidth"));
         if (MathF.Abs(roadWidth - steering) > 0.001f)

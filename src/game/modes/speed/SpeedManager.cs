@@ -35,15 +35,24 @@ public sealed class SpeedManager : ModeManager<SpeedManager, SpeedTable>, ISpeed
     /// <summary>A lap for each course piece passed (the start piece is no lap), then the lap notice.</summary>
     protected override void AfterPieceEnd()
     {
+        if (curInfo != null) CountLap(curInfo.value);
+    }
+
+    /// <summary>
+    /// The lap just finished on a course of <paramref name="laps"/> laps: a point per lap past the start piece, and
+    /// the lap notice, the last one flagged final. The level mode's timed races count theirs the same way.
+    /// </summary>
+    public static void CountLap(int laps)
+    {
         var player = Player.Instance;
-        if (player == null || curInfo == null) return;
+        if (player == null) return;
         if (player.scoreType == ScoreType.GOALLINE && player.level > 2)
         {
             GameInfo.Instance?.IncreaseScore(player.BallScore);
             Screens.Current.ShowPointAnimation();
         }
         int t = player.Track;
-        if (curInfo.value >= t) Screens.Current.ShowLap(t == curInfo.value);
+        if (laps >= t) Screens.Current.ShowLap(t == laps);
     }
 
     protected override void ShowSecondsLeft(int seconds) => Screens.Current.ShowSpeedSeconds(seconds);

@@ -71,9 +71,16 @@ public class UIPopupChallengeStart : MsgBox
         var ui = UI.Instance;
         ui?.challengeMap?.OnExit();
         ui?.HideMenu();
+        // A two-track stage has a ready screen of its own, with a start control of its own.
+        if (pendingMode == GameMode.TWOTRACK)
+        {
+            Screens.Current.ShowChallengeReady(pendingMode, pendingInfo);
+            return;
+        }
         var ready = ui?.challengeReady;
         if (ready == null) return;
         if (pendingMode == GameMode.WORD) ready.ShowWordInfo(pendingInfo?.GetSubTitle() ?? "", pendingInfo?.GetDesc() ?? "");
+        else if (pendingMode == GameMode.RACE) ready.ShowRaceInfo(pendingId, pendingInfo?.GetDesc() ?? "");
         else ready.Show(pendingInfo?.GetDesc() ?? "");
     }
 }

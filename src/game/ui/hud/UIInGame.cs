@@ -172,7 +172,8 @@ public class UIInGame : Component
 
         // The score's own widget shows only where the mode writes the score to it.
         var mode = GameLogic.gameMode;
-        SetActive(ownPoint, textPoint == ownPoint && mode != GameMode.RACE && mode != GameMode.WORD);
+        bool wordLevel = mode == GameMode.LEVELMODE && ModeManagers.Level?.CurrentMissionType == MissionType.WORD;
+        SetActive(ownPoint, textPoint == ownPoint && mode != GameMode.RACE && mode != GameMode.WORD && !wordLevel);
         shownPoint = float.NaN;
         UpdatePoint(GameInfo.Instance?.Score ?? 0f);
         minimap?.Show();
@@ -317,6 +318,21 @@ public class UIInGame : Component
 
     /// <summary>The word mode's rich-text word, collected letters greyed.</summary>
     public void SetWordText(string text) => SetText(wordText, text);
+
+    public void SetStageModeProgress(float fill)
+    {
+        if (stageModeProgress != null) stageModeProgress.FillAmount = Math.Clamp(fill, 0f, 1f);
+    }
+
+    public void HideTapToStart() => SetActive(panelTapToStart, false);
+
+    /// <summary>The tap-to-start panel of a ladder stage: the waiting run begins, once.</summary>
+    public void OnTapToStart()
+    {
+        if (panelTapToStart is not { ActiveInHierarchy: true } || GameLogic.gameMode != GameMode.STAGEMODE) return;
+        SoundFx.Instance?.PlayClick();
+        ModeManagers.Get(GameMode.STAGEMODE)?.OnStart();
+    }
 
     /// <summary>The word's bounce when it is complete.</summary>
     public void PulseWordText(float scale, float seconds)
@@ -497,6 +513,13 @@ public class UIInGame : Component
     }
 
     // ---- race ----
+
+    /// <summary>The player's place changed: its suffix on the race panel, or the place badge of the other layout.</summary>
+    public void ShowRank(int rank)
+    {
+        if (Cohorts.Is(Cohorts.ChangeUiSkin)) UpdateRankNew();
+        else SetText(raceTh, RaceTable.GetThString(rank));
+    }
 
     public void UpdateRankNew()
     {

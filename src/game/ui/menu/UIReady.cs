@@ -139,7 +139,9 @@ public class UIReady : Component
 
         ShowRace();
 
-        if (!GameInfo.IsLevelMode)
+        // The race keeps its own control beside the challenges, unless the challenge map holds the races.
+        bool raceControl = ModeManagers.Get(GameMode.RACE) != null && !Cohorts.Is(Cohorts.AddRaceInChallenge);
+        if (!GameInfo.IsLevelMode && !raceControl)
         {
             SetActive(btnRace, false);
             MoveY(btnSkin?.GameObject, SkinButtonY);
@@ -202,8 +204,7 @@ public class UIReady : Component
         var race = ModeManagers.Get<IRaceMode>(GameMode.RACE);
         if (race != null)
         {
-            int last = race.GetStageListLength();
-            bool lastCleared = last > 0 && race.GetInfo(last)?.IsCleared() == true;
+            bool lastCleared = race is IRaceResults results && results.IsLastStageCleared();
             SetText(textRaceLevel, lastCleared ? "Max" : "Track " + Number(race.curStageId));
         }
         SetActive(raceNotice, !ChangeUiSkin && GameInfo.RacePlayCount <= 0);
@@ -411,7 +412,11 @@ public class UIReady : Component
         UI.Instance?.challengeMap?.Show(true);
     }
 
-    public void OnWorldMap() => Click();
+    public void OnWorldMap()
+    {
+        Click();
+        LevelModeManager.Instance?.OnWorldMap();
+    }
 
     public void OnShop()
     {
@@ -425,7 +430,11 @@ public class UIReady : Component
     public void OnRace(bool useFadeOut)
     {
         Click();
-        var fade = UI.Instance?.fade;
+        var ui = UI.Instance;
+        // The other layout keeps the prepared race behind the challenge map.
+        if (Cohorts.Is(Cohorts.ChangeUiSkin) && ui?.challengeMap is { } map && map.Exists()) map.bLoadedRaceMap = true;
+        if (ui?.challengeReady is { } shown && shown.Exists()) shown.GameObject.SetActive(false);
+        var fade = ui?.fade;
         if (useFadeOut && fade.Exists()) fade!.OutIn(0.1f, 0.1f, PerformOnRace);
         else PerformOnRace();
     }

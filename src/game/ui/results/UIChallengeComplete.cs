@@ -291,6 +291,15 @@ public class UIChallengeComplete : Component
         GameLogic.Instance?.OnTapToContinue();
     }
 
+    /// <summary>The race panels' menu control: back to the menu (their tap-to-continue would show the lost-race panel again).</summary>
+    public void OnRaceMenu()
+    {
+        SoundFx.Instance?.PlayClick();
+        if (bChoiceMade) return;
+        bChoiceMade = true;
+        GameLogic.Instance?.OnGoMain();
+    }
+
     public void OnNextStage()
     {
         SoundFx.Instance?.PlayClick();

@@ -20,7 +20,8 @@ public class TrackCatalogueTests
     {
         foreach (var p in RealTrack.Catalogue.Pieces)
         {
-            Assert.Contains(p.LaneCount, new[] { 3, 4, 5 });
+            // Two lanes only on the narrow two-track road.
+            Assert.Contains(p.LaneCount, p.Role == TrackRole.Challenge ? new[] { 2, 3, 4, 5 } : new[] { 3, 4, 5 });
             Assert.Equal(TrackLanes.SteeringWidth(p.LaneCount), p.RoadWidth);
             Assert.Equal(p.RoadWidth + TrackLanes.SurfaceMargin, p.SurfaceHalfWidth, 3);
             Assert.InRange(p.RoadMaterialType, 1, 5);

@@ -241,9 +241,13 @@ public sealed class InGameTests
         using var s = ScreenSession.Open(Cohorts.ChangeUiSkin);
         var hud = Hud;
         hud.InitRaceNewAIProgress(2);
-        Assert.Equal(new[] { true, true, false }, hud.raceNewAIProgress.Select(m => m.GameObject.ActiveSelf));
+        Assert.Equal(new[] { true, true }, hud.raceNewAIProgress.Take(3).Select(m => m.GameObject.ActiveSelf).Take(2));
+        Assert.Equal(2, hud.raceNewAIProgress.Count(m => m.GameObject.ActiveSelf));
+        // The longest race lines up nine racers: a marker for each and a badge for all ten places.
+        Assert.Equal(9, hud.raceNewAIProgress.Length);
+        Assert.Equal(10, hud.raceNumbers.Length);
         s.Player.SetRank(2);
         hud.UpdateRankNew();
-        Assert.Equal(new[] { false, true, false, false }, hud.raceNumbers.Select(m => m.GameObject.ActiveSelf));
+        Assert.Equal(new[] { 1 }, hud.raceNumbers.Select((m, i) => (m, i)).Where(p => p.m.GameObject.ActiveSelf).Select(p => p.i));
     }
 }
