@@ -36,10 +36,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Spheres smaller than this on screen (pixels across) use the coarse mesh.</summary>
     const float SmallSpherePixels = 48f;
     GameMaterial? lastMaterial;
-    Vector3 eye, eyeForward, eyeRight, eyeUp;
-    float focalPixels, nearClip, farClip, fogClearDistance;
-    // Sine and cosine of the half angles of the view, across and up.
-    float sinX, cosX, sinY, cosY;
+    Vector3 eye, eyeForward;
+    float focalPixels;
+    ViewVolume view;
 
     public SceneRenderer()
     {
@@ -97,14 +96,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         var rlCam = ToRaylib(cam);
         eye = cam.Transform.Position;
         eyeForward = cam.Transform.Forward;
-        eyeRight = cam.Transform.Right;
-        eyeUp = cam.Transform.Up;
         focalPixels = Raylib.GetScreenHeight() / (2f * MathF.Tan(cam.FieldOfView * Mathf.Deg2Rad * 0.5f));
-        nearClip = Math.Max(0.01f, cam.NearClip);
-        farClip = Math.Max(cam.NearClip + 1f, cam.FarClip);
-        Rlgl.SetClipPlanes(nearClip, farClip);
-        SetViewAngles(cam);
-        fogClearDistance = FogClearDistance(engine.Render, cam);
+        int sh = Raylib.GetScreenHeight();
+        view = new ViewVolume(cam, sh <= 0 ? 1f : (float)Raylib.GetScreenWidth() / sh, engine.Render);
+        Rlgl.SetClipPlanes(view.Near, view.Far);
         Raylib.BeginMode3D(rlCam);
         SetFrameUniforms(engine, cam);
         Sort(engine);
@@ -146,36 +141,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         };
     }
 
-    void SetViewAngles(Platform.Camera cam)
-    {
-        float halfY = cam.FieldOfView * Mathf.Deg2Rad * 0.5f;
-        float aspect = Raylib.GetScreenHeight() <= 0 ? 1f : (float)Raylib.GetScreenWidth() / Raylib.GetScreenHeight();
-        float halfX = MathF.Atan(MathF.Tan(halfY) * aspect);
-        (sinY, cosY) = MathF.SinCos(halfY);
-        (sinX, cosX) = MathF.SinCos(halfX);
-    }
-
-    /// <summary>
-    /// How far away fog has swallowed a surface whole, so that it shows as the background itself; infinity when the
-    /// fog is off or its colour is not the background's (a fogged surface would still show as a silhouette).
-    /// </summary>
-    static float FogClearDistance(RenderSettings rs, Platform.Camera cam)
-    {
-        if (!rs.FogEnabled || cam.Clear != CameraClear.SolidColor) return float.PositiveInfinity;
-        var a = rs.FogColor; var b = cam.BackgroundColor;
-        const float Step = 0.5f / 255f;
-        if (MathF.Abs(a.R - b.R) > Step || MathF.Abs(a.G - b.G) > Step || MathF.Abs(a.B - b.B) > Step) return float.PositiveInfinity;
-        // Left over below half a colour step: nothing of the surface shows in an 8-bit picture.
-        const float Left = 0.5f / 255f;
-        return rs.FogMode switch
-        {
-            FogMode.Exponential when rs.FogDensity > 0f => -MathF.Log(Left) / rs.FogDensity,
-            FogMode.ExponentialSquared when rs.FogDensity > 0f => MathF.Sqrt(-MathF.Log(Left)) / rs.FogDensity,
-            FogMode.Linear => rs.FogEnd,
-            _ => float.PositiveInfinity,
-        };
-    }
-
     /// <summary>Whether any of a renderer's mesh can show: inside the view, before the far plane and the fog's wall.</summary>
     bool Visible(MeshRenderer r)
     {
@@ -185,15 +150,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         float s2 = MathF.Max(new Vector3(m.M11, m.M12, m.M13).LengthSquared(),
             MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared()));
         radius *= MathF.Sqrt(s2);
-        var rel = Vector3.Transform(center, m) - eye;
-        float z = Vector3.Dot(rel, eyeForward);
-        if (z < nearClip - radius || z > farClip + radius) return false;
-        if (rel.Length() - radius > fogClearDistance) return false;
-        float x = Vector3.Dot(rel, eyeRight), y = Vector3.Dot(rel, eyeUp);
-        // Distance past each side plane of the view pyramid, measured along the plane's normal.
-        if (MathF.Abs(x) * cosX - z * sinX > radius) return false;
-        if (MathF.Abs(y) * cosY - z * sinY > radius) return false;
-        return true;
+        return view.Sees(Vector3.Transform(center, m), radius);
     }
 
     void Sort(Engine engine)
