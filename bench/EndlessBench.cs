@@ -11,7 +11,7 @@ namespace TintTrail.Bench;
 /// </summary>
 static class EndlessBench
 {
-    const double WarmUpSeconds = 60;
+    public const double WarmUpSeconds = 60;
     // A longer measure (TINTTRAIL_BENCH_SECONDS) catches rarer garbage: piece populations, stage jumps, deaths.
     static readonly double MeasuredSeconds =
         double.TryParse(Environment.GetEnvironmentVariable("TINTTRAIL_BENCH_SECONDS"), out var s) && s > 0 ? s : 120;
@@ -19,27 +19,52 @@ static class EndlessBench
     // A stage whose mission is met has ended its run: the frame of the finish shows the results and may make garbage.
     static bool InRun() => GameController.IsPlayingNow && Player.Instance is { IsLive: true } && ModeManagers.Active is not { bComplete: true };
 
+    /// <summary>The game booted headless on the desktop's own services with the built-in player on the endless road.</summary>
+    public sealed class Game : IDisposable
+    {
+        readonly string data;
+        public readonly ServiceSet Services;
+        public readonly HeadlessHost Host;
+        public Engine Engine => Host.Engine;
+
+        public Game(MissionRequest? mission = null)
+        {
+            // The desktop's own services, silent: recording fakes would count their call logs as the game's garbage.
+            data = Path.Combine(Path.GetTempPath(), "tinttrail-bench-" + Guid.NewGuid().ToString("N"));
+            Directory.CreateDirectory(data);
+            var prefs = new MemoryPreferenceStore();
+            var audio = new SilentAudioService();
+            Services = ServiceFactory.CreateDesktop(data, prefs, cohort: null, seed: 1, audio);
+            Host = new HeadlessHost(new Engine(Services, prefs));
+            Host.AddTickable(Services);
+            var engine = Host.Engine;
+            engine.Prefs.SetInt(PrefKeys.ShowTutorial, 1);
+            // The endless road only, unless a stage is asked for: the built-in player leaves the challenge map alone here.
+            var options = new GameOptions { Autoplay = true, AutoplayChallenges = false, Mission = mission };
+            GameRuntime.Attach(engine);
+            var content = GameContent.Load(engine, GameContent.DefaultFolder);
+            engine.Scenes.Register(GameScenes.Ready, e => ReadyScene.Build(e, content));
+            engine.Scenes.Register(GameScenes.Main, e => MainScene.Build(e, content, options));
+            engine.Scenes.LoadNow(GameScenes.Ready);
+            while (Host.SimulatedSeconds < WarmUpSeconds) Host.Step();
+        }
+
+        public void Dispose()
+        {
+            Services.Dispose();
+            Host.Dispose();
+            try { Directory.Delete(data, recursive: true); }
+            catch (IOException) { } // a leftover temp folder is harmless
+        }
+    }
+
     /// <param name="mission">Play this stage again and again instead of the endless run (the race bench plays race 30).</param>
     public static void Run(TextWriter output, bool profile = false, MissionRequest? mission = null)
     {
-        // The desktop's own services, silent: recording fakes would count their call logs as the game's garbage.
-        var data = Path.Combine(Path.GetTempPath(), "tinttrail-bench-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(data);
-        var prefs = new MemoryPreferenceStore();
-        var audio = new SilentAudioService();
-        var services = ServiceFactory.CreateDesktop(data, prefs, cohort: null, seed: 1, audio);
-        using var host = new HeadlessHost(new Engine(services, prefs));
-        host.AddTickable(services);
+        using var game = new Game(mission);
+        var host = game.Host;
         var engine = host.Engine;
-        engine.Prefs.SetInt(PrefKeys.ShowTutorial, 1);
-        // The endless road only, unless a stage is asked for: the built-in player leaves the challenge map alone here.
-        var options = new GameOptions { Autoplay = true, AutoplayChallenges = false, Mission = mission };
-        GameRuntime.Attach(engine);
-        var content = GameContent.Load(engine, GameContent.DefaultFolder);
-        engine.Scenes.Register(GameScenes.Ready, e => ReadyScene.Build(e, content));
-        engine.Scenes.Register(GameScenes.Main, e => MainScene.Build(e, content, options));
-        engine.Scenes.LoadNow(GameScenes.Ready);
-        while (host.SimulatedSeconds < WarmUpSeconds) host.Step();
+        var services = game.Services;
 
         var probe = profile ? new EngineProfile() : null;
         engine.Probe = probe;
@@ -49,15 +74,21 @@ static class EndlessBench
         long before = GC.GetAllocatedBytesForCurrentThread();
         // Frames wholly inside a run (playing before and after, the ball alive) are also counted on their own: they
         // must make no garbage, while menus and scene reloads may.
-        long runFrames = 0, runBytes = 0;
+        long runFrames = 0, runBytes = 0, runTicks = 0, otherTicks = 0, loadTicks = 0, loads = 0;
         var sw = Stopwatch.StartNew();
         while (host.SimulatedSeconds - sim0 < MeasuredSeconds)
         {
             bool playing = InRun();
             long own0 = probe?.OwnBytes ?? 0;
             long a = GC.GetAllocatedBytesForCurrentThread();
+            int loadCount = engine.Scenes.LoadCount;
+            long t0 = Stopwatch.GetTimestamp();
             host.Step();
+            long ticks = Stopwatch.GetTimestamp() - t0;
             bool run = playing && InRun();
+            if (engine.Scenes.LoadCount != loadCount) { loadTicks += ticks; loads++; }
+            else if (run) runTicks += ticks;
+            else otherTicks += ticks;
             if (run)
             {
                 runBytes += GC.GetAllocatedBytesForCurrentThread() - a - ((probe?.OwnBytes ?? 0) - own0);
@@ -75,14 +106,15 @@ static class EndlessBench
         output.WriteLine($"alloc_bytes_per_frame {allocated / (double)Math.Max(1, frames):0.00} bytes");
         output.WriteLine($"run_alloc_bytes_per_frame {runBytes / (double)Math.Max(1, runFrames):0.00} bytes");
         output.WriteLine($"run_frames {runFrames} frames");
+        double us = 1e6 / Stopwatch.Frequency;
+        output.WriteLine($"run_frame_us {runTicks * us / Math.Max(1, runFrames):0.00} us");
+        output.WriteLine($"other_frame_us {otherTicks * us / Math.Max(1, frames - runFrames - loads):0.00} us");
+        output.WriteLine($"load_frames {loads} frames, {loadTicks * us / 1000 / Math.Max(1, loads):0.00} ms each");
         probe?.Write(output, runFrames, runSteps);
         var st = engine.Stats;
         output.WriteLine($"runs_started {st.RunsStarted} runs");
         output.WriteLine($"deaths {st.Deaths} deaths");
         output.WriteLine($"best_track {st.BestTrack} pieces");
         output.WriteLine($"errors {engine.Log.ErrorCount} errors");
-        services.Dispose();
-        try { Directory.Delete(data, recursive: true); }
-        catch (IOException) { } // a leftover temp folder is harmless
     }
 }

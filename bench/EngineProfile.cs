@@ -15,7 +15,7 @@ sealed class EngineProfile : IEngineProbe
     {
         public readonly string Name = name;
         public long Calls, Ticks, Bytes, FrameCalls, FrameTicks, FrameBytes;
-        public long RunFrames, RunBytesFrames;
+        public long RunFrames, RunBytesFrames, OtherBytes, OtherBytesFrames;
         public bool Touched;
     }
 
@@ -102,6 +102,11 @@ sealed class EngineProfile : IEngineProbe
                 s.Bytes += s.FrameBytes;
                 if (s.FrameBytes > 0) s.RunBytesFrames++;
             }
+            else if (s.FrameBytes > 0)
+            {
+                s.OtherBytes += s.FrameBytes;
+                s.OtherBytesFrames++;
+            }
             s.FrameCalls = s.FrameTicks = s.FrameBytes = 0;
             s.Touched = false;
         }
@@ -120,5 +125,8 @@ sealed class EngineProfile : IEngineProbe
         output.WriteLine("-- garbage in run frames");
         foreach (var s in all.Where(s => s.Bytes > 0).OrderByDescending(s => s.Bytes))
             output.WriteLine($"{s.Name,-62} {s.Bytes,10} B in {s.RunBytesFrames} frames");
+        output.WriteLine("-- garbage in other frames (menus, popups, screen changes, scene loads)");
+        foreach (var s in all.Where(s => s.OtherBytes > 0).OrderByDescending(s => s.OtherBytes).Take(top))
+            output.WriteLine($"{s.Name,-62} {s.OtherBytes,10} B in {s.OtherBytesFrames} frames");
     }
 }

@@ -1,6 +1,6 @@
 using TintTrail.Bench;
 
-// Prints one "name value unit" line per figure. Usage: dotnet run -c Release --project bench -- platform|endless|race|races|profile|crash|soak
+// Prints one "name value unit" line per figure. Usage: dotnet run -c Release --project bench -- platform|endless|race|races|profile|reload|crash|soak
 var suite = args.Length > 0 ? args[0] : "platform";
 switch (suite)
 {
@@ -20,11 +20,14 @@ switch (suite)
     case "profile":
         EndlessBench.Run(Console.Out, profile: true);
         return 0;
+    case "reload":
+        ReloadBench.Run(Console.Out);
+        return 0;
     case "soak":
         return SoakBench.Run(Console.Out, args[1..]);
     case "crash":
         return CrashBench.Run(Console.Out, args[1..]);
     default:
-        Console.Error.WriteLine($"unknown suite '{suite}'; known: platform, endless, race, races, profile, crash, soak");
+        Console.Error.WriteLine($"unknown suite '{suite}'; known: platform, endless, race, races, profile, reload, crash, soak");
         return 2;
 }

@@ -7,11 +7,14 @@ namespace TintTrail.Desktop.Hosting;
 /// <summary>Writes the end-of-session report, with the window's own figures added when there was a window.</summary>
 public static class SessionReport
 {
-    public static void Write(string path, RunReport report, double? framesPerSecond = null, double? renderMsPerFrame = null)
+    public static void Write(string path, RunReport report, double? framesPerSecond = null, double? renderMsPerFrame = null,
+        double? drawCallsPerFrame = null, double? trianglesPerFrame = null)
     {
         var node = JsonNode.Parse(report.ToJson())!.AsObject();
         if (framesPerSecond is double fps) node["frames_per_second"] = Math.Round(fps, 2);
         if (renderMsPerFrame is double ms) node["render_ms_per_frame"] = Math.Round(ms, 3);
+        if (drawCallsPerFrame is double calls) node["draw_calls"] = Math.Round(calls, 1);
+        if (trianglesPerFrame is double tris) node["triangles"] = Math.Round(tris, 0);
         var json = node.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
         if (path == "-") { Console.Out.WriteLine(json); return; }
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));

@@ -20,6 +20,8 @@ public sealed unsafe class GpuMeshCache : IDisposable
         public RlMesh[] Chunks = Array.Empty<RlMesh>();
         public int Version;
         public long LastUsed;
+        public Vector3 Center;
+        public float Radius;
     }
 
     readonly Dictionary<GameMesh, Entry> entries = new(ReferenceEqualityComparer.Instance);
@@ -58,7 +60,30 @@ public sealed unsafe class GpuMeshCache : IDisposable
     }
 
     /// <summary>The uploaded chunks of a custom mesh, uploading again when its version moved.</summary>
-    public ReadOnlySpan<RlMesh> Get(GameMesh mesh)
+    public ReadOnlySpan<RlMesh> Get(GameMesh mesh) => Current(mesh).Chunks;
+
+    /// <summary>A sphere around a mesh in its own space, for culling: built-in shapes at their fitted unit size.</summary>
+    public (Vector3 center, float radius) Bounds(GameMesh mesh)
+    {
+        if (mesh.Shape == PrimitiveShape.None)
+        {
+            var e = Current(mesh);
+            return (e.Center, e.Radius);
+        }
+        return (Vector3.Zero, mesh.Shape switch
+        {
+            PrimitiveShape.Sphere => 0.5f,
+            PrimitiveShape.Cube => 0.87f,
+            PrimitiveShape.Cylinder => 1.12f,
+            PrimitiveShape.Cone => 0.71f,
+            PrimitiveShape.Plane => 7.08f,
+            PrimitiveShape.Quad => 0.71f,
+            PrimitiveShape.Torus => 1.25f,
+            _ => 1f,
+        });
+    }
+
+    Entry Current(GameMesh mesh)
     {
         if (!entries.TryGetValue(mesh, out var e))
         {
@@ -70,9 +95,22 @@ public sealed unsafe class GpuMeshCache : IDisposable
             Free(e);
             e.Chunks = Upload(mesh);
             e.Version = mesh.Version;
+            (e.Center, e.Radius) = Enclose(mesh.Vertices);
         }
         e.LastUsed = frame;
-        return e.Chunks;
+        return e;
+    }
+
+    /// <summary>The sphere around a point set's box: not the tightest, but cheap and always enclosing.</summary>
+    public static (Vector3 center, float radius) Enclose(Vector3[] points)
+    {
+        if (points.Length == 0) return (Vector3.Zero, 0f);
+        Vector3 min = points[0], max = points[0];
+        foreach (var p in points) { min = Vector3.Min(min, p); max = Vector3.Max(max, p); }
+        var c = (min + max) * 0.5f;
+        float r2 = 0f;
+        foreach (var p in points) r2 = MathF.Max(r2, Vector3.DistanceSquared(p, c));
+        return (c, MathF.Sqrt(r2));
     }
 
     /// <summary>Frees meshes nobody drew for a while (recycled road pieces).</summary>

@@ -19,52 +19,46 @@ public sealed unsafe class SceneRenderer : IDisposable
     static readonly Vector3 DefaultLightDirection = Vector3.Normalize(new Vector3(0.35f, -1f, 0.45f));
 
     readonly GpuMeshCache meshes = new();
-    readonly Shader surface;
-    readonly RlMaterial material;
+    // The shader that reads every choice from uniforms; fixed variants are compiled as materials first ask for them.
+    readonly SurfaceShader surface;
+    readonly Dictionary<int, SurfaceShader> variants = new();
+    SurfaceFrame frameUniforms;
+    long frameNumber;
+    SurfaceShader? lastShader;
+    RlMaterial material;
     readonly Texture2D particleDot;
     readonly List<MeshRenderer> renderers = new(1024);
     readonly List<MeshRenderer> opaque = new(1024), blended = new(256), glowing = new(256);
     readonly List<ParticleSystem> particleSystems = new(32);
     readonly List<TextMesh3D> texts = new(64);
     readonly List<Light> lights = new(4);
-    readonly Comparison<MeshRenderer> farToNear;
-    readonly int locViewPos, locLightDir, locLightColor, locAmbient, locEmission, locGloss, locLit, locPattern,
-        locPatternColor, locLanes, locTiling, locFogColor, locFogMode, locFogParams;
+    readonly Comparison<MeshRenderer> farToNear, nearToFar;
     /// <summary>Spheres smaller than this on screen (pixels across) use the coarse mesh.</summary>
     const float SmallSpherePixels = 48f;
     GameMaterial? lastMaterial;
     Vector3 eye, eyeForward;
     float focalPixels;
+    ViewVolume view;
 
     public SceneRenderer()
     {
-        surface = Raylib.LoadShaderFromMemory(ShaderSources.SurfaceVertex, ShaderSources.SurfaceFragment);
-        SurfaceShaderCompiled = surface.Id != Rlgl.GetShaderIdDefault();
+        surface = new SurfaceShader(ShaderSources.SurfaceFragment);
+        SurfaceShaderCompiled = surface.Compiled;
         material = Raylib.LoadMaterialDefault();
-        material.Shader = surface;
-        locViewPos = Raylib.GetShaderLocation(surface, "viewPos");
-        locLightDir = Raylib.GetShaderLocation(surface, "lightDir");
-        locLightColor = Raylib.GetShaderLocation(surface, "lightColor");
-        locAmbient = Raylib.GetShaderLocation(surface, "ambient");
-        locEmission = Raylib.GetShaderLocation(surface, "emission");
-        locGloss = Raylib.GetShaderLocation(surface, "gloss");
-        locLit = Raylib.GetShaderLocation(surface, "lit");
-        locPattern = Raylib.GetShaderLocation(surface, "pattern");
-        locPatternColor = Raylib.GetShaderLocation(surface, "patternColor");
-        locLanes = Raylib.GetShaderLocation(surface, "lanes");
-        locTiling = Raylib.GetShaderLocation(surface, "tiling");
-        locFogColor = Raylib.GetShaderLocation(surface, "fogColor");
-        locFogMode = Raylib.GetShaderLocation(surface, "fogMode");
-        locFogParams = Raylib.GetShaderLocation(surface, "fogParams");
+        material.Shader = surface.Shader;
         var dot = Raylib.GenImageGradientRadial(64, 64, 0.3f, Raylib_cs.Color.White, new Raylib_cs.Color(255, 255, 255, 0));
         particleDot = Raylib.LoadTextureFromImage(dot);
         Raylib.UnloadImage(dot);
         Raylib.SetTextureFilter(particleDot, TextureFilter.Bilinear);
+        nearToFar = (a, b) => Vector3.DistanceSquared(a.Transform.Position, eye).CompareTo(Vector3.DistanceSquared(b.Transform.Position, eye));
         farToNear = (a, b) => Vector3.DistanceSquared(b.Transform.Position, eye).CompareTo(Vector3.DistanceSquared(a.Transform.Position, eye));
     }
 
     public bool SurfaceShaderCompiled { get; }
+    /// <summary>Meshes drawn in the last frame (particles are batched and not counted).</summary>
     public int DrawCalls { get; private set; }
+    /// <summary>Triangles sent in the last frame, particles' quads included.</summary>
+    public long Triangles { get; private set; }
     public GpuMeshCache Meshes => meshes;
 
     /// <summary>The raylib camera matching the engine camera, mirrored into raylib's space.</summary>
@@ -91,6 +85,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void DrawWorld(Engine engine, Platform.Camera? cam, UiFonts fonts)
     {
         DrawCalls = 0;
+        Triangles = 0;
         meshes.BeginFrame();
         if (cam == null)
         {
@@ -102,12 +97,15 @@ public sealed unsafe class SceneRenderer : IDisposable
         eye = cam.Transform.Position;
         eyeForward = cam.Transform.Forward;
         focalPixels = Raylib.GetScreenHeight() / (2f * MathF.Tan(cam.FieldOfView * Mathf.Deg2Rad * 0.5f));
-        Rlgl.SetClipPlanes(Math.Max(0.01f, cam.NearClip), Math.Max(cam.NearClip + 1f, cam.FarClip));
+        int sh = Raylib.GetScreenHeight();
+        view = new ViewVolume(cam, sh <= 0 ? 1f : (float)Raylib.GetScreenWidth() / sh, engine.Render);
+        Rlgl.SetClipPlanes(view.Near, view.Far);
         Raylib.BeginMode3D(rlCam);
         SetFrameUniforms(engine, cam);
         Sort(engine);
 
         lastMaterial = null;
+        lastShader = null;
         foreach (var r in opaque) DrawRenderer(r);
         Rlgl.DisableDepthMask();
         foreach (var r in blended) DrawRenderer(r);
@@ -126,19 +124,33 @@ public sealed unsafe class SceneRenderer : IDisposable
     void SetFrameUniforms(Engine engine, Platform.Camera cam)
     {
         var rs = engine.Render;
-        var view = Mirror(cam.Transform.Position);
-        Raylib.SetShaderValue(surface, locViewPos, view, ShaderUniformDataType.Vec3);
         lights.Clear();
         engine.FindAll(lights);
         var dir = lights.Count > 0 ? lights[0].Direction : DefaultLightDirection;
         var lc = lights.Count > 0 ? lights[0].Color * lights[0].Intensity : DefaultLightColor;
-        Raylib.SetShaderValue(surface, locLightDir, Mirror(Vector3.Normalize(dir)), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(surface, locLightColor, new Vector3(lc.R, lc.G, lc.B), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(surface, locAmbient, new Vector3(rs.AmbientColor.R, rs.AmbientColor.G, rs.AmbientColor.B), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(surface, locFogColor, rs.FogColor.ToVector4(), ShaderUniformDataType.Vec4);
-        int mode = !rs.FogEnabled ? 0 : rs.FogMode switch { FogMode.Exponential => 1, FogMode.ExponentialSquared => 2, _ => 3 };
-        Raylib.SetShaderValue(surface, locFogMode, mode, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(surface, locFogParams, new Vector3(rs.FogDensity, rs.FogStart, rs.FogEnd), ShaderUniformDataType.Vec3);
+        frameNumber++;
+        frameUniforms = new SurfaceFrame
+        {
+            ViewPos = Mirror(cam.Transform.Position),
+            LightDir = Mirror(Vector3.Normalize(dir)),
+            LightColor = new Vector3(lc.R, lc.G, lc.B),
+            Ambient = new Vector3(rs.AmbientColor.R, rs.AmbientColor.G, rs.AmbientColor.B),
+            FogColor = rs.FogColor.ToVector4(),
+            FogMode = !rs.FogEnabled ? 0 : rs.FogMode switch { FogMode.Exponential => 1, FogMode.ExponentialSquared => 2, _ => 3 },
+            FogParams = new Vector3(rs.FogDensity, rs.FogStart, rs.FogEnd),
+        };
+    }
+
+    /// <summary>Whether any of a renderer's mesh can show: inside the view, before the far plane and the fog's wall.</summary>
+    bool Visible(MeshRenderer r)
+    {
+        var (center, radius) = meshes.Bounds(r.Mesh!);
+        var m = r.Transform.LocalToWorld;
+        // The longest axis of the world matrix: exact for a rotated, scaled object, which is what the scene holds.
+        float s2 = MathF.Max(new Vector3(m.M11, m.M12, m.M13).LengthSquared(),
+            MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared()));
+        radius *= MathF.Sqrt(s2);
+        return view.Sees(Vector3.Transform(center, m), radius);
     }
 
     void Sort(Engine engine)
@@ -148,6 +160,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         foreach (var r in renderers)
         {
             if (r.Mesh == null || r.Material == null) continue;
+            if (r.Material.Shader == ShaderKind.GrayScale || !Visible(r)) continue;
             switch (r.Material.Shader)
             {
                 case ShaderKind.Glow: glowing.Add(r); break;
@@ -159,6 +172,8 @@ public sealed unsafe class SceneRenderer : IDisposable
             }
         }
         blended.Sort(farToNear);
+        // Near first: the depth test then spares the shading of whatever they hide, which software GL pays per pixel.
+        opaque.Sort(nearToFar);
     }
 
     void DrawRenderer(MeshRenderer r)
@@ -174,6 +189,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             Rlgl.EnableBackfaceCulling();
             Raylib.DrawMesh(prim, material, ToRaylib(fit * world));
             DrawCalls++;
+            Triangles += prim.TriangleCount;
             return;
         }
         // Generated meshes may wind either way; draw both faces.
@@ -183,6 +199,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             Raylib.DrawMesh(chunk, material, model);
             DrawCalls++;
+            Triangles += chunk.TriangleCount;
         }
     }
 
@@ -197,17 +214,36 @@ public sealed unsafe class SceneRenderer : IDisposable
     void SetMaterial(GameMaterial mat)
     {
         material.Maps[(int)MaterialMapIndex.Albedo].Color = mat.Color.ToRaylib();
-        if (ReferenceEquals(mat, lastMaterial)) return;
-        lastMaterial = mat;
         bool lit = mat.Shader is ShaderKind.Lit or ShaderKind.Glossy or ShaderKind.Transparent;
-        float gloss = mat.Shader == ShaderKind.Glossy ? MathF.Max(mat.Gloss, 0.7f) : mat.Gloss;
-        Raylib.SetShaderValue(surface, locLit, lit ? 1 : 0, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(surface, locGloss, Math.Clamp(gloss, 0f, 1f), ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(surface, locEmission, new Vector3(mat.Emission.R, mat.Emission.G, mat.Emission.B), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(surface, locPattern, PatternIndex(mat.Pattern), ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(surface, locPatternColor, mat.PatternColor.ToVector4(), ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(surface, locLanes, MathF.Max(1f, mat.GetFloat("_Lanes", 3f)), ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(surface, locTiling, new Vector2(mat.GetFloat("_TilingX", 1f), mat.GetFloat("_TilingY", 1f)), ShaderUniformDataType.Vec2);
+        float gloss = Math.Clamp(mat.Shader == ShaderKind.Glossy ? MathF.Max(mat.Gloss, 0.7f) : mat.Gloss, 0f, 1f);
+        int pattern = PatternIndex(mat.Pattern);
+        var shader = ShaderFor(lit, gloss > 0f, pattern, frameUniforms.FogMode);
+        if (shader.Frame != frameNumber)
+        {
+            shader.SetFrame(frameUniforms);
+            shader.Frame = frameNumber;
+        }
+        if (ReferenceEquals(mat, lastMaterial) && ReferenceEquals(shader, lastShader)) return;
+        lastMaterial = mat;
+        lastShader = shader;
+        material.Shader = shader.Shader;
+        shader.SetMaterial(lit, gloss, new Vector3(mat.Emission.R, mat.Emission.G, mat.Emission.B), pattern,
+            mat.PatternColor.ToVector4(), MathF.Max(1f, mat.GetFloat("_Lanes", 3f)),
+            new Vector2(mat.GetFloat("_TilingX", 1f), mat.GetFloat("_TilingY", 1f)));
+    }
+
+    /// <summary>The shader fixed to these choices, compiled on first use; the all-uniform one if it does not compile.</summary>
+    SurfaceShader ShaderFor(bool lit, bool glossy, int pattern, int fog)
+    {
+        if (!surface.Compiled) return surface;
+        int key = (lit ? 1 : 0) | (glossy ? 2 : 0) | pattern << 2 | fog << 6;
+        if (!variants.TryGetValue(key, out var shader))
+        {
+            shader = new SurfaceShader(ShaderSources.SurfaceFragmentFor(lit ? 1 : 0, glossy ? 1 : 0, pattern, fog));
+            if (!shader.Compiled) { shader.Dispose(); shader = surface; }
+            variants[key] = shader;
+        }
+        return shader;
     }
 
     /// <summary>The shader's number for a named surface pattern; 0 (none) for an unknown name.</summary>
@@ -234,6 +270,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                 var at = local ? Vector3.Transform(p.Position, toWorld) : p.Position;
                 // The dot fades to its rim, so it is drawn twice the particle's size to look that size.
                 Raylib.DrawBillboard(rlCam, particleDot, Mirror(at), p.Size * 2f, p.Color.ToRaylib());
+                Triangles += 2;
             }
         }
     }
@@ -265,6 +302,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         meshes.Dispose();
         Raylib.UnloadTexture(particleDot);
-        Raylib.UnloadShader(surface);
+        foreach (var v in variants.Values) if (!ReferenceEquals(v, surface)) v.Dispose();
+        surface.Dispose();
     }
 }

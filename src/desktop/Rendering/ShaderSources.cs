@@ -28,8 +28,9 @@ public static class ShaderSources
 
     // Soft wrapped diffuse keeps shadowed sides coloured (a toy look, never black); gloss adds a clean highlight.
     // Tiling scales the pattern's texture coordinates: roads measure theirs in world units along the road.
-    public const string SurfaceFragment = """
-        #version 330
+    // LIT, GLOSSY, PATTERN and FOG are either -1 (read from uniforms at run time) or fixed numbers: a fixed variant
+    // drops the branches it never takes, which software GL would otherwise run for every pixel.
+    const string SurfaceFragmentBody = """
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec3 fragNormal;
@@ -50,14 +51,34 @@ public static class ShaderSources
         uniform int fogMode;
         uniform vec3 fogParams;
         out vec4 finalColor;
+        #if LIT < 0
+        #define IS_LIT (lit == 1)
+        #else
+        #define IS_LIT (LIT == 1)
+        #endif
+        #if GLOSSY < 0
+        #define IS_GLOSSY (gloss > 0.0)
+        #else
+        #define IS_GLOSSY (GLOSSY == 1)
+        #endif
+        #if PATTERN < 0
+        #define PAT pattern
+        #else
+        #define PAT PATTERN
+        #endif
+        #if FOG < 0
+        #define FOG_MODE fogMode
+        #else
+        #define FOG_MODE FOG
+        #endif
 
         float patternMask(vec2 uv)
         {
-            if (pattern == 1) return step(0.5, fract(uv.y * 6.0));
-            if (pattern == 2) return mod(floor(uv.x * 8.0) + floor(uv.y * 8.0), 2.0);
-            if (pattern == 3) { vec2 c = fract(uv * vec2(8.0, 8.0)) - 0.5; return 1.0 - smoothstep(0.18, 0.24, length(c)); }
-            if (pattern == 4) { vec2 g = abs(fract(uv * 8.0) - 0.5); return step(0.44, max(g.x, g.y)); }
-            if (pattern == 5)
+            if (PAT == 1) return step(0.5, fract(uv.y * 6.0));
+            if (PAT == 2) return mod(floor(uv.x * 8.0) + floor(uv.y * 8.0), 2.0);
+            if (PAT == 3) { vec2 c = fract(uv * vec2(8.0, 8.0)) - 0.5; return 1.0 - smoothstep(0.18, 0.24, length(c)); }
+            if (PAT == 4) { vec2 g = abs(fract(uv * 8.0) - 0.5); return step(0.44, max(g.x, g.y)); }
+            if (PAT == 5)
             {
                 float u = uv.x * lanes;
                 float edge = abs(fract(u + 0.5) - 0.5) / max(fwidth(u), 1e-4);
@@ -71,9 +92,9 @@ public static class ShaderSources
         void main()
         {
             vec4 base = colDiffuse * fragColor;
-            base.rgb = mix(base.rgb, patternColor.rgb, patternMask(fragTexCoord * tiling) * patternColor.a);
+            if (PAT != 0) base.rgb = mix(base.rgb, patternColor.rgb, patternMask(fragTexCoord * tiling) * patternColor.a);
             vec3 color = base.rgb;
-            if (lit == 1)
+            if (IS_LIT)
             {
                 vec3 n = normalize(fragNormal);
                 vec3 v = normalize(viewPos - fragPosition);
@@ -81,21 +102,35 @@ public static class ShaderSources
                 vec3 l = normalize(-lightDir);
                 float wrap = dot(n, l) * 0.5 + 0.5;
                 float diffuse = wrap * wrap;
-                vec3 h = normalize(l + v);
-                float shine = pow(max(dot(n, h), 0.0), mix(12.0, 96.0, gloss)) * gloss * 0.7;
+                float shine = 0.0;
+                if (IS_GLOSSY)
+                {
+                    vec3 h = normalize(l + v);
+                    shine = pow(max(dot(n, h), 0.0), mix(12.0, 96.0, gloss)) * gloss * 0.7;
+                }
                 float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.12;
                 color = base.rgb * (ambient + lightColor * diffuse * 0.55) + lightColor * shine + rim;
             }
             color += emission;
-            float dist = length(viewPos - fragPosition);
-            float f = 1.0;
-            if (fogMode == 1) f = exp(-fogParams.x * dist);
-            else if (fogMode == 2) { float d = fogParams.x * dist; f = exp(-d * d); }
-            else if (fogMode == 3) f = clamp((fogParams.z - dist) / max(fogParams.z - fogParams.y, 1e-3), 0.0, 1.0);
-            color = mix(fogColor.rgb, color, f);
+            if (FOG_MODE != 0)
+            {
+                float dist = length(viewPos - fragPosition);
+                float f = 1.0;
+                if (FOG_MODE == 1) f = exp(-fogParams.x * dist);
+                else if (FOG_MODE == 2) { float d = fogParams.x * dist; f = exp(-d * d); }
+                else if (FOG_MODE == 3) f = clamp((fogParams.z - dist) / max(fogParams.z - fogParams.y, 1e-3), 0.0, 1.0);
+                color = mix(fogColor.rgb, color, f);
+            }
             finalColor = vec4(color, base.a);
         }
         """;
+
+    /// <summary>The shader for every material kind, choosing by uniforms as it draws.</summary>
+    public static readonly string SurfaceFragment = SurfaceFragmentFor(-1, -1, -1, -1);
+
+    /// <summary>A surface shader fixed to one lighting, gloss, pattern and fog choice; -1 leaves one to its uniform.</summary>
+    public static string SurfaceFragmentFor(int lit, int glossy, int pattern, int fog) =>
+        $"#version 330\n#define LIT {lit}\n#define GLOSSY {glossy}\n#define PATTERN {pattern}\n#define FOG {fog}\n" + SurfaceFragmentBody;
 
     public const string GrayFragment = """
         #version 330

@@ -29,15 +29,17 @@ public sealed class WindowHost
     readonly InputBridge input = new();
     readonly Stopwatch wall = Stopwatch.StartNew();
     readonly Stopwatch drawWatch = new();
+    // The frame loop's own clock: the frame rate is counted from the first frame, not from opening the window.
+    readonly Stopwatch frameWatch = new();
     SceneRenderer renderer = null!;
     GrayScaleEffect gray = null!;
     UiFonts fonts = null!;
     UiPainter painter = null!;
     IconStudio? icons;
     long frames;
-    double simulated, drawSeconds;
+    double simulated, drawSeconds, drawCalls, triangles, nextFrameDue;
     bool focused = true, borderless;
-    int targetFps = -1;
+    int targetFps;
     WindowSettings applied;
 
     WindowHost(Launch launch, RaylibAudioService audio)
@@ -99,6 +101,8 @@ public sealed class WindowHost
             if (settings.FullScreen || launch.Options.FullScreen) ToggleFullScreen(store: false);
             applied = settings;
 
+            // The window keeps the frame rate itself (see Pace), so that the drawing time it reports is drawing only.
+            Raylib.SetTargetFPS(0);
             renderer = new SceneRenderer();
             if (!renderer.SurfaceShaderCompiled) launch.Log.Warning("The surface shader did not compile; meshes are drawn flat.");
             gray = new GrayScaleEffect();
@@ -111,6 +115,7 @@ public sealed class WindowHost
             RenderIcons(engine);
 
             bool shotTaken = false;
+            frameWatch.Start();
             while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
             {
                 Tick(engine);
@@ -119,6 +124,7 @@ public sealed class WindowHost
                 DrawFrame(engine, shotNow ? launch.Options.Screenshot : input.WasPressed(Key.F12) ? NewScreenshotPath() : SeriesPath());
                 shotTaken |= shotNow;
                 if (last) break;
+                Pace();
             }
             // Closed early: the picture asked for is the last one drawn.
             if (launch.Options.Screenshot != null && !shotTaken) DrawFrame(engine, launch.Options.Screenshot);
@@ -126,8 +132,9 @@ public sealed class WindowHost
             if (launch.Options.Report != null)
             {
                 var report = RunReport.From(engine, frames, simulated, wall.Elapsed.TotalSeconds);
-                SessionReport.Write(launch.Options.Report, report, frames / Math.Max(1e-6, wall.Elapsed.TotalSeconds),
-                    frames > 0 ? drawSeconds * 1000.0 / frames : 0);
+                SessionReport.Write(launch.Options.Report, report, frames / Math.Max(1e-6, frameWatch.Elapsed.TotalSeconds),
+                    frames > 0 ? drawSeconds * 1000.0 / frames : 0, drawCalls / Math.Max(1, frames),
+                    triangles / Math.Max(1, frames));
             }
             return 0;
         }
@@ -173,8 +180,7 @@ public sealed class WindowHost
 
     void Tick(Engine engine)
     {
-        int wanted = engine.Time.TargetFrameRate;
-        if (wanted != targetFps) { targetFps = wanted; Raylib.SetTargetFPS(Math.Max(0, wanted)); }
+        targetFps = engine.Time.TargetFrameRate;
 
         bool nowFocused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
         if (nowFocused != focused)
@@ -219,6 +225,22 @@ public sealed class WindowHost
         Raylib.EndDrawing();
         drawWatch.Stop();
         drawSeconds += drawWatch.Elapsed.TotalSeconds;
+        drawCalls += renderer.DrawCalls;
+        triangles += renderer.Triangles;
+    }
+
+    /// <summary>
+    /// Waits for the next frame's due time at the target rate. Due times step evenly, so a wait that oversleeps (a
+    /// busy machine) is made up by the next one; a frame more than one behind starts the cadence afresh.
+    /// </summary>
+    void Pace()
+    {
+        double now = frameWatch.Elapsed.TotalSeconds;
+        if (targetFps <= 0) { nextFrameDue = now; return; }
+        double period = 1.0 / targetFps;
+        nextFrameDue += period;
+        if (nextFrameDue < now - period) nextFrameDue = now;
+        if (nextFrameDue > now) Raylib.WaitTime(nextFrameDue - now);
     }
 
     /// <summary>Reads the drawn frame before it is presented; raylib's own screenshot call drops the folder of its path.</summary>

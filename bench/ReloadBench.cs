@@ -1,0 +1,64 @@
+using System.Diagnostics;
+
+namespace TintTrail.Bench;
+
+/// <summary>
+/// How long the reload of "Main" after a run holds the picture: the frame that loads the scene plus the next one,
+/// where the new scene's components start. The built-in player plays the endless road, so every reload follows a run.
+/// </summary>
+static class ReloadBench
+{
+    const int Reloads = 200;
+    // Enough for 200 runs even if the built-in player lasts long; the figures say how many were seen.
+    const double MaxSimulatedSeconds = 4 * 3600;
+
+    public static void Run(TextWriter output)
+    {
+        using var game = new EndlessBench.Game();
+        var host = game.Host;
+        var scenes = game.Engine.Scenes;
+        var reloads = new List<double>(Reloads);
+        double worstOther = 0;
+        int gen0 = GC.CollectionCount(0), gen2 = GC.CollectionCount(2);
+        double sim0 = host.SimulatedSeconds;
+        bool afterLoad = false;
+        double loadMs = 0;
+        int gcAtLoad = 0, gcReloads = 0;
+        var withGc = new List<double>();
+        while (reloads.Count < Reloads && host.SimulatedSeconds - sim0 < MaxSimulatedSeconds)
+        {
+            int count = scenes.LoadCount;
+            int gcBefore = GC.CollectionCount(0);
+            if (!afterLoad) gcAtLoad = gcBefore;
+            long t0 = Stopwatch.GetTimestamp();
+            host.Step();
+            double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            if (afterLoad)
+            {
+                reloads.Add(loadMs + ms);
+                if (GC.CollectionCount(0) != gcAtLoad) { gcReloads++; withGc.Add(loadMs + ms); }
+                afterLoad = false;
+            }
+            else if (scenes.LoadCount != count)
+            {
+                loadMs = ms;
+                afterLoad = true;
+            }
+            else worstOther = Math.Max(worstOther, ms);
+        }
+        reloads.Sort();
+        output.WriteLine($"reloads {reloads.Count} reloads");
+        output.WriteLine($"reload_p50_ms {Percentile(reloads, 0.50):0.00} ms");
+        output.WriteLine($"reload_p95_ms {Percentile(reloads, 0.95):0.00} ms");
+        output.WriteLine($"reload_worst_ms {(reloads.Count > 0 ? reloads[^1] : 0):0.00} ms");
+        output.WriteLine($"worst_other_frame_ms {worstOther:0.00} ms");
+        output.WriteLine($"gc_gen0 {GC.CollectionCount(0) - gen0} collections");
+        output.WriteLine($"gc_gen2 {GC.CollectionCount(2) - gen2} collections");
+        output.WriteLine($"reloads_with_gc {gcReloads} reloads, mean {(withGc.Count > 0 ? withGc.Average() : 0):0.00} ms");
+        output.WriteLine($"errors {game.Engine.Log.ErrorCount} errors");
+    }
+
+    /// <summary>The nearest-rank percentile of sorted values.</summary>
+    static double Percentile(List<double> sorted, double p) =>
+        sorted.Count == 0 ? 0 : sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Count) - 1, 0, sorted.Count - 1)];
+}
