@@ -58,8 +58,12 @@ public sealed class ProfileLockTests : IDisposable
 
         using var store = folder.Open();
         Assert.Equal(child.Id, store.GetInt("holder.pid"));
-        // What was committed before the kill reads back as a matching pair, never half a write.
-        Assert.Equal("line " + store.GetInt("holder.counter", -1), store.GetString("holder.text"));
+        // What was committed before the kill reads back whole. The holder sets the counter, then the text, as two
+        // writes: a commit may fall between them, so the text is the counter's or the one before, never garbage.
+        int counter = store.GetInt("holder.counter", -1);
+        // Under load the kill can even come before the first pair was committed.
+        string[] whole = counter < 0 ? [""] : counter == 0 ? ["line 0", ""] : ["line " + counter, "line " + (counter - 1)];
+        Assert.Contains(store.GetString("holder.text"), whole);
         Assert.Empty(folder.Problems);
         Assert.Empty(folder.MovedAsideAll());
     }
