@@ -235,16 +235,22 @@ public static class CosmeticsScreensBuilder
 
     // ---- Popups -------------------------------------------------------------------------------------------------
 
-    /// <summary>A card with the item's picture, then its condition with the gauge, or its price, and the answers.</summary>
-    static UISkinConditionPopup ConditionPopup(Engine engine, Transform root, string name, string title, string yes, string no, bool priced)
+    /// <summary>A dimmed screen with one card in the middle, carrying the popup that drives it.</summary>
+    static (Transform screen, UISkinConditionPopup popup, Transform card) PopupCard(Engine engine, Transform root, string name, float w, float h)
     {
-        const float w = 540f, h = 640f;
         var screen = Panel(engine, name, root);
         var popup = screen.GameObject.AddComponent<UISkinConditionPopup>();
         Dim(engine, screen, 0.55f, blocksPresses: true);
         var box = Card(engine, "Box", screen, 0, 0, w, h, Paper);
         popup.box = box;
-        var c = box.Transform;
+        return (screen, popup, box.Transform);
+    }
+
+    /// <summary>A card with the item's picture, then its condition with the gauge, or its price, and the answers.</summary>
+    static UISkinConditionPopup ConditionPopup(Engine engine, Transform root, string name, string title, string yes, string no, bool priced)
+    {
+        const float w = 540f, h = 640f;
+        var (screen, popup, c) = PopupCard(engine, root, name, w, h);
         popup.textTitle = InkLabel(engine, "Title", c, 0, 270, 440, 64, title, Heading);
         Widgets.Image(engine, "Tile", c, 0, 110, 230, 230, Tile, "circle");
         popup.icon = Widgets.Image(engine, "Icon", c, 0, 110, 220, 220, Color.White, "");
@@ -290,12 +296,7 @@ public static class CosmeticsScreensBuilder
     static UISkinConditionPopup AlarmPopup(Engine engine, Transform root, string name, string title, string message, string yes)
     {
         const float w = 540f, h = 600f;
-        var screen = Panel(engine, name, root);
-        var popup = screen.GameObject.AddComponent<UISkinConditionPopup>();
-        Dim(engine, screen, 0.55f, blocksPresses: true);
-        var box = Card(engine, "Box", screen, 0, 0, w, h, Paper);
-        popup.box = box;
-        var c = box.Transform;
+        var (screen, popup, c) = PopupCard(engine, root, name, w, h);
         var head = InkLabel(engine, "Title", c, 0, 250, 440, 70, title, Title);
         head.Color = Color.FromHex(UIPopupDailyHiddenSkin.HighlightColor);
         popup.textTitle = head;
