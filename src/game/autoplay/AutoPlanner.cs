@@ -113,6 +113,19 @@ public sealed class AutoPlanner
     readonly float[] value = new float[(Steps + 1) * MaxLanes * Colours];
     readonly sbyte[] choice = new sbyte[(Steps + 1) * MaxLanes * Colours];
     readonly sbyte[] forced = new sbyte[Steps + 1];
+    readonly int[] reachLo = new int[Steps + 1], reachHi = new int[Steps + 1];
+    readonly float[] strayCost = new float[MaxLanes];
+    /// <summary>Colours the jump boxes on the grid give, one bit each.</summary>
+    int jumpColours;
+    /// <summary>How much a gain counts at each step ahead.</summary>
+    static readonly float[] Discount = MakeDiscount();
+
+    static float[] MakeDiscount()
+    {
+        var d = new float[Steps];
+        for (int i = 0; i < Steps; i++) d[i] = MathF.Pow(FutureDiscount, i);
+        return d;
+    }
 
     /// <summary>Steering rate the plan allows itself, in sideways units per second.</summary>
     public float PlanRate { get; set; } = 7.5f;
@@ -181,6 +194,7 @@ public sealed class AutoPlanner
             Array.Clear(coin);
             Array.Clear(dash);
             Array.Clear(graze);
+            jumpColours = 0;
             for (int e = 0; e < entryCount; e++)
                 Rasterise(ref entries[e], e, path, next, ballDist, remaining, airborne, speed, radius);
             float worth = Solve(ballX, colour, w, line);
@@ -358,7 +372,7 @@ public sealed class AutoPlanner
                     for (int j = 0; j < lanes; j++)
                     {
                         float dx = MathF.Abs(laneX[j] - lateral);
-                        if (dx <= touch) jump[i * MaxLanes + j] = e.colour;
+                        if (dx <= touch) { jump[i * MaxLanes + j] = e.colour; jumpColours |= 1 << e.colour; }
                         if (dx > touch - RewardDepth && dx < touch + HazardMargin) graze[i * MaxLanes + j] = true;
                     }
                 break;
@@ -482,7 +496,12 @@ public sealed class AutoPlanner
 
     // ---- Choosing the line ---------------------------------------------------------------------------------------
 
-    /// <summary>Writes the best line into <paramref name="line"/> and returns what it is worth.</summary>
+    /// <summary>
+    /// Writes the best line into <paramref name="line"/> and returns what it is worth. The search runs back from the
+    /// horizon but only over what the ball can reach from where it is: the lanes the hand can get to by each step
+    /// (the committed steps pin them), and the ball's colour plus those a jump box on the grid can give it. Nothing
+    /// outside that is ever read when the line is followed, so the line is the one a search of every cell would pick.
+    /// </summary>
     float Solve(float ballX, int colour, float w, float[] line)
     {
         int n = lanes;
@@ -491,6 +510,17 @@ public sealed class AutoPlanner
         Committed[0] = ballX;
         forced[0] = (sbyte)Nearest(ballX);
         for (int i = 1; i <= Steps; i++) forced[i] = i <= committed ? (sbyte)Nearest(Committed[i]) : (sbyte)-1;
+
+        // Lanes the line can be in at each step. A deadly cell's choice stays in its lane, so every lane reached
+        // stays reachable; a pinned step adds its lane, a free one widens by the hand's reach.
+        reachLo[0] = reachHi[0] = forced[0];
+        for (int i = 1; i <= Steps; i++)
+        {
+            int f = forced[i];
+            if (f >= 0) { reachLo[i] = Math.Min(reachLo[i - 1], f); reachHi[i] = Math.Max(reachHi[i - 1], f); }
+            else { reachLo[i] = Math.Max(0, reachLo[i - 1] - Reach); reachHi[i] = Math.Min(n - 1, reachHi[i - 1] + Reach); }
+        }
+        int colours = jumpColours | (1 << colour);
 
         for (int j = 0; j < n; j++)
             for (int c = 0; c < Colours; c++)
@@ -501,18 +531,26 @@ public sealed class AutoPlanner
             int only = forced[i + 1];
             float stray = HasPreferred && i + 1 > committed ? StrayCostPerUnit : 0f;
             float preferred = Preferred[Math.Min(i + 1, Steps)];
-            float discount = MathF.Pow(FutureDiscount, i);
+            float discount = Discount[i];
             float moveCost = MoveCostPerUnit * spacing * (1f + LateMovePerStep * i);
-            for (int j = 0; j < n; j++)
+            float death = DeathValue * (1f - 0.005f * i);
+            for (int k = reachLo[i + 1]; k <= reachHi[i + 1]; k++) strayCost[k] = stray * MathF.Abs(laneX[k] - preferred);
+            int next = (i + 1) * MaxLanes;
+            for (int j = reachLo[i], jEnd = reachHi[i]; j <= jEnd; j++)
             {
                 int cell = i * MaxLanes + j;
+                int lo = only >= 0 ? only : Math.Max(0, j - Reach), hi = only >= 0 ? only : Math.Min(n - 1, j + Reach);
+                // Colours that meet a jump box here all go on in its colour: the best next lane is the same for them.
+                int sharedAfter = -1, sharedLane = j;
+                float sharedBest = 0f;
                 for (int c = 0; c < Colours; c++)
                 {
+                    if ((colours & (1 << c)) == 0) continue;
                     int at = cell * Colours + c;
                     if (i > 0 && (deadly[cell] & (1 << c)) != 0)
                     {
                         // Later deaths weigh a little less: there is still time to see them better.
-                        value[at] = DeathValue * (1f - 0.005f * i);
+                        value[at] = death;
                         choice[at] = (sbyte)j;
                         continue;
                     }
@@ -526,15 +564,21 @@ public sealed class AutoPlanner
                         if (graze[cell]) gain += GrazeValue;
                         if (jump[cell] >= 0) { gain += JumpValue; after = jump[cell]; }
                     }
-                    float best = float.NegativeInfinity;
-                    int bestLane = j;
-                    int lo = only >= 0 ? only : Math.Max(0, j - Reach), hi = only >= 0 ? only : Math.Min(n - 1, j + Reach);
-                    for (int k = lo; k <= hi; k++)
+                    float best;
+                    int bestLane;
+                    if (after == sharedAfter) { best = sharedBest; bestLane = sharedLane; }
+                    else
                     {
-                        float v = value[((i + 1) * MaxLanes + k) * Colours + after]
-                            - moveCost * Math.Abs(k - j)
-                            - stray * MathF.Abs(laneX[k] - preferred);
-                        if (v > best || (v == best && Math.Abs(k - j) < Math.Abs(bestLane - j))) { best = v; bestLane = k; }
+                        best = float.NegativeInfinity;
+                        bestLane = j;
+                        for (int k = lo; k <= hi; k++)
+                        {
+                            float v = value[(next + k) * Colours + after] - moveCost * Math.Abs(k - j) - strayCost[k];
+                            if (v > best || (v == best && Math.Abs(k - j) < Math.Abs(bestLane - j))) { best = v; bestLane = k; }
+                        }
+                        sharedAfter = after;
+                        sharedBest = best;
+                        sharedLane = bestLane;
                     }
                     value[at] = gain * discount + best;
                     choice[at] = (sbyte)bestLane;
