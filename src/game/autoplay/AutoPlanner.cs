@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 using TintTrail.Platform;
 
 namespace TintTrail.Game;
@@ -110,11 +111,17 @@ public sealed class AutoPlanner
     readonly bool[] coin = new bool[(Steps + 1) * MaxLanes];
     readonly bool[] dash = new bool[(Steps + 1) * MaxLanes];
     readonly bool[] graze = new bool[(Steps + 1) * MaxLanes];
+    /// <summary>Cells where anything at all lies; elsewhere a cell is worth just what its best next step is.</summary>
+    readonly bool[] marked = new bool[(Steps + 1) * MaxLanes];
     readonly float[] value = new float[(Steps + 1) * MaxLanes * Colours];
-    readonly sbyte[] choice = new sbyte[(Steps + 1) * MaxLanes * Colours];
     readonly sbyte[] forced = new sbyte[Steps + 1];
     readonly int[] reachLo = new int[Steps + 1], reachHi = new int[Steps + 1];
     readonly float[] strayCost = new float[MaxLanes];
+    /// <summary>A row of <see cref="arrival"/>: the lanes with room for the reach either side.</summary>
+    const int ArrivalRow = MaxLanes + 2 * Reach;
+    readonly float[] arrival = new float[Colours * (Reach + 1) * ArrivalRow];
+    readonly float[] bestArrival = new float[Colours * MaxLanes];
+    readonly float[] moveCostAt = new float[Steps], strayAt = new float[Steps];
     /// <summary>Colours the jump boxes on the grid give, one bit each.</summary>
     int jumpColours;
     /// <summary>How much a gain counts at each step ahead.</summary>
@@ -194,6 +201,7 @@ public sealed class AutoPlanner
             Array.Clear(coin);
             Array.Clear(dash);
             Array.Clear(graze);
+            Array.Clear(marked);
             jumpColours = 0;
             for (int e = 0; e < entryCount; e++)
                 Rasterise(ref entries[e], e, path, next, ballDist, remaining, airborne, speed, radius);
@@ -321,7 +329,7 @@ public sealed class AutoPlanner
             MarkTimes(t - Ahead, along, halfAlong + radius, speed, out int g0, out int g1);
             for (int i = g0; i <= g1; i++)
                 for (int j = 0; j < lanes; j++)
-                    if (MathF.Abs(laneX[j] - lateral) > open) deadly[i * MaxLanes + j] = 0xF;
+                    if (MathF.Abs(laneX[j] - lateral) > open) { deadly[i * MaxLanes + j] = 0xF; marked[i * MaxLanes + j] = true; }
             return;
         }
 
@@ -372,8 +380,8 @@ public sealed class AutoPlanner
                     for (int j = 0; j < lanes; j++)
                     {
                         float dx = MathF.Abs(laneX[j] - lateral);
-                        if (dx <= touch) { jump[i * MaxLanes + j] = e.colour; jumpColours |= 1 << e.colour; }
-                        if (dx > touch - RewardDepth && dx < touch + HazardMargin) graze[i * MaxLanes + j] = true;
+                        if (dx <= touch) { jump[i * MaxLanes + j] = e.colour; jumpColours |= 1 << e.colour; marked[i * MaxLanes + j] = true; }
+                        if (dx > touch - RewardDepth && dx < touch + HazardMargin) graze[i * MaxLanes + j] = marked[i * MaxLanes + j] = true;
                     }
                 break;
             }
@@ -382,7 +390,7 @@ public sealed class AutoPlanner
                 float reach = halfAcross + radius - RewardDepth - doubt;
                 for (int i = i0; i <= i1; i++)
                     for (int j = 0; j < lanes; j++)
-                        if (MathF.Abs(laneX[j] - lateral) <= reach) coin[i * MaxLanes + j] = true;
+                        if (MathF.Abs(laneX[j] - lateral) <= reach) coin[i * MaxLanes + j] = marked[i * MaxLanes + j] = true;
                 break;
             }
             case Kind.Dash:
@@ -390,7 +398,7 @@ public sealed class AutoPlanner
                 float reach = halfAcross + radius - RewardDepth;
                 for (int i = i0; i <= i1; i++)
                     for (int j = 0; j < lanes; j++)
-                        if (MathF.Abs(laneX[j] - lateral) <= reach) dash[i * MaxLanes + j] = true;
+                        if (MathF.Abs(laneX[j] - lateral) <= reach) dash[i * MaxLanes + j] = marked[i * MaxLanes + j] = true;
                 break;
             }
         }
@@ -414,7 +422,7 @@ public sealed class AutoPlanner
     {
         for (int i = i0; i <= i1; i++)
             for (int j = 0; j < lanes; j++)
-                if (MathF.Abs(laneX[j] - centre) <= half) grid[i * MaxLanes + j] |= bits;
+                if (MathF.Abs(laneX[j] - centre) <= half) { grid[i * MaxLanes + j] |= bits; marked[i * MaxLanes + j] = true; }
     }
 
     /// <summary>Half sizes of a trigger across and along the road.</summary>
@@ -501,6 +509,8 @@ public sealed class AutoPlanner
     /// horizon but only over what the ball can reach from where it is: the lanes the hand can get to by each step
     /// (the committed steps pin them), and the ball's colour plus those a jump box on the grid can give it. Nothing
     /// outside that is ever read when the line is followed, so the line is the one a search of every cell would pick.
+    /// The search keeps only what each cell is worth; which lane it goes on to is settled while the line is followed,
+    /// for the cells on the line alone.
     /// </summary>
     float Solve(float ballX, int colour, float w, float[] line)
     {
@@ -511,8 +521,8 @@ public sealed class AutoPlanner
         forced[0] = (sbyte)Nearest(ballX);
         for (int i = 1; i <= Steps; i++) forced[i] = i <= committed ? (sbyte)Nearest(Committed[i]) : (sbyte)-1;
 
-        // Lanes the line can be in at each step. A deadly cell's choice stays in its lane, so every lane reached
-        // stays reachable; a pinned step adds its lane, a free one widens by the hand's reach.
+        // Lanes the line can be in at each step. A deadly cell's line stays in its lane, so every lane reached stays
+        // reachable; a pinned step adds its lane, a free one widens by the hand's reach.
         reachLo[0] = reachHi[0] = forced[0];
         for (int i = 1; i <= Steps; i++)
         {
@@ -522,84 +532,134 @@ public sealed class AutoPlanner
         }
         int colours = jumpColours | (1 << colour);
 
-        for (int j = 0; j < n; j++)
-            for (int c = 0; c < Colours; c++)
-                value[(Steps * MaxLanes + j) * Colours + c] = 0f;
+        Array.Clear(value, Steps * Colours * MaxLanes, Colours * MaxLanes);
+        // Offsets off the road are never worth going to.
+        for (int r = 0; r < Colours * (Reach + 1); r++)
+            for (int d = 1; d <= Reach; d++)
+                arrival[r * ArrivalRow + Reach - d] = arrival[r * ArrivalRow + Reach + n - 1 + d] = float.NegativeInfinity;
 
         for (int i = Steps - 1; i >= 0; i--)
         {
             int only = forced[i + 1];
-            float stray = HasPreferred && i + 1 > committed ? StrayCostPerUnit : 0f;
+            moveCostAt[i] = MoveCostPerUnit * spacing * (1f + LateMovePerStep * i);
+            strayAt[i] = HasPreferred && i + 1 > committed ? StrayCostPerUnit : 0f;
+            float moveCost = moveCostAt[i], stray = strayAt[i];
             float preferred = Preferred[Math.Min(i + 1, Steps)];
             float discount = Discount[i];
-            float moveCost = MoveCostPerUnit * spacing * (1f + LateMovePerStep * i);
             float death = DeathValue * (1f - 0.005f * i);
-            for (int k = reachLo[i + 1]; k <= reachHi[i + 1]; k++) strayCost[k] = stray * MathF.Abs(laneX[k] - preferred);
-            int next = (i + 1) * MaxLanes;
-            for (int j = reachLo[i], jEnd = reachHi[i]; j <= jEnd; j++)
+            int lo = reachLo[i], hi = reachHi[i];
+            int nextLo = reachLo[i + 1], nextHi = reachHi[i + 1];
+            for (int k = nextLo; k <= nextHi; k++) strayCost[k] = stray * MathF.Abs(laneX[k] - preferred);
+            int next = (i + 1) * Colours * MaxLanes;
+            if (only < 0)
+                for (int a = 0; a < Colours; a++)
+                    if ((colours & (1 << a)) != 0)
+                        BestArrivals(value.AsSpan(next + a * MaxLanes), a, moveCost, lo, hi, nextLo, nextHi);
+            for (int c = 0; c < Colours; c++)
+            {
+                if ((colours & (1 << c)) == 0) continue;
+                var row = value.AsSpan((i * Colours + c) * MaxLanes);
+                // An empty cell is worth what its best next step is.
+                if (only < 0) bestArrival.AsSpan(c * MaxLanes + lo, hi - lo + 1).CopyTo(row.Slice(lo));
+                else
+                    for (int j = lo; j <= hi; j++) row[j] = value[next + c * MaxLanes + only] - moveCost * Math.Abs(only - j) - strayCost[only];
+            }
+            if (i == 0) continue;
+            // Cells with something in them: what is there, and the colour the ball goes on in.
+            for (int j = lo; j <= hi; j++)
             {
                 int cell = i * MaxLanes + j;
-                int lo = only >= 0 ? only : Math.Max(0, j - Reach), hi = only >= 0 ? only : Math.Min(n - 1, j + Reach);
-                // Colours that meet a jump box here all go on in its colour: the best next lane is the same for them.
-                int sharedAfter = -1, sharedLane = j;
-                float sharedBest = 0f;
+                if (!marked[cell]) continue;
                 for (int c = 0; c < Colours; c++)
                 {
                     if ((colours & (1 << c)) == 0) continue;
-                    int at = cell * Colours + c;
-                    if (i > 0 && (deadly[cell] & (1 << c)) != 0)
+                    int at = (i * Colours + c) * MaxLanes + j;
+                    if ((deadly[cell] & (1 << c)) != 0)
                     {
                         // Later deaths weigh a little less: there is still time to see them better.
                         value[at] = death;
-                        choice[at] = (sbyte)j;
                         continue;
                     }
                     float gain = 0f;
                     int after = c;
-                    if (i > 0)
-                    {
-                        if ((reward[cell] & (1 << c)) != 0) gain += OwnBallValue;
-                        if (coin[cell]) gain += CoinValue;
-                        if (dash[cell]) gain += RaceDashValue;
-                        if (graze[cell]) gain += GrazeValue;
-                        if (jump[cell] >= 0) { gain += JumpValue; after = jump[cell]; }
-                    }
-                    float best;
-                    int bestLane;
-                    if (after == sharedAfter) { best = sharedBest; bestLane = sharedLane; }
-                    else
-                    {
-                        best = float.NegativeInfinity;
-                        bestLane = j;
-                        for (int k = lo; k <= hi; k++)
-                        {
-                            float v = value[(next + k) * Colours + after] - moveCost * Math.Abs(k - j) - strayCost[k];
-                            if (v > best || (v == best && Math.Abs(k - j) < Math.Abs(bestLane - j))) { best = v; bestLane = k; }
-                        }
-                        sharedAfter = after;
-                        sharedBest = best;
-                        sharedLane = bestLane;
-                    }
+                    if ((reward[cell] & (1 << c)) != 0) gain += OwnBallValue;
+                    if (coin[cell]) gain += CoinValue;
+                    if (dash[cell]) gain += RaceDashValue;
+                    if (graze[cell]) gain += GrazeValue;
+                    if (jump[cell] >= 0) { gain += JumpValue; after = jump[cell]; }
+                    float best = only >= 0
+                        ? value[next + after * MaxLanes + only] - moveCost * Math.Abs(only - j) - strayCost[only]
+                        : bestArrival[after * MaxLanes + j];
                     value[at] = gain * discount + best;
-                    choice[at] = (sbyte)bestLane;
                 }
             }
         }
 
-        // Start from the offset nearest the ball and follow the choices, colour changes included; the committed
-        // stretch keeps the hand's own positions.
+        // Start from the offset nearest the ball and follow the best next lane, colour changes included; of equal
+        // ones the nearest, then the left one. The committed stretch keeps the hand's own positions.
         int lane = forced[0];
-        float worth = value[(lane) * Colours + colour];
+        float worth = value[colour * MaxLanes + lane];
         line[0] = Math.Clamp(ballX, -w, w);
         int col = colour;
         for (int i = 0; i < Steps; i++)
         {
             int cell = i * MaxLanes + lane;
             if (i > 0 && jump[cell] >= 0) col = jump[cell];
-            lane = choice[cell * Colours + col];
+            if (i == 0 || (deadly[cell] & (1 << col)) == 0) lane = NextLane(i, lane, col, n);
             line[i + 1] = i + 1 <= committed ? Math.Clamp(Committed[i + 1], -w, w) : laneX[lane];
         }
         return worth;
+    }
+
+    /// <summary>
+    /// For each lane of <paramref name="lo"/> to <paramref name="hi"/>, the most a ball in colour <paramref name="a"/>
+    /// can make of the next step (<paramref name="worths"/>, one per lane) within the hand's reach, less the cost of
+    /// getting there: into <see cref="bestArrival"/>. Worths are never NaN nor negative zero, so the largest is the
+    /// same whichever lane wins a tie, and the lanes are done eight at a time. The five taps are the reach of two
+    /// lanes either side.
+    /// </summary>
+    void BestArrivals(ReadOnlySpan<float> worths, int a, float moveCost, int lo, int hi, int nextLo, int nextHi)
+    {
+        var arrive = arrival.AsSpan(a * (Reach + 1) * ArrivalRow);
+        for (int d = 0; d <= Reach; d++)
+        {
+            float move = moveCost * d;
+            var row = arrive.Slice(d * ArrivalRow + Reach);
+            for (int k = nextLo; k <= nextHi; k++) row[k] = worths[k] - move - strayCost[k];
+        }
+        var best = bestArrival.AsSpan(a * MaxLanes);
+        var near = arrive.Slice(ArrivalRow);
+        var far = arrive.Slice(2 * ArrivalRow);
+        int j = lo;
+        if (Vector256.IsHardwareAccelerated)
+            for (; j + Vector256<float>.Count - 1 <= hi; j += Vector256<float>.Count)
+            {
+                var m = Vector256.Max(
+                    Vector256.Max(Vector256.Create(far.Slice(j, 8)), Vector256.Create(near.Slice(j + 1, 8))),
+                    Vector256.Max(Vector256.Create(arrive.Slice(j + 2, 8)), Vector256.Create(near.Slice(j + 3, 8))));
+                Vector256.Max(m, Vector256.Create(far.Slice(j + 4, 8))).CopyTo(best.Slice(j, 8));
+            }
+        for (; j <= hi; j++)
+            best[j] = MathF.Max(MathF.Max(MathF.Max(far[j], near[j + 1]), MathF.Max(arrive[j + 2], near[j + 3])), far[j + 4]);
+    }
+
+    /// <summary>The lane the line goes on to from <paramref name="j"/> at step <paramref name="i"/> in colour <paramref name="col"/>.</summary>
+    int NextLane(int i, int j, int col, int n)
+    {
+        int only = forced[i + 1];
+        float moveCost = moveCostAt[i], stray = strayAt[i];
+        float preferred = Preferred[Math.Min(i + 1, Steps)];
+        int lo = only >= 0 ? only : Math.Max(0, j - Reach), hi = only >= 0 ? only : Math.Min(n - 1, j + Reach);
+        float best = float.NegativeInfinity;
+        int bestLane = j;
+        for (int k = lo; k <= hi; k++)
+        {
+            float v = value[((i + 1) * Colours + col) * MaxLanes + k]
+                - moveCost * Math.Abs(k - j)
+                - stray * MathF.Abs(laneX[k] - preferred);
+            if (v > best || (v == best && Math.Abs(k - j) < Math.Abs(bestLane - j))) { best = v; bestLane = k; }
+        }
+        return bestLane;
     }
 
     int Nearest(float x)
