@@ -41,6 +41,8 @@ static class EndlessBench
             engine.Prefs.SetInt(PrefKeys.ShowTutorial, 1);
             // The endless road only, unless a stage is asked for: the built-in player leaves the challenge map alone here.
             var options = new GameOptions { Autoplay = true, AutoplayChallenges = false, Mission = mission };
+            // As the game itself does at start-up: its code is compiled ahead, off the game's thread.
+            CodeWarmer.Start(typeof(Engine).Assembly, typeof(GameRuntime).Assembly);
             GameRuntime.Attach(engine);
             var content = GameContent.Load(engine, GameContent.DefaultFolder);
             engine.Scenes.Register(GameScenes.Ready, e => ReadyScene.Build(e, content));

@@ -1,5 +1,7 @@
 using TintTrail.Desktop.CommandLine;
+using TintTrail.Game;
 using TintTrail.Platform;
+using TintTrail.Platform.Hosting;
 
 namespace TintTrail.Desktop.Hosting;
 
@@ -28,6 +30,7 @@ public sealed class Launch : IDisposable
 
     public static Launch Create(LaunchOptions options, IAudioService audio, bool verbose = false)
     {
+        CodeWarmer.Start(typeof(Engine).Assembly, typeof(GameScenes).Assembly, typeof(Launch).Assembly);
         var signals = new CloseSignals();
         var dataDir = DataFolder.Resolve(options.DataDir);
         if (File.Exists(dataDir))
