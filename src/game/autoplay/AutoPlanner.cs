@@ -625,7 +625,11 @@ public sealed class AutoPlanner
         {
             float move = moveCost * d;
             var row = arrive.Slice(d * ArrivalRow + Reach);
-            for (int k = nextLo; k <= nextHi; k++) row[k] = worths[k] - move - strayCost[k];
+            int k = nextLo;
+            if (Vector256.IsHardwareAccelerated)
+                for (var m = Vector256.Create(move); k + Vector256<float>.Count - 1 <= nextHi; k += Vector256<float>.Count)
+                    (Vector256.Create(worths.Slice(k, 8)) - m - Vector256.Create(strayCost.AsSpan(k, 8))).CopyTo(row.Slice(k, 8));
+            for (; k <= nextHi; k++) row[k] = worths[k] - move - strayCost[k];
         }
         var best = bestArrival.AsSpan(a * MaxLanes);
         var near = arrive.Slice(ArrivalRow);
