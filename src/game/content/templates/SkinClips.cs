@@ -17,13 +17,13 @@ internal static class SkinClips
         float s = MathF.Sin(t / 1.2f * MathF.Tau);
         var body = go.Transform.GetChild(0);
         body.LocalPosition = new Vector3(0f, 0.12f * s, 0f);
-        body.LocalRotation = Mathf.Euler(0f, 0f, 6f * MathF.Cos(t / 1.2f * MathF.Tau));
+        body.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 6f * Mathf.Deg2Rad * MathF.Cos(t / 1.2f * MathF.Tau));
     });
 
     static readonly AnimatorClip spin = new(Spin, 2.4f, true, (go, t) =>
     {
         if (go.Transform.ChildCount == 0) return;
-        go.Transform.GetChild(0).LocalRotation = Mathf.Euler(0f, t / 2.4f * 360f, 0f);
+        go.Transform.GetChild(0).LocalRotation = Turn(t / 2.4f);
     });
 
     static readonly AnimatorClip pulse = new(Pulse, 0.8f, true, (go, t) =>
@@ -37,7 +37,7 @@ internal static class SkinClips
     static readonly AnimatorClip coinSpin = new(CoinSpin, 1.6f, true, (go, t) =>
     {
         if (go.Transform.ChildCount == 0) return;
-        go.Transform.GetChild(0).LocalRotation = Mathf.Euler(0f, t / 1.6f * 360f, 0f);
+        go.Transform.GetChild(0).LocalRotation = Turn(t / 1.6f);
     });
 
     static readonly AnimatorClip glowBurst = new(GlowBurst, 0.5f, false, (go, t) =>
@@ -57,6 +57,9 @@ internal static class SkinClips
         GlowBurst => glowBurst,
         _ => throw new ArgumentOutOfRangeException(nameof(name), name, "no such clip"),
     };
+
+    /// <summary>A turn about the upright axis by a fraction of a full turn; one axis needs one sine, not three.</summary>
+    static Quaternion Turn(float fraction) => Quaternion.CreateFromAxisAngle(Vector3.UnitY, fraction * MathF.Tau);
 
     static float Ease(float x)
     {
