@@ -376,8 +376,9 @@ public sealed class AutoPlanner
                 // Any touch takes the box and its colour, so the whole touching width counts; skimming its edge is
                 // a coin toss and is kept clear of.
                 float touch = halfAcross + radius;
+                Band(lateral, touch + HazardMargin, out int b0, out int b1);
                 for (int i = i0; i <= i1; i++)
-                    for (int j = 0; j < lanes; j++)
+                    for (int j = b0; j <= b1; j++)
                     {
                         float dx = MathF.Abs(laneX[j] - lateral);
                         if (dx <= touch) { jump[i * MaxLanes + j] = e.colour; jumpColours |= 1 << e.colour; marked[i * MaxLanes + j] = true; }
@@ -388,16 +389,18 @@ public sealed class AutoPlanner
             case Kind.Coin:
             {
                 float reach = halfAcross + radius - RewardDepth - doubt;
+                Band(lateral, reach, out int b0, out int b1);
                 for (int i = i0; i <= i1; i++)
-                    for (int j = 0; j < lanes; j++)
+                    for (int j = b0; j <= b1; j++)
                         if (MathF.Abs(laneX[j] - lateral) <= reach) coin[i * MaxLanes + j] = marked[i * MaxLanes + j] = true;
                 break;
             }
             case Kind.Dash:
             {
                 float reach = halfAcross + radius - RewardDepth;
+                Band(lateral, reach, out int b0, out int b1);
                 for (int i = i0; i <= i1; i++)
-                    for (int j = 0; j < lanes; j++)
+                    for (int j = b0; j <= b1; j++)
                         if (MathF.Abs(laneX[j] - lateral) <= reach) dash[i * MaxLanes + j] = marked[i * MaxLanes + j] = true;
                 break;
             }
@@ -420,10 +423,35 @@ public sealed class AutoPlanner
 
     void Mark(byte[] grid, int i0, int i1, float centre, float half, byte bits)
     {
+        Band(centre, half, out int b0, out int b1);
         for (int i = i0; i <= i1; i++)
-            for (int j = 0; j < lanes; j++)
+            for (int j = b0; j <= b1; j++)
                 if (MathF.Abs(laneX[j] - centre) <= half) { grid[i * MaxLanes + j] |= bits; marked[i * MaxLanes + j] = true; }
     }
+
+    /// <summary>
+    /// The lanes within <paramref name="half"/> of <paramref name="centre"/> (none when <paramref name="from"/> passes
+    /// <paramref name="to"/>). Lanes are in order, so they form one run beside where the offsets pass the centre;
+    /// each lane is judged by the same test a scan of the whole road makes, so the run is the lanes that scan marks.
+    /// </summary>
+    void Band(float centre, float half, out int from, out int to)
+    {
+        // First lane at or right of the centre.
+        int lo = 0, hi = lanes;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >> 1;
+            if (laneX[mid] - centre >= 0f) hi = mid;
+            else lo = mid + 1;
+        }
+        int start = lo < lanes && Within(lo, centre, half) ? lo : lo > 0 && Within(lo - 1, centre, half) ? lo - 1 : -1;
+        if (start < 0) { from = 0; to = -1; return; }
+        from = to = start;
+        while (from > 0 && Within(from - 1, centre, half)) from--;
+        while (to < lanes - 1 && Within(to + 1, centre, half)) to++;
+    }
+
+    bool Within(int lane, float centre, float half) => MathF.Abs(laneX[lane] - centre) <= half;
 
     /// <summary>Half sizes of a trigger across and along the road.</summary>
     static void Extents(Collider col, Vector3 right, Vector3 forward, out float across, out float along)
