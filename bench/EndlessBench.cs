@@ -19,6 +19,23 @@ static class EndlessBench
     // A stage whose mission is met has ended its run: the frame of the finish shows the results and may make garbage.
     static bool InRun() => GameController.IsPlayingNow && Player.Instance is { IsLive: true } && ModeManagers.Active is not { bComplete: true };
 
+    /// <summary>The median other frame and the ten heaviest, with their share of all other frames' time.</summary>
+    static void WriteHeaviest(TextWriter output, List<long> frames, double us)
+    {
+        if (frames.Count == 0) return;
+        frames.Sort();
+        long all = 0, top = 0;
+        for (int i = 0; i < frames.Count; i++) all += frames[i];
+        var worst = new List<string>(10);
+        for (int i = frames.Count - 1; i >= Math.Max(0, frames.Count - 10); i--)
+        {
+            top += frames[i];
+            worst.Add((frames[i] * us / 1000).ToString("0.00", System.Globalization.CultureInfo.InvariantCulture));
+        }
+        output.WriteLine($"other_median_us {frames[frames.Count / 2] * us:0.00} us");
+        output.WriteLine($"other_heaviest_ms {string.Join(' ', worst)} ms ({top * 100.0 / Math.Max(1, all):0} % of other frames' time)");
+    }
+
     /// <summary>The game booted headless on the desktop's own services with the built-in player on the endless road.</summary>
     public sealed class Game : IDisposable
     {
@@ -73,6 +90,8 @@ static class EndlessBench
         long runSteps = 0;
         long steps0 = engine.Time.FixedStepCount, frames0 = host.Frames;
         double sim0 = host.SimulatedSeconds;
+        // Menu frames are kept one by one: a few heavy ones (a skin change, the end of a run) outweigh the rest.
+        var otherFrames = new List<long>(4096);
         long before = GC.GetAllocatedBytesForCurrentThread();
         // Frames wholly inside a run (playing before and after, the ball alive) are also counted on their own: they
         // must make no garbage, while menus and scene reloads may.
@@ -90,7 +109,7 @@ static class EndlessBench
             bool run = playing && InRun();
             if (engine.Scenes.LoadCount != loadCount) { loadTicks += ticks; loads++; }
             else if (run) runTicks += ticks;
-            else otherTicks += ticks;
+            else { otherTicks += ticks; otherFrames.Add(ticks); }
             if (run)
             {
                 runBytes += GC.GetAllocatedBytesForCurrentThread() - a - ((probe?.OwnBytes ?? 0) - own0);
@@ -112,6 +131,7 @@ static class EndlessBench
         output.WriteLine($"run_frame_us {runTicks * us / Math.Max(1, runFrames):0.00} us");
         output.WriteLine($"other_frame_us {otherTicks * us / Math.Max(1, frames - runFrames - loads):0.00} us");
         output.WriteLine($"load_frames {loads} frames, {loadTicks * us / 1000 / Math.Max(1, loads):0.00} ms each");
+        WriteHeaviest(output, otherFrames, us);
         probe?.Write(output, runFrames, runSteps);
         var st = engine.Stats;
         output.WriteLine($"runs_started {st.RunsStarted} runs");
