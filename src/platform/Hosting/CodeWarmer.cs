@@ -79,6 +79,8 @@ public static class CodeWarmer
         // The leaderboard is written and read back at the end of every run.
         var entries = new List<LeaderboardEntry> { new(1, DateTime.UtcNow) };
         LeaderboardTable.TryParse(LeaderboardTable.ToJson(entries), out _);
+        // The local time zone is read from the system on first use; the game asks for today's date at every start.
+        _ = DateTime.Now.ToString("d", System.Globalization.CultureInfo.InvariantCulture);
     }
 
     static RuntimeMethodHandle[] List(Assembly[] assemblies)
