@@ -107,12 +107,16 @@ public sealed class AutoPlanner
     readonly float[] laneX = new float[MaxLanes];
     readonly byte[] deadly = new byte[(Steps + 1) * MaxLanes];
     readonly byte[] reward = new byte[(Steps + 1) * MaxLanes];
-    readonly sbyte[] jump = new sbyte[(Steps + 1) * MaxLanes];
+    readonly sbyte[] jump = NoJumps();
     readonly bool[] coin = new bool[(Steps + 1) * MaxLanes];
     readonly bool[] dash = new bool[(Steps + 1) * MaxLanes];
     readonly bool[] graze = new bool[(Steps + 1) * MaxLanes];
-    /// <summary>Cells where anything at all lies; elsewhere a cell is worth just what its best next step is.</summary>
-    readonly bool[] marked = new bool[(Steps + 1) * MaxLanes];
+    /// <summary>
+    /// Cells where anything at all lies, a bit per lane and <see cref="MarkWords"/> words per step: elsewhere a cell is
+    /// worth just what its best next step is, and the grids hold nothing to clear.
+    /// </summary>
+    readonly ulong[] marked = new ulong[(Steps + 1) * MarkWords];
+    const int MarkWords = (MaxLanes + 63) / 64;
     readonly float[] value = new float[(Steps + 1) * MaxLanes * Colours];
     readonly sbyte[] forced = new sbyte[Steps + 1];
     readonly int[] reachLo = new int[Steps + 1], reachHi = new int[Steps + 1];
@@ -126,6 +130,13 @@ public sealed class AutoPlanner
     int jumpColours;
     /// <summary>How much a gain counts at each step ahead.</summary>
     static readonly float[] Discount = MakeDiscount();
+
+    static sbyte[] NoJumps()
+    {
+        var grid = new sbyte[(Steps + 1) * MaxLanes];
+        Array.Fill(grid, (sbyte)-1);
+        return grid;
+    }
 
     static float[] MakeDiscount()
     {
@@ -195,13 +206,7 @@ public sealed class AutoPlanner
         for (int pass = 0; pass < 2; pass++)
         {
             tight = pass == 1;
-            Array.Clear(deadly);
-            Array.Clear(reward);
-            Array.Fill(jump, (sbyte)-1);
-            Array.Clear(coin);
-            Array.Clear(dash);
-            Array.Clear(graze);
-            Array.Clear(marked);
+            ClearGrids();
             jumpColours = 0;
             for (int e = 0; e < entryCount; e++)
                 Rasterise(ref entries[e], e, path, next, ballDist, remaining, airborne, speed, radius);
@@ -329,7 +334,7 @@ public sealed class AutoPlanner
             MarkTimes(t - Ahead, along, halfAlong + radius, speed, out int g0, out int g1);
             for (int i = g0; i <= g1; i++)
                 for (int j = 0; j < lanes; j++)
-                    if (MathF.Abs(laneX[j] - lateral) > open) { deadly[i * MaxLanes + j] = 0xF; marked[i * MaxLanes + j] = true; }
+                    if (MathF.Abs(laneX[j] - lateral) > open) { deadly[i * MaxLanes + j] = 0xF; Mark(i, j); }
             return;
         }
 
@@ -381,8 +386,8 @@ public sealed class AutoPlanner
                     for (int j = b0; j <= b1; j++)
                     {
                         float dx = MathF.Abs(laneX[j] - lateral);
-                        if (dx <= touch) { jump[i * MaxLanes + j] = e.colour; jumpColours |= 1 << e.colour; marked[i * MaxLanes + j] = true; }
-                        if (dx > touch - RewardDepth && dx < touch + HazardMargin) graze[i * MaxLanes + j] = marked[i * MaxLanes + j] = true;
+                        if (dx <= touch) { jump[i * MaxLanes + j] = e.colour; jumpColours |= 1 << e.colour; Mark(i, j); }
+                        if (dx > touch - RewardDepth && dx < touch + HazardMargin) { graze[i * MaxLanes + j] = true; Mark(i, j); }
                     }
                 break;
             }
@@ -392,7 +397,7 @@ public sealed class AutoPlanner
                 Band(lateral, reach, out int b0, out int b1);
                 for (int i = i0; i <= i1; i++)
                     for (int j = b0; j <= b1; j++)
-                        if (MathF.Abs(laneX[j] - lateral) <= reach) coin[i * MaxLanes + j] = marked[i * MaxLanes + j] = true;
+                        if (MathF.Abs(laneX[j] - lateral) <= reach) { coin[i * MaxLanes + j] = true; Mark(i, j); }
                 break;
             }
             case Kind.Dash:
@@ -401,7 +406,7 @@ public sealed class AutoPlanner
                 Band(lateral, reach, out int b0, out int b1);
                 for (int i = i0; i <= i1; i++)
                     for (int j = b0; j <= b1; j++)
-                        if (MathF.Abs(laneX[j] - lateral) <= reach) dash[i * MaxLanes + j] = marked[i * MaxLanes + j] = true;
+                        if (MathF.Abs(laneX[j] - lateral) <= reach) { dash[i * MaxLanes + j] = true; Mark(i, j); }
                 break;
             }
         }
@@ -421,12 +426,30 @@ public sealed class AutoPlanner
         i1 = Math.Min(Steps, (int)MathF.Ceiling(b / StepSeconds));
     }
 
+    void Mark(int step, int lane) => marked[step * MarkWords + (lane >> 6)] |= 1UL << lane;
+
+    /// <summary>Empties the grids where the last look marked anything: nowhere else do they hold anything.</summary>
+    void ClearGrids()
+    {
+        for (int w = 0; w < marked.Length; w++)
+        {
+            for (ulong bits = marked[w]; bits != 0; bits &= bits - 1)
+            {
+                int cell = w / MarkWords * MaxLanes + (w % MarkWords) * 64 + BitOperations.TrailingZeroCount(bits);
+                deadly[cell] = reward[cell] = 0;
+                jump[cell] = -1;
+                coin[cell] = dash[cell] = graze[cell] = false;
+            }
+            marked[w] = 0;
+        }
+    }
+
     void Mark(byte[] grid, int i0, int i1, float centre, float half, byte bits)
     {
         Band(centre, half, out int b0, out int b1);
         for (int i = i0; i <= i1; i++)
             for (int j = b0; j <= b1; j++)
-                if (MathF.Abs(laneX[j] - centre) <= half) { grid[i * MaxLanes + j] |= bits; marked[i * MaxLanes + j] = true; }
+                if (MathF.Abs(laneX[j] - centre) <= half) { grid[i * MaxLanes + j] |= bits; Mark(i, j); }
     }
 
     /// <summary>
@@ -577,7 +600,7 @@ public sealed class AutoPlanner
             float death = DeathValue * (1f - 0.005f * i);
             int lo = reachLo[i], hi = reachHi[i];
             int nextLo = reachLo[i + 1], nextHi = reachHi[i + 1];
-            for (int k = nextLo; k <= nextHi; k++) strayCost[k] = stray * MathF.Abs(laneX[k] - preferred);
+            StrayCosts(stray, preferred, nextLo, nextHi);
             int next = (i + 1) * Colours * MaxLanes;
             if (only < 0)
                 for (int a = 0; a < Colours; a++)
@@ -594,31 +617,35 @@ public sealed class AutoPlanner
             }
             if (i == 0) continue;
             // Cells with something in them: what is there, and the colour the ball goes on in.
-            for (int j = lo; j <= hi; j++)
+            for (int word = 0; word < MarkWords; word++)
             {
-                int cell = i * MaxLanes + j;
-                if (!marked[cell]) continue;
-                for (int c = 0; c < Colours; c++)
+                ulong bits = marked[i * MarkWords + word] & LaneMask(lo - 64 * word, hi - 64 * word);
+                for (; bits != 0; bits &= bits - 1)
                 {
-                    if ((colours & (1 << c)) == 0) continue;
-                    int at = (i * Colours + c) * MaxLanes + j;
-                    if ((deadly[cell] & (1 << c)) != 0)
+                    int j = 64 * word + BitOperations.TrailingZeroCount(bits);
+                    int cell = i * MaxLanes + j;
+                    for (int c = 0; c < Colours; c++)
                     {
-                        // Later deaths weigh a little less: there is still time to see them better.
-                        value[at] = death;
-                        continue;
+                        if ((colours & (1 << c)) == 0) continue;
+                        int at = (i * Colours + c) * MaxLanes + j;
+                        if ((deadly[cell] & (1 << c)) != 0)
+                        {
+                            // Later deaths weigh a little less: there is still time to see them better.
+                            value[at] = death;
+                            continue;
+                        }
+                        float gain = 0f;
+                        int after = c;
+                        if ((reward[cell] & (1 << c)) != 0) gain += OwnBallValue;
+                        if (coin[cell]) gain += CoinValue;
+                        if (dash[cell]) gain += RaceDashValue;
+                        if (graze[cell]) gain += GrazeValue;
+                        if (jump[cell] >= 0) { gain += JumpValue; after = jump[cell]; }
+                        float best = only >= 0
+                            ? value[next + after * MaxLanes + only] - moveCost * Math.Abs(only - j) - strayCost[only]
+                            : bestArrival[after * MaxLanes + j];
+                        value[at] = gain * discount + best;
                     }
-                    float gain = 0f;
-                    int after = c;
-                    if ((reward[cell] & (1 << c)) != 0) gain += OwnBallValue;
-                    if (coin[cell]) gain += CoinValue;
-                    if (dash[cell]) gain += RaceDashValue;
-                    if (graze[cell]) gain += GrazeValue;
-                    if (jump[cell] >= 0) { gain += JumpValue; after = jump[cell]; }
-                    float best = only >= 0
-                        ? value[next + after * MaxLanes + only] - moveCost * Math.Abs(only - j) - strayCost[only]
-                        : bestArrival[after * MaxLanes + j];
-                    value[at] = gain * discount + best;
                 }
             }
         }
@@ -673,6 +700,30 @@ public sealed class AutoPlanner
             }
         for (; j <= hi; j++)
             best[j] = MathF.Max(MathF.Max(MathF.Max(far[j], near[j + 1]), MathF.Max(arrive[j + 2], near[j + 3])), far[j + 4]);
+    }
+
+    /// <summary>What straying from the line followed until now costs at each lane of <paramref name="lo"/> to <paramref name="hi"/>.</summary>
+    void StrayCosts(float stray, float preferred, int lo, int hi)
+    {
+        int k = lo;
+        if (Vector256.IsHardwareAccelerated)
+        {
+            var s = Vector256.Create(stray);
+            var p = Vector256.Create(preferred);
+            for (; k + Vector256<float>.Count - 1 <= hi; k += Vector256<float>.Count)
+                (s * Vector256.Abs(Vector256.Create(laneX.AsSpan(k, 8)) - p)).CopyTo(strayCost.AsSpan(k, 8));
+        }
+        for (; k <= hi; k++) strayCost[k] = stray * MathF.Abs(laneX[k] - preferred);
+    }
+
+    /// <summary>Bits <paramref name="from"/> to <paramref name="to"/> of a word, either end possibly outside it.</summary>
+    static ulong LaneMask(int from, int to)
+    {
+        if (to < 0 || from > 63 || to < from) return 0;
+        from = Math.Max(from, 0);
+        to = Math.Min(to, 63);
+        ulong upTo = to == 63 ? ulong.MaxValue : (1UL << (to + 1)) - 1;
+        return upTo & ~((1UL << from) - 1);
     }
 
     /// <summary>The lane the line goes on to from <paramref name="j"/> at step <paramref name="i"/> in colour <paramref name="col"/>.</summary>
