@@ -180,8 +180,10 @@ public sealed class TweenManager
     /// <summary>Drops dead tweens and those now owned by a sequence, keeping the order tweens were made in.</summary>
     void Compact()
     {
+        // Most frames drop nothing: the list is only rewritten from the first tween that goes.
         int write = 0;
-        for (int read = 0; read < tweens.Count; read++)
+        while (write < tweens.Count && tweens[write].alive && tweens[write].parent == null) write++;
+        for (int read = write; read < tweens.Count; read++)
         {
             var t = tweens[read];
             if (!t.alive || t.parent != null)
