@@ -181,21 +181,73 @@ internal sealed class Lifecycle
         startBuffer.Clear();
     }
 
-    public void RunFixedUpdate() => RunList(fixedList, Phase.FixedUpdate);
-    public void RunUpdate() => RunList(updateList, Phase.Update);
-    public void RunLateUpdate() => RunList(lateList, Phase.LateUpdate);
+    public void RunFixedUpdate() => RunList<FixedUpdateCall>(fixedList);
+    public void RunUpdate() => RunList<UpdateCall>(updateList);
+    public void RunLateUpdate() => RunList<LateUpdateCall>(lateList);
 
-    void RunList(SlotList list, Phase phase)
+    /// <summary>
+    /// Calls one phase on every live component of a list. The phase is a type, so each list's loop calls its method
+    /// directly; a component that throws is logged and the loop goes on with the next, as <see cref="Invoke"/> does.
+    /// </summary>
+    void RunList<TCall>(SlotList list) where TCall : struct, IPhaseCall
     {
         list.BeginIteration();
         int n = list.Count;
-        for (int i = 0; i < n; i++)
+        if (engine.Probe != null)
         {
-            var c = list[i];
-            if (c == null || !c.live) continue;
-            Invoke(c, phase);
+            for (int i = 0; i < n; i++)
+            {
+                var c = list[i];
+                if (c == null || !c.live) continue;
+                Invoke(c, default(TCall).Phase);
+            }
+        }
+        else
+        {
+            Component? c = null;
+            for (int i = 0; i < n; i++)
+            {
+                try
+                {
+                    for (; i < n; i++)
+                    {
+                        c = list[i];
+                        if (c == null || !c.live) continue;
+                        default(TCall).Call(c);
+                    }
+                }
+                catch (Exception ex)
+                {
+                    // One faulty component must not stop the game: log it and go on, as an engine does.
+                    engine.Log.Exception($"{default(TCall).Phase} of {c}", ex);
+                }
+            }
         }
         list.EndIteration();
+    }
+
+    interface IPhaseCall
+    {
+        Phase Phase { get; }
+        void Call(Component c);
+    }
+
+    readonly struct FixedUpdateCall : IPhaseCall
+    {
+        public Phase Phase => Phase.FixedUpdate;
+        public void Call(Component c) => c.FixedUpdate();
+    }
+
+    readonly struct UpdateCall : IPhaseCall
+    {
+        public Phase Phase => Phase.Update;
+        public void Call(Component c) => c.Update();
+    }
+
+    readonly struct LateUpdateCall : IPhaseCall
+    {
+        public Phase Phase => Phase.LateUpdate;
+        public void Call(Component c) => c.LateUpdate();
     }
 
     public void Invoke(Component c, Phase phase)
