@@ -675,31 +675,43 @@ public sealed class AutoPlanner
     /// </summary>
     void BestArrivals(ReadOnlySpan<float> worths, int a, float moveCost, int lo, int hi, int nextLo, int nextHi)
     {
+        const int Width = 8;
+        bool wide = Vector256.IsHardwareAccelerated;
         var arrive = arrival.AsSpan(a * (Reach + 1) * ArrivalRow);
         for (int d = 0; d <= Reach; d++)
         {
             float move = moveCost * d;
             var row = arrive.Slice(d * ArrivalRow + Reach);
-            int k = nextLo;
-            if (Vector256.IsHardwareAccelerated)
-                for (var m = Vector256.Create(move); k + Vector256<float>.Count - 1 <= nextHi; k += Vector256<float>.Count)
-                    (Vector256.Create(worths.Slice(k, 8)) - m - Vector256.Create(strayCost.AsSpan(k, 8))).CopyTo(row.Slice(k, 8));
-            for (; k <= nextHi; k++) row[k] = worths[k] - move - strayCost[k];
+            if (wide && nextHi - nextLo + 1 >= Width)
+            {
+                // Eight lanes at a time; the last eight end at the last lane, going over some lanes again alike.
+                var m = Vector256.Create(move);
+                for (int k = nextLo; ; k = Math.Min(k + Width, nextHi - Width + 1))
+                {
+                    (Vector256.Create(worths.Slice(k, Width)) - m - Vector256.Create(strayCost.AsSpan(k, Width))).CopyTo(row.Slice(k, Width));
+                    if (k == nextHi - Width + 1) break;
+                }
+            }
+            else
+                for (int k = nextLo; k <= nextHi; k++) row[k] = worths[k] - move - strayCost[k];
         }
         var best = bestArrival.AsSpan(a * MaxLanes);
         var near = arrive.Slice(ArrivalRow);
         var far = arrive.Slice(2 * ArrivalRow);
-        int j = lo;
-        if (Vector256.IsHardwareAccelerated)
-            for (; j + Vector256<float>.Count - 1 <= hi; j += Vector256<float>.Count)
+        if (wide && hi - lo + 1 >= Width)
+        {
+            for (int j = lo; ; j = Math.Min(j + Width, hi - Width + 1))
             {
-                var m = Vector256.Max(
-                    Vector256.Max(Vector256.Create(far.Slice(j, 8)), Vector256.Create(near.Slice(j + 1, 8))),
-                    Vector256.Max(Vector256.Create(arrive.Slice(j + 2, 8)), Vector256.Create(near.Slice(j + 3, 8))));
-                Vector256.Max(m, Vector256.Create(far.Slice(j + 4, 8))).CopyTo(best.Slice(j, 8));
+                var m = Vector256.MaxNative(
+                    Vector256.MaxNative(Vector256.Create(far.Slice(j, Width)), Vector256.Create(near.Slice(j + 1, Width))),
+                    Vector256.MaxNative(Vector256.Create(arrive.Slice(j + 2, Width)), Vector256.Create(near.Slice(j + 3, Width))));
+                Vector256.MaxNative(m, Vector256.Create(far.Slice(j + 4, Width))).CopyTo(best.Slice(j, Width));
+                if (j == hi - Width + 1) break;
             }
-        for (; j <= hi; j++)
-            best[j] = MathF.Max(MathF.Max(MathF.Max(far[j], near[j + 1]), MathF.Max(arrive[j + 2], near[j + 3])), far[j + 4]);
+        }
+        else
+            for (int j = lo; j <= hi; j++)
+                best[j] = float.MaxNative(float.MaxNative(float.MaxNative(far[j], near[j + 1]), float.MaxNative(arrive[j + 2], near[j + 3])), far[j + 4]);
     }
 
     /// <summary>What straying from the line followed until now costs at each lane of <paramref name="lo"/> to <paramref name="hi"/>.</summary>
