@@ -22,8 +22,9 @@ public class PlayerEffects : Component
     public const float SpeedUpFontSize = 40f;
     public const string SpeedUpText = "Speed Up!", ChallengeCompleteText = "GREAT";
 
-    static readonly Vector3 GlowRotation = new(90f, 0f, 180f);
-    static readonly Vector3 GlowParticleRotation = new(-102.397f, 0f, 0f);
+    // Turned once: a rotation from angles is dear, and every smash shows two of these.
+    static readonly Quaternion GlowRotation = Mathf.Euler(90f, 0f, 180f);
+    static readonly Quaternion GlowParticleRotation = Mathf.Euler(-102.397f, 0f, 0f);
     static readonly Vector3 SplashOffset = new(0f, 1.2f, 0.5f);
     static readonly Vector3 WarmUpOffset = new(0f, 0f, -100f);
     static readonly WaitForSeconds windWait = new(WindEvery);
@@ -136,7 +137,7 @@ public class PlayerEffects : Component
     }
 
     /// <summary>Takes a pooled effect, puts it under <paramref name="parent"/> at a world point, plays it and gives it back later.</summary>
-    GameObject? ShowPooled(string pool, GameObject parent, Vector3 world, Vector3 localEuler, Material? material, float seconds)
+    GameObject? ShowPooled(string pool, GameObject parent, Vector3 world, Quaternion localRotation, Material? material, float seconds)
     {
         var objects = ObjectManager.Instance;
         var obj = objects?.GetObject(pool);
@@ -144,7 +145,7 @@ public class PlayerEffects : Component
         var t = obj.Transform;
         t.SetParent(parent.Transform, false);
         t.Position = world;
-        t.LocalRotation = Mathf.Euler(localEuler);
+        t.LocalRotation = localRotation;
         t.LocalScale = Vector3.One;
         obj.SetActive(true);
         Tint(obj, material);
