@@ -128,6 +128,15 @@ public sealed class AutoPlayer : Component, IPointerDriver
     /// <summary>Called by the host at the start of each frame in place of the device's pointer.</summary>
     public void DrivePointer(InputState input)
     {
+        // A profiler counts the player's looks and plans with the frame they belong to.
+        var probe = Engine.Probe;
+        probe?.Enter(EngineSection.PointerDriver, this);
+        try { Drive(input); }
+        finally { probe?.Leave(); }
+    }
+
+    void Drive(InputState input)
+    {
         var controller = GameController.Instance;
         var player = Player.Instance;
         if (controller == null || player == null)

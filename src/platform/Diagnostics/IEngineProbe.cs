@@ -5,6 +5,8 @@ public enum EngineSection
 {
     Awake, OnEnable, Start, FixedUpdate, Update, LateUpdate, OnDisable, OnDestroy,
     TriggerEnter, TriggerExit, Physics, Tweens, TweenCallback, Routine, DelayedDestroys, SceneLoad,
+    /// <summary>A pointer driver such as the built-in player, which the host asks before each frame.</summary>
+    PointerDriver,
 }
 
 /// <summary>
