@@ -138,5 +138,9 @@ static class EndlessBench
         output.WriteLine($"deaths {st.Deaths} deaths");
         output.WriteLine($"best_track {st.BestTrack} pieces");
         output.WriteLine($"errors {engine.Log.ErrorCount} errors");
+        // Whether the start-up compile was through before the measure began shows in how long it took.
+        output.WriteLine(CodeWarmer.Elapsed is { } warm
+            ? $"code_warm_up {CodeWarmer.Compiled} methods, {warm.TotalMilliseconds:0} ms"
+            : $"code_warm_up {CodeWarmer.Compiled} methods, still going");
     }
 }
