@@ -69,8 +69,25 @@ public sealed class UI : MonoSingleton<UI>, IGameScreens, IWordDisplay
     }
 
     /// <summary>The minimap widgets keep the track builder's paths; this root goes first at a reload, so it hands
-    /// them back while the widgets still hold them.</summary>
-    protected override void OnDestroy() => ReleaseMiniMap();
+    /// them back while the widgets still hold them, and shelves the cosmetics grids for the next scene.</summary>
+    protected override void OnDestroy()
+    {
+        ReleaseMiniMap();
+        ShelveCells(skin, road, tail, skinLevel, roadLevel, tailLevel);
+    }
+
+    /// <summary>Builds the grids of the lists in use with the scene (from the shelf after the first time).</summary>
+    public void PrepareCells()
+    {
+        skin?.PrepareCells();
+        road?.PrepareCells();
+        tail?.PrepareCells();
+    }
+
+    static void ShelveCells(params UIList?[] lists)
+    {
+        foreach (var list in lists) if (list.Exists()) list!.ShelveCells();
+    }
 
     protected override void Update()
     {

@@ -75,7 +75,8 @@ public abstract class UIList : Component
         return Margin + h + h * r + Gap(w) * (r - 1);
     }
 
-    /// <summary>Builds the grid once; nothing when it is built already or there is no cell template.</summary>
+    /// <summary>Builds the grid once; nothing when it is built already or there is no cell template. The cells of
+    /// an earlier scene come back from the shelf; only the first build of the process copies the template.</summary>
     public void MakeList(int count)
     {
         if (bMakeList || !template.Exists() || !content.Exists()) return;
@@ -83,23 +84,54 @@ public abstract class UIList : Component
         float w = size.X, h = size.Y;
         left = right = top = Margin;
         bottom = h;
+        var shelved = new List<GameObject>(count);
+        bool reused = CellShelf.Ensure(Engine).Take(GameObject.Name, count, shelved);
         for (int i = 0; i < count; i++)
         {
-            var node = Instantiate(template, content!.Transform);
-            node.Name = $"Cell {i + 1}";
+            GameObject node;
+            if (reused)
+            {
+                node = shelved[i];
+                node.Transform.SetParent(content!.Transform, worldPositionStays: false);
+            }
+            else
+            {
+                node = Instantiate(template, content!.Transform);
+                node.Name = $"Cell {i + 1}";
+            }
             node.SetActive(true);
             var at = CellPosition(i, w, h);
             node.Transform.LocalPosition = new Vector3(at.X, at.Y, 0f);
             if (node.GetComponent<UICosmeticButton>() is { } cell)
             {
                 cells.Add(cell);
-                // A copy keeps no listeners: the touch is wired to the copy's own cell.
-                node.GetComponent<Button>()?.AddListener(cell.OnSelect);
+                // A copy keeps no listeners: the touch is wired to the copy's own cell, once.
+                if (!reused) node.GetComponent<Button>()?.AddListener(cell.OnSelect);
             }
             OnInstantiateNode(i + 1, node);
         }
         content!.SizeDelta = new Vector2(0f, ContentHeight(count, w, h));
         bMakeList = true;
+    }
+
+    /// <summary>How many cells the grid has: one per item of the list's table.</summary>
+    protected abstract int ItemCount { get; }
+
+    /// <summary>Builds the grid with the scene, so that opening the list copies nothing.</summary>
+    public void PrepareCells()
+    {
+        int count = ItemCount;
+        if (count > 0) MakeList(count);
+    }
+
+    /// <summary>Hands the grid to the shelf before the scene goes, for the next scene's list of the same name.</summary>
+    public void ShelveCells()
+    {
+        if (!bMakeList || cells.Count == 0) return;
+        CellShelf.Ensure(Engine).Put(GameObject.Name, cells);
+        cells.Clear();
+        curBtn = null;
+        bMakeList = false;
     }
 
     /// <summary>The close button (and the back key): applies the picks and leaves for the menu.</summary>

@@ -15,6 +15,8 @@ public sealed class UISkin : UIList
     /// <summary>The skin picked on the screen.</summary>
     public int skinId;
 
+    protected override int ItemCount => SkinManager.GetMaxCount();
+
     protected override void OnInstantiateNode(int index, GameObject node)
     {
         if (node.GetComponent<UISkinButton>() is { } cell) cell.skinId = index;
@@ -23,7 +25,7 @@ public sealed class UISkin : UIList
     public void Show(bool bAnimated)
     {
         GameObject.SetActive(true);
-        MakeList(SkinManager.GetMaxCount());
+        MakeList(ItemCount);
         int worn = SkinManager.Instance?.skinId ?? 1;
         if (bAnimated)
         {
