@@ -76,12 +76,23 @@ public sealed class UI : MonoSingleton<UI>, IGameScreens, IWordDisplay
         ShelveCells(skin, road, tail, skinLevel, roadLevel, tailLevel);
     }
 
-    /// <summary>Builds the grids of the lists in use with the scene (from the shelf after the first time).</summary>
-    public void PrepareCells()
+    /// <summary>
+    /// Makes with the scene what the screens would otherwise make when they first show: the grids of the lists in
+    /// use (from the shelf after the first time), the in-game screen's pools and the screens' kept tweens.
+    /// </summary>
+    public void Prepare()
     {
-        skin?.PrepareCells();
-        road?.PrepareCells();
-        tail?.PrepareCells();
+        foreach (var list in new UIList?[] { skin, road, tail })
+        {
+            if (!list.Exists()) continue;
+            list!.PrepareCells();
+            list.PrepareTweens();
+        }
+        ingame?.Prepare();
+        ready?.PrepareTweens();
+        var popups = new List<MsgBox>();
+        Engine.FindAll(popups, includeInactive: true);
+        foreach (var popup in popups) popup.PrepareTweens();
     }
 
     static void ShelveCells(params UIList?[] lists)

@@ -28,7 +28,7 @@ public static class ScreensBuilder
         PopupScreensBuilder.Build(engine, ui, layers);
 
         ui.SelectVariants();
-        ui.PrepareCells();
+        ui.Prepare();
         return ui;
     }
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using TintTrail.Platform;
 using UiText = TintTrail.Platform.Text;
@@ -37,7 +36,7 @@ public abstract class UIList : Component
 
     public IReadOnlyList<UICosmeticButton> Cells => cells;
 
-    protected static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
+    protected static string Number(int n) => NumberText.Get(n);
 
     protected static void SetText(UiText? text, string value)
     {
@@ -122,6 +121,7 @@ public abstract class UIList : Component
     {
         int count = ItemCount;
         if (count > 0) MakeList(count);
+        if (fresh.Length < count + 1) fresh = new bool[count + 1];
     }
 
     /// <summary>Hands the grid to the shelf before the scene goes, for the next scene's list of the same name.</summary>
@@ -204,10 +204,8 @@ public abstract class UIList : Component
         float v = view.Size.Y, total = content!.Size.Y;
         if (total <= v) return;
         float target = ScrollTarget(y, c, v, total);
-        scrollTween?.Kill();
-        var rect = scrollRect;
-        scrollTween = Engine.Tweens.To(() => rect.NormalizedPosition.Y, p => rect.NormalizedPosition = new Vector2(0f, p), target, ScrollSeconds)
-            .SetTarget(GameObject);
+        PrepareTweens();
+        scrollTween?.Again(target, ScrollSeconds);
     }
 
     /// <summary>The normalized position (1 top, 0 bottom) that shows a cell at local y in a view of height v.</summary>
@@ -242,20 +240,63 @@ public abstract class UIList : Component
 
     // ---- Sliding ------------------------------------------------------------------------------------------------
 
-    /// <summary>Slides the panel in from the left, then runs <paramref name="then"/>.</summary>
-    protected void SlideIn(Action then)
+    // Kept with the scene: the slides, the glide to a cell and the end of a purchase's burst.
+    Sequence? slideIn, slideOut, burstEnd;
+    Transform? slidPanel;
+    bool tweensMade;
+
+    /// <summary>Makes the list's tweens once per scene, so showing, scrolling and leaving make no garbage.</summary>
+    public virtual void PrepareTweens()
     {
-        var panel = Panel;
-        if (panel == null)
+        if (tweensMade) return;
+        tweensMade = true;
+        var go = GameObject;
+        if (scrollRect.Exists())
         {
-            then();
+            var rect = scrollRect!;
+            scrollTween = Engine.Tweens.To(() => rect.NormalizedPosition.Y, p => rect.NormalizedPosition = new Vector2(0f, p), 0f, ScrollSeconds)
+                .SetTarget(go).Kept();
+        }
+        slidPanel = Panel;
+        if (slidPanel != null)
+        {
+            var panel = slidPanel;
+            slideIn = Engine.Tweens.Sequence()
+                .Append(panel.LocalMoveX(0f, SlideSeconds))
+                .AppendCallback(AfterSlideIn)
+                .SetTarget(go)
+                .Kept();
+            slideOut = Engine.Tweens.Sequence()
+                .Append(panel.LocalMoveX(OffLeft, SlideSeconds))
+                .AppendCallback(() =>
+                {
+                    panel.LocalPosition = Vector3.Zero;
+                    go.SetActive(false);
+                })
+                .SetTarget(go)
+                .Kept();
+        }
+        burstEnd = Engine.Tweens.DelayedCall(RewardBurst.Life, () =>
+        {
+            if (buyBurst.Exists()) buyBurst!.GameObject.SetActive(false);
+        }).SetTarget(go).Kept();
+    }
+
+    /// <summary>What a list does once it has slid in.</summary>
+    protected virtual void AfterSlideIn() { }
+
+    /// <summary>Slides the panel in from the left, then runs <see cref="AfterSlideIn"/>.</summary>
+    protected void SlideIn()
+    {
+        PrepareTweens();
+        var panel = Panel;
+        if (panel == null || panel != slidPanel)
+        {
+            AfterSlideIn();
             return;
         }
         panel.LocalPosition = new Vector3(OffLeft, 0f, 0f);
-        Engine.Tweens.Sequence()
-            .Append(panel.LocalMoveX(0f, SlideSeconds))
-            .AppendCallback(then)
-            .SetTarget(GameObject);
+        slideIn!.Replay();
     }
 
     protected void PanelHome()
@@ -266,21 +307,14 @@ public abstract class UIList : Component
     /// <summary>Slides the panel off to the left, puts it back and switches the screen off.</summary>
     protected void SlideOut()
     {
+        PrepareTweens();
         var panel = Panel;
-        if (panel == null)
+        if (panel == null || panel != slidPanel)
         {
             GameObject.SetActive(false);
             return;
         }
-        var go = GameObject;
-        Engine.Tweens.Sequence()
-            .Append(panel.LocalMoveX(OffLeft, SlideSeconds))
-            .AppendCallback(() =>
-            {
-                panel.LocalPosition = Vector3.Zero;
-                go.SetActive(false);
-            })
-            .SetTarget(go);
+        slideOut!.Replay();
     }
 
     // ---- Purchases ----------------------------------------------------------------------------------------------
@@ -295,6 +329,7 @@ public abstract class UIList : Component
         if (burst.Transform.Parent is { } parent && parent.GameObject.GetComponent<RectTransform>() is { } p && p.CanvasToLocalPoint(at, out var local))
             burst.AnchoredPosition = local;
         burst.GameObject.SetActive(true);
-        Engine.Tweens.DelayedCall(RewardBurst.Life, () => { if (burst.Exists()) burst.GameObject.SetActive(false); }).SetTarget(GameObject);
+        PrepareTweens();
+        burstEnd!.Replay();
     }
 }

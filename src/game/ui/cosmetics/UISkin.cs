@@ -58,10 +58,10 @@ public sealed class UISkin : UIList
             PanelHome();
             return;
         }
-        SlideIn(AfterSlideIn);
+        SlideIn();
     }
 
-    void AfterSlideIn()
+    protected override void AfterSlideIn()
     {
         EnableScroll(true);
         ScrollToSelected();

@@ -36,7 +36,16 @@ public abstract class UIWornList : UIList
         SkinTable.ConfirmNew(Table, NewFlag);
         PanelHome();
         UpdateList();
-        Engine.Tweens.DelayedCall(ScrollSeconds, AfterShow).SetTarget(GameObject);
+        PrepareTweens();
+        afterShow!.Replay();
+    }
+
+    Sequence? afterShow;
+
+    public override void PrepareTweens()
+    {
+        base.PrepareTweens();
+        afterShow ??= Engine.Tweens.DelayedCall(ScrollSeconds, AfterShow).SetTarget(GameObject).Kept();
     }
 
     void AfterShow()
