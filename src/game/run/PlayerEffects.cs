@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using TintTrail.Platform;
 
@@ -26,7 +25,6 @@ public class PlayerEffects : Component
     static readonly Vector3 GlowParticleRotation = new(-102.397f, 0f, 0f);
     static readonly Vector3 SplashOffset = new(0f, 1.2f, 0.5f);
     static readonly Vector3 WarmUpOffset = new(0f, 0f, -100f);
-    static readonly WaitForSeconds windWait = new(WindEvery);
 
     /// <summary>The running camera zoom; a new zoom kills the old one first.</summary>
     public static Sequence? seqFov, seqMoveY, seqMoveZ;
@@ -42,7 +40,8 @@ public class PlayerEffects : Component
     /// <summary>Per colour slot (red, green, yellow, purple), from the ball skin in use.</summary>
     public readonly Material?[] glowMaterials = new Material?[4], glowParticleMaterials = new Material?[4], splashMaterials = new Material?[4];
 
-    Routine? wind;
+    bool showingWind;
+    float windNext;
     Sequence? seqPulse, seqFlash, seqPitch;
     Material? flashMaterial;
     MeshRenderer? flashRenderer;
@@ -388,6 +387,11 @@ public class PlayerEffects : Component
     protected override void Update()
     {
         float dt = Engine.Time.DeltaTime;
+        if (showingWind && (windNext -= dt) <= 0f)
+        {
+            windNext += WindEvery;
+            MakeWind();
+        }
         CountDown(windCopy, ref windLeft, dt);
         CountDown(landingRing, ref landingRingLeft, dt);
         CountDown(speedGlow, ref speedGlowLeft, dt);
@@ -431,28 +435,17 @@ public class PlayerEffects : Component
 
     // ---- Wind ----------------------------------------------------------------------------------------------------
 
+    // The streaks come every few seconds of a run, counted down in the update: a routine started at every run
+    // (and every revive) would be garbage each time.
     public void StartShowWind()
     {
-        StopShowWind();
-        wind = StartRoutine(ShowWind());
+        showingWind = true;
+        windNext = WindEvery;
     }
 
-    public void StopShowWind()
-    {
-        StopRoutine(wind);
-        wind = null;
-    }
+    public void StopShowWind() => showingWind = false;
 
-    public bool IsShowingWind => wind is { IsRunning: true };
-
-    IEnumerator ShowWind()
-    {
-        while (true)
-        {
-            yield return windWait;
-            MakeWind();
-        }
-    }
+    public bool IsShowingWind => showingWind;
 
     /// <summary>Wind streaks left at the rig's pose, gone after two seconds.</summary>
     GameObject? MakeWind()

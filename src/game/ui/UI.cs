@@ -90,6 +90,8 @@ public sealed class UI : MonoSingleton<UI>, IGameScreens, IWordDisplay
         }
         ingame?.Prepare();
         ready?.PrepareTweens();
+        challengeMap?.PrepareTweens();
+        leaderboard?.Fill();
         var popups = new List<MsgBox>();
         Engine.FindAll(popups, includeInactive: true);
         foreach (var popup in popups) popup.PrepareTweens();

@@ -95,7 +95,8 @@ public class UIChallengeMap : Component
         if (bAnimate && panel != null)
         {
             panel.LocalPosition = panel.LocalPosition with { X = SlideFrom };
-            Engine.Tweens.Sequence().Append(panel.LocalMoveX(0f, SlideSeconds)).AppendCallback(finish ??= Finish);
+            PrepareTweens();
+            slideIn!.Replay();
         }
         else Finish();
     }
@@ -201,9 +202,26 @@ public class UIChallengeMap : Component
             ExitDone();
             return;
         }
+        PrepareTweens();
+        slideOut!.Replay();
+    }
+
+    // Kept with the scene: the slide in and the slide out, played again at every showing.
+    Sequence? slideIn, slideOut;
+
+    /// <summary>Makes the map's slides once per scene, so opening and leaving it make no garbage.</summary>
+    public void PrepareTweens()
+    {
+        if (slideIn == null && Panel is { } panel) MakeTweens(panel);
+    }
+
+    // Apart from the check above: the closures' captures would be allocated on every call, made or not.
+    void MakeTweens(Transform panel)
+    {
+        slideIn = Engine.Tweens.Sequence().Append(panel.LocalMoveX(0f, SlideSeconds)).AppendCallback(finish ??= Finish).Kept();
         var slide = Engine.Tweens.To(() => panel.LocalPosition.X, x => panel.LocalPosition = panel.LocalPosition with { X = MathF.Round(x) },
             SlideFrom, SlideSeconds);
-        Engine.Tweens.Sequence().Append(slide).AppendCallback(exitDone ??= ExitDone);
+        slideOut = Engine.Tweens.Sequence().Append(slide).AppendCallback(exitDone ??= ExitDone).Kept();
     }
 
     void ExitDone()

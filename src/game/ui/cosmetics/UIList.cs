@@ -250,6 +250,12 @@ public abstract class UIList : Component
     {
         if (tweensMade) return;
         tweensMade = true;
+        MakeTweens();
+    }
+
+    // Apart from the check above: the closures' captures would be allocated on every call, made or not.
+    void MakeTweens()
+    {
         var go = GameObject;
         if (scrollRect.Exists())
         {

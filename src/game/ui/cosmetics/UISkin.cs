@@ -79,8 +79,14 @@ public sealed class UISkin : UIList
     {
         if (skinId == prevSkinId || skinId <= 0) return false;
         if (GameInfo.Instance is { } info) info.ForceNoAds = true;
-        GameController.Instance?.gamestateEnd?.OnGoMain();
-        SkinManager.Instance?.SetSkin(skinId);
+        var leave = GameController.Instance?.gamestateEnd;
+        if (leave.Exists())
+        {
+            // Noted before the leave, which may reload at once.
+            SkinManager.Instance?.WearOnReload(skinId);
+            leave!.OnGoMain();
+        }
+        else SkinManager.Instance?.SetSkin(skinId);
         prevSkinId = skinId;
         return true;
     }
