@@ -305,22 +305,13 @@ public class PlayerEffects : Component
 
     // ---- One-off effects -----------------------------------------------------------------------------------------
 
-    GameObject? Create(GameObject? template, Transform parent, Vector3 localPosition, float lifetime)
-    {
-        if (!template.Exists()) return null;
-        var obj = Instantiate(template!, parent);
-        obj.Transform.LocalPosition = localPosition;
-        Destroy(obj, lifetime);
-        return obj;
-    }
-
-    /// <summary>The death splash and ring.</summary>
+    /// <summary>The death splash and ring: kept copies like the landing ring, so a death makes no objects.</summary>
     public void ShowPlayerSplash()
     {
         if (Ball is not { } ball) return;
         var local = ball.Transform.LocalPosition;
-        Create(fxPlayerExplodeRing, Transform, local, DeathFxSeconds);
-        var splash = Create(fxBallSplash, Transform, local + Vector3.UnitY, DeathFxSeconds);
+        Replay(ref deathRing, fxPlayerExplodeRing, local, DeathFxSeconds, ref deathRingLeft);
+        var splash = Replay(ref deathSplash, fxBallSplash, local + Vector3.UnitY, DeathFxSeconds, ref deathSplashLeft);
         if (splash != null) Tint(splash, Of(splashMaterials, Slot));
     }
 
@@ -335,8 +326,8 @@ public class PlayerEffects : Component
     // The effects that come back all through a run (wind streaks, the landing ring) keep one copy each, switched on
     // and off, instead of a new copy every time: a run then makes no objects of its own.
     // A dash pad's glow and its particles are shown the same way under the ball.
-    GameObject? windCopy, landingRing, speedGlow, speedParticles;
-    float windLeft, landingRingLeft, speedGlowLeft, speedParticlesLeft;
+    GameObject? windCopy, landingRing, speedGlow, speedParticles, deathRing, deathSplash;
+    float windLeft, landingRingLeft, speedGlowLeft, speedParticlesLeft, deathRingLeft, deathSplashLeft;
 
     GameObject? Replay(ref GameObject? copy, GameObject? template, Vector3 localPosition, float lifetime, ref float left) =>
         Replay(ref copy, template, Transform, localPosition, lifetime, ref left);
@@ -346,6 +337,8 @@ public class PlayerEffects : Component
     {
         Prepare(ref windCopy, fxWind, null);
         Prepare(ref landingRing, fxPlayerExplodeRing, Transform);
+        Prepare(ref deathRing, fxPlayerExplodeRing, Transform);
+        Prepare(ref deathSplash, fxBallSplash, Transform);
         if (Ball is not { } ball) return;
         Prepare(ref speedGlow, fxPlayerGlow, ball.Transform);
         Prepare(ref speedParticles, fxPlayerGlowParticle, ball.Transform);
@@ -396,6 +389,8 @@ public class PlayerEffects : Component
         CountDown(landingRing, ref landingRingLeft, dt);
         CountDown(speedGlow, ref speedGlowLeft, dt);
         CountDown(speedParticles, ref speedParticlesLeft, dt);
+        CountDown(deathRing, ref deathRingLeft, dt);
+        CountDown(deathSplash, ref deathSplashLeft, dt);
     }
 
     /// <summary>The purple speed-up glow of a dash pad, with its pulse and flash.</summary>

@@ -95,6 +95,9 @@ public sealed class UI : MonoSingleton<UI>, IGameScreens, IWordDisplay
         var popups = new List<MsgBox>();
         Engine.FindAll(popups, includeInactive: true);
         foreach (var popup in popups) popup.PrepareTweens();
+        var results = new List<ResultsScreen>();
+        Engine.FindAll(results, includeInactive: true);
+        foreach (var screen in results) screen.PrepareTweens();
     }
 
     static void ShelveCells(params UIList?[] lists)
