@@ -92,6 +92,7 @@ public sealed class UI : MonoSingleton<UI>, IGameScreens, IWordDisplay
         ready?.PrepareTweens();
         challengeMap?.PrepareTweens();
         leaderboard?.Fill();
+        effect?.PrepareTweens();
         var popups = new List<MsgBox>();
         Engine.FindAll(popups, includeInactive: true);
         foreach (var popup in popups) popup.PrepareTweens();
