@@ -96,7 +96,7 @@ public class UIChallengeMap : Component
         {
             panel.LocalPosition = panel.LocalPosition with { X = SlideFrom };
             PrepareTweens();
-            slideIn!.Replay();
+            FreeSlide(inward: true).Replay();
         }
         else Finish();
     }
@@ -203,25 +203,38 @@ public class UIChallengeMap : Component
             return;
         }
         PrepareTweens();
-        slideOut!.Replay();
+        FreeSlide(inward: false).Replay();
     }
 
-    // Kept with the scene: the slide in and the slide out, played again at every showing.
-    Sequence? slideIn, slideOut;
+    // Kept with the scene: the slides in and out, played again at every showing. A slide still running when the map
+    // is shown or left again goes on beside a second one, each with its own end, so there is a small pool of each.
+    readonly List<Sequence> slideIns = new(2), slideOuts = new(2);
 
     /// <summary>Makes the map's slides once per scene, so opening and leaving it make no garbage.</summary>
     public void PrepareTweens()
     {
-        if (slideIn == null && Panel is { } panel) MakeTweens(panel);
+        if (slideIns.Count > 0 || Panel == null) return;
+        slideIns.Add(MakeSlideIn());
+        slideOuts.Add(MakeSlideOut());
     }
 
-    // Apart from the check above: the closures' captures would be allocated on every call, made or not.
-    void MakeTweens(Transform panel)
+    Sequence FreeSlide(bool inward)
     {
-        slideIn = Engine.Tweens.Sequence().Append(panel.LocalMoveX(0f, SlideSeconds)).AppendCallback(finish ??= Finish).Kept();
+        var pool = inward ? slideIns : slideOuts;
+        for (int i = 0; i < pool.Count; i++) if (!pool[i].IsActive) return pool[i];
+        var made = inward ? MakeSlideIn() : MakeSlideOut();
+        pool.Add(made);
+        return made;
+    }
+
+    Sequence MakeSlideIn() => Engine.Tweens.Sequence().Append(Panel!.LocalMoveX(0f, SlideSeconds)).AppendCallback(finish ??= Finish).Kept();
+
+    Sequence MakeSlideOut()
+    {
+        var panel = Panel!;
         var slide = Engine.Tweens.To(() => panel.LocalPosition.X, x => panel.LocalPosition = panel.LocalPosition with { X = MathF.Round(x) },
             SlideFrom, SlideSeconds);
-        slideOut = Engine.Tweens.Sequence().Append(slide).AppendCallback(exitDone ??= ExitDone).Kept();
+        return Engine.Tweens.Sequence().Append(slide).AppendCallback(exitDone ??= ExitDone).Kept();
     }
 
     void ExitDone()
