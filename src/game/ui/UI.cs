@@ -93,12 +93,13 @@ public sealed class UI : MonoSingleton<UI>, IGameScreens, IWordDisplay
         challengeMap?.PrepareTweens();
         leaderboard?.Fill();
         effect?.PrepareTweens();
-        var popups = new List<MsgBox>();
-        Engine.FindAll(popups, includeInactive: true);
-        foreach (var popup in popups) popup.PrepareTweens();
-        var results = new List<ResultsScreen>();
-        Engine.FindAll(results, includeInactive: true);
-        foreach (var screen in results) screen.PrepareTweens();
+        // Through the slots, not a search of the scene: the reload pays for this.
+        foreach (var popup in new MsgBox?[] { noticePopup, msgPopup, ratePopup, skinPopup, buySkinPopup, skinAlarmPopup,
+                     skinAlarmPopupTest, dailyHiddenSkinPopup, shopPopup, noticePopupBigRenewal, noticePopupRenewal,
+                     challengeMapStartPopup, popupTryChallenges, levelStartPopup, leaderboard })
+            if (popup.Exists()) popup!.PrepareTweens();
+        foreach (var screen in new ResultsScreen?[] { end, endRenewal, challengeFail })
+            if (screen.Exists()) screen!.PrepareTweens();
     }
 
     static void ShelveCells(params UIList?[] lists)
