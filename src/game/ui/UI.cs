@@ -93,6 +93,8 @@ public sealed class UI : MonoSingleton<UI>, IGameScreens, IWordDisplay
         challengeMap?.PrepareTweens();
         leaderboard?.Fill();
         effect?.PrepareTweens();
+        // Only the cohort that spins the wheel pays for its copies with every reload.
+        if (Cohorts.Is(Cohorts.AddWheelOfFortune)) wheelOfFortune?.PrepareTweens();
         // Through the slots, not a search of the scene: the reload pays for this.
         foreach (var popup in new MsgBox?[] { noticePopup, msgPopup, ratePopup, skinPopup, buySkinPopup, skinAlarmPopup,
                      skinAlarmPopupTest, dailyHiddenSkinPopup, shopPopup, noticePopupBigRenewal, noticePopupRenewal,

@@ -57,8 +57,98 @@ public class UIWheelOfFortune : Component
         StartSpin();
     }
 
-    public void StartSpin() =>
-        Engine.Tweens.Sequence().AppendInterval(StartDelaySeconds).AppendCallback(startSpinUp ??= StartSpinUp);
+    public void StartSpin() => Free(spinDelays, stop: false).Replay();
+
+    // Kept with the scene and played again at every spin. A spin asked for while another waits goes on beside it, as
+    // two spins did before, so each kind of wait has a small pool.
+    readonly List<Sequence> spinDelays = new(2), stopStarts = new(2);
+    Sequence? rest, burstOff;
+    GameObject? coinBurst, heartBurst, shownBurst;
+    // The segment the wheel comes to rest on, and where its turn starts and ends.
+    RewardInfo drawn;
+    float restX, restY, turnFrom, turnTo;
+    readonly Dictionary<(RewardType, int), string> messages = new();
+    static readonly WaitForSeconds SpinUpWait = new(SpinUpStepSeconds), StopWait = new(StopDelaySeconds);
+
+    Sequence Free(List<Sequence> pool, bool stop)
+    {
+        for (int i = 0; i < pool.Count; i++) if (!pool[i].IsActive) return pool[i];
+        var made = stop
+            ? Engine.Tweens.Sequence().AppendCallback(startStop ??= StartStop).Kept()
+            : Engine.Tweens.Sequence().AppendInterval(StartDelaySeconds).AppendCallback(startSpinUp ??= StartSpinUp).Kept();
+        pool.Add(made);
+        return made;
+    }
+
+    /// <summary>Makes the wheel's tweens, burst copies and reward texts with the scene, so a spin makes no garbage.</summary>
+    public void PrepareTweens()
+    {
+        if (rest != null) return;
+        Free(spinDelays, stop: false);
+        Free(stopStarts, stop: true);
+        MakeRest();
+        burstOff = Engine.Tweens.DelayedCall(ParticleSeconds, BurstOff).Kept();
+        coinBurst = Copy(particleCoin);
+        heartBurst = Copy(particleHeart);
+        foreach (var info in rewardInfos) Message(info);
+    }
+
+    void MakeRest()
+    {
+        var seq = Engine.Tweens.Sequence();
+        if (wheel.Exists())
+        {
+            var w = wheel!.Transform;
+            // Forwards through the whole difference, never the short way: the segment ends at the pointer.
+            seq.Append(Engine.Tweens.To(() => { turnFrom = w.LocalEulerAngles.Z; return 0f; },
+                p => w.LocalRotation = Mathf.Euler(restX, restY, p >= 1f ? turnTo : turnFrom + (turnTo - turnFrom) * p),
+                1f, TurnToRestSeconds).SetTarget(wheel));
+        }
+        rest = seq.AppendCallback(StarsOff)
+            .AppendInterval(ParticleWaitSeconds)
+            .AppendCallback(BurstDrawn)
+            .AppendInterval(PopupWaitSeconds)
+            .AppendCallback(PopupDrawn)
+            .Kept();
+    }
+
+    GameObject? Copy(GameObject? template)
+    {
+        if (!template.Exists()) return null;
+        var copy = Instantiate(template!, template!.Transform.Parent);
+        copy.SetActive(false);
+        return copy;
+    }
+
+    void StarsOff()
+    {
+        if (particleStar.Exists()) particleStar!.SetActive(false);
+    }
+
+    void BurstDrawn() => Burst(drawn.type);
+
+    void PopupDrawn() => ShowResultPopup(drawn);
+
+    void BurstOff()
+    {
+        if (shownBurst.Exists()) shownBurst!.SetActive(false);
+    }
+
+    string Message(RewardInfo info)
+    {
+        var key = (info.type, info.value);
+        if (!messages.TryGetValue(key, out var text))
+        {
+            text = info.type switch
+            {
+                RewardType.Coin => string.Format(CoinMessage, info.value),
+                RewardType.Heart => string.Format(HeartMessage, info.value),
+                _ => "",
+            };
+            messages[key] = text;
+        }
+        return text;
+    }
 
     void StartSpinUp()
     {
@@ -72,7 +162,7 @@ public class UIWheelOfFortune : Component
             if (speed < topSpeed)
             {
                 speed += SpinUpStep * topSpeed;
-                yield return new WaitForSeconds(SpinUpStepSeconds);
+                yield return SpinUpWait;
                 continue;
             }
             speed = topSpeed;
@@ -81,12 +171,13 @@ public class UIWheelOfFortune : Component
             if (textTapToStop.Exists())
             {
                 // One pulse at a time, however many spin-ups reach full speed.
-                pulse?.Kill();
                 var t = textTapToStop!.Transform;
-                pulse = Engine.Tweens.Sequence()
+                pulse ??= Engine.Tweens.Sequence()
                     .Append(t.ScaleTo(PulseScale, PulseStepSeconds))
                     .Append(t.ScaleTo(1f, PulseStepSeconds))
-                    .SetLoops(-1);
+                    .SetLoops(-1)
+                    .Kept();
+                pulse.Replay();
             }
             yield break;
         }
@@ -97,7 +188,7 @@ public class UIWheelOfFortune : Component
     {
         SoundFx.Instance?.PlayClick();
         if (panelTapToStop.Exists()) panelTapToStop!.SetActive(false);
-        Engine.Tweens.Sequence().AppendCallback(startStop ??= StartStop);
+        Free(stopStarts, stop: true).Replay();
     }
 
     void StartStop()
@@ -107,28 +198,18 @@ public class UIWheelOfFortune : Component
 
     IEnumerator Stop()
     {
-        yield return new WaitForSeconds(StopDelaySeconds);
+        yield return StopWait;
         speed = 0f;
         int index = Draw(rewardInfos, Engine.Services.Random);
         LastDrawn = index;
         if (rewardInfos.Length == 0) yield break;
-        var info = rewardInfos[index];
-
-        var target = info.obj.Exists() ? info.obj!.Transform.LocalEulerAngles : default;
-        var seq = Engine.Tweens.Sequence();
-        if (wheel.Exists())
-        {
-            var w = wheel!.Transform;
-            float x = target.X, y = target.Y;
-            // Forwards through the whole difference, never the short way: the segment ends at the pointer.
-            seq.Append(Engine.Tweens.To(() => w.LocalEulerAngles.Z, z => w.LocalRotation = Mathf.Euler(x, y, z),
-                720f - target.Z, TurnToRestSeconds).SetTarget(wheel));
-        }
-        seq.AppendCallback(() => { if (particleStar.Exists()) particleStar!.SetActive(false); })
-            .AppendInterval(ParticleWaitSeconds)
-            .AppendCallback(() => Burst(info.type))
-            .AppendInterval(PopupWaitSeconds)
-            .AppendCallback(() => ShowResultPopup(info));
+        drawn = rewardInfos[index];
+        var target = drawn.obj.Exists() ? drawn.obj!.Transform.LocalEulerAngles : default;
+        restX = target.X;
+        restY = target.Y;
+        turnTo = 720f - target.Z;
+        PrepareTweens();
+        rest!.Replay();
     }
 
     void Burst(RewardType type)
@@ -140,24 +221,27 @@ public class UIWheelOfFortune : Component
             _ => null,
         };
         if (!template.Exists()) return;
-        var copy = Instantiate(template!, template!.Transform.Parent);
+        PrepareTweens();
+        var copy = type == RewardType.Heart ? heartBurst : coinBurst;
+        if (!copy.Exists()) copy = Copy(template);
+        BurstOff();
+        shownBurst = copy;
+        copy!.SetActive(false); // switching it on again starts the burst over
         copy.SetActive(true);
-        Destroy(copy, ParticleSeconds);
+        burstOff!.Replay();
     }
 
     /// <summary>Grants the segment's reward, then announces it; only the popup's yes hides the wheel.</summary>
     public void ShowResultPopup(RewardInfo info)
     {
-        string message = "";
+        string message = Message(info);
         switch (info.type)
         {
             case RewardType.Coin:
-                message = string.Format(CoinMessage, info.value);
                 GameInfo.Coin += info.value;
                 UI.Instance?.ready?.UpdateCoin();
                 break;
             case RewardType.Heart:
-                message = string.Format(HeartMessage, info.value);
                 GameInfo.ReviveLife += info.value;
                 break;
         }
