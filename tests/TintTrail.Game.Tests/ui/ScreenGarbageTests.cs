@@ -27,7 +27,8 @@ public sealed class ScreenGarbageTests
             Directory.CreateDirectory(data);
             var prefs = new MemoryPreferenceStore();
             prefs.SetInt(PrefKeys.ShowTutorial, 1);
-            services = ServiceFactory.CreateDesktop(data, prefs, cohort: null, seed: 3, new SilentAudioService(), openLinks: false);
+            // The cohort that has the wheel of fortune: its screens are the others plus the wheel.
+            services = ServiceFactory.CreateDesktop(data, prefs, Cohorts.AddWheelOfFortune, seed: 3, new SilentAudioService(), openLinks: false);
             host = new HeadlessHost(new Engine(services, prefs));
             host.AddTickable(services);
             // A full local board (20 places) that the walk's runs do not reach: a run that enters it stores the board as text.
@@ -105,6 +106,11 @@ public sealed class ScreenGarbageTests
         w.Do("shop close", ui.shopPopup!.OnNo);
         w.Do("challenge map", menu.OnChallenges, 1f);
         w.Do("challenge map close", ui.challengeMap!.OnExit, 1f);
+        var wheel = ui.wheelOfFortune!;
+        w.Do("wheel", wheel.Show, 3f);
+        w.Do("wheel stop", wheel.OnTouchToStop, 2.5f);
+        w.Do("wheel reward", ui.noticePopup!.OnYes);
+        Assert.True(wheel.LastDrawn >= 0 && !wheel.GameObject.ActiveSelf, "the wheel should have stopped and closed");
     }
 
     static void Cosmetics(Walk w, bool wearNewSkin)

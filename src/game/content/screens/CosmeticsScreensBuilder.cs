@@ -231,6 +231,7 @@ public static class CosmeticsScreensBuilder
             float size = 26 + (i % 3) * 8;
             burst.pieces[i] = Widgets.Image(engine, "Piece", holder.Transform, 0, 0, size, size, i % 4 == 3 ? Paper : Gold, i % 4 == 3 ? "star" : "coin");
         }
+        burst.Prepare();
         holder.GameObject.SetActive(false);
         return burst;
     }

@@ -1,4 +1,3 @@
-using System.Collections;
 using TintTrail.Platform;
 using UiText = TintTrail.Platform.Text;
 
@@ -36,6 +35,7 @@ public class UIWheelOfFortune : Component
     public GameObject? btnClose;
 
     Tween? pulse;
+    Action? hide;
     Action? startSpinUp, startStop;
 
     /// <summary>The segment the last stop landed on, or -1.</summary>
@@ -68,17 +68,18 @@ public class UIWheelOfFortune : Component
     RewardInfo drawn;
     float restX, restY, turnFrom, turnTo;
     readonly Dictionary<(RewardType, int), string> messages = new();
-    static readonly WaitForSeconds SpinUpWait = new(SpinUpStepSeconds), StopWait = new(StopDelaySeconds);
 
     Sequence Free(List<Sequence> pool, bool stop)
     {
         for (int i = 0; i < pool.Count; i++) if (!pool[i].IsActive) return pool[i];
-        var made = stop
-            ? Engine.Tweens.Sequence().AppendCallback(startStop ??= StartStop).Kept()
-            : Engine.Tweens.Sequence().AppendInterval(StartDelaySeconds).AppendCallback(startSpinUp ??= StartSpinUp).Kept();
+        var made = MakeWait(stop);
         pool.Add(made);
         return made;
     }
+
+    Sequence MakeWait(bool stop) => stop
+        ? Engine.Tweens.Sequence().AppendCallback(startStop ??= StartStop).Kept()
+        : Engine.Tweens.Sequence().AppendInterval(StartDelaySeconds).AppendCallback(startSpinUp ??= StartSpinUp).Kept();
 
     /// <summary>Makes the wheel's tweens, burst copies and reward texts with the scene, so a spin makes no garbage.</summary>
     public void PrepareTweens()
@@ -88,9 +89,16 @@ public class UIWheelOfFortune : Component
         Free(stopStarts, stop: true);
         MakeRest();
         burstOff = Engine.Tweens.DelayedCall(ParticleSeconds, BurstOff).Kept();
+        stopWait = Engine.Tweens.DelayedCall(StopDelaySeconds, Stop).Kept();
+        // The first showing spins up twice side by side: once from the menu, once as the screen starts.
+        MakeSpinUp();
+        MakeSpinUp();
+        spinDelays.Add(MakeWait(stop: false));
+        MakePulse();
         coinBurst = Copy(particleCoin);
         heartBurst = Copy(particleHeart);
         foreach (var info in rewardInfos) Message(info);
+        hide ??= Hide;
     }
 
     void MakeRest()
@@ -117,6 +125,7 @@ public class UIWheelOfFortune : Component
         if (!template.Exists()) return null;
         var copy = Instantiate(template!, template!.Transform.Parent);
         copy.SetActive(false);
+        copy.GetComponent<RewardBurst>()?.Prepare();
         return copy;
     }
 
@@ -150,37 +159,62 @@ public class UIWheelOfFortune : Component
         return text;
     }
 
+    // A spin-up adds a tenth of full speed now and every tenth of a second after, until full speed. Each one is a
+    // kept loop; spin-ups asked for side by side run side by side, as before.
+    readonly List<Sequence> spinUps = new(2);
+
     void StartSpinUp()
     {
-        if (this.Exists() && IsActiveAndEnabled) StartRoutine(SpinUp());
+        if (!this.Exists() || !IsActiveAndEnabled) return;
+        var loop = FreeSpinUp();
+        if (SpinUpStepNow()) loop.Replay();
     }
 
-    IEnumerator SpinUp()
+    Sequence FreeSpinUp()
     {
-        while (true)
+        for (int i = 0; i < spinUps.Count; i++) if (!spinUps[i].IsActive) return spinUps[i];
+        return MakeSpinUp();
+    }
+
+    // Apart from the search above: the closure's capture would be allocated on every call, made or not.
+    Sequence MakeSpinUp()
+    {
+        var made = Engine.Tweens.Sequence().AppendInterval(SpinUpStepSeconds).SetLoops(-1).Kept();
+        made.OnStepComplete(() =>
         {
-            if (speed < topSpeed)
-            {
-                speed += SpinUpStep * topSpeed;
-                yield return SpinUpWait;
-                continue;
-            }
-            speed = topSpeed;
-            if (panelTapToStop.Exists()) panelTapToStop!.SetActive(true);
-            if (particleStar.Exists()) particleStar!.SetActive(true);
-            if (textTapToStop.Exists())
-            {
-                // One pulse at a time, however many spin-ups reach full speed.
-                var t = textTapToStop!.Transform;
-                pulse ??= Engine.Tweens.Sequence()
-                    .Append(t.ScaleTo(PulseScale, PulseStepSeconds))
-                    .Append(t.ScaleTo(1f, PulseStepSeconds))
-                    .SetLoops(-1)
-                    .Kept();
-                pulse.Replay();
-            }
-            yield break;
+            // Put away meanwhile: the spin-up stops, as a routine of the screen would.
+            if (!IsActiveAndEnabled || !SpinUpStepNow()) made.Kill();
+        });
+        spinUps.Add(made);
+        return made;
+    }
+
+    void MakePulse()
+    {
+        if (pulse != null || !textTapToStop.Exists()) return;
+        var t = textTapToStop!.Transform;
+        pulse = Engine.Tweens.Sequence()
+            .Append(t.ScaleTo(PulseScale, PulseStepSeconds))
+            .Append(t.ScaleTo(1f, PulseStepSeconds))
+            .SetLoops(-1)
+            .Kept();
+    }
+
+    /// <summary>One step of a spin-up; false once full speed is reached and the stop prompt shows.</summary>
+    bool SpinUpStepNow()
+    {
+        if (speed < topSpeed)
+        {
+            speed += SpinUpStep * topSpeed;
+            return true;
         }
+        speed = topSpeed;
+        if (panelTapToStop.Exists()) panelTapToStop!.SetActive(true);
+        if (particleStar.Exists()) particleStar!.SetActive(true);
+        // One pulse at a time, however many spin-ups reach full speed.
+        MakePulse();
+        pulse?.Replay();
+        return false;
     }
 
     /// <summary>The stop prompt's touch: it takes one, then the wheel comes to rest.</summary>
@@ -193,22 +227,26 @@ public class UIWheelOfFortune : Component
 
     void StartStop()
     {
-        if (this.Exists() && IsActiveAndEnabled) StartRoutine(Stop());
+        if (!this.Exists() || !IsActiveAndEnabled) return;
+        PrepareTweens();
+        stopWait!.Replay();
     }
 
-    IEnumerator Stop()
+    // The pause between the touch and the wheel coming to rest.
+    Sequence? stopWait;
+
+    void Stop()
     {
-        yield return StopWait;
+        if (!IsActiveAndEnabled) return;
         speed = 0f;
         int index = Draw(rewardInfos, Engine.Services.Random);
         LastDrawn = index;
-        if (rewardInfos.Length == 0) yield break;
+        if (rewardInfos.Length == 0) return;
         drawn = rewardInfos[index];
         var target = drawn.obj.Exists() ? drawn.obj!.Transform.LocalEulerAngles : default;
         restX = target.X;
         restY = target.Y;
         turnTo = 720f - target.Z;
-        PrepareTweens();
         rest!.Replay();
     }
 
@@ -246,7 +284,7 @@ public class UIWheelOfFortune : Component
                 break;
         }
         if (btnClose.Exists()) btnClose!.SetActive(true);
-        UI.Instance?.noticePopup?.Show(message, Hide, null);
+        UI.Instance?.noticePopup?.Show(message, hide ??= Hide, null);
     }
 
     /// <summary>The wheel's own close control, there after the reward.</summary>
