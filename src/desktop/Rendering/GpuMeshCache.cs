@@ -27,7 +27,8 @@ public sealed unsafe class GpuMeshCache : IDisposable
     readonly Dictionary<GameMesh, Entry> entries = new(ReferenceEqualityComparer.Instance);
     readonly List<GameMesh> stale = new();
     readonly Dictionary<PrimitiveShape, (RlMesh mesh, Matrix4x4 fit)> primitives = new();
-    readonly RlMesh smallSphere;
+    // Coarser copies of the round shapes for ones that cover few pixels, finest first: (largest size in pixels across, mesh).
+    readonly Dictionary<PrimitiveShape, (float pixels, RlMesh mesh)[]> details = new();
     long frame;
 
     public int UploadedMeshes => entries.Count;
@@ -43,11 +44,21 @@ public sealed unsafe class GpuMeshCache : IDisposable
         primitives[PrimitiveShape.Quad] = (Raylib.GenMeshPlane(1f, 1f, 1, 1), Matrix4x4.CreateRotationX(-MathF.PI / 2f));
         primitives[PrimitiveShape.Torus] = (Raylib.GenMeshTorus(0.25f, 1f, 24, 24), Matrix4x4.CreateRotationX(MathF.PI / 2f));
         primitives[PrimitiveShape.Capsule] = (Raylib.GenMeshSphere(0.5f, 16, 24), Matrix4x4.CreateScale(1f, 2f, 1f));
-        smallSphere = Raylib.GenMeshSphere(0.5f, 10, 14);
+        // Each step keeps the outline within a pixel or so of the fine shape at the largest size it is used for.
+        details[PrimitiveShape.Sphere] = [(48f, Raylib.GenMeshSphere(0.5f, 10, 14)), (16f, Raylib.GenMeshSphere(0.5f, 6, 8))];
+        details[PrimitiveShape.Cone] = [(48f, Raylib.GenMeshCone(0.5f, 1f, 12)), (16f, Raylib.GenMeshCone(0.5f, 1f, 8))];
+        details[PrimitiveShape.Cylinder] = [(48f, Raylib.GenMeshCylinder(0.5f, 2f, 12)), (16f, Raylib.GenMeshCylinder(0.5f, 2f, 8))];
     }
 
-    /// <summary>A coarser sphere for ones that cover few pixels: a tenth of the triangles, no visible difference.</summary>
-    public RlMesh SmallSphere => smallSphere;
+    /// <summary>The mesh to draw a built-in shape with at this size on screen: a coarser one where the difference cannot show.</summary>
+    public RlMesh Detail(PrimitiveShape shape, RlMesh fine, float pixelsAcross)
+    {
+        if (!details.TryGetValue(shape, out var steps)) return fine;
+        var mesh = fine;
+        foreach (var (pixels, coarse) in steps)
+            if (pixelsAcross < pixels) mesh = coarse;
+        return mesh;
+    }
 
     public void BeginFrame() => frame++;
 
@@ -215,6 +226,8 @@ public sealed unsafe class GpuMeshCache : IDisposable
         entries.Clear();
         foreach (var p in primitives.Values) Raylib.UnloadMesh(p.mesh);
         primitives.Clear();
-        Raylib.UnloadMesh(smallSphere);
+        foreach (var steps in details.Values)
+            foreach (var (_, mesh) in steps) Raylib.UnloadMesh(mesh);
+        details.Clear();
     }
 }

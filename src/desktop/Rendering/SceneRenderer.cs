@@ -38,8 +38,6 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly List<TextMesh3D> texts = new(64);
     readonly List<Light> lights = new(4);
     readonly Comparison<MeshRenderer> farToNear, nearToFar;
-    /// <summary>Spheres smaller than this on screen (pixels across) use the coarse mesh.</summary>
-    const float SmallSpherePixels = 48f;
     GameMaterial? lastMaterial;
     Vector3 eye, eyeForward;
     float focalPixels;
@@ -221,7 +219,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (mesh.Shape != PrimitiveShape.None)
             {
                 if (!meshes.TryGetPrimitive(mesh.Shape, out var prim, out var fit)) continue;
-                if (mesh.Shape == PrimitiveShape.Sphere && PixelsAcross(r.Transform) < SmallSpherePixels) prim = meshes.SmallSphere;
+                prim = meshes.Detail(mesh.Shape, prim, PixelsAcross(r.Transform));
                 p = new Placed(r, prim, MirrorZ * fit * world * MirrorZ, true, 1);
             }
             else

@@ -139,7 +139,8 @@ public static class ShaderSources
                 vec3 n = normalize(fragNormal);
                 vec3 v = normalize(viewPos - fragPosition);
                 if (dot(n, v) < 0.0) n = -n;
-                vec3 l = normalize(-lightDir);
+                // The light's direction comes normalised, once a frame.
+                vec3 l = -lightDir;
                 float wrap = dot(n, l) * 0.5 + 0.5;
                 float diffuse = wrap * wrap;
                 float shine = 0.0;
@@ -148,7 +149,9 @@ public static class ShaderSources
                     vec3 h = normalize(l + v);
                     shine = pow(max(dot(n, h), 0.0), mix(12.0, 96.0, gloss)) * gloss * 0.7;
                 }
-                float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.12;
+                // A cube by hand: software GL turns pow into a logarithm and an exponential on every pixel.
+                float edge = 1.0 - max(dot(n, v), 0.0);
+                float rim = edge * edge * edge * 0.12;
                 color = base.rgb * (ambient + lightColor * diffuse * 0.55) + lightColor * shine + rim;
             }
             color += EMISSION;
