@@ -22,6 +22,7 @@ public sealed unsafe class GpuMeshCache : IDisposable
         public long LastUsed;
         public Vector3 Center;
         public float Radius;
+        public bool Solid;
     }
 
     readonly Dictionary<GameMesh, Entry> entries = new(ReferenceEqualityComparer.Instance);
@@ -107,9 +108,46 @@ public sealed unsafe class GpuMeshCache : IDisposable
             e.Chunks = Upload(mesh);
             e.Version = mesh.Version;
             (e.Center, e.Radius) = Enclose(mesh.Vertices);
+            e.Solid = IsSolid(mesh.Vertices, mesh.Indices);
         }
         e.LastUsed = frame;
         return e;
+    }
+
+    /// <summary>
+    /// Whether a custom mesh is closed and wound outwards as it is uploaded (facing the way raylib's shapes do), so
+    /// that its inside faces never show from outside and need not be drawn.
+    /// </summary>
+    public bool Solid(GameMesh mesh) => mesh.Shape == PrimitiveShape.None && Current(mesh).Solid;
+
+    /// <summary>
+    /// True when every edge of the triangles is met by the same edge the other way round (by position: built meshes
+    /// repeat corners per face) and the enclosed volume is positive with Z mirrored into raylib's space. Pure, so it
+    /// can be tested without a window.
+    /// </summary>
+    public static bool IsSolid(Vector3[] vertices, int[] indices)
+    {
+        int usable = indices.Length - indices.Length % 3;
+        if (usable == 0) return false;
+        var edges = new Dictionary<(Vector3, Vector3), int>(usable);
+        double volume = 0;
+        for (int i = 0; i < usable; i += 3)
+        {
+            int a = indices[i], b = indices[i + 1], c = indices[i + 2];
+            if ((uint)a >= (uint)vertices.Length || (uint)b >= (uint)vertices.Length || (uint)c >= (uint)vertices.Length) return false;
+            var pa = Mirror(vertices[a]);
+            var pb = Mirror(vertices[b]);
+            var pc = Mirror(vertices[c]);
+            Count(edges, pa, pb); Count(edges, pb, pc); Count(edges, pc, pa);
+            volume += Vector3.Dot(pa, Vector3.Cross(pb, pc));
+        }
+        foreach (var ((from, to), n) in edges)
+            if (!edges.TryGetValue((to, from), out int back) || back != n) return false;
+        return volume > 0;
+
+        static Vector3 Mirror(Vector3 p) => new(p.X, p.Y, -p.Z);
+        static void Count(Dictionary<(Vector3, Vector3), int> edges, Vector3 p, Vector3 q) =>
+            edges[(p, q)] = edges.TryGetValue((p, q), out int n) ? n + 1 : 1;
     }
 
     /// <summary>The sphere around a point set's box: not the tightest, but cheap and always enclosing.</summary>

@@ -116,7 +116,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         lastShader = null;
         planner.Clear();
         placed.Clear();
-        Plan(opaque, BatchPlanner<BatchKey>.Order.Free);
+        Plan(opaque, BatchPlanner<BatchKey>.Order.Free, opaqueList: true);
         int blendedFrom = planner.Count;
         Plan(blended, BatchPlanner<BatchKey>.Order.Kept);
         int glowingFrom = planner.Count;
@@ -198,16 +198,19 @@ public sealed unsafe class SceneRenderer : IDisposable
         opaque.Sort(nearToFar);
     }
 
-    /// <summary>What one mesh draws: raylib's mesh (one chunk) and its world matrix in raylib's space, untransposed.</summary>
-    readonly record struct Placed(MeshRenderer Renderer, RlMesh Mesh, Matrix4x4 Model, bool Primitive, int Chunks);
+    /// <summary>
+    /// What one mesh draws: raylib's mesh (one chunk) and its world matrix in raylib's space, untransposed, and
+    /// whether its back faces can be left out.
+    /// </summary>
+    readonly record struct Placed(MeshRenderer Renderer, RlMesh Mesh, Matrix4x4 Model, bool Primitive, int Chunks, bool Cull);
 
     /// <summary>
     /// Meshes that one instanced draw can take together: the same raylib mesh and face culling, and a material that
     /// differs at most in colour and glow, which travel with each instance.
     /// </summary>
-    readonly record struct BatchKey(uint Vao, SurfaceShader? Shader, float Gloss, Vector4 PatternColor, float Lanes, Vector2 Tiling);
+    readonly record struct BatchKey(uint Vao, bool Cull, SurfaceShader? Shader, float Gloss, Vector4 PatternColor, float Lanes, Vector2 Tiling);
 
-    void Plan(List<MeshRenderer> list, BatchPlanner<BatchKey>.Order order)
+    void Plan(List<MeshRenderer> list, BatchPlanner<BatchKey>.Order order, bool opaqueList = false)
     {
         bool batch = !DrawSingly && surface.Compiled;
         foreach (var r in list)
@@ -220,13 +223,16 @@ public sealed unsafe class SceneRenderer : IDisposable
             {
                 if (!meshes.TryGetPrimitive(mesh.Shape, out var prim, out var fit)) continue;
                 prim = meshes.Detail(mesh.Shape, prim, PixelsAcross(r.Transform));
-                p = new Placed(r, prim, MirrorZ * fit * world * MirrorZ, true, 1);
+                p = new Placed(r, prim, MirrorZ * fit * world * MirrorZ, true, 1, true);
             }
             else
             {
                 var chunks = meshes.Get(mesh);
                 if (chunks.Length == 0) continue;
-                p = new Placed(r, chunks[0], MirrorZ * world * MirrorZ, false, chunks.Length);
+                // Generated meshes may wind either way and are drawn on both faces, unless closed and wound outwards: then
+                // an opaque one hides its own back faces (the city's blocks), unless a mirroring placement turns it inside out.
+                bool cull = opaqueList && meshes.Solid(mesh) && world.GetDeterminant() > 0f;
+                p = new Placed(r, chunks[0], MirrorZ * world * MirrorZ, false, chunks.Length, cull);
             }
             placed.Add(p);
             var key = default(BatchKey);
@@ -237,7 +243,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                 var shader = ShaderFor(lit, gloss > 0f, pattern, frameUniforms.FogMode, instanced: true);
                 join = !ReferenceEquals(shader, surface);
                 // Only what the variant reads can part two materials; the rest would split runs for nothing.
-                key = new BatchKey(p.Mesh.VaoId, shader, gloss, pattern != 0 ? mat.PatternColor.ToVector4() : default,
+                key = new BatchKey(p.Mesh.VaoId, p.Cull, shader, gloss, pattern != 0 ? mat.PatternColor.ToVector4() : default,
                     pattern == 5 ? Lanes(mat) : 0f, pattern != 0 ? Tiling(mat) : default);
             }
             planner.Add(key, join);
@@ -252,8 +258,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (run.Count > 1)
         {
             var shader = SetMaterial(first.Renderer.Material!, instanced: true);
-            // Raylib's shapes wind one way; generated meshes may wind either, so both of their faces show.
-            if (first.Primitive) Rlgl.EnableBackfaceCulling(); else Rlgl.DisableBackfaceCulling();
+            if (first.Cull) Rlgl.EnableBackfaceCulling(); else Rlgl.DisableBackfaceCulling();
             if (instances.Draw(shader, first.Mesh, run.Start, run.Count, viewProj))
             {
                 DrawCalls++;
@@ -276,7 +281,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             Triangles += p.Mesh.TriangleCount;
             return;
         }
-        Rlgl.DisableBackfaceCulling();
+        if (p.Cull) Rlgl.EnableBackfaceCulling(); else Rlgl.DisableBackfaceCulling();
         foreach (var chunk in meshes.Get(p.Renderer.Mesh!))
         {
             Raylib.DrawMesh(chunk, material, model);
