@@ -61,7 +61,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     static readonly bool DrawSingly = Environment.GetEnvironmentVariable("TINTTRAIL_DRAW_SINGLY") != null;
 
     public bool SurfaceShaderCompiled { get; }
-    /// <summary>Meshes drawn in the last frame (particles are batched and not counted).</summary>
+    /// <summary>Draw calls for meshes in the last frame: a run of instances is one (particles are batched and not counted).</summary>
     public int DrawCalls { get; private set; }
     /// <summary>Triangles sent in the last frame, particles' quads included.</summary>
     public long Triangles { get; private set; }
