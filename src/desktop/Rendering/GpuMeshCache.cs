@@ -22,12 +22,14 @@ public sealed unsafe class GpuMeshCache : IDisposable
         public long LastUsed;
         public Vector3 Center;
         public float Radius;
+        public bool Solid;
     }
 
     readonly Dictionary<GameMesh, Entry> entries = new(ReferenceEqualityComparer.Instance);
     readonly List<GameMesh> stale = new();
     readonly Dictionary<PrimitiveShape, (RlMesh mesh, Matrix4x4 fit)> primitives = new();
-    readonly RlMesh smallSphere;
+    // Coarser copies of the round shapes for ones that cover few pixels, finest first: (largest size in pixels across, mesh).
+    readonly Dictionary<PrimitiveShape, (float pixels, RlMesh mesh)[]> details = new();
     long frame;
 
     public int UploadedMeshes => entries.Count;
@@ -43,11 +45,21 @@ public sealed unsafe class GpuMeshCache : IDisposable
         primitives[PrimitiveShape.Quad] = (Raylib.GenMeshPlane(1f, 1f, 1, 1), Matrix4x4.CreateRotationX(-MathF.PI / 2f));
         primitives[PrimitiveShape.Torus] = (Raylib.GenMeshTorus(0.25f, 1f, 24, 24), Matrix4x4.CreateRotationX(MathF.PI / 2f));
         primitives[PrimitiveShape.Capsule] = (Raylib.GenMeshSphere(0.5f, 16, 24), Matrix4x4.CreateScale(1f, 2f, 1f));
-        smallSphere = Raylib.GenMeshSphere(0.5f, 10, 14);
+        // Each step keeps the outline within a pixel or so of the fine shape at the largest size it is used for.
+        details[PrimitiveShape.Sphere] = [(48f, Raylib.GenMeshSphere(0.5f, 10, 14)), (16f, Raylib.GenMeshSphere(0.5f, 6, 8))];
+        details[PrimitiveShape.Cone] = [(48f, Raylib.GenMeshCone(0.5f, 1f, 12)), (16f, Raylib.GenMeshCone(0.5f, 1f, 8))];
+        details[PrimitiveShape.Cylinder] = [(48f, Raylib.GenMeshCylinder(0.5f, 2f, 12)), (16f, Raylib.GenMeshCylinder(0.5f, 2f, 8))];
     }
 
-    /// <summary>A coarser sphere for ones that cover few pixels: a tenth of the triangles, no visible difference.</summary>
-    public RlMesh SmallSphere => smallSphere;
+    /// <summary>The mesh to draw a built-in shape with at this size on screen: a coarser one where the difference cannot show.</summary>
+    public RlMesh Detail(PrimitiveShape shape, RlMesh fine, float pixelsAcross)
+    {
+        if (!details.TryGetValue(shape, out var steps)) return fine;
+        var mesh = fine;
+        foreach (var (pixels, coarse) in steps)
+            if (pixelsAcross < pixels) mesh = coarse;
+        return mesh;
+    }
 
     public void BeginFrame() => frame++;
 
@@ -96,9 +108,46 @@ public sealed unsafe class GpuMeshCache : IDisposable
             e.Chunks = Upload(mesh);
             e.Version = mesh.Version;
             (e.Center, e.Radius) = Enclose(mesh.Vertices);
+            e.Solid = IsSolid(mesh.Vertices, mesh.Indices);
         }
         e.LastUsed = frame;
         return e;
+    }
+
+    /// <summary>
+    /// Whether a custom mesh is closed and wound outwards as it is uploaded (facing the way raylib's shapes do), so
+    /// that its inside faces never show from outside and need not be drawn.
+    /// </summary>
+    public bool Solid(GameMesh mesh) => mesh.Shape == PrimitiveShape.None && Current(mesh).Solid;
+
+    /// <summary>
+    /// True when every edge of the triangles is met by the same edge the other way round (by position: built meshes
+    /// repeat corners per face) and the enclosed volume is positive with Z mirrored into raylib's space. Pure, so it
+    /// can be tested without a window.
+    /// </summary>
+    public static bool IsSolid(Vector3[] vertices, int[] indices)
+    {
+        int usable = indices.Length - indices.Length % 3;
+        if (usable == 0) return false;
+        var edges = new Dictionary<(Vector3, Vector3), int>(usable);
+        double volume = 0;
+        for (int i = 0; i < usable; i += 3)
+        {
+            int a = indices[i], b = indices[i + 1], c = indices[i + 2];
+            if ((uint)a >= (uint)vertices.Length || (uint)b >= (uint)vertices.Length || (uint)c >= (uint)vertices.Length) return false;
+            var pa = Mirror(vertices[a]);
+            var pb = Mirror(vertices[b]);
+            var pc = Mirror(vertices[c]);
+            Count(edges, pa, pb); Count(edges, pb, pc); Count(edges, pc, pa);
+            volume += Vector3.Dot(pa, Vector3.Cross(pb, pc));
+        }
+        foreach (var ((from, to), n) in edges)
+            if (!edges.TryGetValue((to, from), out int back) || back != n) return false;
+        return volume > 0;
+
+        static Vector3 Mirror(Vector3 p) => new(p.X, p.Y, -p.Z);
+        static void Count(Dictionary<(Vector3, Vector3), int> edges, Vector3 p, Vector3 q) =>
+            edges[(p, q)] = edges.TryGetValue((p, q), out int n) ? n + 1 : 1;
     }
 
     /// <summary>The sphere around a point set's box: not the tightest, but cheap and always enclosing.</summary>
@@ -215,6 +264,8 @@ public sealed unsafe class GpuMeshCache : IDisposable
         entries.Clear();
         foreach (var p in primitives.Values) Raylib.UnloadMesh(p.mesh);
         primitives.Clear();
-        Raylib.UnloadMesh(smallSphere);
+        foreach (var steps in details.Values)
+            foreach (var (_, mesh) in steps) Raylib.UnloadMesh(mesh);
+        details.Clear();
     }
 }

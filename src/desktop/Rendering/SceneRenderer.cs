@@ -22,6 +22,11 @@ public sealed unsafe class SceneRenderer : IDisposable
     // The shader that reads every choice from uniforms; fixed variants are compiled as materials first ask for them.
     readonly SurfaceShader surface;
     readonly Dictionary<int, SurfaceShader> variants = new();
+    readonly InstanceBuffer instances = new();
+    readonly BatchPlanner<BatchKey> planner = new();
+    // What each planned mesh draws, by its number in the planner.
+    readonly List<Placed> placed = new(1024);
+    Matrix4x4 viewProj;
     SurfaceFrame frameUniforms;
     long frameNumber;
     SurfaceShader? lastShader;
@@ -33,8 +38,6 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly List<TextMesh3D> texts = new(64);
     readonly List<Light> lights = new(4);
     readonly Comparison<MeshRenderer> farToNear, nearToFar;
-    /// <summary>Spheres smaller than this on screen (pixels across) use the coarse mesh.</summary>
-    const float SmallSpherePixels = 48f;
     GameMaterial? lastMaterial;
     Vector3 eye, eyeForward;
     float focalPixels;
@@ -54,8 +57,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         farToNear = (a, b) => Vector3.DistanceSquared(b.Transform.Position, eye).CompareTo(Vector3.DistanceSquared(a.Transform.Position, eye));
     }
 
+    /// <summary>Set (to anything) in the environment, every mesh is drawn on its own: for comparing pictures.</summary>
+    static readonly bool DrawSingly = Environment.GetEnvironmentVariable("TINTTRAIL_DRAW_SINGLY") != null;
+
     public bool SurfaceShaderCompiled { get; }
-    /// <summary>Meshes drawn in the last frame (particles are batched and not counted).</summary>
+    /// <summary>Draw calls for meshes in the last frame: a run of instances is one (particles are batched and not counted).</summary>
     public int DrawCalls { get; private set; }
     /// <summary>Triangles sent in the last frame, particles' quads included.</summary>
     public long Triangles { get; private set; }
@@ -101,31 +107,44 @@ public sealed unsafe class SceneRenderer : IDisposable
         view = new ViewVolume(cam, sh <= 0 ? 1f : (float)Raylib.GetScreenWidth() / sh, engine.Render);
         Rlgl.SetClipPlanes(view.Near, view.Far);
         Raylib.BeginMode3D(rlCam);
-        SetFrameUniforms(engine, cam);
-        Sort(engine);
+        viewProj = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+        WorldScan.Collect(engine, renderers, particleSystems, texts, lights);
+        SetFrameUniforms(cam, engine.Render);
+        Sort();
 
         lastMaterial = null;
         lastShader = null;
-        foreach (var r in opaque) DrawRenderer(r);
+        planner.Clear();
+        placed.Clear();
+        Plan(opaque, BatchPlanner<BatchKey>.Order.Free, opaqueList: true);
+        int blendedFrom = planner.Count;
+        Plan(blended, BatchPlanner<BatchKey>.Order.Kept);
+        int glowingFrom = planner.Count;
+        Plan(glowing, BatchPlanner<BatchKey>.Order.Free);
+        instances.BeginFrame();
+        foreach (int m in planner.Members)
+        {
+            var p = placed[m];
+            instances.Add(p.Model, p.Renderer.Material!.Color.ToRaylib(), Emission(p.Renderer.Material));
+        }
+        instances.Upload();
+        for (int i = 0; i < blendedFrom; i++) Draw(planner[i]);
         Rlgl.DisableDepthMask();
-        foreach (var r in blended) DrawRenderer(r);
+        for (int i = blendedFrom; i < glowingFrom; i++) Draw(planner[i]);
         Raylib.BeginBlendMode(BlendMode.Additive);
-        foreach (var r in glowing) DrawRenderer(r);
-        DrawParticles(engine, rlCam);
+        for (int i = glowingFrom; i < planner.Count; i++) Draw(planner[i]);
+        DrawParticles(rlCam);
         Raylib.EndBlendMode();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
 
-        DrawTexts(engine, cam, rlCam, fonts);
+        DrawTexts(cam, rlCam, fonts);
         meshes.EndFrame();
     }
 
-    void SetFrameUniforms(Engine engine, Platform.Camera cam)
+    void SetFrameUniforms(Platform.Camera cam, RenderSettings rs)
     {
-        var rs = engine.Render;
-        lights.Clear();
-        engine.FindAll(lights);
         var dir = lights.Count > 0 ? lights[0].Direction : DefaultLightDirection;
         var lc = lights.Count > 0 ? lights[0].Color * lights[0].Intensity : DefaultLightColor;
         frameNumber++;
@@ -149,14 +168,15 @@ public sealed unsafe class SceneRenderer : IDisposable
         // The longest axis of the world matrix: exact for a rotated, scaled object, which is what the scene holds.
         float s2 = MathF.Max(new Vector3(m.M11, m.M12, m.M13).LengthSquared(),
             MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared()));
+        // Scaled to nothing (a tail piece at rest): there is nothing to draw.
+        if (s2 == 0f) return false;
         radius *= MathF.Sqrt(s2);
         return view.Sees(Vector3.Transform(center, m), radius);
     }
 
-    void Sort(Engine engine)
+    void Sort()
     {
-        renderers.Clear(); opaque.Clear(); blended.Clear(); glowing.Clear();
-        engine.FindAll(renderers);
+        opaque.Clear(); blended.Clear(); glowing.Clear();
         foreach (var r in renderers)
         {
             if (r.Mesh == null || r.Material == null) continue;
@@ -164,10 +184,12 @@ public sealed unsafe class SceneRenderer : IDisposable
             switch (r.Material.Shader)
             {
                 case ShaderKind.Glow: glowing.Add(r); break;
-                case ShaderKind.Transparent: blended.Add(r); break;
+                // Blended at no opacity leaves the picture as it was.
+                case ShaderKind.Transparent: if (r.Material.Color.A > 0f) blended.Add(r); break;
                 case ShaderKind.GrayScale: break;
                 default:
-                    if (r.Material.Color.A < 0.999f) blended.Add(r); else opaque.Add(r);
+                    if (r.Material.Color.A >= 0.999f) opaque.Add(r);
+                    else if (r.Material.Color.A > 0f) blended.Add(r);
                     break;
             }
         }
@@ -176,26 +198,91 @@ public sealed unsafe class SceneRenderer : IDisposable
         opaque.Sort(nearToFar);
     }
 
-    void DrawRenderer(MeshRenderer r)
+    /// <summary>
+    /// What one mesh draws: raylib's mesh (one chunk) and its world matrix in raylib's space, untransposed, and
+    /// whether its back faces can be left out.
+    /// </summary>
+    readonly record struct Placed(MeshRenderer Renderer, RlMesh Mesh, Matrix4x4 Model, bool Primitive, int Chunks, bool Cull);
+
+    /// <summary>
+    /// Meshes that one instanced draw can take together: the same raylib mesh and face culling, and a material that
+    /// differs at most in colour and glow, which travel with each instance.
+    /// </summary>
+    readonly record struct BatchKey(uint Vao, bool Cull, SurfaceShader? Shader, float Gloss, Vector4 PatternColor, float Lanes, Vector2 Tiling);
+
+    void Plan(List<MeshRenderer> list, BatchPlanner<BatchKey>.Order order, bool opaqueList = false)
     {
-        var mat = r.Material!;
-        var mesh = r.Mesh!;
-        SetMaterial(mat);
-        var world = r.Transform.LocalToWorld;
-        if (mesh.Shape != PrimitiveShape.None)
+        bool batch = !DrawSingly && surface.Compiled;
+        foreach (var r in list)
         {
-            if (!meshes.TryGetPrimitive(mesh.Shape, out var prim, out var fit)) return;
-            if (mesh.Shape == PrimitiveShape.Sphere && PixelsAcross(r.Transform) < SmallSpherePixels) prim = meshes.SmallSphere;
+            var mesh = r.Mesh!;
+            var mat = r.Material!;
+            var world = r.Transform.LocalToWorld;
+            Placed p;
+            if (mesh.Shape != PrimitiveShape.None)
+            {
+                if (!meshes.TryGetPrimitive(mesh.Shape, out var prim, out var fit)) continue;
+                prim = meshes.Detail(mesh.Shape, prim, PixelsAcross(r.Transform));
+                p = new Placed(r, prim, MirrorZ * fit * world * MirrorZ, true, 1, true);
+            }
+            else
+            {
+                var chunks = meshes.Get(mesh);
+                if (chunks.Length == 0) continue;
+                // Generated meshes may wind either way and are drawn on both faces, unless closed and wound outwards: then
+                // an opaque one hides its own back faces (the city's blocks), unless a mirroring placement turns it inside out.
+                bool cull = opaqueList && meshes.Solid(mesh) && world.GetDeterminant() > 0f;
+                p = new Placed(r, chunks[0], MirrorZ * world * MirrorZ, false, chunks.Length, cull);
+            }
+            placed.Add(p);
+            var key = default(BatchKey);
+            bool join = batch && p.Chunks == 1;
+            if (join)
+            {
+                var (lit, gloss, pattern) = Surface(mat);
+                var shader = ShaderFor(lit, gloss > 0f, pattern, frameUniforms.FogMode, instanced: true);
+                join = !ReferenceEquals(shader, surface);
+                // Only what the variant reads can part two materials; the rest would split runs for nothing.
+                key = new BatchKey(p.Mesh.VaoId, p.Cull, shader, gloss, pattern != 0 ? mat.PatternColor.ToVector4() : default,
+                    pattern == 5 ? Lanes(mat) : 0f, pattern != 0 ? Tiling(mat) : default);
+            }
+            planner.Add(key, join);
+        }
+        planner.Close(order);
+    }
+
+    void Draw(BatchPlanner<BatchKey>.Run run)
+    {
+        var members = planner.Members;
+        var first = placed[members[run.Start]];
+        if (run.Count > 1)
+        {
+            var shader = SetMaterial(first.Renderer.Material!, instanced: true);
+            if (first.Cull) Rlgl.EnableBackfaceCulling(); else Rlgl.DisableBackfaceCulling();
+            if (instances.Draw(shader, first.Mesh, run.Start, run.Count, viewProj))
+            {
+                DrawCalls++;
+                Triangles += (long)first.Mesh.TriangleCount * run.Count;
+                return;
+            }
+        }
+        for (int i = 0; i < run.Count; i++) DrawOne(placed[members[run.Start + i]]);
+    }
+
+    void DrawOne(in Placed p)
+    {
+        SetMaterial(p.Renderer.Material!, instanced: false);
+        var model = Matrix4x4.Transpose(p.Model);
+        if (p.Primitive)
+        {
             Rlgl.EnableBackfaceCulling();
-            Raylib.DrawMesh(prim, material, ToRaylib(fit * world));
+            Raylib.DrawMesh(p.Mesh, material, model);
             DrawCalls++;
-            Triangles += prim.TriangleCount;
+            Triangles += p.Mesh.TriangleCount;
             return;
         }
-        // Generated meshes may wind either way; draw both faces.
-        Rlgl.DisableBackfaceCulling();
-        var model = ToRaylib(world);
-        foreach (var chunk in meshes.Get(mesh))
+        if (p.Cull) Rlgl.EnableBackfaceCulling(); else Rlgl.DisableBackfaceCulling();
+        foreach (var chunk in meshes.Get(p.Renderer.Mesh!))
         {
             Raylib.DrawMesh(chunk, material, model);
             DrawCalls++;
@@ -211,35 +298,45 @@ public sealed unsafe class SceneRenderer : IDisposable
         return MathF.Max(MathF.Abs(sc.X), MathF.Max(MathF.Abs(sc.Y), MathF.Abs(sc.Z))) * focalPixels / depth;
     }
 
-    void SetMaterial(GameMaterial mat)
+    static (bool lit, float gloss, int pattern) Surface(GameMaterial mat)
     {
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = mat.Color.ToRaylib();
         bool lit = mat.Shader is ShaderKind.Lit or ShaderKind.Glossy or ShaderKind.Transparent;
         float gloss = Math.Clamp(mat.Shader == ShaderKind.Glossy ? MathF.Max(mat.Gloss, 0.7f) : mat.Gloss, 0f, 1f);
-        int pattern = PatternIndex(mat.Pattern);
-        var shader = ShaderFor(lit, gloss > 0f, pattern, frameUniforms.FogMode);
+        return (lit, gloss, PatternIndex(mat.Pattern));
+    }
+
+    static Vector3 Emission(GameMaterial mat) => new(mat.Emission.R, mat.Emission.G, mat.Emission.B);
+    static float Lanes(GameMaterial mat) => MathF.Max(1f, mat.GetFloat("_Lanes", 3f));
+    static Vector2 Tiling(GameMaterial mat) => new(mat.GetFloat("_TilingX", 1f), mat.GetFloat("_TilingY", 1f));
+
+    /// <summary>Makes the material's shader current with its values; an instanced one takes colour and glow per instance.</summary>
+    SurfaceShader SetMaterial(GameMaterial mat, bool instanced)
+    {
+        if (!instanced) material.Maps[(int)MaterialMapIndex.Albedo].Color = mat.Color.ToRaylib();
+        var (lit, gloss, pattern) = Surface(mat);
+        var shader = ShaderFor(lit, gloss > 0f, pattern, frameUniforms.FogMode, instanced);
         if (shader.Frame != frameNumber)
         {
             shader.SetFrame(frameUniforms);
             shader.Frame = frameNumber;
         }
-        if (ReferenceEquals(mat, lastMaterial) && ReferenceEquals(shader, lastShader)) return;
+        if (!instanced) material.Shader = shader.Shader;
+        if (ReferenceEquals(mat, lastMaterial) && ReferenceEquals(shader, lastShader)) return shader;
         lastMaterial = mat;
         lastShader = shader;
-        material.Shader = shader.Shader;
-        shader.SetMaterial(lit, gloss, new Vector3(mat.Emission.R, mat.Emission.G, mat.Emission.B), pattern,
-            mat.PatternColor.ToVector4(), MathF.Max(1f, mat.GetFloat("_Lanes", 3f)),
-            new Vector2(mat.GetFloat("_TilingX", 1f), mat.GetFloat("_TilingY", 1f)));
+        shader.SetMaterial(lit, gloss, Emission(mat), pattern, mat.PatternColor.ToVector4(), Lanes(mat), Tiling(mat));
+        return shader;
     }
 
     /// <summary>The shader fixed to these choices, compiled on first use; the all-uniform one if it does not compile.</summary>
-    SurfaceShader ShaderFor(bool lit, bool glossy, int pattern, int fog)
+    SurfaceShader ShaderFor(bool lit, bool glossy, int pattern, int fog, bool instanced = false)
     {
         if (!surface.Compiled) return surface;
-        int key = (lit ? 1 : 0) | (glossy ? 2 : 0) | pattern << 2 | fog << 6;
+        int key = (lit ? 1 : 0) | (glossy ? 2 : 0) | pattern << 2 | fog << 6 | (instanced ? 1 << 8 : 0);
         if (!variants.TryGetValue(key, out var shader))
         {
-            shader = new SurfaceShader(ShaderSources.SurfaceFragmentFor(lit ? 1 : 0, glossy ? 1 : 0, pattern, fog));
+            var fragment = ShaderSources.SurfaceFragmentFor(lit ? 1 : 0, glossy ? 1 : 0, pattern, fog, instanced);
+            shader = instanced ? new SurfaceShader(fragment, ShaderSources.SurfaceInstancedVertex) : new SurfaceShader(fragment);
             if (!shader.Compiled) { shader.Dispose(); shader = surface; }
             variants[key] = shader;
         }
@@ -257,10 +354,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         _ => 0,
     };
 
-    void DrawParticles(Engine engine, Camera3D rlCam)
+    void DrawParticles(Camera3D rlCam)
     {
-        particleSystems.Clear();
-        engine.FindAll(particleSystems);
         foreach (var ps in particleSystems)
         {
             bool local = ps.Space == SimulationSpace.Local;
@@ -275,10 +370,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    void DrawTexts(Engine engine, Platform.Camera cam, Camera3D rlCam, UiFonts fonts)
+    void DrawTexts(Platform.Camera cam, Camera3D rlCam, UiFonts fonts)
     {
-        texts.Clear();
-        engine.FindAll(texts);
         if (texts.Count == 0) return;
         var t = cam.Transform;
         var camPos = t.Position;
@@ -301,6 +394,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         meshes.Dispose();
+        instances.Dispose();
         Raylib.UnloadTexture(particleDot);
         foreach (var v in variants.Values) if (!ReferenceEquals(v, surface)) v.Dispose();
         surface.Dispose();

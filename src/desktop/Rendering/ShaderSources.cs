@@ -26,10 +26,42 @@ public static class ShaderSources
         }
         """;
 
+    /// <summary>
+    /// The vertex shader for many copies of one mesh in one draw: each instance brings its placement, colour and
+    /// glow, which the one-by-one shader takes from uniforms.
+    /// </summary>
+    public const string SurfaceInstancedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        layout(location = 10) in mat4 instanceModel;
+        layout(location = 14) in vec4 instanceColor;
+        layout(location = 15) in vec3 instanceEmission;
+        uniform mat4 viewProj;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        out vec3 fragEmission;
+        void main()
+        {
+            vec4 world = instanceModel * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz;
+            fragTexCoord = vertexTexCoord;
+            fragNormal = normalize(transpose(inverse(mat3(instanceModel))) * vertexNormal);
+            fragColor = vertexColor * instanceColor;
+            fragEmission = instanceEmission;
+            gl_Position = viewProj * world;
+        }
+        """;
+
     // Soft wrapped diffuse keeps shadowed sides coloured (a toy look, never black); gloss adds a clean highlight.
     // Tiling scales the pattern's texture coordinates: roads measure theirs in world units along the road.
     // LIT, GLOSSY, PATTERN and FOG are either -1 (read from uniforms at run time) or fixed numbers: a fixed variant
-    // drops the branches it never takes, which software GL would otherwise run for every pixel.
+    // drops the branches it never takes, which software GL would otherwise run for every pixel. INSTANCED takes the
+    // colour and glow from the instance instead of the uniforms.
     const string SurfaceFragmentBody = """
         in vec3 fragPosition;
         in vec2 fragTexCoord;
@@ -51,6 +83,14 @@ public static class ShaderSources
         uniform int fogMode;
         uniform vec3 fogParams;
         out vec4 finalColor;
+        #if INSTANCED == 1
+        in vec3 fragEmission;
+        #define DIFFUSE fragColor
+        #define EMISSION fragEmission
+        #else
+        #define DIFFUSE (colDiffuse * fragColor)
+        #define EMISSION emission
+        #endif
         #if LIT < 0
         #define IS_LIT (lit == 1)
         #else
@@ -91,7 +131,7 @@ public static class ShaderSources
 
         void main()
         {
-            vec4 base = colDiffuse * fragColor;
+            vec4 base = DIFFUSE;
             if (PAT != 0) base.rgb = mix(base.rgb, patternColor.rgb, patternMask(fragTexCoord * tiling) * patternColor.a);
             vec3 color = base.rgb;
             if (IS_LIT)
@@ -99,7 +139,8 @@ public static class ShaderSources
                 vec3 n = normalize(fragNormal);
                 vec3 v = normalize(viewPos - fragPosition);
                 if (dot(n, v) < 0.0) n = -n;
-                vec3 l = normalize(-lightDir);
+                // The light's direction comes normalised, once a frame.
+                vec3 l = -lightDir;
                 float wrap = dot(n, l) * 0.5 + 0.5;
                 float diffuse = wrap * wrap;
                 float shine = 0.0;
@@ -108,10 +149,12 @@ public static class ShaderSources
                     vec3 h = normalize(l + v);
                     shine = pow(max(dot(n, h), 0.0), mix(12.0, 96.0, gloss)) * gloss * 0.7;
                 }
-                float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.12;
+                // A cube by hand: software GL turns pow into a logarithm and an exponential on every pixel.
+                float edge = 1.0 - max(dot(n, v), 0.0);
+                float rim = edge * edge * edge * 0.12;
                 color = base.rgb * (ambient + lightColor * diffuse * 0.55) + lightColor * shine + rim;
             }
-            color += emission;
+            color += EMISSION;
             if (FOG_MODE != 0)
             {
                 float dist = length(viewPos - fragPosition);
@@ -128,9 +171,12 @@ public static class ShaderSources
     /// <summary>The shader for every material kind, choosing by uniforms as it draws.</summary>
     public static readonly string SurfaceFragment = SurfaceFragmentFor(-1, -1, -1, -1);
 
-    /// <summary>A surface shader fixed to one lighting, gloss, pattern and fog choice; -1 leaves one to its uniform.</summary>
-    public static string SurfaceFragmentFor(int lit, int glossy, int pattern, int fog) =>
-        $"#version 330\n#define LIT {lit}\n#define GLOSSY {glossy}\n#define PATTERN {pattern}\n#define FOG {fog}\n" + SurfaceFragmentBody;
+    /// <summary>
+    /// A surface shader fixed to one lighting, gloss, pattern and fog choice; -1 leaves one to its uniform. The
+    /// instanced one pairs with <see cref="SurfaceInstancedVertex"/>.
+    /// </summary>
+    public static string SurfaceFragmentFor(int lit, int glossy, int pattern, int fog, bool instanced = false) =>
+        $"#version 330\n#define LIT {lit}\n#define GLOSSY {glossy}\n#define PATTERN {pattern}\n#define FOG {fog}\n#define INSTANCED {(instanced ? 1 : 0)}\n" + SurfaceFragmentBody;
 
     public const string GrayFragment = """
         #version 330

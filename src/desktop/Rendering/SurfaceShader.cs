@@ -9,12 +9,14 @@ public sealed class SurfaceShader : IDisposable
     public readonly Shader Shader;
     readonly int locViewPos, locLightDir, locLightColor, locAmbient, locEmission, locGloss, locLit, locPattern,
         locPatternColor, locLanes, locTiling, locFogColor, locFogMode, locFogParams;
+    /// <summary>The view and projection of an instanced shader, which places each instance itself; -1 otherwise.</summary>
+    public readonly int ViewProjLocation;
     /// <summary>The frame whose light and fog this shader holds.</summary>
     public long Frame = -1;
 
-    public SurfaceShader(string fragment)
+    public SurfaceShader(string fragment, string vertex = ShaderSources.SurfaceVertex)
     {
-        Shader = Raylib.LoadShaderFromMemory(ShaderSources.SurfaceVertex, fragment);
+        Shader = Raylib.LoadShaderFromMemory(vertex, fragment);
         Compiled = Shader.Id != Rlgl.GetShaderIdDefault();
         locViewPos = Raylib.GetShaderLocation(Shader, "viewPos");
         locLightDir = Raylib.GetShaderLocation(Shader, "lightDir");
@@ -30,6 +32,7 @@ public sealed class SurfaceShader : IDisposable
         locFogColor = Raylib.GetShaderLocation(Shader, "fogColor");
         locFogMode = Raylib.GetShaderLocation(Shader, "fogMode");
         locFogParams = Raylib.GetShaderLocation(Shader, "fogParams");
+        ViewProjLocation = Raylib.GetShaderLocation(Shader, "viewProj");
     }
 
     public bool Compiled { get; }

@@ -37,6 +37,8 @@ public sealed class WindowHost
     UiPainter painter = null!;
     IconStudio? icons;
     long frames;
+    readonly RunFrameStats runFrames = new();
+    double frameStarted;
     double simulated, drawSeconds, drawCalls, triangles, nextFrameDue;
     bool focused = true, borderless;
     int targetFps;
@@ -118,6 +120,7 @@ public sealed class WindowHost
             frameWatch.Start();
             while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
             {
+                bool wasInRun = InRun();
                 Tick(engine);
                 bool last = launch.LimitReached(frames, simulated);
                 bool shotNow = last && launch.Options.Screenshot != null;
@@ -125,6 +128,7 @@ public sealed class WindowHost
                 shotTaken |= shotNow;
                 if (last) break;
                 Pace();
+                CountRunFrame(wasInRun && InRun());
             }
             // Closed early: the picture asked for is the last one drawn.
             if (launch.Options.Screenshot != null && !shotTaken) DrawFrame(engine, launch.Options.Screenshot);
@@ -134,7 +138,7 @@ public sealed class WindowHost
                 var report = RunReport.From(engine, frames, simulated, wall.Elapsed.TotalSeconds);
                 SessionReport.Write(launch.Options.Report, report, frames / Math.Max(1e-6, frameWatch.Elapsed.TotalSeconds),
                     frames > 0 ? drawSeconds * 1000.0 / frames : 0, drawCalls / Math.Max(1, frames),
-                    triangles / Math.Max(1, frames));
+                    triangles / Math.Max(1, frames), runFrames);
             }
             return 0;
         }
@@ -227,6 +231,17 @@ public sealed class WindowHost
         drawSeconds += drawWatch.Elapsed.TotalSeconds;
         drawCalls += renderer.DrawCalls;
         triangles += renderer.Triangles;
+    }
+
+    /// <summary>A frame wholly inside a run: playing before and after it, the ball alive, the stage not yet won.</summary>
+    static bool InRun() => GameController.IsPlayingNow && Player.Instance is { IsLive: true } && ModeManagers.Active is not { bComplete: true };
+
+    /// <summary>Takes the frame just ended (from its start to the next one's) into the run figures when it was a run frame.</summary>
+    void CountRunFrame(bool run)
+    {
+        double now = frameWatch.Elapsed.TotalSeconds, took = now - frameStarted;
+        frameStarted = now;
+        if (run) runFrames.Add(took, drawWatch.Elapsed.TotalSeconds, renderer.DrawCalls, renderer.Triangles);
     }
 
     /// <summary>

@@ -41,4 +41,35 @@ public sealed class GpuMeshCacheTests
         var (map, local) = Assert.Single(chunks);
         Assert.Equal(new[] { 0, 1, 2, 1, 2, 3 }, local.Select(i => map[i]));
     }
+    // A tetrahedron in the game's space, its faces wound outwards once Z is mirrored into raylib's space.
+    static readonly System.Numerics.Vector3[] Tetra = [new(0, 0, 0), new(1, 0, 0), new(0, 1, 0), new(0, 0, 1)];
+    static readonly int[] TetraFaces = [1, 3, 2, 0, 1, 2, 0, 2, 3, 0, 3, 1];
+
+    [Theory]
+    [InlineData("closed", true)]
+    [InlineData("corners per face", true)]
+    [InlineData("inside out", false)]
+    [InlineData("one face turned", false)]
+    [InlineData("one face missing", false)]
+    [InlineData("no triangles", false)]
+    [InlineData("index outside", false)]
+    public void OnlyClosedMeshesWoundOutwardsMayHideTheirBackFaces(string shape, bool solid)
+    {
+        var vertices = Tetra;
+        var faces = (int[])TetraFaces.Clone();
+        switch (shape)
+        {
+            case "corners per face":
+                // As built meshes are: every face with its own copies of its corners.
+                vertices = faces.Select(i => Tetra[i]).ToArray();
+                faces = Enumerable.Range(0, faces.Length).ToArray();
+                break;
+            case "inside out": Array.Reverse(faces); break;
+            case "one face turned": (faces[1], faces[2]) = (faces[2], faces[1]); break;
+            case "one face missing": faces = faces[..9]; break;
+            case "no triangles": faces = []; break;
+            case "index outside": faces[4] = 7; break;
+        }
+        Assert.Equal(solid, GpuMeshCache.IsSolid(vertices, faces));
+    }
 }
