@@ -10,7 +10,7 @@ namespace TintTrail.Desktop.Interface;
 /// Draws the interface's draw list straight into the window through the letterbox mapping, so shapes and text
 /// are rasterised at the window's own resolution and stay crisp at any size.
 /// </summary>
-public sealed class UiPainter
+public sealed class UiPainter : IDisposable
 {
     const float LineSpacing = 1.18f;
 
@@ -31,6 +31,8 @@ public sealed class UiPainter
     bool clipping;
     Rectangle currentClip;
 
+    readonly FlatFill fill = new();
+
     public UiPainter(UiFonts fonts) => this.fonts = fonts;
 
     public int ItemsDrawn { get; private set; }
@@ -38,7 +40,8 @@ public sealed class UiPainter
     /// <summary>Pictures of the cosmetic items, drawn in place of their stand-ins when the studio made them.</summary>
     public IconStudio? Icons { get; set; }
 
-    public void Draw(InterfaceDrawList list)
+    /// <summary>Draws the list from an item on; the items before it are hidden (see <see cref="OpaqueCover"/>).</summary>
+    public void Draw(InterfaceDrawList list, int firstItem = 0)
     {
         ItemsDrawn = 0;
         frame++;
@@ -46,7 +49,7 @@ public sealed class UiPainter
         float s = map.Scale;
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
-        foreach (ref readonly var item in list.Items)
+        foreach (ref readonly var item in list.Items[Math.Max(0, firstItem)..])
         {
             if (item.Rect.IsEmpty) continue;
             ApplyClip(item, map);
@@ -55,6 +58,8 @@ public sealed class UiPainter
             // The rectangle around its pivot, in window pixels with y pointing down.
             var rect = new Rectangle(-item.Pivot.X * sizePx.X, -(1f - item.Pivot.Y) * sizePx.Y, sizePx.X, sizePx.Y);
 
+            bool plain = item.Kind == UiDrawKind.Image && !(Icons != null && Icons.TryGet(item.Sprite ?? "", out _));
+            fill.Use(plain, plain && Opaque(item));
             Rlgl.PushMatrix();
             Rlgl.Translatef(at.X, at.Y, 0f);
             // The canvas turns counter-clockwise for positive angles; the window's y points down.
@@ -66,11 +71,18 @@ public sealed class UiPainter
             Rlgl.DrawRenderBatchActive();
             ItemsDrawn++;
         }
+        fill.Reset();
         if (clipping) { Raylib.EndScissorMode(); clipping = false; }
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
         ForgetUnusedLayouts();
     }
+
+    public void Dispose() => fill.Dispose();
+
+    /// <summary>Whether every pixel the item paints is its own colour at full opacity.</summary>
+    static bool Opaque(in UiDrawItem item) =>
+        MathF.Round(Math.Clamp(item.Color.A, 0f, 1f) * 255f) >= 255f && !VectorSprites.HasSeeThroughParts(item.Sprite ?? "");
 
     TextLayout LayoutFor(Text text, ReadOnlySpan<TextRun> runs, float width, float px)
     {

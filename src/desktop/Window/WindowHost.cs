@@ -141,6 +141,7 @@ public sealed class WindowHost
         finally
         {
             icons?.Dispose();
+            painter?.Dispose();
             fonts?.Dispose();
             gray?.Dispose();
             renderer?.Dispose();
@@ -206,27 +207,36 @@ public sealed class WindowHost
     {
         WorkOnIcons();
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        bool worldDrawn = false;
         drawWatch.Restart();
         Raylib.BeginDrawing();
         if (!Raylib.IsWindowMinimized())
         {
             var cam = engine.MainCamera;
+            var list = InterfaceDrawList.Build(engine, w, h);
+            // A full-screen panel hides the world and the screens under it: they are not drawn at all.
+            int cover = OpaqueCover.LastIndex(list.Items, list.Mapping);
             float amount = gray.Compiled ? GrayScaleEffect.AmountFor(cam) : 0f;
-            if (amount > 0f)
+            if (cover >= 0) Raylib.ClearBackground(Raylib_cs.Color.Black);
+            else if (amount > 0f)
             {
                 gray.Begin(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
                 renderer.DrawWorld(engine, cam, fonts);
                 gray.End(amount, w, h);
             }
             else renderer.DrawWorld(engine, cam, fonts);
-            painter.Draw(InterfaceDrawList.Build(engine, w, h));
+            worldDrawn = cover < 0;
+            painter.Draw(list, Math.Max(0, cover));
             if (screenshotPath != null) SaveScreenshot(screenshotPath);
         }
         Raylib.EndDrawing();
         drawWatch.Stop();
         drawSeconds += drawWatch.Elapsed.TotalSeconds;
-        drawCalls += renderer.DrawCalls;
-        triangles += renderer.Triangles;
+        if (worldDrawn)
+        {
+            drawCalls += renderer.DrawCalls;
+            triangles += renderer.Triangles;
+        }
     }
 
     /// <summary>
