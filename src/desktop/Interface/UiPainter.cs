@@ -32,6 +32,7 @@ public sealed class UiPainter : IDisposable
     Rectangle currentClip;
 
     readonly FlatFill fill = new();
+    readonly OutlinedTextCache outlined = new();
 
     public UiPainter(UiFonts fonts) => this.fonts = fonts;
 
@@ -39,6 +40,36 @@ public sealed class UiPainter : IDisposable
 
     /// <summary>Pictures of the cosmetic items, drawn in place of their stand-ins when the studio made them.</summary>
     public IconStudio? Icons { get; set; }
+
+    /// <summary>
+    /// Brings the pictures of outlined texts that held still up to date. It draws into pictures of their own, so it
+    /// goes before the frame's world and interface.
+    /// </summary>
+    public void PrepareTexts(InterfaceDrawList list, int firstItem = 0)
+    {
+        outlined.BeginFrame();
+        var map = list.Mapping;
+        float s = map.Scale;
+        foreach (ref readonly var item in list.Items[Math.Max(0, firstItem)..])
+        {
+            if (item.Rect.IsEmpty || !OutlinedTextCache.Suits(item, s)) continue;
+            var (at, rect) = Place(item, map);
+            var key = OutlinedTextCache.KeyFor(item, rect, at, s);
+            if (!outlined.BeginPicture(item.Text!, key, TextBounds(item, rect, s), out var origin)) continue;
+            Rlgl.PushMatrix();
+            Rlgl.Translatef(origin.X, origin.Y, 0f);
+            DrawText(item, rect, s);
+            Rlgl.PopMatrix();
+            outlined.EndPicture();
+        }
+    }
+
+    /// <summary>Where an item goes: its pivot in the window, and its rectangle around the pivot in window pixels (y down).</summary>
+    static (Vector2 at, Rectangle rect) Place(in UiDrawItem item, in CanvasMapping map)
+    {
+        var sizePx = new Vector2(item.Rect.Width, item.Rect.Height) * map.Scale;
+        return (map.CanvasToScreen(item.PivotPoint), new Rectangle(-item.Pivot.X * sizePx.X, -(1f - item.Pivot.Y) * sizePx.Y, sizePx.X, sizePx.Y));
+    }
 
     /// <summary>Draws the list from an item on; the items before it are hidden (see <see cref="OpaqueCover"/>).</summary>
     public void Draw(InterfaceDrawList list, int firstItem = 0)
@@ -53,13 +84,16 @@ public sealed class UiPainter : IDisposable
         {
             if (item.Rect.IsEmpty) continue;
             ApplyClip(item, map);
-            var sizePx = new Vector2(item.Rect.Width, item.Rect.Height) * s;
-            var at = map.CanvasToScreen(item.PivotPoint);
-            // The rectangle around its pivot, in window pixels with y pointing down.
-            var rect = new Rectangle(-item.Pivot.X * sizePx.X, -(1f - item.Pivot.Y) * sizePx.Y, sizePx.X, sizePx.Y);
+            var (at, rect) = Place(item, map);
+            var sizePx = new Vector2(rect.Width, rect.Height);
 
             bool plain = item.Kind == UiDrawKind.Image && !(Icons != null && Icons.TryGet(item.Sprite ?? "", out _));
             fill.Use(plain, plain && Opaque(item));
+            if (OutlinedTextCache.Suits(item, s) && outlined.TryDraw(item.Text!, OutlinedTextCache.KeyFor(item, rect, at, s), at))
+            {
+                ItemsDrawn++;
+                continue;
+            }
             Rlgl.PushMatrix();
             Rlgl.Translatef(at.X, at.Y, 0f);
             // The canvas turns counter-clockwise for positive angles; the window's y points down.
@@ -76,9 +110,14 @@ public sealed class UiPainter : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
         ForgetUnusedLayouts();
+        outlined.ForgetUnused();
     }
 
-    public void Dispose() => fill.Dispose();
+    public void Dispose()
+    {
+        fill.Dispose();
+        outlined.Dispose();
+    }
 
     /// <summary>Whether every pixel the item paints is its own colour at full opacity.</summary>
     static bool Opaque(in UiDrawItem item) =>
@@ -167,6 +206,32 @@ public sealed class UiPainter : IDisposable
         float start = (origin & 3) switch { 0 => 90f, 1 => 0f, 2 => 270f, _ => 180f };
         float sweep = 360f * Math.Clamp(amount, 0f, 1f);
         return (start, clockwise ? start + sweep : start - sweep);
+    }
+
+    /// <summary>The box around every glyph and outline a text draws, in the same pixels as its rectangle.</summary>
+    Rectangle TextBounds(in UiDrawItem item, Rectangle r, float pxPerUnit)
+    {
+        var runs = item.Text!.Runs;
+        float px = MathF.Max(1f, item.FontSize * pxPerUnit);
+        var layout = LayoutFor(item.Text, runs, item.Wrap ? r.Width : 0f, px);
+        float lineH = px * LineSpacing;
+        float total = layout.LineCount * lineH - (lineH - px);
+        int col = (int)item.Alignment % 3, row = (int)item.Alignment / 3;
+        float top = MathF.Round(r.Y + (r.Height - total) * row * 0.5f);
+        float left = float.MaxValue, right = float.MinValue;
+        for (int line = 0; line < layout.LineCount; line++)
+        {
+            float x = r.X + (r.Width - layout.LineWidth(line)) * col * 0.5f;
+            foreach (var piece in layout.Pieces(line))
+            {
+                left = MathF.Min(left, MathF.Round(x + piece.X));
+                right = MathF.Max(right, MathF.Round(x + piece.X) + piece.Width);
+            }
+        }
+        if (left > right) left = right = r.X;
+        // Glyphs reach past their advance and above and below the line by their padding and overhangs.
+        float margin = item.OutlineWidth * pxPerUnit + px * 0.5f + 4f;
+        return new Rectangle(left - margin, top - margin, right - left + 2f * margin, total + lineH + 2f * margin);
     }
 
     void DrawText(in UiDrawItem item, Rectangle r, float pxPerUnit)

@@ -216,6 +216,7 @@ public sealed class WindowHost
             var list = InterfaceDrawList.Build(engine, w, h);
             // A full-screen panel hides the world and the screens under it: they are not drawn at all.
             int cover = OpaqueCover.LastIndex(list.Items, list.Mapping);
+            painter.PrepareTexts(list, Math.Max(0, cover));
             float amount = gray.Compiled ? GrayScaleEffect.AmountFor(cam) : 0f;
             if (cover >= 0) Raylib.ClearBackground(Raylib_cs.Color.Black);
             else if (amount > 0f)
