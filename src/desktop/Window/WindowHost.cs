@@ -37,7 +37,7 @@ public sealed class WindowHost
     UiPainter painter = null!;
     IconStudio? icons;
     long frames;
-    double simulated, drawSeconds, drawCalls, triangles, nextFrameDue;
+    double simulated, drawSeconds, drawCalls, triangles, interfaceItems, nextFrameDue;
     bool focused = true, borderless;
     int targetFps;
     WindowSettings applied;
@@ -134,7 +134,7 @@ public sealed class WindowHost
                 var report = RunReport.From(engine, frames, simulated, wall.Elapsed.TotalSeconds);
                 SessionReport.Write(launch.Options.Report, report, frames / Math.Max(1e-6, frameWatch.Elapsed.TotalSeconds),
                     frames > 0 ? drawSeconds * 1000.0 / frames : 0, drawCalls / Math.Max(1, frames),
-                    triangles / Math.Max(1, frames));
+                    triangles / Math.Max(1, frames), interfaceItems / Math.Max(1, frames));
             }
             return 0;
         }
@@ -228,6 +228,7 @@ public sealed class WindowHost
             else renderer.DrawWorld(engine, cam, fonts);
             worldDrawn = cover < 0;
             painter.Draw(list, Math.Max(0, cover));
+            interfaceItems += painter.ItemsDrawn;
             if (screenshotPath != null) SaveScreenshot(screenshotPath);
         }
         Raylib.EndDrawing();
