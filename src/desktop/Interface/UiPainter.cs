@@ -83,8 +83,10 @@ public sealed class UiPainter : IDisposable
         foreach (ref readonly var item in list.Items[Math.Max(0, firstItem)..])
         {
             if (item.Rect.IsEmpty) continue;
-            ApplyClip(item, map);
             var (at, rect) = Place(item, map);
+            // Items scrolled out of their list or off the window show nothing, but sending them still costs draws.
+            if (item.Rotation == 0f && !Shows(item, at, rect, map)) continue;
+            ApplyClip(item, map);
             var sizePx = new Vector2(rect.Width, rect.Height);
 
             bool plain = item.Kind == UiDrawKind.Image && !(Icons != null && Icons.TryGet(item.Sprite ?? "", out _));
@@ -206,6 +208,32 @@ public sealed class UiPainter : IDisposable
         float start = (origin & 3) switch { 0 => 90f, 1 => 0f, 2 => 270f, _ => 180f };
         float sweep = 360f * Math.Clamp(amount, 0f, 1f);
         return (start, clockwise ? start + sweep : start - sweep);
+    }
+
+    /// <summary>Whether an upright item has any pixel inside the window and its clip.</summary>
+    bool Shows(in UiDrawItem item, Vector2 at, Rectangle rect, in CanvasMapping map)
+    {
+        var local = item.Kind == UiDrawKind.Text && item.Text != null ? TextBounds(item, rect, map.Scale) : rect;
+        return Overlaps(new Rectangle(at.X + local.X, at.Y + local.Y, local.Width, local.Height), item, map);
+    }
+
+    /// <summary>Whether a box in window pixels meets the window and the item's clip.</summary>
+    public static bool Overlaps(Rectangle box, in UiDrawItem item, in CanvasMapping map)
+    {
+        // Room for strokes' round ends and edge smoothing just outside a shape's rectangle.
+        const float slack = 4f;
+        float x0 = box.X - slack, y0 = box.Y - slack;
+        float x1 = box.X + box.Width + slack, y1 = box.Y + box.Height + slack;
+        float cx0 = 0f, cy0 = 0f, cx1 = map.ScreenWidth, cy1 = map.ScreenHeight;
+        if (item.HasClip)
+        {
+            var tl = map.CanvasToScreen(new Vector2(item.Clip.XMin, item.Clip.YMax));
+            cx0 = MathF.Max(cx0, MathF.Floor(tl.X));
+            cy0 = MathF.Max(cy0, MathF.Floor(tl.Y));
+            cx1 = MathF.Min(cx1, MathF.Floor(tl.X) + MathF.Ceiling(item.Clip.Width * map.Scale));
+            cy1 = MathF.Min(cy1, MathF.Floor(tl.Y) + MathF.Ceiling(item.Clip.Height * map.Scale));
+        }
+        return x1 > cx0 && x0 < cx1 && y1 > cy0 && y0 < cy1;
     }
 
     /// <summary>The box around every glyph and outline a text draws, in the same pixels as its rectangle.</summary>
