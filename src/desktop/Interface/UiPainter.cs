@@ -87,8 +87,6 @@ public sealed class UiPainter : IDisposable
             // Items scrolled out of their list or off the window show nothing, but sending them still costs draws.
             if (item.Rotation == 0f && !Shows(item, at, rect, map)) continue;
             ApplyClip(item, map);
-            var sizePx = new Vector2(rect.Width, rect.Height);
-
             bool plain = item.Kind == UiDrawKind.Image && !(Icons != null && Icons.TryGet(item.Sprite ?? "", out _));
             fill.Use(plain, plain && Opaque(item));
             if (OutlinedTextCache.Suits(item, s) && outlined.TryDraw(item.Text!, OutlinedTextCache.KeyFor(item, rect, at, s), at))
