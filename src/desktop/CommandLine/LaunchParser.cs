@@ -36,7 +36,7 @@ public static class LaunchParser
         var mission = new Option<string?>("--mission") { Description = "Open straight on the ready screen of a challenge stage or level: CLASSIC:N, SPEED:N, WORD:N, RACE:N, TWOTRACK:N or LEVELMODE:N (with the level mode's cohort); STAGEMODE plays the stage ladder's current stage.", HelpName = "MODE:N" };
         var window = new Option<string?>("--window") { Description = "Open the window at WIDTHxHEIGHT pixels (default 450x800, portrait).", HelpName = "WxH" };
         var fullScreen = new Option<bool>("--fullscreen") { Description = "Start in full screen for this session." };
-        var tour = new Option<string?>("--tour") { Description = $"Bring up one screen after the menu, to look at it: {string.Join(", ", Showcase.ScreenTour.Stops)} (a developer aid).", HelpName = "SCREEN" };
+        var tour = new Option<string?>("--tour") { Description = $"Bring up one screen after the menu, to look at it: {string.Join(", ", Showcase.ScreenTour.Stops)} (a developer aid; with --seconds it stays there until then).", HelpName = "SCREEN" };
         tour.AcceptOnlyFromAmong(Showcase.ScreenTour.Stops);
         var cosmetics = new Option<string?>("--cosmetics") { Description = $"Open a cosmetics screen over the first menu: {string.Join(", ", Game.CosmeticsPreview.Screens)}.", HelpName = "SCREEN" };
         var stress = new Option<int>("--stress-spheres") { Description = "Scatter N extra spheres in the showcase, to measure drawing cost.", HelpName = "N" };

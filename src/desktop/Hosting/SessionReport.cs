@@ -8,13 +8,15 @@ namespace TintTrail.Desktop.Hosting;
 public static class SessionReport
 {
     public static void Write(string path, RunReport report, double? framesPerSecond = null, double? renderMsPerFrame = null,
-        double? drawCallsPerFrame = null, double? trianglesPerFrame = null, RunFrameStats? runFrames = null)
+        double? drawCallsPerFrame = null, double? trianglesPerFrame = null, double? interfaceItemsPerFrame = null,
+        RunFrameStats? runFrames = null)
     {
         var node = JsonNode.Parse(report.ToJson())!.AsObject();
         if (framesPerSecond is double fps) node["frames_per_second"] = Math.Round(fps, 2);
         if (renderMsPerFrame is double ms) node["render_ms_per_frame"] = Math.Round(ms, 3);
         if (drawCallsPerFrame is double calls) node["draw_calls"] = Math.Round(calls, 1);
         if (trianglesPerFrame is double tris) node["triangles"] = Math.Round(tris, 0);
+        if (interfaceItemsPerFrame is double items) node["interface_items"] = Math.Round(items, 1);
         runFrames?.WriteTo(node);
         var json = node.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
         if (path == "-") { Console.Out.WriteLine(json); return; }

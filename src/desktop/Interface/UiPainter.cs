@@ -10,7 +10,7 @@ namespace TintTrail.Desktop.Interface;
 /// Draws the interface's draw list straight into the window through the letterbox mapping, so shapes and text
 /// are rasterised at the window's own resolution and stay crisp at any size.
 /// </summary>
-public sealed class UiPainter
+public sealed class UiPainter : IDisposable
 {
     const float LineSpacing = 1.18f;
 
@@ -31,6 +31,9 @@ public sealed class UiPainter
     bool clipping;
     Rectangle currentClip;
 
+    readonly FlatFill fill = new();
+    readonly OutlinedTextCache outlined = new();
+
     public UiPainter(UiFonts fonts) => this.fonts = fonts;
 
     public int ItemsDrawn { get; private set; }
@@ -38,7 +41,38 @@ public sealed class UiPainter
     /// <summary>Pictures of the cosmetic items, drawn in place of their stand-ins when the studio made them.</summary>
     public IconStudio? Icons { get; set; }
 
-    public void Draw(InterfaceDrawList list)
+    /// <summary>
+    /// Brings the pictures of outlined texts that held still up to date. It draws into pictures of their own, so it
+    /// goes before the frame's world and interface.
+    /// </summary>
+    public void PrepareTexts(InterfaceDrawList list, int firstItem = 0)
+    {
+        outlined.BeginFrame();
+        var map = list.Mapping;
+        float s = map.Scale;
+        foreach (ref readonly var item in list.Items[Math.Max(0, firstItem)..])
+        {
+            if (item.Rect.IsEmpty || !OutlinedTextCache.Suits(item, s)) continue;
+            var (at, rect) = Place(item, map);
+            var key = OutlinedTextCache.KeyFor(item, rect, at, s);
+            if (!outlined.BeginPicture(item.Text!, key, TextBounds(item, rect, s), out var origin)) continue;
+            Rlgl.PushMatrix();
+            Rlgl.Translatef(origin.X, origin.Y, 0f);
+            DrawText(item, rect, s);
+            Rlgl.PopMatrix();
+            outlined.EndPicture();
+        }
+    }
+
+    /// <summary>Where an item goes: its pivot in the window, and its rectangle around the pivot in window pixels (y down).</summary>
+    static (Vector2 at, Rectangle rect) Place(in UiDrawItem item, in CanvasMapping map)
+    {
+        var sizePx = new Vector2(item.Rect.Width, item.Rect.Height) * map.Scale;
+        return (map.CanvasToScreen(item.PivotPoint), new Rectangle(-item.Pivot.X * sizePx.X, -(1f - item.Pivot.Y) * sizePx.Y, sizePx.X, sizePx.Y));
+    }
+
+    /// <summary>Draws the list from an item on; the items before it are hidden (see <see cref="OpaqueCover"/>).</summary>
+    public void Draw(InterfaceDrawList list, int firstItem = 0)
     {
         ItemsDrawn = 0;
         frame++;
@@ -46,15 +80,20 @@ public sealed class UiPainter
         float s = map.Scale;
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
-        foreach (ref readonly var item in list.Items)
+        foreach (ref readonly var item in list.Items[Math.Max(0, firstItem)..])
         {
             if (item.Rect.IsEmpty) continue;
+            var (at, rect) = Place(item, map);
+            // Items scrolled out of their list or off the window show nothing, but sending them still costs draws.
+            if (item.Rotation == 0f && !Shows(item, at, rect, map)) continue;
             ApplyClip(item, map);
-            var sizePx = new Vector2(item.Rect.Width, item.Rect.Height) * s;
-            var at = map.CanvasToScreen(item.PivotPoint);
-            // The rectangle around its pivot, in window pixels with y pointing down.
-            var rect = new Rectangle(-item.Pivot.X * sizePx.X, -(1f - item.Pivot.Y) * sizePx.Y, sizePx.X, sizePx.Y);
-
+            bool plain = item.Kind == UiDrawKind.Image && !(Icons != null && Icons.TryGet(item.Sprite ?? "", out _));
+            fill.Use(plain, plain && Opaque(item));
+            if (OutlinedTextCache.Suits(item, s) && outlined.TryDraw(item.Text!, OutlinedTextCache.KeyFor(item, rect, at, s), at))
+            {
+                ItemsDrawn++;
+                continue;
+            }
             Rlgl.PushMatrix();
             Rlgl.Translatef(at.X, at.Y, 0f);
             // The canvas turns counter-clockwise for positive angles; the window's y points down.
@@ -66,11 +105,23 @@ public sealed class UiPainter
             Rlgl.DrawRenderBatchActive();
             ItemsDrawn++;
         }
+        fill.Reset();
         if (clipping) { Raylib.EndScissorMode(); clipping = false; }
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
         ForgetUnusedLayouts();
+        outlined.ForgetUnused();
     }
+
+    public void Dispose()
+    {
+        fill.Dispose();
+        outlined.Dispose();
+    }
+
+    /// <summary>Whether every pixel the item paints is its own colour at full opacity.</summary>
+    static bool Opaque(in UiDrawItem item) =>
+        MathF.Round(Math.Clamp(item.Color.A, 0f, 1f) * 255f) >= 255f && !VectorSprites.HasSeeThroughParts(item.Sprite ?? "");
 
     TextLayout LayoutFor(Text text, ReadOnlySpan<TextRun> runs, float width, float px)
     {
@@ -155,6 +206,58 @@ public sealed class UiPainter
         float start = (origin & 3) switch { 0 => 90f, 1 => 0f, 2 => 270f, _ => 180f };
         float sweep = 360f * Math.Clamp(amount, 0f, 1f);
         return (start, clockwise ? start + sweep : start - sweep);
+    }
+
+    /// <summary>Whether an upright item has any pixel inside the window and its clip.</summary>
+    bool Shows(in UiDrawItem item, Vector2 at, Rectangle rect, in CanvasMapping map)
+    {
+        var local = item.Kind == UiDrawKind.Text && item.Text != null ? TextBounds(item, rect, map.Scale) : rect;
+        return Overlaps(new Rectangle(at.X + local.X, at.Y + local.Y, local.Width, local.Height), item, map);
+    }
+
+    /// <summary>Whether a box in window pixels meets the window and the item's clip.</summary>
+    public static bool Overlaps(Rectangle box, in UiDrawItem item, in CanvasMapping map)
+    {
+        // Room for strokes' round ends and edge smoothing just outside a shape's rectangle.
+        const float slack = 4f;
+        float x0 = box.X - slack, y0 = box.Y - slack;
+        float x1 = box.X + box.Width + slack, y1 = box.Y + box.Height + slack;
+        float cx0 = 0f, cy0 = 0f, cx1 = map.ScreenWidth, cy1 = map.ScreenHeight;
+        if (item.HasClip)
+        {
+            var tl = map.CanvasToScreen(new Vector2(item.Clip.XMin, item.Clip.YMax));
+            cx0 = MathF.Max(cx0, MathF.Floor(tl.X));
+            cy0 = MathF.Max(cy0, MathF.Floor(tl.Y));
+            cx1 = MathF.Min(cx1, MathF.Floor(tl.X) + MathF.Ceiling(item.Clip.Width * map.Scale));
+            cy1 = MathF.Min(cy1, MathF.Floor(tl.Y) + MathF.Ceiling(item.Clip.Height * map.Scale));
+        }
+        return x1 > cx0 && x0 < cx1 && y1 > cy0 && y0 < cy1;
+    }
+
+    /// <summary>The box around every glyph and outline a text draws, in the same pixels as its rectangle.</summary>
+    Rectangle TextBounds(in UiDrawItem item, Rectangle r, float pxPerUnit)
+    {
+        var runs = item.Text!.Runs;
+        float px = MathF.Max(1f, item.FontSize * pxPerUnit);
+        var layout = LayoutFor(item.Text, runs, item.Wrap ? r.Width : 0f, px);
+        float lineH = px * LineSpacing;
+        float total = layout.LineCount * lineH - (lineH - px);
+        int col = (int)item.Alignment % 3, row = (int)item.Alignment / 3;
+        float top = MathF.Round(r.Y + (r.Height - total) * row * 0.5f);
+        float left = float.MaxValue, right = float.MinValue;
+        for (int line = 0; line < layout.LineCount; line++)
+        {
+            float x = r.X + (r.Width - layout.LineWidth(line)) * col * 0.5f;
+            foreach (var piece in layout.Pieces(line))
+            {
+                left = MathF.Min(left, MathF.Round(x + piece.X));
+                right = MathF.Max(right, MathF.Round(x + piece.X) + piece.Width);
+            }
+        }
+        if (left > right) left = right = r.X;
+        // Glyphs reach past their advance and above and below the line by their padding and overhangs.
+        float margin = item.OutlineWidth * pxPerUnit + px * 0.5f + 4f;
+        return new Rectangle(left - margin, top - margin, right - left + 2f * margin, total + lineH + 2f * margin);
     }
 
     void DrawText(in UiDrawItem item, Rectangle r, float pxPerUnit)

@@ -11,6 +11,9 @@ public static class VectorSprites
         or "vibrate" or "close" or "assist_triangle" or "assist_ring" or "assist_square" or "assist_cross"
         or "hand" or "volume" or "fullscreen" or "vsync" or "assist" or "pointer" or "skin_hidden" or "clock";
 
+    /// <summary>Sprites with parts fainter than the colour they are drawn in, which must be blended even when it is opaque.</summary>
+    public static bool HasSeeThroughParts(string sprite) => sprite == "skin_hidden";
+
     public static void Draw(string sprite, Rectangle r, float cornerPx, Color color)
     {
         var c = new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);

@@ -31,11 +31,13 @@ public sealed class ScreenTour : Component
     const float MenuSeconds = 0.7f, RunSeconds = 1.5f;
 
     public string stop = "hud";
+    /// <summary>Stays on the stop until the launch's own time limit, so the window's figures can be taken on it.</summary>
+    public bool hold;
     float seconds, settle = -1f;
     bool started;
 
     /// <summary>Adds the tour to the game's scene the first time it loads.</summary>
-    public static void Attach(Engine engine, string stop)
+    public static void Attach(Engine engine, string stop, bool hold = false)
     {
         bool acted = false;
         engine.Scenes.Loaded += name =>
@@ -43,7 +45,9 @@ public sealed class ScreenTour : Component
             if (acted || name != GameScenes.Main) return;
             acted = true;
             if (stop == "wheel") GameInfo.IsShowWheelOfFortune = true;
-            engine.CreateObject("Screen Tour").AddComponent<ScreenTour>().stop = stop;
+            var tour = engine.CreateObject("Screen Tour").AddComponent<ScreenTour>();
+            tour.stop = stop;
+            tour.hold = hold;
         };
     }
 
@@ -58,7 +62,7 @@ public sealed class ScreenTour : Component
         if (settle >= 0f)
         {
             settle -= dt;
-            if (settle < 0f) Engine.RequestQuit();
+            if (settle < 0f && !hold) Engine.RequestQuit();
             return;
         }
         bool onMenu = stop is "wheel" or "settings" or "map" or "mapclear" or "challengestart" or "worldmap" or "levelstart";

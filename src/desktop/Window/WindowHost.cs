@@ -39,8 +39,8 @@ public sealed class WindowHost
     long frames;
     readonly RunFrameStats runFrames = new();
     double frameStarted;
-    double simulated, drawSeconds, drawCalls, triangles, nextFrameDue;
-    bool focused = true, borderless;
+    double simulated, drawSeconds, drawCalls, triangles, interfaceItems, nextFrameDue;
+    bool focused = true, borderless, worldDrawnLast;
     int targetFps;
     WindowSettings applied;
 
@@ -138,13 +138,14 @@ public sealed class WindowHost
                 var report = RunReport.From(engine, frames, simulated, wall.Elapsed.TotalSeconds);
                 SessionReport.Write(launch.Options.Report, report, frames / Math.Max(1e-6, frameWatch.Elapsed.TotalSeconds),
                     frames > 0 ? drawSeconds * 1000.0 / frames : 0, drawCalls / Math.Max(1, frames),
-                    triangles / Math.Max(1, frames), runFrames);
+                    triangles / Math.Max(1, frames), interfaceItems / Math.Max(1, frames), runFrames);
             }
             return 0;
         }
         finally
         {
             icons?.Dispose();
+            painter?.Dispose();
             fonts?.Dispose();
             gray?.Dispose();
             renderer?.Dispose();
@@ -210,27 +211,39 @@ public sealed class WindowHost
     {
         WorkOnIcons();
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        bool worldDrawn = false;
         drawWatch.Restart();
         Raylib.BeginDrawing();
         if (!Raylib.IsWindowMinimized())
         {
             var cam = engine.MainCamera;
+            var list = InterfaceDrawList.Build(engine, w, h);
+            // A full-screen panel hides the world and the screens under it: they are not drawn at all.
+            int cover = OpaqueCover.LastIndex(list.Items, list.Mapping);
+            painter.PrepareTexts(list, Math.Max(0, cover));
             float amount = gray.Compiled ? GrayScaleEffect.AmountFor(cam) : 0f;
-            if (amount > 0f)
+            if (cover >= 0) Raylib.ClearBackground(Raylib_cs.Color.Black);
+            else if (amount > 0f)
             {
                 gray.Begin(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
                 renderer.DrawWorld(engine, cam, fonts);
                 gray.End(amount, w, h);
             }
             else renderer.DrawWorld(engine, cam, fonts);
-            painter.Draw(InterfaceDrawList.Build(engine, w, h));
+            worldDrawn = cover < 0;
+            painter.Draw(list, Math.Max(0, cover));
+            interfaceItems += painter.ItemsDrawn;
             if (screenshotPath != null) SaveScreenshot(screenshotPath);
         }
         Raylib.EndDrawing();
         drawWatch.Stop();
         drawSeconds += drawWatch.Elapsed.TotalSeconds;
-        drawCalls += renderer.DrawCalls;
-        triangles += renderer.Triangles;
+        worldDrawnLast = worldDrawn;
+        if (worldDrawn)
+        {
+            drawCalls += renderer.DrawCalls;
+            triangles += renderer.Triangles;
+        }
     }
 
     /// <summary>A frame wholly inside a run: playing before and after it, the ball alive, the stage not yet won.</summary>
@@ -241,7 +254,7 @@ public sealed class WindowHost
     {
         double now = frameWatch.Elapsed.TotalSeconds, took = now - frameStarted;
         frameStarted = now;
-        if (run) runFrames.Add(took, drawWatch.Elapsed.TotalSeconds, renderer.DrawCalls, renderer.Triangles);
+        if (run) runFrames.Add(took, drawWatch.Elapsed.TotalSeconds, worldDrawnLast ? renderer.DrawCalls : 0, worldDrawnLast ? renderer.Triangles : 0);
     }
 
     /// <summary>

@@ -77,6 +77,19 @@ public sealed class WindowRunTests : IDisposable
     }
 
     [Fact]
+    public void ATouredScreenStaysUpUntilTheTimeLimitForItsFigures()
+    {
+        // Without a limit the tour closes the game once the settings have settled, about five seconds in.
+        var run = GameProcess.Run(window: true, GameProcess.TimeoutSeconds,
+            "--tour", "settings", "--seconds", "7", "--data-dir", Path.Combine(dir, "data"), "--report", "-");
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Error}");
+        using var json = JsonDocument.Parse(run.Output);
+        Assert.True(json.RootElement.GetProperty("simulated_seconds").GetDouble() >= 7 - 1e-6, run.Output);
+        Assert.True(json.RootElement.GetProperty("interface_items").GetDouble() > 0, run.Output);
+    }
+
+    [Fact]
     public void AWindowRunPrintsOnlyItsReportAndLogsRaylibToTheLogFile()
     {
         string data = Path.Combine(dir, "data");
