@@ -349,6 +349,8 @@ public class StageManager : MonoSingleton<StageManager>
                 piece.GameObject.SetActive(false);
             }
         }
+        // Challenge copies outlive reloads, so none may still hold pooled objects when the pools are rebuilt.
+        RestChallengeCopies();
         list.Clear();
         ClearMaplist();
         challengeMapList.Clear();
@@ -630,6 +632,7 @@ public class StageManager : MonoSingleton<StageManager>
         var counts = new Dictionary<string, int>();
         var distinct = new HashSet<SplinePath>(ReferenceEqualityComparer.Instance);
         foreach (var t in templates) if (t.Exists()) distinct.Add(t);
+        DropCopiesNotIn(distinct);
         // Three pieces in a row are in use at a piece end; a template recurs among them as often as the course repeats it.
         int perTemplate = distinct.Count switch { 0 => 0, 1 => PopulatedAtOnce, 2 => 2, _ => 1 };
         foreach (var template in distinct)
@@ -642,6 +645,7 @@ public class StageManager : MonoSingleton<StageManager>
                 var piece = Instantiate(template);
                 var copy = new ChallengeCopy { template = template, piece = piece };
                 challengeCopies[piece] = copy;
+                KeepForNextCourse(piece);
                 _ = piece.GetPoint(0f);
                 var map = piece.GetComponent<Map>();
                 if (map != null)
@@ -740,6 +744,7 @@ public class StageManager : MonoSingleton<StageManager>
             {
                 copy = new ChallengeCopy { template = template, piece = piece };
                 challengeCopies[piece] = copy;
+                KeepForNextCourse(piece);
             }
         }
         piece.GameObject.SetActive(true);
@@ -780,6 +785,30 @@ public class StageManager : MonoSingleton<StageManager>
             if (piece.Exists() && challengeCopies.TryGetValue(piece, out var copy)) return copy;
         }
         return null;
+    }
+
+    /// <summary>
+    /// A course's copies outlive the reload that ends its run (the road has rested them by then), so playing the
+    /// stage again after the results makes none; the level mode's pieces dress themselves for their world and stay.
+    /// </summary>
+    void KeepForNextCourse(SplinePath piece)
+    {
+        if (!GameInfo.IsLevelMode && piece.Transform.Parent == null) Engine.KeepAcrossLoads(piece.GameObject);
+    }
+
+    /// <summary>Only the last course's copies are kept: another course's, all at rest here, go, so they never pile up.</summary>
+    void DropCopiesNotIn(HashSet<SplinePath> course)
+    {
+        staleCopies.Clear();
+        foreach (var copy in challengeCopies.Values)
+            if (!course.Contains(copy.template) && copy.piece.Exists() && copy.piece.GameObject.KeptAcrossLoads && !copy.piece.GameObject.ActiveSelf)
+                staleCopies.Add(copy.piece);
+        foreach (var piece in staleCopies)
+        {
+            if (challengeCopies.Remove(piece, out var copy) && idleCopies.TryGetValue(copy.template, out var idle)) idle.Remove(piece);
+            Destroy(piece.GameObject);
+        }
+        staleCopies.Clear();
     }
 
     /// <summary>Copies belong to "Main" and went with its last reload; their records go too.</summary>
