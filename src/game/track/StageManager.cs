@@ -629,8 +629,9 @@ public class StageManager : MonoSingleton<StageManager>
     public void PrepareChallengeCopies(SplinePath[] templates, int goalIndex)
     {
         var objects = ObjectManager.Instance;
-        var counts = new Dictionary<string, int>();
-        var distinct = new HashSet<SplinePath>(ReferenceEqualityComparer.Instance);
+        var counts = courseCounts;
+        var distinct = courseTemplates;
+        distinct.Clear();
         foreach (var t in templates) if (t.Exists()) distinct.Add(t);
         DropCopiesNotIn(distinct);
         // Three pieces in a row are in use at a piece end; a template recurs among them as often as the course repeats it.
@@ -665,6 +666,10 @@ public class StageManager : MonoSingleton<StageManager>
             }
         }
     }
+
+    // Kept for the next course: a stage started from the map makes none.
+    readonly Dictionary<string, int> courseCounts = new();
+    readonly HashSet<SplinePath> courseTemplates = new(ReferenceEqualityComparer.Instance);
 
     static int MoverIdle(ObjectManager objects)
     {

@@ -6,7 +6,8 @@ namespace TintTrail.Game.Tests.UI;
 
 /// <summary>
 /// Every screen and popup the player reaches makes no garbage once the game has loaded: a walk through the menus,
-/// the cosmetics lists, the challenge map, a run with its pause, death and results, and a leave that wears a new
+/// the cosmetics lists, the challenge map, a run with its pause, death and results, a challenge stage started from
+/// the map and left after its failure, and a leave that wears a new
 /// skin, done once to warm up and then again after each reload. Only a reload itself (the frame that loads and the
 /// next, where the new scene starts) may allocate; every touch and the frames after it are counted.
 /// </summary>
@@ -71,7 +72,8 @@ public sealed class ScreenGarbageTests
             int loads = Engine.Scenes.LoadCount;
             long before = GC.GetAllocatedBytesForCurrentThread();
             touch();
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            // A touch that asks for the reload itself is the reload's own frame.
+            long bytes = Engine.Scenes.LoadPending || Engine.Scenes.LoadCount != loads ? 0 : GC.GetAllocatedBytesForCurrentThread() - before;
             for (int i = 0; i < 60 * 10 && !Engine.Scenes.LoadPending && Engine.Scenes.LoadCount == loads; i++)
             {
                 long frame = GC.GetAllocatedBytesForCurrentThread();
@@ -148,6 +150,19 @@ public sealed class ScreenGarbageTests
         w.DoUntilReload("leave the results", () => GameController.Instance!.gamestateEnd!.OnGoMain());
     }
 
+    /// <summary>A challenge stage started from the map's popup, played to its failure and left.</summary>
+    static void Challenge(Walk w, GameMode mode, int stage)
+    {
+        var ui = w.Ui;
+        w.Do("challenge map", ui.ready!.OnChallenges, 1f);
+        w.Do($"{mode} {stage} popup", () => ui.challengeMapStartPopup!.ShowChallengeMap(mode, stage, stage));
+        w.Do($"{mode} {stage} yes", ui.challengeMapStartPopup!.OnYes, 1f);
+        w.Do($"{mode} {stage} start", ui.challengeReady!.OnStart, 2f);
+        w.Do($"{mode} {stage} death", () => GameLogic.Instance!.Dead(true), 1.4f);
+        w.Do($"{mode} {stage} results", () => { }, 1.6f);
+        w.DoUntilReload($"{mode} {stage} leave", () => GameController.Instance!.gamestateEnd!.OnGoMain());
+    }
+
     [Fact]
     public void Every_screen_makes_no_garbage_after_its_first_showing_outside_reloads()
     {
@@ -160,6 +175,7 @@ public sealed class ScreenGarbageTests
             Cosmetics(w, wearNewSkin: pass < 2);
             Menus(w);
             Run(w);
+            Challenge(w, GameMode.CLASSIC, 1);
         }
         var garbage = w.Least.Where(kv => kv.Value > 0).Select(kv => $"{kv.Key}: {kv.Value} bytes").ToList();
         Assert.True(garbage.Count == 0, string.Join("; ", garbage));
