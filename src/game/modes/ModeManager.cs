@@ -234,7 +234,9 @@ public abstract class ModeManager<TSelf, TRecord> : MonoSingleton<TSelf>, IModeM
         if (StageManager.Instance is { } stage)
         {
             stage.Init();
+            stage.BeginCourse();
             BuildCourse(id);
+            stage.DropOtherCourses();
         }
         AfterStartMission(id);
         LogBegin(id);

@@ -633,7 +633,7 @@ public class StageManager : MonoSingleton<StageManager>
         var distinct = courseTemplates;
         distinct.Clear();
         foreach (var t in templates) if (t.Exists()) distinct.Add(t);
-        DropCopiesNotIn(distinct);
+        foreach (var t in distinct) RecentCourse.Add(t);
         // Three pieces in a row are in use at a piece end; a template recurs among them as often as the course repeats it.
         int perTemplate = distinct.Count switch { 0 => 0, 1 => PopulatedAtOnce, 2 => 2, _ => 1 };
         foreach (var template in distinct)
@@ -741,6 +741,7 @@ public class StageManager : MonoSingleton<StageManager>
         // A copy whose joint was reshaped belongs to its place on the road and is never reused.
         var copy = matchWidthOf == null ? TakeIdleCopy(template) : null;
         SplinePath piece;
+        if (matchWidthOf == null) RecentCourse.Add(template);
         if (copy != null) piece = copy.piece;
         else
         {
@@ -801,12 +802,30 @@ public class StageManager : MonoSingleton<StageManager>
         if (!GameInfo.IsLevelMode && piece.Transform.Parent == null) Engine.KeepAcrossLoads(piece.GameObject);
     }
 
-    /// <summary>Only the last course's copies are kept: another course's, all at rest here, go, so they never pile up.</summary>
-    void DropCopiesNotIn(HashSet<SplinePath> course)
+    // The templates of each mode's last course: their copies are kept, any other course's go.
+    readonly HashSet<SplinePath>[] recentCourses = RecentCourses();
+
+    static HashSet<SplinePath>[] RecentCourses()
+    {
+        var sets = new HashSet<SplinePath>[Enum.GetValues<GameMode>().Length];
+        for (int i = 0; i < sets.Length; i++) sets[i] = new HashSet<SplinePath>(32, ReferenceEqualityComparer.Instance);
+        return sets;
+    }
+
+    HashSet<SplinePath> RecentCourse => recentCourses[Math.Clamp((int)GameLogic.gameMode, 0, recentCourses.Length - 1)];
+
+    /// <summary>A mode lays out a new course: what it used before is forgotten, unless the new course uses it again.</summary>
+    public void BeginCourse() => RecentCourse.Clear();
+
+    /// <summary>
+    /// Only the last course of each mode keeps its copies, so a player going between modes and stages finds them
+    /// again, and they never pile up: the others, all at rest here, go.
+    /// </summary>
+    public void DropOtherCourses()
     {
         staleCopies.Clear();
         foreach (var copy in challengeCopies.Values)
-            if (!course.Contains(copy.template) && copy.piece.Exists() && copy.piece.GameObject.KeptAcrossLoads && !copy.piece.GameObject.ActiveSelf)
+            if (copy.piece.Exists() && copy.piece.GameObject.KeptAcrossLoads && !copy.piece.GameObject.ActiveSelf && !InRecentCourse(copy.template))
                 staleCopies.Add(copy.piece);
         foreach (var piece in staleCopies)
         {
@@ -814,6 +833,13 @@ public class StageManager : MonoSingleton<StageManager>
             Destroy(piece.GameObject);
         }
         staleCopies.Clear();
+    }
+
+    bool InRecentCourse(SplinePath template)
+    {
+        foreach (var set in recentCourses)
+            if (set.Contains(template)) return true;
+        return false;
     }
 
     /// <summary>Copies belong to "Main" and went with its last reload; their records go too.</summary>
