@@ -361,7 +361,7 @@ public static class CosmeticsScreensBuilder
         for (int i = 0; i < SparkPieces; i++)
             burst.pieces[i] = Widgets.Image(engine, "Piece", spark.Transform, 0, 0, 22 + (i % 2) * 10, 22 + (i % 2) * 10, i % 2 == 0 ? Gold : Paper, "star");
         spark.GameObject.SetActive(false);
-        if (Player.Instance is { } player) player.fxSpark = spark.GameObject;
+        popup.spark = spark.GameObject;
 
         screen.GameObject.SetActive(false);
         return popup;

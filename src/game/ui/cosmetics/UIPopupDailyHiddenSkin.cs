@@ -17,6 +17,14 @@ public sealed class UIPopupDailyHiddenSkin : MsgBox
     /// <summary>One image per day; its child named "Image" shows the skin.</summary>
     public UiImage?[] skin = Array.Empty<UiImage?>();
     public UiText?[] day = Array.Empty<UiText?>();
+    /// <summary>The spark built with the calendar; the player carries it from its first frame.</summary>
+    public GameObject? spark;
+
+    protected override void Start()
+    {
+        // The screens are built before anything in the scene is awake, so the player is not there to take it then.
+        if (spark.Exists() && Player.Instance is { } player && !player.fxSpark.Exists()) player.fxSpark = spark;
+    }
 
     public void Show(int currentDay)
     {
@@ -75,6 +83,7 @@ public sealed class UIPopupDailyHiddenSkin : MsgBox
     void Spark(UiImage picture)
     {
         var template = Player.Instance?.fxSpark;
+        if (!template.Exists()) template = this.spark; // a scene without a ball still sparkles
         if (!template.Exists() || !picture.Exists()) return;
         var spark = Instantiate(template!, picture.Transform);
         spark.Transform.LocalPosition = System.Numerics.Vector3.Zero;

@@ -324,8 +324,13 @@ public class CosmeticsScreensTests
         for (int d = today + 1; d <= 6; d++) Assert.Equal((ReadyScene.HiddenSkinSprite, label), (Picture(d).Sprite, popup.day[d - 1]!.Color));
         for (int d = 1; d <= today; d++) Assert.Equal(highlight, popup.day[d - 1]!.Color);
 
-        scene.Game.StepSeconds(1.1f);
+        // Half a second in, the player's spark flies out of today's picture, and it is gone a second later.
+        scene.Game.StepSeconds(0.6f);
+        Assert.Equal(1, Picture(today).Transform.ChildCount);
+        scene.Game.StepSeconds(0.5f);
         Assert.Equal(1f, Picture(today).Alpha, 3);
+        scene.Game.StepSeconds(1f);
+        Assert.Equal(0, Picture(today).Transform.ChildCount);
     }
 
     [Fact]
