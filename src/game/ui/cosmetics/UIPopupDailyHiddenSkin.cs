@@ -71,23 +71,54 @@ public sealed class UIPopupDailyHiddenSkin : MsgBox
         return null;
     }
 
-    void Reveal(UiImage picture)
+    // Kept: one reveal per day and one spark copy, made with the scene, so today's reveal makes no garbage.
+    Sequence?[] reveals = Array.Empty<Sequence?>();
+    GameObject? sparkCopy;
+    Sequence? sparkOff;
+
+    protected override void PrepareAnswers()
     {
-        Engine.Tweens.Sequence()
-            .AppendInterval(RevealDelay)
-            .AppendCallback(() => Spark(picture))
-            .Append(picture.FadeTo(1f, RevealSeconds))
-            .SetTarget(picture.GameObject);
+        if (reveals.Length == skin.Length) return;
+        reveals = new Sequence?[skin.Length];
+        for (int i = 0; i < skin.Length; i++)
+        {
+            var picture = Picture(skin[i]);
+            if (picture == null) continue;
+            reveals[i] = Engine.Tweens.Sequence()
+                .AppendInterval(RevealDelay)
+                .AppendCallback(() => Spark(picture))
+                .Append(picture.FadeTo(1f, RevealSeconds))
+                .SetTarget(picture.GameObject)
+                .Kept();
+        }
+        sparkOff = Engine.Tweens.Sequence().AppendInterval(SparkSeconds).AppendCallback(SparkDone).Kept();
+        if (spark.Exists()) sparkCopy = Instantiate(spark!, Transform);
     }
 
+    void Reveal(UiImage picture)
+    {
+        PrepareTweens();
+        for (int i = 0; i < skin.Length; i++)
+            if (Picture(skin[i]) == picture && reveals[i] is { } reveal) { reveal.Replay(); return; }
+    }
+
+    // The player's spark flies out of today's picture for a second; the copy is kept and put back afterwards.
     void Spark(UiImage picture)
     {
         var template = Player.Instance?.fxSpark;
-        if (!template.Exists()) template = this.spark; // a scene without a ball still sparkles
+        if (!template.Exists()) template = spark; // a scene without a ball still sparkles
         if (!template.Exists() || !picture.Exists()) return;
-        var spark = Instantiate(template!, picture.Transform);
-        spark.Transform.LocalPosition = System.Numerics.Vector3.Zero;
-        spark.SetActive(true);
-        Destroy(spark, SparkSeconds);
+        if (!sparkCopy.Exists()) sparkCopy = Instantiate(template!, Transform);
+        sparkCopy!.Transform.SetParent(picture.Transform, false);
+        sparkCopy.Transform.LocalPosition = System.Numerics.Vector3.Zero;
+        sparkCopy.SetActive(true);
+        sparkOff?.Replay();
+    }
+
+    void SparkDone()
+    {
+        if (!sparkCopy.Exists()) return;
+        sparkCopy!.SetActive(false);
+        sparkCopy.Transform.SetParent(Transform, false);
     }
 }
