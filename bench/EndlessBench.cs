@@ -75,6 +75,9 @@ static class EndlessBench
         // Frames wholly inside a run (playing before and after, the ball alive) are also counted on their own: they
         // must make no garbage, while menus and scene reloads may.
         long runFrames = 0, runBytes = 0, runTicks = 0, otherTicks = 0, loadTicks = 0, loads = 0;
+        // A reload may allocate: the frame that loads "Main" and the next one, where the new scene's components start.
+        long settledFrames = 0, settledBytes = 0;
+        bool afterLoad = false;
         var sw = Stopwatch.StartNew();
         while (host.SimulatedSeconds - sim0 < MeasuredSeconds)
         {
@@ -86,7 +89,14 @@ static class EndlessBench
             host.Step();
             long ticks = Stopwatch.GetTimestamp() - t0;
             bool run = playing && InRun();
-            if (engine.Scenes.LoadCount != loadCount) { loadTicks += ticks; loads++; }
+            bool loaded = engine.Scenes.LoadCount != loadCount;
+            if (!loaded && !afterLoad)
+            {
+                settledBytes += GC.GetAllocatedBytesForCurrentThread() - a - ((probe?.OwnBytes ?? 0) - own0);
+                settledFrames++;
+            }
+            afterLoad = loaded;
+            if (loaded) { loadTicks += ticks; loads++; }
             else if (run) runTicks += ticks;
             else otherTicks += ticks;
             if (run)
@@ -104,6 +114,8 @@ static class EndlessBench
         output.WriteLine($"sim_speed {(host.SimulatedSeconds - sim0) / sw.Elapsed.TotalSeconds:0.0} x");
         output.WriteLine($"step_us {sw.Elapsed.TotalMicroseconds / Math.Max(1, steps):0.00} us");
         output.WriteLine($"alloc_bytes_per_frame {allocated / (double)Math.Max(1, frames):0.00} bytes");
+        output.WriteLine($"alloc_bytes_per_frame_outside_reloads {settledBytes / (double)Math.Max(1, settledFrames):0.00} bytes");
+        output.WriteLine($"frames_outside_reloads {settledFrames} frames");
         output.WriteLine($"run_alloc_bytes_per_frame {runBytes / (double)Math.Max(1, runFrames):0.00} bytes");
         output.WriteLine($"run_frames {runFrames} frames");
         double us = 1e6 / Stopwatch.Frequency;

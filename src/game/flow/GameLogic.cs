@@ -15,6 +15,13 @@ public class GameLogic : MonoSingleton<GameLogic>
     bool endlessHandlerAdded;
     Action<PathFollower>? onEndReachedOnEndless;
 
+    // Made as the scene starts, so the start of the run makes no garbage.
+    protected override void Awake()
+    {
+        base.Awake();
+        onEndReachedOnEndless = EndlessPieceEnd;
+    }
+
     static IModeManager? Manager => ModeManagers.Active;
 
     // ---- Routing ---------------------------------------------------------------------------------------------

@@ -180,23 +180,50 @@ public class GameStateEnd : GameState
         {
             Screens.Current.ShowFade();
             if (mode == GameMode.ENDLESS) ReloadMain();
-            else Engine.Tweens.DelayedCall(ChallengeReloadDelay, ReloadMain);
+            else ReloadLater();
         }
         else ShowInterstitial(mode, ignorePacing: false);
+    }
+
+    // Made as the scene starts, not at the leave: the leave's frame then makes no garbage.
+    Action<bool>? afterInterstitial;
+    Sequence? reloadLater;
+    GameMode leavingMode;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        afterInterstitial = AfterInterstitial;
+        reloadLater = Engine.Tweens.DelayedCall(ChallengeReloadDelay, ReloadMain).Kept();
+    }
+
+    // A challenge's results stay up a moment longer before the reload.
+    void ReloadLater()
+    {
+        if (reloadLater != null) reloadLater.Replay();
+        else Engine.Tweens.DelayedCall(ChallengeReloadDelay, ReloadMain);
     }
 
     void ShowInterstitial(GameMode mode, bool ignorePacing)
     {
         Screens.Current.FadeOut(0f);
-        var engine = Engine;
-        engine.Services.Adverts.ShowInterstitial(ignorePacing, _ =>
-        {
-            if (mode == GameMode.ENDLESS) ReloadMain(engine);
-            else engine.Tweens.DelayedCall(ChallengeReloadDelay, () => ReloadMain(engine));
-        });
+        leavingMode = mode;
+        Engine.Services.Adverts.ShowInterstitial(ignorePacing, afterInterstitial ??= AfterInterstitial);
+    }
+
+    void AfterInterstitial(bool _)
+    {
+        if (leavingMode == GameMode.ENDLESS) ReloadMain();
+        else ReloadLater();
     }
 
     void ReloadMain() => ReloadMain(Engine);
 
-    static void ReloadMain(Engine engine) => engine.Scenes.Reload();
+    static void ReloadMain(Engine engine)
+    {
+        // A skin picked on the way out rebuilds the road's pools now, in the frame that reloads, so the new scene
+        // is dressed in it and the touch that picked it made no garbage.
+        SkinManager.Instance?.WearSkinOnReload();
+        engine.Scenes.Reload();
+    }
 }

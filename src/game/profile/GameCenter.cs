@@ -27,9 +27,12 @@ public static class GameCenter
             Service.ReportScore(ScoreBoard, score);
             return;
         }
-        // After a sign-in the score goes straight to the board: a service that says yes yet stays signed out must not loop.
-        GameCenterLogin(ok => { if (ok) Service.ReportScore(ScoreBoard, score); });
+        ReportAfterLogin(score);
     }
+
+    // After a sign-in the score goes straight to the board: a service that says yes yet stays signed out must not loop.
+    // Its own method: the closure over the score would otherwise be made at every report.
+    static void ReportAfterLogin(int score) => GameCenterLogin(ok => { if (ok) Service.ReportScore(ScoreBoard, score); });
 
     /// <summary>
     /// Opens the board once signed in; <paramref name="onShown"/> then opens the game's own view of it. A refused
@@ -38,8 +41,10 @@ public static class GameCenter
     public static void ShowLeaderboard(Action? onShown = null)
     {
         if (Service.IsAuthenticated) Show(onShown);
-        else GameCenterLogin(ok => { if (ok) Show(onShown); });
+        else ShowAfterLogin(onShown);
     }
+
+    static void ShowAfterLogin(Action? onShown) => GameCenterLogin(ok => { if (ok) Show(onShown); });
 
     static void Show(Action? onShown)
     {

@@ -159,7 +159,8 @@ public class GameInfo : MonoSingleton<GameInfo>
         BestTrack = Prefs.GetInt(PrefKeys.BestTrack, 0);
         NewBestTrack = false;
 
-        popupList = new List<IMessagePopup>();
+        // Room for every popup that can be up at once, so opening one never grows the list.
+        popupList = new List<IMessagePopup>(16);
         ForceNoAds = false;
         // The SDK may learn the answer only after the scene starts: store it whenever it comes.
         IsGdprApplicable = false;

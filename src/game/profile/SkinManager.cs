@@ -163,6 +163,27 @@ public class SkinManager : MonoSingleton<SkinManager>
         GameInfo.LogEventUseSkin();
     }
 
+    // A skin picked on the skin screen waits for the reload that wears it: rebuilding the pools is the reload's
+    // work, not the touch's, so the frame of the touch stays free of it.
+    int skinOnReload;
+
+    /// <summary>Wears the skin at the next load of "Main"; stored now, so it is kept whatever comes before the reload.</summary>
+    public void WearOnReload(int id)
+    {
+        if (id < 1 || id > skinList.Length) return;
+        skinOnReload = id;
+        Engine.Prefs.SetInt(PrefKeys.SkinId, id);
+    }
+
+    /// <summary>Called by the leave as it asks for the reload: puts on the skin waiting for it, if any.</summary>
+    public void WearSkinOnReload()
+    {
+        if (skinOnReload == 0) return;
+        int id = skinOnReload;
+        skinOnReload = 0;
+        SetSkin(id);
+    }
+
     /// <summary>Element <paramref name="id"/> − 1 of the skin list, or none.</summary>
     public SkinInfo? GetSkinInfo(int id) => id >= 1 && id <= skinList.Length ? skinList[id - 1] : null;
 

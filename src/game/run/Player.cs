@@ -135,6 +135,7 @@ public class Player : Component
         Engine.Render.FogColor = new Color(0xDD / 255f, 0xDD / 255f, 0xDD / 255f);
         Engine.Render.FogDensity = 0.0017f;
         PrepareStageJump();
+        PrepareDeath();
     }
 
     protected override void FixedUpdate()
@@ -787,26 +788,63 @@ public class Player : Component
         CommonUtil.PlaySound(SoundFx.Instance?.death);
         Engine.Stats.Deaths++;
         if (isPlayer) UI.Instance?.effect?.ShowHit();
-        mainCamera?.Transform.ShakePosition(0.5f, 2f, 40, 90f);
-        if (ball.Exists()) ball!.Transform.LocalMoveZ(-0.5f, 0.5f);
-        Engine.Tweens.Sequence()
+        PrepareDeath();
+        deathShake?.Replay();
+        ballBack?.Replay();
+        splashOnDeath = showSplash;
+        deathSteps!.Replay();
+    }
+
+    // The death's tweens, kept: made as the scene starts and played again at each death (a revive can bring a
+    // second), so dying makes no garbage. A ball or camera swapped since then gets its own.
+    Sequence? deathSteps, ballBurst;
+    Tween? deathShake, ballBack;
+    Transform? shakenCamera;
+    GameObject? burstBall;
+    bool splashOnDeath;
+
+    void PrepareDeath()
+    {
+        deathSteps ??= Engine.Tweens.Sequence()
             .AppendInterval(0.5f)
-            .AppendCallback(() =>
-            {
-                if (!showSplash || !ball.Exists()) return;
-                effects?.ShowPlayerSplash();
-                var b = ball!;
-                Engine.Tweens.Sequence()
-                    .Append(b.Transform.ScaleTo(2.5f, 0.1f))
-                    .AppendCallback(() => { if (b.Exists()) b.SetActive(false); });
-                if (isPlayer) UI.Instance?.effect?.ShowPositiveParticle();
-            })
+            .AppendCallback(DeathSplash)
             .AppendInterval(1f)
-            .AppendCallback(() =>
-            {
-                GrayScale.Set(1f);
-                GameController.Instance?.gamestateInGame?.End();
-            });
+            .AppendCallback(DeathOver)
+            .Kept();
+        var cam = mainCamera?.Transform;
+        if (cam != shakenCamera)
+        {
+            shakenCamera = cam;
+            deathShake = cam?.ShakePosition(0.5f, 2f, 40, 90f).Kept();
+        }
+        if (ball != burstBall) PrepareBurst();
+    }
+
+    void PrepareBurst()
+    {
+        burstBall = ball;
+        ballBack = ballBurst = null;
+        if (!ball.Exists()) return;
+        var b = ball!;
+        ballBack = b.Transform.LocalMoveZ(-0.5f, 0.5f).Kept();
+        ballBurst = Engine.Tweens.Sequence()
+            .Append(b.Transform.ScaleTo(2.5f, 0.1f))
+            .AppendCallback(() => { if (b.Exists()) b.SetActive(false); })
+            .Kept();
+    }
+
+    void DeathSplash()
+    {
+        if (!splashOnDeath || !ball.Exists()) return;
+        effects?.ShowPlayerSplash();
+        ballBurst?.Replay();
+        if (isPlayer) UI.Instance?.effect?.ShowPositiveParticle();
+    }
+
+    void DeathOver()
+    {
+        GrayScale.Set(1f);
+        GameController.Instance?.gamestateInGame?.End();
     }
 
     /// <summary>Back on the road's centre line, invincible for three seconds.</summary>

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using TintTrail.Platform;
 
@@ -26,7 +25,6 @@ public class PlayerEffects : Component
     static readonly Vector3 GlowParticleRotation = new(-102.397f, 0f, 0f);
     static readonly Vector3 SplashOffset = new(0f, 1.2f, 0.5f);
     static readonly Vector3 WarmUpOffset = new(0f, 0f, -100f);
-    static readonly WaitForSeconds windWait = new(WindEvery);
 
     /// <summary>The running camera zoom; a new zoom kills the old one first.</summary>
     public static Sequence? seqFov, seqMoveY, seqMoveZ;
@@ -57,7 +55,8 @@ public class PlayerEffects : Component
     /// <summary>Per colour slot (red, green, yellow, purple), from the ball skin in use.</summary>
     public readonly Material?[] glowMaterials = new Material?[4], glowParticleMaterials = new Material?[4], splashMaterials = new Material?[4];
 
-    Routine? wind;
+    bool showingWind;
+    float windNext;
     Sequence? seqPulse, seqFlash, seqPitch;
     Material? flashMaterial;
     MeshRenderer? flashRenderer;
@@ -321,22 +320,13 @@ public class PlayerEffects : Component
 
     // ---- One-off effects -----------------------------------------------------------------------------------------
 
-    GameObject? Create(GameObject? template, Transform parent, Vector3 localPosition, float lifetime)
-    {
-        if (!template.Exists()) return null;
-        var obj = Instantiate(template!, parent);
-        obj.Transform.LocalPosition = localPosition;
-        Destroy(obj, lifetime);
-        return obj;
-    }
-
-    /// <summary>The death splash and ring.</summary>
+    /// <summary>The death splash and ring: kept copies like the landing ring, so a death makes no objects.</summary>
     public void ShowPlayerSplash()
     {
         if (Ball is not { } ball) return;
         var local = ball.Transform.LocalPosition;
-        Create(fxPlayerExplodeRing, Transform, local, DeathFxSeconds);
-        var splash = Create(fxBallSplash, Transform, local + Vector3.UnitY, DeathFxSeconds);
+        Replay(ref deathRing, fxPlayerExplodeRing, local, DeathFxSeconds, ref deathRingLeft);
+        var splash = Replay(ref deathSplash, fxBallSplash, local + Vector3.UnitY, DeathFxSeconds, ref deathSplashLeft);
         if (splash != null) Tint(splash, Of(splashMaterials, Slot));
     }
 
@@ -351,8 +341,8 @@ public class PlayerEffects : Component
     // The effects that come back all through a run (wind streaks, the landing ring) keep one copy each, switched on
     // and off, instead of a new copy every time: a run then makes no objects of its own.
     // A dash pad's glow and its particles are shown the same way under the ball.
-    GameObject? windCopy, landingRing, speedGlow, speedParticles;
-    float windLeft, landingRingLeft, speedGlowLeft, speedParticlesLeft;
+    GameObject? windCopy, landingRing, speedGlow, speedParticles, deathRing, deathSplash;
+    float windLeft, landingRingLeft, speedGlowLeft, speedParticlesLeft, deathRingLeft, deathSplashLeft;
 
     GameObject? Replay(ref GameObject? copy, GameObject? template, Vector3 localPosition, float lifetime, ref float left) =>
         Replay(ref copy, template, Transform, localPosition, lifetime, ref left);
@@ -362,6 +352,8 @@ public class PlayerEffects : Component
     {
         Prepare(ref windCopy, fxWind, null);
         Prepare(ref landingRing, fxPlayerExplodeRing, Transform);
+        Prepare(ref deathRing, fxPlayerExplodeRing, Transform);
+        Prepare(ref deathSplash, fxBallSplash, Transform);
         if (Ball is not { } ball) return;
         Prepare(ref speedGlow, fxPlayerGlow, ball.Transform);
         Prepare(ref speedParticles, fxPlayerGlowParticle, ball.Transform);
@@ -403,10 +395,17 @@ public class PlayerEffects : Component
     protected override void Update()
     {
         float dt = Engine.Time.DeltaTime;
+        if (showingWind && (windNext -= dt) <= 0f)
+        {
+            windNext += WindEvery;
+            MakeWind();
+        }
         CountDown(windCopy, ref windLeft, dt);
         CountDown(landingRing, ref landingRingLeft, dt);
         CountDown(speedGlow, ref speedGlowLeft, dt);
         CountDown(speedParticles, ref speedParticlesLeft, dt);
+        CountDown(deathRing, ref deathRingLeft, dt);
+        CountDown(deathSplash, ref deathSplashLeft, dt);
     }
 
     /// <summary>The purple speed-up glow of a dash pad, with its pulse and flash.</summary>
@@ -446,28 +445,17 @@ public class PlayerEffects : Component
 
     // ---- Wind ----------------------------------------------------------------------------------------------------
 
+    // The streaks come every few seconds of a run, counted down in the update: a routine started at every run
+    // (and every revive) would be garbage each time.
     public void StartShowWind()
     {
-        StopShowWind();
-        wind = StartRoutine(ShowWind());
+        showingWind = true;
+        windNext = WindEvery;
     }
 
-    public void StopShowWind()
-    {
-        StopRoutine(wind);
-        wind = null;
-    }
+    public void StopShowWind() => showingWind = false;
 
-    public bool IsShowingWind => wind is { IsRunning: true };
-
-    IEnumerator ShowWind()
-    {
-        while (true)
-        {
-            yield return windWait;
-            MakeWind();
-        }
-    }
+    public bool IsShowingWind => showingWind;
 
     /// <summary>Wind streaks left at the rig's pose, gone after two seconds.</summary>
     GameObject? MakeWind()

@@ -69,8 +69,45 @@ public sealed class UI : MonoSingleton<UI>, IGameScreens, IWordDisplay
     }
 
     /// <summary>The minimap widgets keep the track builder's paths; this root goes first at a reload, so it hands
-    /// them back while the widgets still hold them.</summary>
-    protected override void OnDestroy() => ReleaseMiniMap();
+    /// them back while the widgets still hold them, and shelves the cosmetics grids for the next scene.</summary>
+    protected override void OnDestroy()
+    {
+        ReleaseMiniMap();
+        ShelveCells(skin, road, tail, skinLevel, roadLevel, tailLevel);
+    }
+
+    /// <summary>
+    /// Makes with the scene what the screens would otherwise make when they first show: the grids of the lists in
+    /// use (from the shelf after the first time), the in-game screen's pools and the screens' kept tweens.
+    /// </summary>
+    public void Prepare()
+    {
+        foreach (var list in new UIList?[] { skin, road, tail })
+        {
+            if (!list.Exists()) continue;
+            list!.PrepareCells();
+            list.PrepareTweens();
+        }
+        ingame?.Prepare();
+        ready?.PrepareTweens();
+        challengeMap?.PrepareTweens();
+        leaderboard?.Fill();
+        effect?.PrepareTweens();
+        // Only the cohort that spins the wheel pays for its copies with every reload.
+        if (Cohorts.Is(Cohorts.AddWheelOfFortune)) wheelOfFortune?.PrepareTweens();
+        // Through the slots, not a search of the scene: the reload pays for this.
+        foreach (var popup in new MsgBox?[] { noticePopup, msgPopup, ratePopup, skinPopup, buySkinPopup, skinAlarmPopup,
+                     skinAlarmPopupTest, dailyHiddenSkinPopup, shopPopup, noticePopupBigRenewal, noticePopupRenewal,
+                     challengeMapStartPopup, popupTryChallenges, levelStartPopup, leaderboard })
+            if (popup.Exists()) popup!.PrepareTweens();
+        foreach (var screen in new ResultsScreen?[] { end, endRenewal, challengeFail })
+            if (screen.Exists()) screen!.PrepareTweens();
+    }
+
+    static void ShelveCells(params UIList?[] lists)
+    {
+        foreach (var list in lists) if (list.Exists()) list!.ShelveCells();
+    }
 
     protected override void Update()
     {

@@ -14,6 +14,9 @@ public sealed class GameLog
 
     public void AddSink(Action<LogLevel, string> sink) => sinks.Add(sink);
 
+    /// <summary>False while no sink would read a line: an info line that must be formatted can be skipped then.</summary>
+    public bool Listening => sinks.Count > 0;
+
     public void Info(string message) => Write(LogLevel.Info, message);
     public void Warning(string message) => Write(LogLevel.Warning, message);
     public void Error(string message) => Write(LogLevel.Error, message);

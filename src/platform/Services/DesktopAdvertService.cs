@@ -72,7 +72,7 @@ public sealed class DesktopAdvertService : IAdvertService, IPresentedAdverts, IT
     public void GameFinished(int score = 0)
     {
         GamesFinished++;
-        log.Info($"Adverts: game finished with {score}");
+        if (log.Listening) log.Info($"Adverts: game finished with {score}");
     }
 
     public void ShowInterstitial(bool ignorePacing, Action<bool>? onFinished)
@@ -112,7 +112,7 @@ public sealed class DesktopAdvertService : IAdvertService, IPresentedAdverts, IT
         showingCallback = onFinished;
         showingLeft = AutoCompleteSeconds;
         presenting = presenter;
-        log.Info($"Adverts: {kind} showing");
+        log.Info(kind == AdvertKind.Interstitial ? "Adverts: Interstitial showing" : "Adverts: RewardedVideo showing");
         if (presenting == null) return;
         try
         {

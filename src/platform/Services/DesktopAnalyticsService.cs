@@ -7,7 +7,7 @@ namespace TintTrail.Platform;
 /// data folder. Events are queued and written by a background task so a frame never waits for the disk; a disk
 /// fault drops the events it hit, is logged once (on the frame thread, at the next tick or flush) and never throws.
 /// </summary>
-public sealed class DesktopAnalyticsService : IAnalyticsService, ITickable, IDisposable
+public sealed class DesktopAnalyticsService : IAnalyticsService, ITickable, IDisposable, IThreadPoolWorkItem
 {
     public const string FileName = "analytics.jsonl";
     static readonly byte[] NewLine = { (byte)'\n' };
@@ -47,8 +47,11 @@ public sealed class DesktopAnalyticsService : IAnalyticsService, ITickable, IDis
             if (writing) return;
             writing = true;
         }
-        ThreadPool.UnsafeQueueUserWorkItem(static self => self.Drain(), this, preferLocal: false);
+        // The service is its own work item: queueing it makes no garbage on the frame's thread.
+        ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
     }
+
+    void IThreadPoolWorkItem.Execute() => Drain();
 
     void Drain()
     {

@@ -37,7 +37,11 @@ public sealed class DesktopLeaderboardService : ILeaderboardService
         if (!ValidBoard(board, nameof(ReportScore))) return;
         var entries = Load(board);
         if (!LeaderboardTable.Insert(entries, new LeaderboardEntry(score, clock.GetUtcNow().UtcDateTime))) return;
-        prefs.SetString(KeyPrefix + board, LeaderboardTable.ToJson(entries));
+        var cached = boards[board];
+        string json = LeaderboardTable.ToJson(entries);
+        prefs.SetString(cached.Key, json);
+        // The next read compares with the text the store hands back, which may be its own copy.
+        cached.Stored = prefs.GetString(cached.Key, "");
     }
 
     public IReadOnlyList<LeaderboardEntry> GetScores(string board)
@@ -49,15 +53,36 @@ public sealed class DesktopLeaderboardService : ILeaderboardService
     public void ShowLeaderboard(string board)
     {
         if (!ValidBoard(board, nameof(ShowLeaderboard))) return;
-        log.Info($"Leaderboard: show '{board}'");
+        if (!ReferenceEquals(board, shownBoard)) (shownBoard, shownLine) = (board, $"Leaderboard: show '{board}'");
+        log.Info(shownLine!);
         LeaderboardRequested?.Invoke(board);
     }
 
+    // The board as last read or written, with the stored text it came from: reading it again while that text is
+    // unchanged (every showing of the board, every run's report) parses nothing and makes no garbage.
+    sealed class Board(string key)
+    {
+        public readonly string Key = key;
+        public string? Stored;
+        public List<LeaderboardEntry> Entries = new();
+    }
+
+    readonly Dictionary<string, Board> boards = new(StringComparer.Ordinal);
+    // The log line of the board last shown: the same board is shown again and again.
+    string? shownBoard, shownLine;
+
     List<LeaderboardEntry> Load(string board)
     {
-        string key = KeyPrefix + board;
+        if (!boards.TryGetValue(board, out var cached)) boards[board] = cached = new Board(KeyPrefix + board);
+        string key = cached.Key;
         string stored = prefs.GetString(key, "");
-        if (LeaderboardTable.TryParse(stored, out var entries)) return entries;
+        if (ReferenceEquals(stored, cached.Stored)) return cached.Entries;
+        if (LeaderboardTable.TryParse(stored, out var entries))
+        {
+            cached.Stored = stored;
+            cached.Entries = entries;
+            return entries;
+        }
         // Keep the unreadable text for a human to look at; the board starts again empty.
         prefs.SetString(key + DamagedSuffix, stored);
         prefs.DeleteKey(key);

@@ -74,6 +74,8 @@ public static class CosmeticsScreensBuilder
         var view = Widgets.Image(engine, "Scroll View", panel, 0, (ViewTop + ViewBottom) * 0.5f, Canvas.ReferenceWidth, ViewTop - ViewBottom, Color.White.WithAlpha(0f), "");
         // Presses between the cells still drag the list.
         view.RaycastTarget = true;
+        // The mask the scroll view would add when it first shows, made with the scene instead.
+        view.GameObject.AddComponent<RectMask>();
         var scroll = view.GameObject.AddComponent<ScrollRect>();
         scroll.Horizontal = false;
         scroll.SmoothSeconds = 0.09f;
@@ -229,6 +231,7 @@ public static class CosmeticsScreensBuilder
             float size = 26 + (i % 3) * 8;
             burst.pieces[i] = Widgets.Image(engine, "Piece", holder.Transform, 0, 0, size, size, i % 4 == 3 ? Paper : Gold, i % 4 == 3 ? "star" : "coin");
         }
+        burst.Prepare();
         holder.GameObject.SetActive(false);
         return burst;
     }

@@ -122,6 +122,7 @@ public static class PopupScreensBuilder
             confetti.pieces[i] = Widgets.Image(engine, "Piece", burst, 0, 700, size, size * (i % 3 == 2 ? 0.5f : 1f),
                 colours[i % colours.Length], shapes[i % shapes.Length], 3f);
         }
+        confetti.Prepare();
         effect.positive_particle = burst.GameObject;
         burst.GameObject.SetActive(false);
 

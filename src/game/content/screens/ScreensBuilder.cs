@@ -28,6 +28,7 @@ public static class ScreensBuilder
         PopupScreensBuilder.Build(engine, ui, layers);
 
         ui.SelectVariants();
+        ui.Prepare();
         return ui;
     }
 

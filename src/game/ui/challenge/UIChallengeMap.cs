@@ -95,7 +95,8 @@ public class UIChallengeMap : Component
         if (bAnimate && panel != null)
         {
             panel.LocalPosition = panel.LocalPosition with { X = SlideFrom };
-            Engine.Tweens.Sequence().Append(panel.LocalMoveX(0f, SlideSeconds)).AppendCallback(finish ??= Finish);
+            PrepareTweens();
+            FreeSlide(inward: true).Replay();
         }
         else Finish();
     }
@@ -201,9 +202,39 @@ public class UIChallengeMap : Component
             ExitDone();
             return;
         }
+        PrepareTweens();
+        FreeSlide(inward: false).Replay();
+    }
+
+    // Kept with the scene: the slides in and out, played again at every showing. A slide still running when the map
+    // is shown or left again goes on beside a second one, each with its own end, so there is a small pool of each.
+    readonly List<Sequence> slideIns = new(2), slideOuts = new(2);
+
+    /// <summary>Makes the map's slides once per scene, so opening and leaving it make no garbage.</summary>
+    public void PrepareTweens()
+    {
+        if (slideIns.Count > 0 || Panel == null) return;
+        slideIns.Add(MakeSlideIn());
+        slideOuts.Add(MakeSlideOut());
+    }
+
+    Sequence FreeSlide(bool inward)
+    {
+        var pool = inward ? slideIns : slideOuts;
+        for (int i = 0; i < pool.Count; i++) if (!pool[i].IsActive) return pool[i];
+        var made = inward ? MakeSlideIn() : MakeSlideOut();
+        pool.Add(made);
+        return made;
+    }
+
+    Sequence MakeSlideIn() => Engine.Tweens.Sequence().Append(Panel!.LocalMoveX(0f, SlideSeconds)).AppendCallback(finish ??= Finish).Kept();
+
+    Sequence MakeSlideOut()
+    {
+        var panel = Panel!;
         var slide = Engine.Tweens.To(() => panel.LocalPosition.X, x => panel.LocalPosition = panel.LocalPosition with { X = MathF.Round(x) },
             SlideFrom, SlideSeconds);
-        Engine.Tweens.Sequence().Append(slide).AppendCallback(exitDone ??= ExitDone);
+        return Engine.Tweens.Sequence().Append(slide).AppendCallback(exitDone ??= ExitDone).Kept();
     }
 
     void ExitDone()

@@ -1,4 +1,3 @@
-using System.Globalization;
 using TintTrail.Platform;
 using UiImage = TintTrail.Platform.Image;
 using UiText = TintTrail.Platform.Text;
@@ -46,7 +45,7 @@ public abstract class UICosmeticButton : Component
 
     protected static bool LevelMode => GameInfo.IsLevelMode;
 
-    protected static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
+    protected static string Number(int n) => NumberText.Get(n);
 
     protected static void SetActive(Component? c, bool on)
     {

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using TintTrail.Platform;
 using UiText = TintTrail.Platform.Text;
@@ -37,7 +36,7 @@ public abstract class UIList : Component
 
     public IReadOnlyList<UICosmeticButton> Cells => cells;
 
-    protected static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
+    protected static string Number(int n) => NumberText.Get(n);
 
     protected static void SetText(UiText? text, string value)
     {
@@ -75,7 +74,8 @@ public abstract class UIList : Component
         return Margin + h + h * r + Gap(w) * (r - 1);
     }
 
-    /// <summary>Builds the grid once; nothing when it is built already or there is no cell template.</summary>
+    /// <summary>Builds the grid once; nothing when it is built already or there is no cell template. The cells of
+    /// an earlier scene come back from the shelf; only the first build of the process copies the template.</summary>
     public void MakeList(int count)
     {
         if (bMakeList || !template.Exists() || !content.Exists()) return;
@@ -83,23 +83,55 @@ public abstract class UIList : Component
         float w = size.X, h = size.Y;
         left = right = top = Margin;
         bottom = h;
+        var shelved = new List<GameObject>(count);
+        bool reused = CellShelf.Ensure(Engine).Take(GameObject.Name, count, shelved);
         for (int i = 0; i < count; i++)
         {
-            var node = Instantiate(template, content!.Transform);
-            node.Name = $"Cell {i + 1}";
+            GameObject node;
+            if (reused)
+            {
+                node = shelved[i];
+                node.Transform.SetParent(content!.Transform, worldPositionStays: false);
+            }
+            else
+            {
+                node = Instantiate(template, content!.Transform);
+                node.Name = $"Cell {i + 1}";
+            }
             node.SetActive(true);
             var at = CellPosition(i, w, h);
             node.Transform.LocalPosition = new Vector3(at.X, at.Y, 0f);
             if (node.GetComponent<UICosmeticButton>() is { } cell)
             {
                 cells.Add(cell);
-                // A copy keeps no listeners: the touch is wired to the copy's own cell.
-                node.GetComponent<Button>()?.AddListener(cell.OnSelect);
+                // A copy keeps no listeners: the touch is wired to the copy's own cell, once.
+                if (!reused) node.GetComponent<Button>()?.AddListener(cell.OnSelect);
             }
             OnInstantiateNode(i + 1, node);
         }
         content!.SizeDelta = new Vector2(0f, ContentHeight(count, w, h));
         bMakeList = true;
+    }
+
+    /// <summary>How many cells the grid has: one per item of the list's table.</summary>
+    protected abstract int ItemCount { get; }
+
+    /// <summary>Builds the grid with the scene, so that opening the list copies nothing.</summary>
+    public void PrepareCells()
+    {
+        int count = ItemCount;
+        if (count > 0) MakeList(count);
+        if (fresh.Length < count + 1) fresh = new bool[count + 1];
+    }
+
+    /// <summary>Hands the grid to the shelf before the scene goes, for the next scene's list of the same name.</summary>
+    public void ShelveCells()
+    {
+        if (!bMakeList || cells.Count == 0) return;
+        CellShelf.Ensure(Engine).Put(GameObject.Name, cells);
+        cells.Clear();
+        curBtn = null;
+        bMakeList = false;
     }
 
     /// <summary>The close button (and the back key): applies the picks and leaves for the menu.</summary>
@@ -172,10 +204,8 @@ public abstract class UIList : Component
         float v = view.Size.Y, total = content!.Size.Y;
         if (total <= v) return;
         float target = ScrollTarget(y, c, v, total);
-        scrollTween?.Kill();
-        var rect = scrollRect;
-        scrollTween = Engine.Tweens.To(() => rect.NormalizedPosition.Y, p => rect.NormalizedPosition = new Vector2(0f, p), target, ScrollSeconds)
-            .SetTarget(GameObject);
+        PrepareTweens();
+        scrollTween?.Again(target, ScrollSeconds);
     }
 
     /// <summary>The normalized position (1 top, 0 bottom) that shows a cell at local y in a view of height v.</summary>
@@ -210,20 +240,69 @@ public abstract class UIList : Component
 
     // ---- Sliding ------------------------------------------------------------------------------------------------
 
-    /// <summary>Slides the panel in from the left, then runs <paramref name="then"/>.</summary>
-    protected void SlideIn(Action then)
+    // Kept with the scene: the slides, the glide to a cell and the end of a purchase's burst.
+    Sequence? slideIn, slideOut, burstEnd;
+    Transform? slidPanel;
+    bool tweensMade;
+
+    /// <summary>Makes the list's tweens once per scene, so showing, scrolling and leaving make no garbage.</summary>
+    public virtual void PrepareTweens()
     {
-        var panel = Panel;
-        if (panel == null)
+        if (tweensMade) return;
+        tweensMade = true;
+        MakeTweens();
+    }
+
+    // Apart from the check above: the closures' captures would be allocated on every call, made or not.
+    void MakeTweens()
+    {
+        var go = GameObject;
+        if (scrollRect.Exists())
         {
-            then();
+            var rect = scrollRect!;
+            scrollTween = Engine.Tweens.To(() => rect.NormalizedPosition.Y, p => rect.NormalizedPosition = new Vector2(0f, p), 0f, ScrollSeconds)
+                .SetTarget(go).Kept();
+        }
+        slidPanel = Panel;
+        if (slidPanel != null)
+        {
+            var panel = slidPanel;
+            slideIn = Engine.Tweens.Sequence()
+                .Append(panel.LocalMoveX(0f, SlideSeconds))
+                .AppendCallback(AfterSlideIn)
+                .SetTarget(go)
+                .Kept();
+            slideOut = Engine.Tweens.Sequence()
+                .Append(panel.LocalMoveX(OffLeft, SlideSeconds))
+                .AppendCallback(() =>
+                {
+                    panel.LocalPosition = Vector3.Zero;
+                    go.SetActive(false);
+                })
+                .SetTarget(go)
+                .Kept();
+        }
+        burstEnd = Engine.Tweens.DelayedCall(RewardBurst.Life, () =>
+        {
+            if (buyBurst.Exists()) buyBurst!.GameObject.SetActive(false);
+        }).SetTarget(go).Kept();
+    }
+
+    /// <summary>What a list does once it has slid in.</summary>
+    protected virtual void AfterSlideIn() { }
+
+    /// <summary>Slides the panel in from the left, then runs <see cref="AfterSlideIn"/>.</summary>
+    protected void SlideIn()
+    {
+        PrepareTweens();
+        var panel = Panel;
+        if (panel == null || panel != slidPanel)
+        {
+            AfterSlideIn();
             return;
         }
         panel.LocalPosition = new Vector3(OffLeft, 0f, 0f);
-        Engine.Tweens.Sequence()
-            .Append(panel.LocalMoveX(0f, SlideSeconds))
-            .AppendCallback(then)
-            .SetTarget(GameObject);
+        slideIn!.Replay();
     }
 
     protected void PanelHome()
@@ -234,21 +313,14 @@ public abstract class UIList : Component
     /// <summary>Slides the panel off to the left, puts it back and switches the screen off.</summary>
     protected void SlideOut()
     {
+        PrepareTweens();
         var panel = Panel;
-        if (panel == null)
+        if (panel == null || panel != slidPanel)
         {
             GameObject.SetActive(false);
             return;
         }
-        var go = GameObject;
-        Engine.Tweens.Sequence()
-            .Append(panel.LocalMoveX(OffLeft, SlideSeconds))
-            .AppendCallback(() =>
-            {
-                panel.LocalPosition = Vector3.Zero;
-                go.SetActive(false);
-            })
-            .SetTarget(go);
+        slideOut!.Replay();
     }
 
     // ---- Purchases ----------------------------------------------------------------------------------------------
@@ -263,6 +335,7 @@ public abstract class UIList : Component
         if (burst.Transform.Parent is { } parent && parent.GameObject.GetComponent<RectTransform>() is { } p && p.CanvasToLocalPoint(at, out var local))
             burst.AnchoredPosition = local;
         burst.GameObject.SetActive(true);
-        Engine.Tweens.DelayedCall(RewardBurst.Life, () => { if (burst.Exists()) burst.GameObject.SetActive(false); }).SetTarget(GameObject);
+        PrepareTweens();
+        burstEnd!.Replay();
     }
 }

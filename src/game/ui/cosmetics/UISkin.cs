@@ -15,6 +15,8 @@ public sealed class UISkin : UIList
     /// <summary>The skin picked on the screen.</summary>
     public int skinId;
 
+    protected override int ItemCount => SkinManager.GetMaxCount();
+
     protected override void OnInstantiateNode(int index, GameObject node)
     {
         if (node.GetComponent<UISkinButton>() is { } cell) cell.skinId = index;
@@ -23,7 +25,7 @@ public sealed class UISkin : UIList
     public void Show(bool bAnimated)
     {
         GameObject.SetActive(true);
-        MakeList(SkinManager.GetMaxCount());
+        MakeList(ItemCount);
         int worn = SkinManager.Instance?.skinId ?? 1;
         if (bAnimated)
         {
@@ -56,10 +58,10 @@ public sealed class UISkin : UIList
             PanelHome();
             return;
         }
-        SlideIn(AfterSlideIn);
+        SlideIn();
     }
 
-    void AfterSlideIn()
+    protected override void AfterSlideIn()
     {
         EnableScroll(true);
         ScrollToSelected();
@@ -77,8 +79,14 @@ public sealed class UISkin : UIList
     {
         if (skinId == prevSkinId || skinId <= 0) return false;
         if (GameInfo.Instance is { } info) info.ForceNoAds = true;
-        GameController.Instance?.gamestateEnd?.OnGoMain();
-        SkinManager.Instance?.SetSkin(skinId);
+        var leave = GameController.Instance?.gamestateEnd;
+        if (leave.Exists())
+        {
+            // Noted before the leave, which may reload at once.
+            SkinManager.Instance?.WearOnReload(skinId);
+            leave!.OnGoMain();
+        }
+        else SkinManager.Instance?.SetSkin(skinId);
         prevSkinId = skinId;
         return true;
     }

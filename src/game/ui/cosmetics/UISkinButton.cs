@@ -11,6 +11,7 @@ public sealed class UISkinButton : UICosmeticButton
     public UiText? hiddenDesc;
     public int skinId;
     public SkinInfo? info;
+    int shownDay = -1;
 
     public override int ItemId => skinId;
     public override SkinTable? GetTable() => SkinManager.GetTable(skinId);
@@ -60,7 +61,13 @@ public sealed class UISkinButton : UICosmeticButton
             SetPicture(SkinManager.Instance?.sprHidden ?? "");
             SetActive(gaugeBg, false);
             SetActive(hiddenDesc, true);
-            if (hiddenDesc.Exists()) hiddenDesc!.Value = DayText.Replace("{0}", Number(table?.value ?? 0), StringComparison.Ordinal);
+            int day = table?.value ?? 0;
+            // The day never changes for a cell, and cells live for the whole process: it is formatted once.
+            if (hiddenDesc.Exists() && day != shownDay)
+            {
+                shownDay = day;
+                hiddenDesc!.Value = DayText.Replace("{0}", Number(day), StringComparison.Ordinal);
+            }
         }
         else
         {

@@ -1,4 +1,3 @@
-using System.Globalization;
 using TintTrail.Platform;
 using UiImage = TintTrail.Platform.Image;
 using UiText = TintTrail.Platform.Text;
@@ -17,7 +16,7 @@ public sealed class UISkinConditionPopup : MsgBox
     /// <summary>The condition part (description, gauge and counts) and the price part, shown by what the item asks.</summary>
     public GameObject? conditionGroup, priceGroup;
 
-    static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
+    static string Number(int n) => NumberText.Get(n);
 
     static void SetText(UiText? text, string value)
     {

@@ -18,6 +18,7 @@ public abstract class UIWornList : UIList
     protected abstract int WornId { get; }
     protected abstract SortedList<int, SkinTable> Table { get; }
     protected abstract string NewFlag { get; }
+    protected override int ItemCount => Table.Count;
     protected abstract int UnlockedCount { get; }
     /// <summary>Puts the picked item on the road or the ball.</summary>
     protected abstract void Wear(int id);
@@ -26,7 +27,7 @@ public abstract class UIWornList : UIList
     public void Show()
     {
         GameObject.SetActive(true);
-        MakeList(Table.Count);
+        MakeList(ItemCount);
         EnableScroll(false);
         prevId = Pick = WornId;
         ShowCounts(UnlockedCount, Table.Count);
@@ -35,7 +36,16 @@ public abstract class UIWornList : UIList
         SkinTable.ConfirmNew(Table, NewFlag);
         PanelHome();
         UpdateList();
-        Engine.Tweens.DelayedCall(ScrollSeconds, AfterShow).SetTarget(GameObject);
+        PrepareTweens();
+        afterShow!.Replay();
+    }
+
+    Sequence? afterShow;
+
+    public override void PrepareTweens()
+    {
+        base.PrepareTweens();
+        afterShow ??= Engine.Tweens.DelayedCall(ScrollSeconds, AfterShow).SetTarget(GameObject).Kept();
     }
 
     void AfterShow()

@@ -19,13 +19,17 @@ public sealed class Confetti : Component
     Vector2[] velocity = Array.Empty<Vector2>();
     float[] spin = Array.Empty<float>();
 
+    /// <summary>Sizes the pieces' numbers; the builder calls it, so the first burst of a scene makes no garbage.</summary>
+    public void Prepare()
+    {
+        if (velocity.Length == pieces.Length) return;
+        velocity = new Vector2[pieces.Length];
+        spin = new float[pieces.Length];
+    }
+
     protected override void OnEnable()
     {
-        if (velocity.Length != pieces.Length)
-        {
-            velocity = new Vector2[pieces.Length];
-            spin = new float[pieces.Length];
-        }
+        Prepare();
         for (int i = 0; i < pieces.Length; i++)
         {
             var rt = pieces[i].RectTransform;

@@ -18,17 +18,20 @@ public class UIEffect : Component
     {
         if (!positive_particle.Exists()) return;
         // A second showing starts the burst over and keeps it for its own three seconds.
-        hide?.Kill();
         positive_particle!.SetActive(false);
         positive_particle.SetActive(true);
-        hide = Engine.Tweens.Sequence().AppendInterval(ParticleSeconds).AppendCallback(switchOff ??= SwitchOff);
+        PrepareTweens();
+        hide!.Replay();
     }
+
+    /// <summary>Makes the burst's switch-off once per scene, so a burst makes no garbage.</summary>
+    public void PrepareTweens() =>
+        hide ??= Engine.Tweens.Sequence().AppendInterval(ParticleSeconds).AppendCallback(switchOff ??= SwitchOff).Kept();
 
     /// <summary>A result card is coming up: the confetti stops rather than fall over it.</summary>
     public void EndPositiveParticle()
     {
         hide?.Kill();
-        hide = null;
         SwitchOff();
     }
 

@@ -58,8 +58,17 @@ public class DesktopSettings : Component
         if (fullScreen.Exists()) fullScreen!.SetIsOnWithoutNotify(FullScreen);
         if (vSync.Exists()) vSync!.SetIsOnWithoutNotify(VSync);
         if (colourAssist.Exists()) colourAssist!.SetIsOnWithoutNotify(ColourAssist.Enabled);
-        if (textEffects.Exists()) textEffects!.Value = VolumeText(EffectsVolume);
+        if (!textEffects.Exists()) return;
+        // The menu refreshes at every showing: the text is made again only when the volume changed.
+        float volume = EffectsVolume;
+        if (volume != volumeShown)
+        {
+            volumeShown = volume;
+            textEffects!.Value = VolumeText(volume);
+        }
     }
+
+    float volumeShown = float.NaN;
 
     public void OnEffectsVolume()
     {

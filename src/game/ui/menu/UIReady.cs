@@ -1,5 +1,3 @@
-using System.Collections;
-using System.Globalization;
 using System.Numerics;
 using TintTrail.Platform;
 using UiImage = TintTrail.Platform.Image;
@@ -87,7 +85,7 @@ public class UIReady : Component
         if (text.Exists()) text!.Value = value;
     }
 
-    static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
+    static string Number(int n) => NumberText.Get(n);
 
     // ---- Showing ------------------------------------------------------------------------------------------------
 
@@ -161,7 +159,9 @@ public class UIReady : Component
         }
         else CheckNewItem();
 
-        StartRoutine(TapToStartLater());
+        PrepareTweens();
+        // Shown again before the panel came up: the first wait goes on.
+        if (!tapToStartLater!.IsActive) tapToStartLater.Replay();
 
         if (Cohorts.Is(Cohorts.AddWheelOfFortune) && GameInfo.IsShowWheelOfFortune)
         {
@@ -195,7 +195,7 @@ public class UIReady : Component
         SetActive(textLevel, level != null);
         SetActive(textMission, level != null);
         if (level == null) return;
-        SetText(textLevel, "Level " + Number(level.curStageId));
+        SetText(textLevel, LevelText(level.curStageId));
         SetText(textMission, level.GetInfo(level.curStageId)?.GetDesc() ?? "");
     }
 
@@ -205,9 +205,25 @@ public class UIReady : Component
         if (race != null)
         {
             bool lastCleared = race is IRaceResults results && results.IsLastStageCleared();
-            SetText(textRaceLevel, lastCleared ? "Max" : "Track " + Number(race.curStageId));
+            SetText(textRaceLevel, lastCleared ? "Max" : TrackText(race.curStageId));
         }
         SetActive(raceNotice, !ChangeUiSkin && GameInfo.RacePlayCount <= 0);
+    }
+
+    // The texts the menu shows again at every showing are made once for the number they show.
+    int levelShown = -1, trackShown = -1;
+    string levelText = "", trackText = "";
+
+    string LevelText(int id)
+    {
+        if (id != levelShown) (levelShown, levelText) = (id, "Level " + Number(id));
+        return levelText;
+    }
+
+    string TrackText(int id)
+    {
+        if (id != trackShown) (trackShown, trackText) = (id, "Track " + Number(id));
+        return trackText;
     }
 
     /// <summary>The cosmetics button wears the picture of the ball skin in use.</summary>
@@ -253,9 +269,13 @@ public class UIReady : Component
     static bool HasChallengeMap => !GameInfo.IsLevelMode && (UI.Instance?.challengeMap.Exists() ?? false);
     static bool HasAbTestScreen => UIABTest.Instance != null;
 
-    IEnumerator TapToStartLater()
+    // The delay before the tap-to-start panel shows; kept, like the fan's tweens.
+    Sequence? tapToStartLater;
+
+    void TapToStartLater()
     {
-        yield return new WaitForSeconds(TapToStartDelay);
+        // A menu put away meanwhile shows no panel: it waits for its next showing.
+        if (!GameObject.ActiveInHierarchy) return;
         // The menu in use may have changed meanwhile (the world map swaps it).
         var ready = UI.Instance?.ready;
         (ready.Exists() ? ready! : this).ShowTapToStart();
@@ -298,12 +318,48 @@ public class UIReady : Component
         if (btnSetting.Exists()) btnSetting!.Transform.LocalRotation = Quaternion.Identity;
     }
 
+    // The fan's tweens, kept: item i's move out and back in, the privacy button's and the settings button's turn.
+    Tween?[] fanOut = Array.Empty<Tween?>(), fanIn = Array.Empty<Tween?>();
+    Tween? privacyScale, privacyMove, settingTurn;
+    bool tweensMade;
+
+    /// <summary>Makes the settings fan's tweens with the scene, so opening and folding it makes no garbage.</summary>
+    public void PrepareTweens()
+    {
+        if (tweensMade) return;
+        tweensMade = true;
+        fanOut = new Tween?[settingAndroid.Length];
+        fanIn = new Tween?[settingAndroid.Length];
+        for (int i = 1; i < settingAndroid.Length; i++)
+        {
+            var item = settingAndroid[i];
+            if (!item.Exists()) continue;
+            var go = item!;
+            fanOut[i] = go.Transform.LocalMoveTo(go.Transform.LocalPosition, SettingStepSeconds * i).Kept();
+            fanIn[i] = go.Transform.MoveTo(go.Transform.Position, SettingStepSeconds * i).OnComplete(() => go.SetActive(false)).Kept();
+        }
+        if (imgPrivacyPolicy.Exists())
+        {
+            var image = imgPrivacyPolicy!;
+            var t = image.Transform;
+            privacyScale = t.ScaleTo(Vector3.One, PrivacyStepSeconds).OnComplete(() =>
+            {
+                // Folding leaves the button flat; only then is it put away.
+                if (image.Transform.LocalScale.Y == 0f) image.GameObject.SetActive(false);
+            }).Kept();
+            privacyMove = t.LocalMoveTo(t.LocalPosition, PrivacyStepSeconds).Kept();
+        }
+        if (btnSetting.Exists()) settingTurn = btnSetting!.Transform.RotateBy(Vector3.Zero, SettingTurnSeconds).Kept();
+        tapToStartLater = Engine.Tweens.DelayedCall(TapToStartDelay, TapToStartLater).SetTarget(GameObject).Kept();
+    }
+
     public void OnSetting()
     {
         Click();
         bool changeUiSkin = ChangeUiSkin;
         var anchor = settingAndroid.Length > 0 ? settingAndroid[0] : null;
         if (!anchor.Exists()) return;
+        PrepareTweens();
         var tweens = Engine.Tweens;
         bool privacy = Info is { IsGdprApplicable: true } && imgPrivacyPolicy.Exists();
         // The privacy button sits below the last item.
@@ -320,7 +376,7 @@ public class UIReady : Component
                 item!.SetActive(true);
                 item.Transform.Position = anchor!.Transform.Position;
                 tweens.Kill(item);
-                item.Transform.LocalMoveTo(item.Transform.LocalPosition + new Vector3(0f, -SettingStep * i, 0f), SettingStepSeconds * i);
+                fanOut[i]?.Again(item.Transform.LocalPosition + new Vector3(0f, -SettingStep * i, 0f), SettingStepSeconds * i);
             }
             if (privacy)
             {
@@ -329,8 +385,8 @@ public class UIReady : Component
                 tweens.Kill(imgPrivacyPolicy.GameObject);
                 t.LocalScale = new Vector3(1f, 0f, 1f);
                 t.LocalPosition = new Vector3(t.LocalPosition.X, anchor!.Transform.LocalPosition.Y, 1f);
-                t.ScaleTo(Vector3.One, PrivacyStepSeconds);
-                t.LocalMoveTo(t.LocalPosition + new Vector3(0f, -privacyDrop, 0f), PrivacyStepSeconds);
+                privacyScale?.Again(Vector3.One, PrivacyStepSeconds);
+                privacyMove?.Again(t.LocalPosition + new Vector3(0f, -privacyDrop, 0f), PrivacyStepSeconds);
             }
             else SetActive(imgPrivacyPolicy, false);
             r = -SettingTurn;
@@ -343,22 +399,24 @@ public class UIReady : Component
             {
                 var item = settingAndroid[i];
                 if (!item.Exists()) continue;
-                var go = item!;
-                tweens.Kill(go);
-                go.Transform.MoveTo(anchor!.Transform.Position, SettingStepSeconds * i).OnComplete(() => go.SetActive(false));
+                tweens.Kill(item!);
+                fanIn[i]?.Again(anchor!.Transform.Position, SettingStepSeconds * i);
             }
             if (privacy && imgPrivacyPolicy!.GameObject.ActiveSelf)
             {
-                var image = imgPrivacyPolicy;
-                var t = image.Transform;
-                tweens.Kill(image.GameObject);
-                t.ScaleTo(new Vector3(1f, 0f, 1f), PrivacyStepSeconds).OnComplete(() => image.GameObject.SetActive(false));
-                t.LocalMoveTo(t.LocalPosition + new Vector3(0f, privacyDrop, 0f), PrivacyStepSeconds);
+                var t = imgPrivacyPolicy.Transform;
+                tweens.Kill(imgPrivacyPolicy.GameObject);
+                privacyScale?.Again(new Vector3(1f, 0f, 1f), PrivacyStepSeconds);
+                privacyMove?.Again(t.LocalPosition + new Vector3(0f, privacyDrop, 0f), PrivacyStepSeconds);
             }
             r = SettingTurn;
         }
-        if (!changeUiSkin && btnSetting.Exists())
-            btnSetting!.Transform.RotateBy(new Vector3(0f, 0f, r), SettingTurnSeconds);
+        if (!changeUiSkin && settingTurn != null)
+        {
+            // A turn still going is finished first, as a second turn on top of it would end in the same place.
+            if (settingTurn.IsActive) settingTurn.Complete();
+            settingTurn.Again(new Vector3(0f, 0f, r), SettingTurnSeconds);
+        }
     }
 
     // The toggles are read, not the argument: a toggle that is on means the feature is off.
@@ -501,14 +559,15 @@ public class UIReady : Component
         if (id <= 0) return false;
         SkinManager.ConfirmNewUnlockSkin();
         RoadManager.ConfirmNewUnlockSkin();
-        int road = id;
         var info = RoadManager.Instance?.GetInfo(id);
         Span<Color> colours = stackalloc Color[4];
         int n = CosmeticLikeness.Of(info, colours);
-        Announce(info?.icon ?? "", colours[..n], ui?.skinAlarmPopup, () => RoadManager.Instance?.SetSkin(road),
-            HasRoadScreen ? openRoads ??= () => OnRoads() : null);
+        Announce(info?.icon ?? "", colours[..n], ui?.skinAlarmPopup, WearRoad(id), HasRoadScreen ? openRoads ??= () => OnRoads() : null);
         return true;
     }
+
+    // Its own method: a closure over the road in the body above would be made at every menu showing.
+    static Action WearRoad(int road) => () => RoadManager.Instance?.SetSkin(road);
 
     // A player who never opened the skin screen gets a popup that says what the new item is for; later ones a
     // banner whose touch opens the matching screen.

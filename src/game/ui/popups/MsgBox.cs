@@ -87,12 +87,30 @@ public class MsgBox : Component, IMessagePopup
         CloseAnimation(callback);
     }
 
+    // Kept: made with the scene and played again at every showing and closing.
+    Sequence? popIn, popOut;
+
+    /// <summary>Makes the pop of showing and of closing, once per scene.</summary>
+    public void PrepareTweens()
+    {
+        if (popIn != null || !box.Exists()) return;
+        var t = box!.Transform;
+        popIn = Engine.Tweens.Sequence()
+            .Append(t.ScaleTo(PopScale, PopStepSeconds))
+            .Append(t.ScaleTo(1f, PopStepSeconds))
+            .Kept();
+        popOut = Engine.Tweens.Sequence()
+            .Append(t.ScaleTo(PopScale, PopStepSeconds))
+            .Append(t.ScaleTo(1f, PopStepSeconds))
+            .AppendCallback(closeDone ??= CloseDone)
+            .Kept();
+    }
+
     public virtual void ShowAnimation()
     {
         if (!box.Exists()) return;
-        Engine.Tweens.Sequence()
-            .Append(box!.Transform.ScaleTo(PopScale, PopStepSeconds))
-            .Append(box.Transform.ScaleTo(1f, PopStepSeconds));
+        PrepareTweens();
+        popIn!.Replay();
     }
 
     public virtual void CloseAnimation(Action? callback)
@@ -104,10 +122,8 @@ public class MsgBox : Component, IMessagePopup
             return;
         }
         closeCallback = callback;
-        Engine.Tweens.Sequence()
-            .Append(box!.Transform.ScaleTo(PopScale, PopStepSeconds))
-            .Append(box.Transform.ScaleTo(1f, PopStepSeconds))
-            .AppendCallback(closeDone ??= CloseDone);
+        PrepareTweens();
+        popOut!.Replay();
     }
 
     void CloseDone()

@@ -13,13 +13,25 @@ public static class DropIn
 
     public static Sequence Play(Transform panel, Action? then)
     {
-        var p = panel.LocalPosition;
-        // Its resting place is local y 0, so a second showing starts from the same height.
-        panel.LocalPosition = p with { Y = Height };
+        var seq = Make(panel, then);
+        Start(panel, seq);
+        return seq;
+    }
+
+    /// <summary>The drop of a panel, made to be kept and started again by <see cref="Start"/> at every showing.</summary>
+    public static Sequence Make(Transform panel, Action? then)
+    {
         var seq = panel.GameObject.Engine.Tweens.Sequence()
             .Append(panel.LocalMoveY(Overshoot, FallSeconds))
             .Append(panel.LocalMoveY(0f, SettleSeconds));
         if (then != null) seq.AppendCallback(then);
         return seq;
+    }
+
+    public static void Start(Transform panel, Sequence drop)
+    {
+        // Its resting place is local y 0, so a second showing starts from the same height.
+        panel.LocalPosition = panel.LocalPosition with { Y = Height };
+        drop.Replay();
     }
 }

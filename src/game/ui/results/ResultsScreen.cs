@@ -126,8 +126,25 @@ public abstract class ResultsScreen : Component
     /// <summary>The panel drops in, then <see cref="AfterDropIn"/> runs.</summary>
     protected void DropInPanel()
     {
-        if (panel.Exists()) DropIn.Play(panel!.Transform, afterDropIn ??= AfterDropIn);
-        else AfterDropIn();
+        if (!panel.Exists())
+        {
+            AfterDropIn();
+            return;
+        }
+        PrepareTweens();
+        DropIn.Start(panel!.Transform, dropIn!);
+    }
+
+    // The drop, kept with the scene and played again at every showing.
+    Sequence? dropIn;
+    UiImage? droppedPanel;
+
+    /// <summary>Makes the screen's kept tweens once per scene, so its showing makes no garbage.</summary>
+    public virtual void PrepareTweens()
+    {
+        if (!panel.Exists() || panel == droppedPanel) return;
+        droppedPanel = panel;
+        dropIn = DropIn.Make(panel!.Transform, afterDropIn ??= AfterDropIn).Kept();
     }
 
     protected virtual void AfterDropIn() => StartReviveCountdown();

@@ -47,7 +47,7 @@ public class UIEnd : ResultsScreen
         var info = GameInfo.Instance;
         int runScore = (int)(info?.Score ?? 0f);
         SetText(score, NumberText.Get(runScore));
-        SetText(bestScore, "BEST : " + NumberText.Get(info?.BestScore ?? 0));
+        SetText(bestScore, BestText(info?.BestScore ?? 0));
         if (score.Exists()) score!.GameObject.SetActive(true);
 
         if (info is { NewBest: true })
@@ -62,7 +62,7 @@ public class UIEnd : ResultsScreen
         }
 
         if (GameInfo.IsLevelMode) ShowLevel(runScore);
-        else SetText(track, "ROAD " + NumberText.Get(Player.Instance?.Track ?? 0));
+        else SetText(track, NumberText.Road(Player.Instance?.Track ?? 0));
 
         if (info is { NewBestTrack: true }) PopBadge(newBestTrack, NewBestTrackDelay);
         else SetActive(newBestTrack?.GameObject, false);
@@ -103,12 +103,42 @@ public class UIEnd : ResultsScreen
         var t = badge!.Transform;
         badge.GameObject.SetActive(true);
         t.LocalScale = System.Numerics.Vector3.Zero;
-        Engine.Tweens.Sequence()
+        PrepareTweens();
+        (badge == newBest ? popBest : badge == newBestTrack ? popTrack : null)?.Replay();
+    }
+
+    // Kept with the scene: the pops of the two badges, and the best score's text as the run began (a new best
+    // hides that text, so the one made ahead is the one shown).
+    Sequence? popBest, popTrack;
+    int bestShown = -1;
+    string bestText = "";
+
+    string BestText(int best)
+    {
+        if (best != bestShown) (bestShown, bestText) = (best, "BEST : " + NumberText.Get(best));
+        return bestText;
+    }
+
+    public override void PrepareTweens()
+    {
+        base.PrepareTweens();
+        if (popBest != null) return;
+        popBest = Pop(newBest, NewBestDelay);
+        popTrack = Pop(newBestTrack, NewBestTrackDelay);
+        BestText(Engine.Prefs.GetInt(PrefKeys.BestScore, 0));
+    }
+
+    Sequence? Pop(UiImage? badge, float delay)
+    {
+        if (!badge.Exists()) return null;
+        var t = badge!.Transform;
+        return Engine.Tweens.Sequence()
             .AppendInterval(delay)
             .AppendCallback(playAward ??= PlayAward)
             .Append(t.ScaleTo(1.1f, 0.2f))
             .Append(t.ScaleTo(0.9f, 0.01f))
-            .Append(t.ScaleTo(1f, 0.01f));
+            .Append(t.ScaleTo(1f, 0.01f))
+            .Kept();
     }
 
     static void PlayAward() => CommonUtil.PlaySound(SoundFx.Instance?.deathAwardPopup);
@@ -148,11 +178,15 @@ public class UIEnd : ResultsScreen
         card!.SizeDelta = new System.Numerics.Vector2(card.SizeDelta.X, top - bottom);
         card.AnchoredPosition = new System.Numerics.Vector2(card.AnchoredPosition.X, (top + bottom) * 0.5f);
         float y = offered ? continueY : continueY + compactLift;
-        foreach (var control in new[] { panelContinue, panelContinueButton, tryAgain })
-        {
-            if (!control.Exists()) continue;
-            var p = control!.Transform.LocalPosition;
-            control.Transform.LocalPosition = new System.Numerics.Vector3(p.X, y, p.Z);
-        }
+        MoveToY(panelContinue, y);
+        MoveToY(panelContinueButton, y);
+        MoveToY(tryAgain, y);
+    }
+
+    static void MoveToY(GameObject? control, float y)
+    {
+        if (!control.Exists()) return;
+        var p = control!.Transform.LocalPosition;
+        control.Transform.LocalPosition = new System.Numerics.Vector3(p.X, y, p.Z);
     }
 }

@@ -21,9 +21,15 @@ public sealed class RewardBurst : Component
     Vector2[] velocity = Array.Empty<Vector2>();
     float age;
 
-    protected override void OnEnable()
+    /// <summary>Sizes the pieces' numbers ahead, so the first burst of a scene makes no garbage.</summary>
+    public void Prepare()
     {
         if (velocity.Length != pieces.Length) velocity = new Vector2[pieces.Length];
+    }
+
+    protected override void OnEnable()
+    {
+        Prepare();
         age = 0f;
         for (int i = 0; i < pieces.Length; i++)
         {

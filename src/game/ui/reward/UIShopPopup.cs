@@ -21,10 +21,14 @@ public class UIShopPopup : MsgBox
 
     public void ShowNewShop() => Open();
 
+    // The version never changes while the game runs: its line is made once.
+    static string? versionText;
+    static string VersionText => versionText ??= string.Format(VersionFormat, GameIdentity.Version);
+
     void Open()
     {
         Show();
-        if (textVer.Exists()) textVer!.Value = string.Format(VersionFormat, GameIdentity.Version);
+        if (textVer.Exists()) textVer!.Value = VersionText;
         UpdateBalances();
     }
 

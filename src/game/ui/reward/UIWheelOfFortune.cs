@@ -1,4 +1,3 @@
-using System.Collections;
 using TintTrail.Platform;
 using UiText = TintTrail.Platform.Text;
 
@@ -36,6 +35,7 @@ public class UIWheelOfFortune : Component
     public GameObject? btnClose;
 
     Tween? pulse;
+    Action? hide;
     Action? startSpinUp, startStop;
 
     /// <summary>The segment the last stop landed on, or -1.</summary>
@@ -57,39 +57,164 @@ public class UIWheelOfFortune : Component
         StartSpin();
     }
 
-    public void StartSpin() =>
-        Engine.Tweens.Sequence().AppendInterval(StartDelaySeconds).AppendCallback(startSpinUp ??= StartSpinUp);
+    public void StartSpin() => Free(spinDelays, stop: false).Replay();
+
+    // Kept with the scene and played again at every spin. A spin asked for while another waits goes on beside it, as
+    // two spins did before, so each kind of wait has a small pool.
+    readonly List<Sequence> spinDelays = new(2), stopStarts = new(2);
+    Sequence? rest, burstOff;
+    GameObject? coinBurst, heartBurst, shownBurst;
+    // The segment the wheel comes to rest on, and where its turn starts and ends.
+    RewardInfo drawn;
+    float restX, restY, turnFrom, turnTo;
+    readonly Dictionary<(RewardType, int), string> messages = new();
+
+    Sequence Free(List<Sequence> pool, bool stop)
+    {
+        for (int i = 0; i < pool.Count; i++) if (!pool[i].IsActive) return pool[i];
+        var made = MakeWait(stop);
+        pool.Add(made);
+        return made;
+    }
+
+    Sequence MakeWait(bool stop) => stop
+        ? Engine.Tweens.Sequence().AppendCallback(startStop ??= StartStop).Kept()
+        : Engine.Tweens.Sequence().AppendInterval(StartDelaySeconds).AppendCallback(startSpinUp ??= StartSpinUp).Kept();
+
+    /// <summary>Makes the wheel's tweens, burst copies and reward texts with the scene, so a spin makes no garbage.</summary>
+    public void PrepareTweens()
+    {
+        if (rest != null) return;
+        Free(spinDelays, stop: false);
+        Free(stopStarts, stop: true);
+        MakeRest();
+        burstOff = Engine.Tweens.DelayedCall(ParticleSeconds, BurstOff).Kept();
+        stopWait = Engine.Tweens.DelayedCall(StopDelaySeconds, Stop).Kept();
+        // The first showing spins up twice side by side: once from the menu, once as the screen starts.
+        MakeSpinUp();
+        MakeSpinUp();
+        spinDelays.Add(MakeWait(stop: false));
+        MakePulse();
+        coinBurst = Copy(particleCoin);
+        heartBurst = Copy(particleHeart);
+        foreach (var info in rewardInfos) Message(info);
+        hide ??= Hide;
+    }
+
+    void MakeRest()
+    {
+        var seq = Engine.Tweens.Sequence();
+        if (wheel.Exists())
+        {
+            var w = wheel!.Transform;
+            // Forwards through the whole difference, never the short way: the segment ends at the pointer.
+            seq.Append(Engine.Tweens.To(() => { turnFrom = w.LocalEulerAngles.Z; return 0f; },
+                p => w.LocalRotation = Mathf.Euler(restX, restY, p >= 1f ? turnTo : turnFrom + (turnTo - turnFrom) * p),
+                1f, TurnToRestSeconds).SetTarget(wheel));
+        }
+        rest = seq.AppendCallback(StarsOff)
+            .AppendInterval(ParticleWaitSeconds)
+            .AppendCallback(BurstDrawn)
+            .AppendInterval(PopupWaitSeconds)
+            .AppendCallback(PopupDrawn)
+            .Kept();
+    }
+
+    GameObject? Copy(GameObject? template)
+    {
+        if (!template.Exists()) return null;
+        var copy = Instantiate(template!, template!.Transform.Parent);
+        copy.SetActive(false);
+        copy.GetComponent<RewardBurst>()?.Prepare();
+        return copy;
+    }
+
+    void StarsOff()
+    {
+        if (particleStar.Exists()) particleStar!.SetActive(false);
+    }
+
+    void BurstDrawn() => Burst(drawn.type);
+
+    void PopupDrawn() => ShowResultPopup(drawn);
+
+    void BurstOff()
+    {
+        if (shownBurst.Exists()) shownBurst!.SetActive(false);
+    }
+
+    string Message(RewardInfo info)
+    {
+        var key = (info.type, info.value);
+        if (!messages.TryGetValue(key, out var text))
+        {
+            text = info.type switch
+            {
+                RewardType.Coin => string.Format(CoinMessage, info.value),
+                RewardType.Heart => string.Format(HeartMessage, info.value),
+                _ => "",
+            };
+            messages[key] = text;
+        }
+        return text;
+    }
+
+    // A spin-up adds a tenth of full speed now and every tenth of a second after, until full speed. Each one is a
+    // kept loop; spin-ups asked for side by side run side by side, as before.
+    readonly List<Sequence> spinUps = new(2);
 
     void StartSpinUp()
     {
-        if (this.Exists() && IsActiveAndEnabled) StartRoutine(SpinUp());
+        if (!this.Exists() || !IsActiveAndEnabled) return;
+        var loop = FreeSpinUp();
+        if (SpinUpStepNow()) loop.Replay();
     }
 
-    IEnumerator SpinUp()
+    Sequence FreeSpinUp()
     {
-        while (true)
+        for (int i = 0; i < spinUps.Count; i++) if (!spinUps[i].IsActive) return spinUps[i];
+        return MakeSpinUp();
+    }
+
+    // Apart from the search above: the closure's capture would be allocated on every call, made or not.
+    Sequence MakeSpinUp()
+    {
+        var made = Engine.Tweens.Sequence().AppendInterval(SpinUpStepSeconds).SetLoops(-1).Kept();
+        made.OnStepComplete(() =>
         {
-            if (speed < topSpeed)
-            {
-                speed += SpinUpStep * topSpeed;
-                yield return new WaitForSeconds(SpinUpStepSeconds);
-                continue;
-            }
-            speed = topSpeed;
-            if (panelTapToStop.Exists()) panelTapToStop!.SetActive(true);
-            if (particleStar.Exists()) particleStar!.SetActive(true);
-            if (textTapToStop.Exists())
-            {
-                // One pulse at a time, however many spin-ups reach full speed.
-                pulse?.Kill();
-                var t = textTapToStop!.Transform;
-                pulse = Engine.Tweens.Sequence()
-                    .Append(t.ScaleTo(PulseScale, PulseStepSeconds))
-                    .Append(t.ScaleTo(1f, PulseStepSeconds))
-                    .SetLoops(-1);
-            }
-            yield break;
+            // Put away meanwhile: the spin-up stops, as a routine of the screen would.
+            if (!IsActiveAndEnabled || !SpinUpStepNow()) made.Kill();
+        });
+        spinUps.Add(made);
+        return made;
+    }
+
+    void MakePulse()
+    {
+        if (pulse != null || !textTapToStop.Exists()) return;
+        var t = textTapToStop!.Transform;
+        pulse = Engine.Tweens.Sequence()
+            .Append(t.ScaleTo(PulseScale, PulseStepSeconds))
+            .Append(t.ScaleTo(1f, PulseStepSeconds))
+            .SetLoops(-1)
+            .Kept();
+    }
+
+    /// <summary>One step of a spin-up; false once full speed is reached and the stop prompt shows.</summary>
+    bool SpinUpStepNow()
+    {
+        if (speed < topSpeed)
+        {
+            speed += SpinUpStep * topSpeed;
+            return true;
         }
+        speed = topSpeed;
+        if (panelTapToStop.Exists()) panelTapToStop!.SetActive(true);
+        if (particleStar.Exists()) particleStar!.SetActive(true);
+        // One pulse at a time, however many spin-ups reach full speed.
+        MakePulse();
+        pulse?.Replay();
+        return false;
     }
 
     /// <summary>The stop prompt's touch: it takes one, then the wheel comes to rest.</summary>
@@ -97,38 +222,32 @@ public class UIWheelOfFortune : Component
     {
         SoundFx.Instance?.PlayClick();
         if (panelTapToStop.Exists()) panelTapToStop!.SetActive(false);
-        Engine.Tweens.Sequence().AppendCallback(startStop ??= StartStop);
+        Free(stopStarts, stop: true).Replay();
     }
 
     void StartStop()
     {
-        if (this.Exists() && IsActiveAndEnabled) StartRoutine(Stop());
+        if (!this.Exists() || !IsActiveAndEnabled) return;
+        PrepareTweens();
+        stopWait!.Replay();
     }
 
-    IEnumerator Stop()
+    // The pause between the touch and the wheel coming to rest.
+    Sequence? stopWait;
+
+    void Stop()
     {
-        yield return new WaitForSeconds(StopDelaySeconds);
+        if (!IsActiveAndEnabled) return;
         speed = 0f;
         int index = Draw(rewardInfos, Engine.Services.Random);
         LastDrawn = index;
-        if (rewardInfos.Length == 0) yield break;
-        var info = rewardInfos[index];
-
-        var target = info.obj.Exists() ? info.obj!.Transform.LocalEulerAngles : default;
-        var seq = Engine.Tweens.Sequence();
-        if (wheel.Exists())
-        {
-            var w = wheel!.Transform;
-            float x = target.X, y = target.Y;
-            // Forwards through the whole difference, never the short way: the segment ends at the pointer.
-            seq.Append(Engine.Tweens.To(() => w.LocalEulerAngles.Z, z => w.LocalRotation = Mathf.Euler(x, y, z),
-                720f - target.Z, TurnToRestSeconds).SetTarget(wheel));
-        }
-        seq.AppendCallback(() => { if (particleStar.Exists()) particleStar!.SetActive(false); })
-            .AppendInterval(ParticleWaitSeconds)
-            .AppendCallback(() => Burst(info.type))
-            .AppendInterval(PopupWaitSeconds)
-            .AppendCallback(() => ShowResultPopup(info));
+        if (rewardInfos.Length == 0) return;
+        drawn = rewardInfos[index];
+        var target = drawn.obj.Exists() ? drawn.obj!.Transform.LocalEulerAngles : default;
+        restX = target.X;
+        restY = target.Y;
+        turnTo = 720f - target.Z;
+        rest!.Replay();
     }
 
     void Burst(RewardType type)
@@ -140,29 +259,32 @@ public class UIWheelOfFortune : Component
             _ => null,
         };
         if (!template.Exists()) return;
-        var copy = Instantiate(template!, template!.Transform.Parent);
+        PrepareTweens();
+        var copy = type == RewardType.Heart ? heartBurst : coinBurst;
+        if (!copy.Exists()) copy = Copy(template);
+        BurstOff();
+        shownBurst = copy;
+        copy!.SetActive(false); // switching it on again starts the burst over
         copy.SetActive(true);
-        Destroy(copy, ParticleSeconds);
+        burstOff!.Replay();
     }
 
     /// <summary>Grants the segment's reward, then announces it; only the popup's yes hides the wheel.</summary>
     public void ShowResultPopup(RewardInfo info)
     {
-        string message = "";
+        string message = Message(info);
         switch (info.type)
         {
             case RewardType.Coin:
-                message = string.Format(CoinMessage, info.value);
                 GameInfo.Coin += info.value;
                 UI.Instance?.ready?.UpdateCoin();
                 break;
             case RewardType.Heart:
-                message = string.Format(HeartMessage, info.value);
                 GameInfo.ReviveLife += info.value;
                 break;
         }
         if (btnClose.Exists()) btnClose!.SetActive(true);
-        UI.Instance?.noticePopup?.Show(message, Hide, null);
+        UI.Instance?.noticePopup?.Show(message, hide ??= Hide, null);
     }
 
     /// <summary>The wheel's own close control, there after the reward.</summary>

@@ -101,7 +101,8 @@ public class CosmeticsScreensTests
         var screens = new List<(string, GameObject)>();
         foreach (var list in new UIList[] { ui.skin!, ui.road!, ui.tail!, ui.skinLevel!, ui.roadLevel!, ui.tailLevel! })
         {
-            // The panel before its grid is built (a grid's lower rows lie below the canvas until scrolled to), and a cell.
+            // The panel without its grid (a grid's lower rows lie below the canvas until scrolled to), and a cell.
+            list.ShelveCells();
             screens.Add((list.GameObject.Name, list.Transform.GetChild(0).GameObject));
             screens.Add((list.GameObject.Name + " cell", list.template!));
         }

@@ -1,0 +1,168 @@
+using TintTrail.Game;
+using TintTrail.Platform;
+using TintTrail.Platform.Hosting;
+
+namespace TintTrail.Game.Tests.UI;
+
+/// <summary>
+/// Every screen and popup the player reaches makes no garbage once the game has loaded: a walk through the menus,
+/// the cosmetics lists, the challenge map, a run with its pause, death and results, and a leave that wears a new
+/// skin, done once to warm up and then again after each reload. Only a reload itself (the frame that loads and the
+/// next, where the new scene starts) may allocate; every touch and the frames after it are counted.
+/// </summary>
+public sealed class ScreenGarbageTests
+{
+    /// <summary>The game on the desktop's own services, silent: recording fakes would log every call as garbage.</summary>
+    sealed class Walk : IDisposable
+    {
+        readonly string data = Path.Combine(Path.GetTempPath(), "tinttrail-walk-" + Guid.NewGuid().ToString("N"));
+        readonly ServiceSet services;
+        readonly HeadlessHost host;
+        /// <summary>Bytes of each step of the walk, the least over the walks counted.</summary>
+        public readonly Dictionary<string, long> Least = new();
+        public bool Counting;
+
+        public Walk()
+        {
+            Directory.CreateDirectory(data);
+            var prefs = new MemoryPreferenceStore();
+            prefs.SetInt(PrefKeys.ShowTutorial, 1);
+            // The cohort that has the wheel of fortune: its screens are the others plus the wheel.
+            services = ServiceFactory.CreateDesktop(data, prefs, Cohorts.AddWheelOfFortune, seed: 3, new SilentAudioService(), openLinks: false);
+            host = new HeadlessHost(new Engine(services, prefs));
+            host.AddTickable(services);
+            // A full local board (20 places) that the walk's runs do not reach: a run that enters it stores the board as text.
+            for (int i = 0; i < 20; i++) services.Leaderboard.ReportScore(GameCenter.ScoreBoard, 100_000 + i);
+            GameRuntime.Attach(Engine);
+            var content = GameContent.Load(Engine, GameContent.DefaultFolder);
+            Engine.Scenes.Register(GameScenes.Ready, e => ReadyScene.Build(e, content));
+            Engine.Scenes.Register(GameScenes.Main, e => MainScene.Build(e, content, GameOptions.Default));
+            Engine.Scenes.LoadNow(GameScenes.Ready);
+            StepUntilMenu();
+        }
+
+        public Engine Engine => host.Engine;
+        public Game.UI Ui => Game.UI.Instance ?? throw new InvalidOperationException("no screen root");
+
+        void StepUntilMenu()
+        {
+            if (!host.RunUntil(() => GameController.Instance is { gamestateReady: not null }, 60 * 10))
+                Assert.Fail("the menu did not come up");
+            host.StepSeconds(1f);
+        }
+
+        /// <summary>A touch (or key) and the frames after it, counted.</summary>
+        public void Do(string what, Action touch, float seconds = 0.6f)
+        {
+            int loads = Engine.Scenes.LoadCount;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            touch();
+            host.StepSeconds(seconds);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.True(loads == Engine.Scenes.LoadCount, $"{what} reloaded the scene");
+            if (Counting) Least[what] = Math.Min(bytes, Least.GetValueOrDefault(what, long.MaxValue));
+        }
+
+        public void KeyTap(Key key) => host.KeyTap(key);
+
+        /// <summary>A leave: the frames up to the reload are counted, the reload and the frame after it are not.</summary>
+        public void DoUntilReload(string what, Action touch)
+        {
+            int loads = Engine.Scenes.LoadCount;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            touch();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = 0; i < 60 * 10 && !Engine.Scenes.LoadPending && Engine.Scenes.LoadCount == loads; i++)
+            {
+                long frame = GC.GetAllocatedBytesForCurrentThread();
+                host.Step();
+                // The frame that asks for the reload loads at its end: it is the reload's own.
+                if (!Engine.Scenes.LoadPending && Engine.Scenes.LoadCount == loads) bytes += GC.GetAllocatedBytesForCurrentThread() - frame;
+            }
+            Assert.True(Engine.Scenes.LoadCount > loads || Engine.Scenes.LoadPending, $"{what} did not reload");
+            if (Counting) Least[what] = Math.Min(bytes, Least.GetValueOrDefault(what, long.MaxValue));
+            host.Step(2);
+            StepUntilMenu();
+        }
+
+        public void Dispose()
+        {
+            services.Dispose();
+            host.Dispose();
+            try { Directory.Delete(data, recursive: true); }
+            catch (IOException) { } // a leftover temp folder is harmless
+        }
+    }
+
+    static void Menus(Walk w)
+    {
+        var ui = w.Ui;
+        var menu = ui.ready!;
+        w.Do("settings open", menu.OnSetting);
+        w.Do("settings fold", menu.OnSetting);
+        w.Do("ranking", menu.OnRanking);
+        w.Do("ranking close", ui.leaderboard!.OnNo);
+        w.Do("shop", menu.OnShop);
+        w.Do("shop close", ui.shopPopup!.OnNo);
+        w.Do("challenge map", menu.OnChallenges, 1f);
+        w.Do("challenge map close", ui.challengeMap!.OnExit, 1f);
+        var wheel = ui.wheelOfFortune!;
+        w.Do("wheel", wheel.Show, 3f);
+        w.Do("wheel stop", wheel.OnTouchToStop, 2.5f);
+        w.Do("wheel reward", ui.noticePopup!.OnYes);
+        Assert.True(wheel.LastDrawn >= 0 && !wheel.GameObject.ActiveSelf, "the wheel should have stopped and closed");
+    }
+
+    static void Cosmetics(Walk w, bool wearNewSkin)
+    {
+        var ui = w.Ui;
+        w.Do("skins", ui.ready!.OnBalls);
+        w.Do("tails tab", ui.skin!.OnTail);
+        w.Do("tail cell", () => ((UITailButton)ui.tail!.Cells[0]).OnSelect());
+        w.Do("roads tab", ui.tail!.OnRoad);
+        w.Do("road cell", () => ((UIRoadButton)ui.road!.Cells[0]).OnSelect());
+        w.Do("skins tab", ui.road!.OnSkin);
+        w.Do("skins close", ui.skin.OnExit);
+        w.Do("skins again", ui.ready.OnBalls);
+        if (!wearNewSkin)
+        {
+            w.Do("skins close again", ui.skin.OnExit);
+            return;
+        }
+        // Another unlocked skin: closing wears it through a reload.
+        int worn = SkinManager.Instance!.skinId;
+        var other = ui.skin.Cells.First(c => c is UISkinButton { isUnlocked: true } b && b.skinId != worn);
+        w.Do("skin cell", other.OnSelect);
+        w.DoUntilReload("close wearing it", ui.skin.OnExit);
+    }
+
+    static void Run(Walk w)
+    {
+        var ui = w.Ui;
+        w.Do("start", ui.ready!.OnStart, 2f);
+        w.Do("pause", () => w.KeyTap(Key.Escape));
+        w.Do("continue", () => w.KeyTap(Key.Escape), 1f);
+        w.Do("death", () => GameLogic.Instance!.Dead(true), 1.4f);
+        w.Do("results", () => { }, 0.2f);
+        w.Do("results shown", () => { }, 1.4f);
+        w.DoUntilReload("leave the results", () => GameController.Instance!.gamestateEnd!.OnGoMain());
+    }
+
+    [Fact]
+    public void Every_screen_makes_no_garbage_after_its_first_showing_outside_reloads()
+    {
+        using var w = new Walk();
+        for (int pass = 0; pass < 3; pass++)
+        {
+            // The first walk warms up what is made once per process; the least of the later two is counted.
+            w.Counting = pass > 0;
+            Menus(w);
+            Cosmetics(w, wearNewSkin: pass < 2);
+            Menus(w);
+            Run(w);
+        }
+        var garbage = w.Least.Where(kv => kv.Value > 0).Select(kv => $"{kv.Key}: {kv.Value} bytes").ToList();
+        Assert.True(garbage.Count == 0, string.Join("; ", garbage));
+        Assert.Equal(0, w.Engine.Log.ErrorCount);
+    }
+}
