@@ -48,10 +48,20 @@ public abstract class ChallengeRecord : ChallengeInfo
     }
 
     /// <summary>The mission text of this record's type formatted with value and time; empty past the texts.</summary>
-    protected string Describe(string[] texts) =>
-        (uint)type < (uint)texts.Length ? string.Format(CultureInfo.InvariantCulture, texts[type], value, time) : "";
+    protected string Describe(string[] texts)
+    {
+        if ((uint)type >= (uint)texts.Length) return "";
+        // The mission text is asked for at every showing of the stage's popup and ready screen: made once.
+        if (described is { } d && d.Texts == texts && d.Type == type && d.Value == value && d.Time == time) return d.Text;
+        var text = string.Format(CultureInfo.InvariantCulture, texts[type], value, time);
+        described = new Described(texts, type, value, time, text);
+        return text;
+    }
 
-    protected static string Titled(string format, int number) => string.Format(CultureInfo.InvariantCulture, format, number);
+    sealed record Described(string[] Texts, int Type, int Value, int Time, string Text);
+    Described? described;
+
+    protected static string Titled(string format, int number) => NumberText.Format(format, number);
 
     /// <summary>The rows of a table by stage number, refusing a repeated key (a typo in the rows).</summary>
     protected static IReadOnlyDictionary<int, T> Index<T>(IEnumerable<T> rows) where T : ChallengeRecord

@@ -30,6 +30,15 @@ public abstract class ModeManager<TSelf, TRecord> : MonoSingleton<TSelf>, IModeM
     Action<PathFollower>? endReached;
     Action? completeEnd, stoppedAtGoal, startGoMain;
 
+    // The handlers are made as the scene is built, so a stage's start and end make none.
+    protected override void Awake()
+    {
+        endReached = OnPathEnd;
+        completeEnd = EndAfterComplete;
+        stoppedAtGoal = StoppedAtGoal;
+        startGoMain = StartGoMain;
+    }
+
     public abstract GameMode Mode { get; }
 
     /// <summary>The mode's name in analytics events: "CLASSIC", "SPEED", "WORD".</summary>
@@ -225,7 +234,9 @@ public abstract class ModeManager<TSelf, TRecord> : MonoSingleton<TSelf>, IModeM
         if (StageManager.Instance is { } stage)
         {
             stage.Init();
+            stage.BeginCourse();
             BuildCourse(id);
+            stage.DropOtherCourses();
         }
         AfterStartMission(id);
         LogBegin(id);

@@ -340,8 +340,7 @@ public class GameInfo : MonoSingleton<GameInfo>
     static IAnalyticsService Analytics => GameRuntime.Engine.Services.Analytics;
 
     /// <summary>End of an endless run, with the number of track pieces passed.</summary>
-    public static void LogEventRoadScore(int score) =>
-        Analytics.ProgressionComplete(string.Create(CultureInfo.InvariantCulture, $"ENDLESS_{score}"));
+    public static void LogEventRoadScore(int score) => Analytics.ProgressionComplete("ENDLESS_", score);
 
     // The challenge events carry the position on the challenge map, not the mode or stage asked about.
     public static void LogEventChallengeBegin(string modeName, int stageId)
@@ -363,7 +362,7 @@ public class GameInfo : MonoSingleton<GameInfo>
     {
         var stages = StageManager.Instance;
         if (stages is null) return null;
-        return string.Create(CultureInfo.InvariantCulture, $"CHALLENGE_{stages.challengeLastStage}");
+        return NumberText.Format("CHALLENGE_{0}", stages.challengeLastStage);
     }
 
     /// <summary>The ball skin just chosen; the new-skins trial reports the skin's own number and name.</summary>

@@ -349,6 +349,8 @@ public class StageManager : MonoSingleton<StageManager>
                 piece.GameObject.SetActive(false);
             }
         }
+        // Challenge copies outlive reloads, so none may still hold pooled objects when the pools are rebuilt.
+        RestChallengeCopies();
         list.Clear();
         ClearMaplist();
         challengeMapList.Clear();
@@ -627,9 +629,11 @@ public class StageManager : MonoSingleton<StageManager>
     public void PrepareChallengeCopies(SplinePath[] templates, int goalIndex)
     {
         var objects = ObjectManager.Instance;
-        var counts = new Dictionary<string, int>();
-        var distinct = new HashSet<SplinePath>(ReferenceEqualityComparer.Instance);
+        var counts = courseCounts;
+        var distinct = courseTemplates;
+        distinct.Clear();
         foreach (var t in templates) if (t.Exists()) distinct.Add(t);
+        foreach (var t in distinct) RecentCourse.Add(t);
         // Three pieces in a row are in use at a piece end; a template recurs among them as often as the course repeats it.
         int perTemplate = distinct.Count switch { 0 => 0, 1 => PopulatedAtOnce, 2 => 2, _ => 1 };
         foreach (var template in distinct)
@@ -642,6 +646,7 @@ public class StageManager : MonoSingleton<StageManager>
                 var piece = Instantiate(template);
                 var copy = new ChallengeCopy { template = template, piece = piece };
                 challengeCopies[piece] = copy;
+                KeepForNextCourse(piece);
                 _ = piece.GetPoint(0f);
                 var map = piece.GetComponent<Map>();
                 if (map != null)
@@ -661,6 +666,10 @@ public class StageManager : MonoSingleton<StageManager>
             }
         }
     }
+
+    // Kept for the next course: a stage started from the map makes none.
+    readonly Dictionary<string, int> courseCounts = new();
+    readonly HashSet<SplinePath> courseTemplates = new(ReferenceEqualityComparer.Instance);
 
     static int MoverIdle(ObjectManager objects)
     {
@@ -732,6 +741,7 @@ public class StageManager : MonoSingleton<StageManager>
         // A copy whose joint was reshaped belongs to its place on the road and is never reused.
         var copy = matchWidthOf == null ? TakeIdleCopy(template) : null;
         SplinePath piece;
+        if (matchWidthOf == null) RecentCourse.Add(template);
         if (copy != null) piece = copy.piece;
         else
         {
@@ -740,6 +750,7 @@ public class StageManager : MonoSingleton<StageManager>
             {
                 copy = new ChallengeCopy { template = template, piece = piece };
                 challengeCopies[piece] = copy;
+                KeepForNextCourse(piece);
             }
         }
         piece.GameObject.SetActive(true);
@@ -780,6 +791,55 @@ public class StageManager : MonoSingleton<StageManager>
             if (piece.Exists() && challengeCopies.TryGetValue(piece, out var copy)) return copy;
         }
         return null;
+    }
+
+    /// <summary>
+    /// A course's copies outlive the reload that ends its run (the road has rested them by then), so playing the
+    /// stage again after the results makes none; the level mode's pieces dress themselves for their world and stay.
+    /// </summary>
+    void KeepForNextCourse(SplinePath piece)
+    {
+        if (!GameInfo.IsLevelMode && piece.Transform.Parent == null) Engine.KeepAcrossLoads(piece.GameObject);
+    }
+
+    // The templates of each mode's last course: their copies are kept, any other course's go.
+    readonly HashSet<SplinePath>[] recentCourses = RecentCourses();
+
+    static HashSet<SplinePath>[] RecentCourses()
+    {
+        var sets = new HashSet<SplinePath>[Enum.GetValues<GameMode>().Length];
+        for (int i = 0; i < sets.Length; i++) sets[i] = new HashSet<SplinePath>(32, ReferenceEqualityComparer.Instance);
+        return sets;
+    }
+
+    HashSet<SplinePath> RecentCourse => recentCourses[Math.Clamp((int)GameLogic.gameMode, 0, recentCourses.Length - 1)];
+
+    /// <summary>A mode lays out a new course: what it used before is forgotten, unless the new course uses it again.</summary>
+    public void BeginCourse() => RecentCourse.Clear();
+
+    /// <summary>
+    /// Only the last course of each mode keeps its copies, so a player going between modes and stages finds them
+    /// again, and they never pile up: the others, all at rest here, go.
+    /// </summary>
+    public void DropOtherCourses()
+    {
+        staleCopies.Clear();
+        foreach (var copy in challengeCopies.Values)
+            if (copy.piece.Exists() && copy.piece.GameObject.KeptAcrossLoads && !copy.piece.GameObject.ActiveSelf && !InRecentCourse(copy.template))
+                staleCopies.Add(copy.piece);
+        foreach (var piece in staleCopies)
+        {
+            if (challengeCopies.Remove(piece, out var copy) && idleCopies.TryGetValue(copy.template, out var idle)) idle.Remove(piece);
+            Destroy(piece.GameObject);
+        }
+        staleCopies.Clear();
+    }
+
+    bool InRecentCourse(SplinePath template)
+    {
+        foreach (var set in recentCourses)
+            if (set.Contains(template)) return true;
+        return false;
     }
 
     /// <summary>Copies belong to "Main" and went with its last reload; their records go too.</summary>

@@ -91,6 +91,7 @@ public sealed class UI : MonoSingleton<UI>, IGameScreens, IWordDisplay
         ingame?.Prepare();
         ready?.PrepareTweens();
         challengeMap?.PrepareTweens();
+        twoTrackList?.PrepareTweens();
         leaderboard?.Fill();
         effect?.PrepareTweens();
         // Only the cohort that spins the wheel pays for its copies with every reload.

@@ -12,7 +12,8 @@ public sealed class DesktopAnalyticsService : IAnalyticsService, ITickable, IDis
     public const string FileName = "analytics.jsonl";
     static readonly byte[] NewLine = { (byte)'\n' };
 
-    readonly record struct Pending(DateTime Time, AnalyticsKind Kind, string Name);
+    /// <summary>An event; a numbered name is its prefix and <see cref="Number"/>, put together only as it is written.</summary>
+    readonly record struct Pending(DateTime Time, AnalyticsKind Kind, string Name, bool Numbered = false, int Number = 0);
 
     readonly GameLog log;
     readonly TimeProvider clock;
@@ -37,10 +38,12 @@ public sealed class DesktopAnalyticsService : IAnalyticsService, ITickable, IDis
     public void ProgressionComplete(string name) => Enqueue(AnalyticsKind.ProgressionComplete, name);
     public void ProgressionFail(string name) => Enqueue(AnalyticsKind.ProgressionFail, name);
     public void DesignEvent(string name) => Enqueue(AnalyticsKind.Design, name);
+    public void ProgressionComplete(string prefix, int number) => Enqueue(new Pending(clock.GetUtcNow().UtcDateTime, AnalyticsKind.ProgressionComplete, prefix ?? "", true, number));
 
-    void Enqueue(AnalyticsKind kind, string name)
+    void Enqueue(AnalyticsKind kind, string name) => Enqueue(new Pending(clock.GetUtcNow().UtcDateTime, kind, name ?? ""));
+
+    void Enqueue(Pending e)
     {
-        var e = new Pending(clock.GetUtcNow().UtcDateTime, kind, name ?? "");
         lock (gate)
         {
             queue.Add(e);
@@ -88,7 +91,8 @@ public sealed class DesktopAnalyticsService : IAnalyticsService, ITickable, IDis
                     json.WriteStartObject();
                     json.WriteString("time", e.Time);
                     json.WriteString("kind", e.Kind.FileName());
-                    json.WriteString("name", e.Name);
+                    if (e.Numbered) json.WriteString("name", NumberedName(e));
+                    else json.WriteString("name", e.Name);
                     json.WriteEndObject();
                     json.Flush();
                     json.Reset();
@@ -100,6 +104,18 @@ public sealed class DesktopAnalyticsService : IAnalyticsService, ITickable, IDis
         {
             failure ??= $"{ex.GetType().Name}: {ex.Message}";
         }
+    }
+
+    // The writer's own buffer: a numbered name is put together here, off the frame's thread and without a string.
+    char[] nameBuffer = new char[64];
+
+    ReadOnlySpan<char> NumberedName(in Pending e)
+    {
+        int need = e.Name.Length + 11;
+        if (nameBuffer.Length < need) nameBuffer = new char[need];
+        e.Name.CopyTo(nameBuffer);
+        e.Number.TryFormat(nameBuffer.AsSpan(e.Name.Length), out int digits, default, System.Globalization.CultureInfo.InvariantCulture);
+        return nameBuffer.AsSpan(0, e.Name.Length + digits);
     }
 
     /// <summary>Reports a disk fault once, on the caller's (frame) thread.</summary>

@@ -7,4 +7,8 @@ public interface IAnalyticsService
     void ProgressionComplete(string name);
     void ProgressionFail(string name);
     void DesignEvent(string name);
+
+    /// <summary>A completion named by a prefix and a number ("ENDLESS_" and a score); a service may write it without making the name.</summary>
+    void ProgressionComplete(string prefix, int number) =>
+        ProgressionComplete(prefix + number.ToString(System.Globalization.CultureInfo.InvariantCulture));
 }

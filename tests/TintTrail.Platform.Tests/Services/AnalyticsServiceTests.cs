@@ -33,6 +33,33 @@ public class AnalyticsServiceTests
         Assert.Equal(0, log.WarningCount + log.ErrorCount);
     }
 
+    /// <summary>A numbered name is put together only as it is written; it must read as the plain name would.</summary>
+    [Theory]
+    [InlineData("ENDLESS_", 0)]
+    [InlineData("ENDLESS_", 123456)]
+    [InlineData("ENDLESS_", int.MinValue)]
+    [InlineData("", 7)]
+    [InlineData("A_PREFIX_LONGER_THAN_THE_WRITERS_FIRST_BUFFER_SO_THAT_IT_HAS_TO_GROW_", int.MaxValue)]
+    public void ANumberedCompletionIsWrittenAsItsWholeName(string prefix, int number)
+    {
+        using var folder = new TempFolder();
+        string whole = prefix + number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        using (var analytics = new DesktopAnalyticsService(folder.Path, new GameLog()))
+        {
+            analytics.ProgressionComplete(prefix, number);
+            analytics.ProgressionComplete("CHALLENGE_", 2);
+        }
+        var names = File.ReadAllLines(Path.Combine(folder.Path, DesktopAnalyticsService.FileName))
+            .Select(l => JsonDocument.Parse(l).RootElement)
+            .Select(e => (e.GetProperty("kind").GetString() ?? "", e.GetProperty("name").GetString() ?? ""));
+        Assert.Equal(new[] { ("progression_complete", whole), ("progression_complete", "CHALLENGE_2") }, names);
+
+        // A service without its own way of writing one records the whole name.
+        IAnalyticsService recording = new RecordingAnalyticsService();
+        recording.ProgressionComplete(prefix, number);
+        Assert.Equal((AnalyticsKind.ProgressionComplete, whole), ((RecordingAnalyticsService)recording).Events.Single());
+    }
+
     [Fact]
     public void ASecondSessionAppends()
     {

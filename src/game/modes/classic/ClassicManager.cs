@@ -19,12 +19,13 @@ public sealed class ClassicManager : ModeManager<ClassicManager, ClassicTable>
     /// <summary>The goal line each repeat of a classic piece starts with.</summary>
     const int ClassicGoalLine = 0;
 
-    SplinePath[] course = Array.Empty<SplinePath>();
+    // Made with the manager: the course of a stage started from the map is filled in, not made.
+    readonly SplinePath[] course = new SplinePath[1];
 
     /// <summary>The one piece of the stage, repeated.</summary>
     protected override SplinePath[] CourseOf(int stageId)
     {
-        if (course.Length != 1 || course[0] != stageList[stageId - 1]) course = new[] { stageList[stageId - 1] };
+        course[0] = stageList[stageId - 1];
         return course;
     }
 

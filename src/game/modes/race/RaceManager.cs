@@ -58,6 +58,7 @@ public sealed class RaceManager : ModeManager<RaceManager, RaceTable>, IModeMana
     /// </summary>
     protected override void Awake()
     {
+        base.Awake();
         int stored = Engine.Prefs.GetInt(PrefKeys.RaceLastStage, 1);
         curStageId = Math.Clamp(stored, 1, Math.Max(1, table.Count));
         if (curStageId != stored) Engine.Log.Warning($"{PrefKeys.RaceLastStage} was {stored}; race {curStageId} is next");

@@ -30,6 +30,8 @@ public class UIPopupChallengeStart : MsgBox
         if (text.Exists()) text!.Value = value;
     }
 
+    protected override void PrepareAnswers() => start ??= StartStage;
+
     public void ShowChallengeMap(GameMode mode, int id, int buttonNumber)
     {
         var info = GameLogic.Instance?.GetInfo(mode, id);

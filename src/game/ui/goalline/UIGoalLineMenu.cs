@@ -25,8 +25,23 @@ public class UIGoalLineMenu : Component
         SetActive(btnTwoTrack, !level && two != null && two.stageList.Length > 0);
         SetActive(btnStageMode, !level && ladder != null && ladder.stageList.Length > 0);
         if (textTwoTrackCount != null && logic != null)
-            textTwoTrackCount.Value = NumberText.Get(logic.GetClearCount(GameMode.TWOTRACK)) + "/" + NumberText.Get(logic.GetTableCount(GameMode.TWOTRACK));
-        if (textStageModeLevel != null && ladder != null) textStageModeLevel.Value = "Level " + NumberText.Get(ladder.LastStageId);
+            textTwoTrackCount.Value = Count(logic.GetClearCount(GameMode.TWOTRACK), logic.GetTableCount(GameMode.TWOTRACK));
+        if (textStageModeLevel != null && ladder != null) textStageModeLevel.Value = NumberText.Format("Level {0}", ladder.LastStageId);
+    }
+
+    // The menu shows these at every showing: the text is made again only when a count changes.
+    int shownCleared = -1, shownTotal = -1;
+    string shownCount = "";
+
+    string Count(int cleared, int total)
+    {
+        if (cleared != shownCleared || total != shownTotal)
+        {
+            shownCleared = cleared;
+            shownTotal = total;
+            shownCount = NumberText.Get(cleared) + "/" + NumberText.Get(total);
+        }
+        return shownCount;
     }
 
     static void SetActive(GameObject? go, bool on)

@@ -29,8 +29,18 @@ public class UITwoTrackList : Component
         if (panel.Exists())
         {
             panel!.Transform.LocalPosition = new System.Numerics.Vector3(SlideFrom, 0f, 0f);
-            panel.Transform.LocalMoveX(0f, SlideSeconds);
+            PrepareTweens();
+            slide!.Replay();
         }
+    }
+
+    // The slide in, kept with the scene and played again at every showing.
+    Tween? slide;
+
+    /// <summary>Makes the slide once per scene, so showing the grid makes no garbage.</summary>
+    public void PrepareTweens()
+    {
+        if (slide == null && panel.Exists()) slide = panel!.Transform.LocalMoveX(0f, SlideSeconds).Kept();
     }
 
     /// <summary>The stage a person plays next: the first one not cleared, or the last when all are.</summary>

@@ -33,6 +33,15 @@ public static class NumberText
     /// <summary>"ROAD {0}", the track-number notice and the minimap's caption.</summary>
     public static string Road(int value) => (uint)value < RoadsCached ? roads[value] : "ROAD " + Get(value);
 
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<(string format, int value), string> formatted = new();
+
+    /// <summary>
+    /// A format with one number, made once per pair: stage titles, mission texts and event names come from small
+    /// sets, and a popup shown again should not format its texts again.
+    /// </summary>
+    public static string Format(string format, int value) =>
+        formatted.GetOrAdd((format, value), static k => string.Format(System.Globalization.CultureInfo.InvariantCulture, k.format, k.value));
+
     /// <summary>Touches the cache so it is built before a run rather than on its first score.</summary>
     public static void Warm() => _ = strings.Length + roads.Length;
 }

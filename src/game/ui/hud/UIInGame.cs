@@ -209,7 +209,7 @@ public class UIInGame : Component
     {
         SetActive(challengePoint, true);
         SetActive(challengeTargetPoint, true);
-        SetText(challengeTargetPoint, "/" + NumberText.Get(target));
+        SetText(challengeTargetPoint, NumberText.Format("/{0}", target));
         if (timeLimit > 0f)
         {
             SetActive(challengeSec, true);
@@ -222,7 +222,7 @@ public class UIInGame : Component
     public void ShowSpeed(int target, float timeLimit, bool wholeSeconds)
     {
         SetActive(panelSpeedMode, true);
-        SetText(speedTargetPoint, "/" + NumberText.Get(target));
+        SetText(speedTargetPoint, NumberText.Format("/{0}", target));
         if (timeLimit > 0f) SetText(speedSec, Seconds(timeLimit, wholeSeconds));
         PointTo(speedPoint);
     }

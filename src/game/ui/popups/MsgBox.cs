@@ -93,6 +93,8 @@ public class MsgBox : Component, IMessagePopup
     /// <summary>Makes the pop of showing and of closing, once per scene.</summary>
     public void PrepareTweens()
     {
+        runYes ??= RunYes;
+        PrepareAnswers();
         if (popIn != null || !box.Exists()) return;
         var t = box!.Transform;
         popIn = Engine.Tweens.Sequence()
@@ -105,6 +107,9 @@ public class MsgBox : Component, IMessagePopup
             .AppendCallback(closeDone ??= CloseDone)
             .Kept();
     }
+
+    /// <summary>A popup's own answers, made with the scene like its tweens.</summary>
+    protected virtual void PrepareAnswers() { }
 
     public virtual void ShowAnimation()
     {

@@ -142,6 +142,7 @@ public abstract class ResultsScreen : Component
     /// <summary>Makes the screen's kept tweens once per scene, so its showing makes no garbage.</summary>
     public virtual void PrepareTweens()
     {
+        onReviveExpired ??= ReviveExpired;
         if (!panel.Exists() || panel == droppedPanel) return;
         droppedPanel = panel;
         dropIn = DropIn.Make(panel!.Transform, afterDropIn ??= AfterDropIn).Kept();
