@@ -294,7 +294,8 @@ public sealed class LevelModeManager : ModeManager<LevelModeManager, LevelInfo>,
 
     public static int WorldOf(int level) => (level + levelPerWorld - 1) / levelPerWorld;
 
-    static string StarKey(int level) => LevelInfo.StarKeyPrefix + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    // Asked at every showing of a level's popup and the map's buttons: each key is made once.
+    static string StarKey(int level) => NumberText.Format(LevelInfo.StarKeyPrefix + "{0}", level);
 
     /// <summary>The best stars of a level; a damaged store's value is read as 0 to 3, never more.</summary>
     public static int GetLevelStar(int level) => Math.Clamp(Prefs.GetInt(StarKey(level), 0), 0, MaxStars);

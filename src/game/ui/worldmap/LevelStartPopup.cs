@@ -1,4 +1,3 @@
-using System.Globalization;
 using TintTrail.Platform;
 using UiImage = TintTrail.Platform.Image;
 using UiText = TintTrail.Platform.Text;
@@ -14,13 +13,15 @@ public class LevelStartPopup : MsgBox
 
     Action? play;
 
+    protected override void PrepareAnswers() => play ??= Play;
+
     public void Show(int id)
     {
         level = id;
         var info = LevelModeManager.Instance?.GetLevelInfo(id);
         if (info != null)
         {
-            if (title.Exists()) title!.Value = string.Format(CultureInfo.InvariantCulture, "LV {0}", id);
+            if (title.Exists()) title!.Value = NumberText.Format("LV {0}", id);
             if (msg.Exists()) msg!.Value = info.GetDesc();
             if (stars.Length >= 3)
             {
