@@ -23,6 +23,7 @@ static class ReloadBench
         double sim0 = host.SimulatedSeconds;
         bool afterLoad = false;
         double loadMs = 0;
+        long loadBytes = 0, reloadBytes = 0;
         int gcAtLoad = 0, gcReloads = 0;
         var withGc = new List<double>();
         while (reloads.Count < Reloads && host.SimulatedSeconds - sim0 < MaxSimulatedSeconds)
@@ -30,18 +31,22 @@ static class ReloadBench
             int count = scenes.LoadCount;
             int gcBefore = GC.CollectionCount(0);
             if (!afterLoad) gcAtLoad = gcBefore;
+            long b0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             host.Step();
             double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - b0;
             if (afterLoad)
             {
                 reloads.Add(loadMs + ms);
+                reloadBytes += loadBytes + bytes;
                 if (GC.CollectionCount(0) != gcAtLoad) { gcReloads++; withGc.Add(loadMs + ms); }
                 afterLoad = false;
             }
             else if (scenes.LoadCount != count)
             {
                 loadMs = ms;
+                loadBytes = bytes;
                 afterLoad = true;
             }
             else worstOther = Math.Max(worstOther, ms);
@@ -51,6 +56,8 @@ static class ReloadBench
         output.WriteLine($"reload_p50_ms {Percentile(reloads, 0.50):0.00} ms");
         output.WriteLine($"reload_p95_ms {Percentile(reloads, 0.95):0.00} ms");
         output.WriteLine($"reload_worst_ms {(reloads.Count > 0 ? reloads[^1] : 0):0.00} ms");
+        // Counted, not timed: the same on a busy machine, and what brings the next collection nearer.
+        output.WriteLine($"reload_alloc_kb {reloadBytes / 1024.0 / Math.Max(1, reloads.Count):0.0} KB");
         output.WriteLine($"worst_other_frame_ms {worstOther:0.00} ms");
         output.WriteLine($"gc_gen0 {GC.CollectionCount(0) - gen0} collections");
         output.WriteLine($"gc_gen2 {GC.CollectionCount(2) - gen2} collections");

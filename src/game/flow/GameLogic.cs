@@ -207,8 +207,9 @@ public class GameLogic : MonoSingleton<GameLogic>
 
     protected override void OnDestroy()
     {
+        // Only when it listened: at a reload the player is gone and looking it up scans the scene.
+        if (!endlessHandlerAdded || onEndReachedOnEndless == null) return;
         var follower = Player.Instance?.spline;
-        if (endlessHandlerAdded && follower.Exists() && onEndReachedOnEndless != null)
-            follower!.EndReached -= onEndReachedOnEndless;
+        if (follower.Exists()) follower!.EndReached -= onEndReachedOnEndless;
     }
 }

@@ -18,6 +18,10 @@ public static class GameRuntime
     public static void Attach(Engine target)
     {
         engine = target;
+        target.Scenes.Cleared -= ForgetDestroyed;
+        target.Scenes.Cleared += ForgetDestroyed;
         CarryOver.ResetForNewProcess();
     }
+
+    static void ForgetDestroyed(string scene) => SceneCaches.ForgetDestroyed();
 }

@@ -12,6 +12,12 @@ public static class ModeManagers
     static readonly (Engine? engine, int load, int objects)[] absentAt = new (Engine?, int, int)[8];
     static readonly List<IModeManager> scratch = new(16);
 
+    static ModeManagers() => SceneCaches.Register(static () =>
+    {
+        for (int i = 0; i < cache.Length; i++)
+            if (cache[i] is Component c && !c.Exists()) cache[i] = null;
+    });
+
     /// <summary>Scene scans made so far: a lookup of an absent manager scans once per scene, not at every call.</summary>
     public static int Scans { get; private set; }
 

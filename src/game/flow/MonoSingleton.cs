@@ -10,6 +10,8 @@ public abstract class MonoSingleton<T> : Component where T : Component
 {
     static T? _instance;
 
+    static MonoSingleton() => SceneCaches.Register(static () => { if (!_instance.Exists()) _instance = null; });
+
     public static T? Instance
     {
         get

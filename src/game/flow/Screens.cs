@@ -7,6 +7,8 @@ public static class Screens
 {
     static IGameScreens? cached;
 
+    static Screens() => SceneCaches.Register(static () => { if (cached is Component c && !c.Exists()) cached = null; });
+
     public static IGameScreens Current
     {
         get

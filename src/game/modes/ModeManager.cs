@@ -376,7 +376,9 @@ public abstract class ModeManager<TSelf, TRecord> : MonoSingleton<TSelf>, IModeM
 
     protected override void OnDestroy()
     {
+        // Only a manager that listened looks the player up: at a reload the player is gone and the lookup scans the scene.
+        if (!endHandlerAdded || endReached == null) return;
         var follower = Player.Instance?.spline;
-        if (endHandlerAdded && follower.Exists() && endReached != null) follower!.EndReached -= endReached;
+        if (follower.Exists()) follower!.EndReached -= endReached;
     }
 }

@@ -146,7 +146,7 @@ public class SkinManager : MonoSingleton<SkinManager>
         if (source is not null) curSkinInfo = Instantiate(source, Transform);
     }
 
-    /// <summary>Wears another ball skin: the road pools are rebuilt from its templates.</summary>
+    /// <summary>Wears another ball skin: the road pools take its templates, each skin's pools made once.</summary>
     public void SetSkin(int id)
     {
         if (id < 1 || id > skinList.Length) return;
@@ -156,8 +156,9 @@ public class SkinManager : MonoSingleton<SkinManager>
         StageManager.Instance?.InitMaps();
         ObjectManager.usePreShow = true;
         ObjectManager.Instance?.Init();
-        // Fresh copies make garbage the first time the road uses them, as at start; the warm-up takes that now.
-        StageManager.Instance?.RewarmPools();
+        // Fresh copies make garbage the first time the road uses them, as at start; the warm-up takes that now. Pools
+        // of a skin worn before come back warm.
+        if (ObjectManager.Instance is not { BuiltPools: 0 }) StageManager.Instance?.RewarmPools();
         Screens.Current.MarkSkinChanged();
         Engine.Prefs.SetInt(PrefKeys.SkinId, skinId);
         GameInfo.LogEventUseSkin();

@@ -18,6 +18,8 @@ public class Player : Component
     static Player? _instance;
 
     /// <summary>The first active player in the loaded scenes, found again after a reload.</summary>
+    static Player() => SceneCaches.Register(static () => { if (!_instance.Exists()) _instance = null; });
+
     public static Player? Instance
     {
         get

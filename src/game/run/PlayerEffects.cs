@@ -30,7 +30,22 @@ public class PlayerEffects : Component
     /// <summary>The running camera zoom; a new zoom kills the old one first.</summary>
     public static Sequence? seqFov, seqMoveY, seqMoveZ;
 
-    static PlayerEffects() => CarryOver.Register(() => seqFov = seqMoveY = seqMoveZ = null);
+    static Camera? zoomCamera;
+
+    static PlayerEffects()
+    {
+        CarryOver.Register(() => seqFov = seqMoveY = seqMoveZ = null);
+        // The zoom of a destroyed camera drives nothing any more: end it with its scene, as the next zoom would.
+        SceneCaches.Register(static () =>
+        {
+            if (zoomCamera == null || zoomCamera.Exists()) return;
+            seqFov?.Kill();
+            seqMoveY?.Kill();
+            seqMoveZ?.Kill();
+            seqFov = seqMoveY = seqMoveZ = null;
+            zoomCamera = null;
+        });
+    }
 
     public Player? player;
 
@@ -560,6 +575,7 @@ public class PlayerEffects : Component
         MakeWind();
         var set = ZoomSetFor(outSeconds, backSeconds, player?.mainCamera);
         if (set == null) return;
+        zoomCamera = set.camera;
         seqFov = set.fov;
         seqMoveY = set.moveY;
         seqMoveZ = set.moveZ;

@@ -64,26 +64,56 @@ public class ObjectManager : MonoSingleton<ObjectManager>
     /// <summary>Idle copies of a pool now; 0 for a name with no pool.</summary>
     public int IdleCount(string name) => poolList.TryGetValue(name, out var pool) && pool.Exists() ? pool.poolList.Count : 0;
 
-    /// <summary>Rebuilds every pool from the current ball skin and the manager's templates.</summary>
+    /// <summary>
+    /// Pools of templates not in use, by template: a ball skin worn again gets its pools back instead of new copies,
+    /// so changing skins makes its objects once per skin rather than at every change.
+    /// </summary>
+    readonly Dictionary<GameObject, ObjectPool> shelved = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>
+    /// Gives every pool the template of the current ball skin and the manager's: a pool whose template is unchanged
+    /// stays as it is, one set aside earlier for that template comes back, and only a template never pooled yet gets
+    /// new copies.
+    /// </summary>
     public void Init()
     {
-        foreach (var pool in poolList.Values)
-            if (pool.Exists()) Engine.Destroy(pool.GameObject);
-        poolList.Clear();
+        BuiltPools = 0;
         templateDict.Clear();
         FillTemplates();
+        var kept = new Dictionary<string, ObjectPool>(poolList);
+        poolList.Clear();
 
         foreach (var info in Pools)
         {
+            var template = GetTemplate(info.name);
+            if (kept.Remove(info.name, out var had) && had.Exists())
+            {
+                if (had.template.Exists() && had.template == template)
+                {
+                    poolList[info.name] = had;
+                    continue;
+                }
+                Shelve(had);
+            }
+            if (template != null && shelved.Remove(template, out var back) && back.Exists())
+            {
+                back.GameObject.SetActive(true);
+                poolList[info.name] = back;
+                continue;
+            }
             var holder = Engine.CreateObject(info.name, Transform);
             holder.Transform.LocalPosition = Aside;
             var pool = holder.AddComponent<ObjectPool>();
             pool.poolCount = info.count;
             poolList[info.name] = pool;
+            BuiltPools++;
         }
+        foreach (var pool in kept.Values)
+            if (pool.Exists()) Shelve(pool);
         foreach (var info in Pools)
         {
             var pool = poolList[info.name];
+            if (pool.poolItemName.Length > 0) continue;
             pool.poolItemName = info.name;
             pool.template = GetTemplate(info.name);
             if (!pool.template.Exists())
@@ -92,6 +122,22 @@ public class ObjectManager : MonoSingleton<ObjectManager>
             if (reserved.TryGetValue(info.name, out int copies)) pool.Reserve(copies);
         }
         usePreShow = false;
+    }
+
+    /// <summary>Pools the last <see cref="Init"/> made new; pools kept or taken back from the shelf have been warmed already.</summary>
+    public int BuiltPools { get; private set; }
+
+    /// <summary>Sets a pool aside, hidden, for the next time its template is worn; a pool without one is let go.</summary>
+    void Shelve(ObjectPool pool)
+    {
+        if (!pool.template.Exists() || shelved.ContainsKey(pool.template!))
+        {
+            Engine.Destroy(pool.GameObject);
+            return;
+        }
+        pool.HideAll();
+        pool.GameObject.SetActive(false);
+        shelved[pool.template!] = pool;
     }
 
     void FillTemplates()

@@ -13,7 +13,9 @@ internal sealed class Lifecycle
     readonly SlotList lateList = new(SlotKind.Late);
     readonly List<Component> pendingStart = new(256);
     readonly List<Component> startBuffer = new(256);
-    readonly List<GameObject> batchObjects = new(256);
+    List<GameObject> batchObjects = new(256);
+    // The objects of the batch being woken; swapped with batchObjects, so ending a batch makes no garbage.
+    List<GameObject>? wakingObjects = new(256);
     int batchDepth;
 
     static readonly Dictionary<Type, (bool fixedU, bool update, bool late)> overrides = new();
@@ -28,14 +30,18 @@ internal sealed class Lifecycle
     {
         if (--batchDepth > 0) return;
         if (batchObjects.Count == 0) return;
-        var objects = batchObjects.ToArray();
-        batchObjects.Clear();
+        // Awake may copy templates, which fills batchObjects again: wake from the other list.
+        var objects = batchObjects;
+        batchObjects = wakingObjects ?? new List<GameObject>(256);
+        wakingObjects = null;
         foreach (var go in objects)
         {
             if (go.destroyed) continue;
             go.activeInHierarchy = ComputeActive(go);
             for (int i = 0; i < go.components.Count; i++) Refresh(go.components[i]);
         }
+        objects.Clear();
+        wakingObjects ??= objects;
     }
 
     public bool InBatch => batchDepth > 0;

@@ -194,7 +194,13 @@ public sealed class Transform
 
     internal void DetachFromParentNow()
     {
-        parent?.children.Remove(this);
+        if (parent != null)
+        {
+            // From the end: a destroyed subtree is flushed last child first, so each is found at once.
+            var siblings = parent.children;
+            int i = siblings.LastIndexOf(this);
+            if (i >= 0) siblings.RemoveAt(i);
+        }
         parent = null;
     }
 

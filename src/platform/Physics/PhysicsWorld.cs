@@ -66,6 +66,22 @@ public sealed class PhysicsWorld
 
     internal void QueueRefresh(Collider c) => moved.Add(c);
 
+    /// <summary>
+    /// Drops queued refreshes of colliders that left the world, which the next step would skip anyway, so a scene
+    /// that was just destroyed is not kept alive by the queue.
+    /// </summary>
+    internal void ForgetRemoved()
+    {
+        int write = 0;
+        for (int read = 0; read < moved.Count; read++)
+        {
+            var c = moved[read];
+            if (c.listIndex < 0) { c.queued = false; continue; }
+            moved[write++] = c;
+        }
+        moved.RemoveRange(write, moved.Count - write);
+    }
+
     static void Unlink(Collider c)
     {
         var t = c.Transform;

@@ -25,6 +25,12 @@ public sealed class SceneManager
     public bool LoadPending => pending != null;
     public IEnumerable<string> Names => builders.Keys;
 
+    /// <summary>
+    /// Raised after the old scene's objects are destroyed and before the new scene is built, with its name: caches
+    /// that outlive a load let go of destroyed components here, so the old scene is garbage from now on.
+    /// </summary>
+    public event Action<string>? Cleared;
+
     /// <summary>Raised after a scene has been built, with its name.</summary>
     public event Action<string>? Loaded;
 
@@ -59,6 +65,10 @@ public sealed class SceneManager
             if (!go.destroyed && go.Transform.Parent == null && !go.keepAcrossLoads) engine.Lifecycle.DestroyNow(go);
         snapshot.Clear();
         engine.Objects.Flush();
+        engine.Physics.ForgetRemoved();
+        engine.Tweens.ForgetDestroyedTargets();
+        try { Cleared?.Invoke(name); }
+        catch (Exception ex) { engine.Log.Exception($"clearing before scene '{name}'", ex); }
         ActiveSceneName = name;
         LoadCount++;
         engine.Lifecycle.BeginBatch();

@@ -177,6 +177,21 @@ public sealed class TweenManager
         Compact();
     }
 
+    /// <summary>
+    /// Lets the tweens of destroyed targets die now rather than at their next update, as they would anyway, so a
+    /// scene that was just destroyed is not kept alive by its running tweens.
+    /// </summary>
+    internal void ForgetDestroyedTargets()
+    {
+        if (updating) return;
+        for (int i = 0; i < tweens.Count; i++)
+        {
+            var t = tweens[i];
+            if (t.alive && t.parent == null && t.target is not null && t.target.destroyed) t.Die(quiet: true);
+        }
+        Compact();
+    }
+
     /// <summary>Drops dead tweens and those now owned by a sequence, keeping the order tweens were made in.</summary>
     void Compact()
     {

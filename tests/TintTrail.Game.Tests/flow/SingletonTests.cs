@@ -22,6 +22,40 @@ public sealed class SingletonTests
     }
 
     [Fact]
+    public void AReloadLetsTheOldSceneGoBeforeTheNewOneIsBuilt()
+    {
+        // Singletons, the screens, mode managers, the camera zoom and running tweens all held the old scene once,
+        // so a collection during the build had to keep both scenes.
+        using var s = new GameSession();
+        s.Open(GameScenes.Ready);
+        s.Open(GameScenes.Main);
+        s.StartRun();
+        s.Game.StepSeconds(3f);
+        s.Die();
+        var old = WeakRoots(s.Engine);
+        var alive = new List<string>();
+        s.Engine.Scenes.Cleared += _ =>
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            GC.Collect();
+            foreach (var (name, weak) in old)
+                if (weak.IsAlive) alive.Add(name);
+        };
+        s.Open(GameScenes.Main);
+        Assert.NotEmpty(old);
+        Assert.Empty(alive);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    static List<(string, WeakReference)> WeakRoots(Engine engine)
+    {
+        var roots = new List<GameObject>();
+        engine.GetRoots(roots);
+        return roots.Where(r => !r.KeptAcrossLoads).Select(r => (r.Name, new WeakReference(r))).ToList();
+    }
+
+    [Fact]
     public void ReleaseInstanceDestroysTheWholeObject()
     {
         using var s = new GameSession();

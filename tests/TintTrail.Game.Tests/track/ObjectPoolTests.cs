@@ -26,13 +26,31 @@ public class ObjectPoolTests
         game.StepSeconds(0.15f);
         Assert.All(red.poolList, copy => Assert.False(copy.ActiveSelf));
 
-        // A rebuild replaces the idle copies; without a showing asked for, they keep their template's state.
+        // Another skin's template gets a pool of new copies (without a showing asked for, they keep their
+        // template's state); pools whose template is unchanged stay as they are.
         var old = red.poolList[0];
+        var dash = objects.poolList["Dash"];
+        scene.Skin.ball1 = game.Engine.CreateTemplate("Another red ball");
         objects.Init();
         game.StepSeconds(0.15f);
-        Assert.False(old.IsAlive);
+        var other = objects.poolList["RedSphere"];
+        Assert.NotSame(red, other);
+        Assert.Same(dash, objects.poolList["Dash"]);
         Assert.Equal(30, scene.Idle("RedSphere"));
-        Assert.All(objects.poolList["RedSphere"].poolList, copy => Assert.True(copy.ActiveSelf));
+        Assert.All(other.poolList, copy => Assert.True(copy.ActiveSelf));
+        Assert.True(old.IsAlive);
+        Assert.False(red.GameObject.ActiveSelf);
+
+        // Wearing the first template again takes its pool back as it was left, with no new copy.
+        int count = game.Engine.ObjectCount;
+        scene.Skin.ball1 = scene.RedBallTemplate;
+        objects.Init();
+        Assert.Same(red, objects.poolList["RedSphere"]);
+        Assert.True(red.GameObject.ActiveSelf);
+        Assert.Same(old, red.poolList[0]);
+        Assert.All(red.poolList, copy => Assert.False(copy.ActiveSelf));
+        Assert.Equal(0, objects.BuiltPools);
+        Assert.Equal(count, game.Engine.ObjectCount);
     }
 
     [Fact]

@@ -55,6 +55,51 @@ public class CopyTests
         Assert.Equal(new Vector3(0, 1, 0), ch.Child.Transform.Position);
     }
 
+    sealed class Values : Component
+    {
+        public int Count;
+        public Vector3 Offset;
+        public (float A, string B) Pair;
+        public List<Vector3> Points = new();
+        public GameObject[] Parts = new GameObject[2];
+        public object? Boxed;
+        public GameObject? Template;
+        public GameObject? Made;
+        // A copy made while the copier wakes another one must not mix up their tables.
+        protected internal override void Awake() { if (Template != null) Made = Instantiate(Template); }
+    }
+
+    [Fact]
+    public void Value_fields_lists_arrays_and_copies_made_on_waking_come_out_right()
+    {
+        var e = TestEngine.Create();
+        var inner = e.CreateTemplate("Inner");
+        inner.Attach(new Values { Count = 7 });
+        var template = e.CreateTemplate("Outer");
+        var part = e.CreateTemplate("Part", template);
+        var v = new Values { Count = 3, Offset = new Vector3(1, 2, 3), Pair = (0.5f, "b"), Boxed = 9, Template = inner };
+        v.Points.Add(new Vector3(4, 5, 6));
+        v.Parts[0] = part;
+        v.Parts[1] = inner;
+        template.Attach(v);
+
+        var copy = e.Instantiate(template).GetComponent<Values>()!;
+        var again = e.Instantiate(template).GetComponent<Values>()!;
+
+        Assert.Equal(3, copy.Count);
+        Assert.Equal(new Vector3(1, 2, 3), copy.Offset);
+        Assert.Equal((0.5f, "b"), copy.Pair);
+        Assert.Equal(9, copy.Boxed);
+        Assert.NotSame(v.Points, copy.Points);
+        Assert.Equal(v.Points, copy.Points);
+        Assert.NotSame(v.Parts, copy.Parts);
+        Assert.Same(copy.Transform.GetChild(0).GameObject, copy.Parts[0]);
+        Assert.Same(inner, copy.Parts[1]);
+        Assert.Equal(7, copy.Made!.GetComponent<Values>()!.Count);
+        Assert.NotSame(copy.Made, again.Made);
+        Assert.Same(again.Transform.GetChild(0).GameObject, again.Parts[0]);
+    }
+
     [Fact]
     public void Templates_never_wake_update_or_get_found()
     {
