@@ -71,6 +71,15 @@ public class ObjectManager : MonoSingleton<ObjectManager>
     readonly Dictionary<GameObject, ObjectPool> shelved = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>
+    /// How many pools the shelf keeps: about three skins' worth. Past it the pool set aside longest ago goes, so a
+    /// player who tries every skin does not keep every skin's copies alive.
+    /// </summary>
+    public int maxShelvedPools = 84;
+
+    // Templates on the shelf, set aside longest ago first.
+    readonly List<GameObject> shelfOrder = new();
+
+    /// <summary>
     /// Gives every pool the template of the current ball skin and the manager's: a pool whose template is unchanged
     /// stays as it is, one set aside earlier for that template comes back, and only a template never pooled yet gets
     /// new copies.
@@ -95,7 +104,7 @@ public class ObjectManager : MonoSingleton<ObjectManager>
                 }
                 Shelve(had);
             }
-            if (template != null && shelved.Remove(template, out var back) && back.Exists())
+            if (template != null && shelved.Remove(template, out var back) && shelfOrder.Remove(template) && back.Exists())
             {
                 back.GameObject.SetActive(true);
                 poolList[info.name] = back;
@@ -110,6 +119,7 @@ public class ObjectManager : MonoSingleton<ObjectManager>
         }
         foreach (var pool in kept.Values)
             if (pool.Exists()) Shelve(pool);
+        TrimShelf();
         foreach (var info in Pools)
         {
             var pool = poolList[info.name];
@@ -138,6 +148,18 @@ public class ObjectManager : MonoSingleton<ObjectManager>
         pool.HideAll();
         pool.GameObject.SetActive(false);
         shelved[pool.template!] = pool;
+        shelfOrder.Add(pool.template!);
+    }
+
+    /// <summary>Lets go of the pools set aside longest ago past the shelf's room; after the worn pools are taken back.</summary>
+    void TrimShelf()
+    {
+        while (shelfOrder.Count > Math.Max(0, maxShelvedPools))
+        {
+            var oldest = shelfOrder[0];
+            shelfOrder.RemoveAt(0);
+            if (shelved.Remove(oldest, out var gone) && gone.Exists()) Engine.Destroy(gone.GameObject);
+        }
     }
 
     void FillTemplates()

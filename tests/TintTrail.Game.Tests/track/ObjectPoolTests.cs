@@ -51,6 +51,22 @@ public class ObjectPoolTests
         Assert.All(red.poolList, copy => Assert.False(copy.ActiveSelf));
         Assert.Equal(0, objects.BuiltPools);
         Assert.Equal(count, game.Engine.ObjectCount);
+
+        // The shelf is bounded: past its room, the pool set aside longest ago is let go with its copies.
+        objects.maxShelvedPools = 1;
+        var first = game.Engine.CreateTemplate("First red ball");
+        var second = game.Engine.CreateTemplate("Second red ball");
+        scene.Skin.ball1 = first;
+        objects.Init();                      // the original red pool goes on the shelf, the one there before goes
+        var firstPool = objects.poolList["RedSphere"];
+        scene.Skin.ball1 = second;
+        objects.Init();                      // the first pool joins it; the original, set aside longest ago, goes
+        game.StepSeconds(0.15f);
+        Assert.False(red.IsAlive);
+        Assert.True(firstPool.IsAlive);
+        scene.Skin.ball1 = first;
+        objects.Init();
+        Assert.Same(firstPool, objects.poolList["RedSphere"]);
     }
 
     [Fact]
