@@ -207,6 +207,40 @@ public class BallLR : Component
         keptFrom[slot] = template;
     }
 
+    /// <summary>
+    /// After the mover was dressed with another skin's balls: each kept child is dressed as a copy of its slot's new
+    /// template, or made anew when it cannot be, so the mover still makes none on the road.
+    /// </summary>
+    internal void DressKeptChildren(PoolDresser dresser)
+    {
+        for (int slot = 0; slot < keptChildren.Length; slot++)
+        {
+            var template = SlotTemplate(slot);
+            var child = keptChildren[slot];
+            var from = keptFrom[slot];
+            if (!template.Exists() || !child.Exists() || from == template) continue;
+            if (from.Exists() && dresser.DressChild(child!, from!, template!))
+            {
+                keptFrom[slot] = template;
+                continue;
+            }
+            if (ball == child) ball = null;
+            Destroy(child);
+            keptChildren[slot] = null;
+            Prepare(slot, template);
+            if (keptChildren[slot] is { } made) dresser.CountMade(made);
+        }
+    }
+
+    GameObject? SlotTemplate(int slot) => slot switch
+    {
+        0 => ballRed,
+        1 => ballGreen,
+        2 => ballYellow,
+        3 => ballPurple,
+        _ => null,
+    };
+
     /// <summary>The kept tweens of one leg, made on first use by <see cref="MakeLegPart"/>.</summary>
     protected Tween[] LegParts(int slot, int parts)
     {

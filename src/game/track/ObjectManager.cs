@@ -78,23 +78,31 @@ public class ObjectManager : MonoSingleton<ObjectManager>
 
     // Templates on the shelf, set aside longest ago first.
     readonly List<GameObject> shelfOrder = new();
+    // Templates set aside by the change under way: they stay for going back, never dressed for the new skin.
+    readonly HashSet<GameObject> shelvedNow = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>
     /// Gives every pool the template of the current ball skin and the manager's: a pool whose template is unchanged
-    /// stays as it is, one set aside earlier for that template comes back, and only a template never pooled yet gets
-    /// new copies.
+    /// stays as it is, one set aside earlier for that template comes back, and for a template never pooled yet
+    /// another skin's pool of that name is dressed in place (the one set aside longest ago, else the one going out of
+    /// use); only where none can be dressed are new copies made.
     /// </summary>
     public void Init()
     {
         BuiltPools = 0;
+        DressedPools = 0;
+        DressMade = 0;
         templateDict.Clear();
         FillTemplates();
         var kept = new Dictionary<string, ObjectPool>(poolList);
         poolList.Clear();
+        PoolDresser? dresser = null;
+        shelvedNow.Clear();
 
         foreach (var info in Pools)
         {
             var template = GetTemplate(info.name);
+            ObjectPool? outgoing = null;
             if (kept.Remove(info.name, out var had) && had.Exists())
             {
                 if (had.template.Exists() && had.template == template)
@@ -102,14 +110,23 @@ public class ObjectManager : MonoSingleton<ObjectManager>
                     poolList[info.name] = had;
                     continue;
                 }
-                Shelve(had);
+                outgoing = had;
             }
             if (template != null && shelved.Remove(template, out var back) && shelfOrder.Remove(template) && back.Exists())
             {
+                if (outgoing != null) Shelve(outgoing);
                 back.GameObject.SetActive(true);
                 poolList[info.name] = back;
                 continue;
             }
+            if (template.Exists() && Dress(info.name, template!, ref outgoing, dresser ??= new PoolDresser()) is { } dressed)
+            {
+                if (outgoing != null) Shelve(outgoing);
+                poolList[info.name] = dressed;
+                DressedPools++;
+                continue;
+            }
+            if (outgoing != null) Shelve(outgoing);
             var holder = Engine.CreateObject(info.name, Transform);
             holder.Transform.LocalPosition = Aside;
             var pool = holder.AddComponent<ObjectPool>();
@@ -117,6 +134,7 @@ public class ObjectManager : MonoSingleton<ObjectManager>
             poolList[info.name] = pool;
             BuiltPools++;
         }
+        if (dresser != null) DressMade = dresser.Made;
         foreach (var pool in kept.Values)
             if (pool.Exists()) Shelve(pool);
         TrimShelf();
@@ -134,6 +152,37 @@ public class ObjectManager : MonoSingleton<ObjectManager>
         usePreShow = false;
     }
 
+    /// <summary>
+    /// Another skin's pool of <paramref name="name"/> dressed for <paramref name="template"/>: of those set aside
+    /// before this change, the one set aside longest ago (it would be the first let go), else the pool going out of
+    /// use, which is then taken rather than set aside. None when neither can be dressed.
+    /// </summary>
+    ObjectPool? Dress(string name, GameObject template, ref ObjectPool? outgoing, PoolDresser dresser)
+    {
+        for (int i = 0; i < shelfOrder.Count; i++)
+        {
+            var old = shelfOrder[i];
+            if (shelvedNow.Contains(old) || !shelved.TryGetValue(old, out var pool) || !pool.Exists() || pool.poolItemName != name) continue;
+            if (!dresser.CanDress(old, template)) continue;
+            shelved.Remove(old);
+            shelfOrder.RemoveAt(i);
+            pool.GameObject.SetActive(true);
+            dresser.Dress(pool, template);
+            return pool;
+        }
+        if (outgoing != null && outgoing.poolItemName == name && outgoing.template.Exists() && dresser.Dress(outgoing, template))
+        {
+            var dressed = outgoing;
+            outgoing = null;
+            return dressed;
+        }
+        return null;
+    }
+
+    /// <summary>Pools the last <see cref="Init"/> dressed from another skin's copies, and the objects that made.</summary>
+    public int DressedPools { get; private set; }
+    public int DressMade { get; private set; }
+
     /// <summary>Pools the last <see cref="Init"/> made new; pools kept or taken back from the shelf have been warmed already.</summary>
     public int BuiltPools { get; private set; }
 
@@ -149,6 +198,7 @@ public class ObjectManager : MonoSingleton<ObjectManager>
         pool.GameObject.SetActive(false);
         shelved[pool.template!] = pool;
         shelfOrder.Add(pool.template!);
+        shelvedNow.Add(pool.template!);
     }
 
     /// <summary>Lets go of the pools set aside longest ago past the shelf's room; after the worn pools are taken back.</summary>

@@ -52,10 +52,13 @@ public class ObjectPoolTests
         Assert.Equal(0, objects.BuiltPools);
         Assert.Equal(count, game.Engine.ObjectCount);
 
-        // The shelf is bounded: past its room, the pool set aside longest ago is let go with its copies.
+        // The shelf is bounded: past its room, the pool set aside longest ago is let go with its copies. (Templates
+        // of other kinds of objects, so no pool can be dressed for another.)
         objects.maxShelvedPools = 1;
         var first = game.Engine.CreateTemplate("First red ball");
+        first.AddComponent<Platform>();
         var second = game.Engine.CreateTemplate("Second red ball");
+        second.AddComponent<SphereCollider>();
         scene.Skin.ball1 = first;
         objects.Init();                      // the original red pool goes on the shelf, the one there before goes
         var firstPool = objects.poolList["RedSphere"];
