@@ -146,7 +146,7 @@ public class SkinManager : MonoSingleton<SkinManager>
         if (source is not null) curSkinInfo = Instantiate(source, Transform);
     }
 
-    /// <summary>Wears another ball skin: the road pools take its templates, each skin's pools made once.</summary>
+    /// <summary>Wears another ball skin: the road pools take its templates, their copies dressed for it in place.</summary>
     public void SetSkin(int id)
     {
         if (id < 1 || id > skinList.Length) return;
@@ -157,7 +157,7 @@ public class SkinManager : MonoSingleton<SkinManager>
         ObjectManager.usePreShow = true;
         ObjectManager.Instance?.Init();
         // Fresh copies make garbage the first time the road uses them, as at start; the warm-up takes that now. Pools
-        // of a skin worn before come back warm.
+        // of a skin worn before come back warm, and pools dressed from another skin's copies were warm already.
         if (ObjectManager.Instance is not { BuiltPools: 0 }) StageManager.Instance?.RewarmPools();
         Screens.Current.MarkSkinChanged();
         Engine.Prefs.SetInt(PrefKeys.SkinId, skinId);

@@ -67,14 +67,13 @@ public sealed class TemplateDresser
     {
         var fc = from.components;
         var tc = to.components;
-        if (LiveCount(fc) != LiveCount(tc)) return null;
-        for (int i = 0, j = 0; i < fc.Count; i++)
-        {
-            if (fc[i].destroyed) continue;
-            while (tc[j].destroyed) j++;
-            if (fc[i].GetType() != tc[j].GetType()) return null;
-            map[fc[i]] = tc[j++];
-        }
+        var fl = Live(fc);
+        var tl = Live(tc);
+        if (fl.Count != tl.Count) return null;
+        for (int i = 0; i < fl.Count; i++)
+            if (fl[i].GetType() != tl[i].GetType()) return null;
+        // Only parts that are kept are paired: a reference into a part made anew or let go then stops the plan.
+        for (int i = 0; i < fl.Count; i++) map[fl[i]] = tl[i];
         map[from] = to;
         map[from.Transform] = to.Transform;
         var node = new Node { from = from, to = to };
@@ -260,14 +259,6 @@ public sealed class TemplateDresser
     {
         int n = 1;
         foreach (var child in go.Transform.children) n += CountTree(child.GameObject);
-        return n;
-    }
-
-    static int LiveCount(List<Component> components)
-    {
-        int n = 0;
-        foreach (var c in components)
-            if (!c.destroyed) n++;
         return n;
     }
 
