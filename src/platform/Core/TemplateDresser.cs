@@ -35,7 +35,7 @@ public sealed class TemplateDresser
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         var root = Match(from, to, map);
         if (root == null) return null;
-        return Diff(root, map, isRoot: true) ? new TemplateDresser(root) : null;
+        return Diff(root, map, from, to) ? new TemplateDresser(root) : null;
     }
 
     /// <summary>
@@ -87,9 +87,10 @@ public sealed class TemplateDresser
     }
 
     /// <summary>Fills in what differs; false when a difference cannot be carried over to copies.</summary>
-    static bool Diff(Node node, Dictionary<object, object> map, bool isRoot)
+    static bool Diff(Node node, Dictionary<object, object> map, GameObject fromRoot, GameObject toRoot)
     {
         GameObject a = node.from, b = node.to;
+        bool isRoot = a == fromRoot;
         node.name = !isRoot && a.Name != b.Name;
         node.tag = a.Tag != b.Tag;
         node.layer = a.Layer != b.Layer;
@@ -112,13 +113,13 @@ public sealed class TemplateDresser
                 object? va = f.GetValue(ca), vb = f.GetValue(cb);
                 if (va is Delegate || vb is Delegate) continue; // copies never take delegates over
                 if (Same(va, vb, map)) continue;
-                if (Inside(vb, b) || Inside(va, a) || vb is IList) return false;
+                if (Inside(vb, toRoot) || Inside(va, fromRoot) || vb is IList) return false;
                 (writes ??= new()).Add(new FieldWrite(f, vb));
             }
             node.fields[i] = writes?.ToArray();
         }
         foreach (var child in node.children)
-            if (child != null && !Diff(child, map, isRoot: false)) return false;
+            if (child != null && !Diff(child, map, fromRoot, toRoot)) return false;
         return true;
     }
 

@@ -87,6 +87,13 @@ public class DressTests
         body.AddComponent<BoxCollider>();
         Assert.Null(TemplateDresser.Plan(from, boxed));
 
+        // A part's look points at another part in each: the copy would need its own counterpart, not the template's.
+        var pointing = Ball(e, "Pointing ball", Red, 0.5f, extras: 1);
+        var pointingToo = Ball(e, "Pointing blue ball", Blue, 0.5f, extras: 1);
+        pointing.Transform.GetChild(1).GameObject.AddComponent<Look>().Part = pointing.Transform.GetChild(0).GameObject;
+        pointingToo.Transform.GetChild(1).GameObject.AddComponent<Look>().Part = pointingToo;
+        Assert.Null(TemplateDresser.Plan(pointing, pointingToo));
+
         // A copy that lost a component no longer has its template's shape, and is left as it is.
         var to = Ball(e, "Blue ball", Blue, 0.5f, extras: 1);
         var copy = e.Instantiate(from);
