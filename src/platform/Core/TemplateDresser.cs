@@ -58,6 +58,8 @@ public sealed class TemplateDresser
         public bool?[] enabled = Array.Empty<bool?>();
         /// <summary>Matched parts, one per child both templates have; null where the part is made anew.</summary>
         public Node?[] children = Array.Empty<Node?>();
+        /// <summary>The second template's parts, for those made anew.</summary>
+        public GameObject[] toParts = Array.Empty<GameObject>();
         public int fromChildren, toChildren;
     }
 
@@ -81,6 +83,7 @@ public sealed class TemplateDresser
         var tk = LiveChildren(to);
         node.fromChildren = fk.Count;
         node.toChildren = tk.Count;
+        node.toParts = tk.ToArray();
         node.children = new Node?[Math.Min(fk.Count, tk.Count)];
         for (int i = 0; i < node.children.Length; i++) node.children[i] = Match(fk[i], tk[i], map);
         return node;
@@ -249,7 +252,7 @@ public sealed class TemplateDresser
 
     GameObject MakePart(GameObject copy, Node node, int index)
     {
-        var source = LiveChildren(node.to)[index];
+        var source = node.toParts[index];
         var made = copy.Engine.Instantiate(source, copy.Transform);
         made.Name = source.Name;
         Made += CountTree(made);
