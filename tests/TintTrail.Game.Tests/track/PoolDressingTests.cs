@@ -62,7 +62,7 @@ public sealed class PoolDressingTests
     }
 
     [Fact]
-    public void A_copy_that_lost_a_part_is_made_anew_and_templates_of_other_kinds_get_a_pool_of_their_own()
+    public void What_cannot_be_dressed_is_made_anew_and_a_shelved_pool_is_dressed_before_any_is_built()
     {
         using var game = new GameFixture();
         var scene = new TrackScene(game);
@@ -116,6 +116,20 @@ public sealed class PoolDressingTests
         Assert.NotSame(red, objects.poolList["RedSphere"]);
         Assert.Equal((1, 0), (objects.BuiltPools, objects.DressedPools));
         Assert.False(red.GameObject.ActiveSelf);
+
+        // Another ball: the pool going out cannot be dressed for it, the ball pool on the shelf can, and is.
+        var boxes = objects.poolList["RedSphere"];
+        var third = game.Engine.CreateTemplate("Third red ball");
+        third.Tag = Tags.Red;
+        third.AddComponent<Ball>();
+        scene.Skin.ball1 = third;
+        objects.Init();
+        Assert.Same(red, objects.poolList["RedSphere"]);
+        Assert.Same(third, red.template);
+        Assert.True(red.GameObject.ActiveSelf);
+        Assert.Equal((0, 1), (objects.BuiltPools, objects.DressedPools));
+        Assert.False(boxes.GameObject.ActiveSelf);
+        Assert.True(boxes.IsAlive);
     }
 
     /// <summary>
