@@ -41,7 +41,7 @@ public static class MainScene
         controller.levelModeManager = content.Levels.ManagerTemplate;
         if (GameInfo.IsLevelMode && content.Levels.ManagerTemplate != null) WorldMapBuilder.Build(engine, content.Levels);
         if (options.Mission is { } mission) root.AddComponent<MissionLauncher>().mission = mission;
-        ScreensBuilder.Build(engine, content.Stages.Map);
+        ScreensBuilder.Build(engine, content.Stages.Map, options.KeepScreens);
         AutoPlayer.AddTo(engine, options);
         CosmeticsPreview.AddTo(engine, options);
     }

@@ -9,6 +9,8 @@ public sealed class GameObject : EngineObject
     internal bool keepAcrossLoads;
     internal bool isTemplate;
     internal int creationIndex;
+    /// <summary>The kept tree this object belongs to, put back at each load instead of being destroyed.</summary>
+    internal KeptTree? keptTree;
 
     public Engine Engine { get; }
     public Transform Transform { get; }

@@ -204,6 +204,19 @@ public sealed class Transform
         parent = null;
     }
 
+    /// <summary>Puts a kept object back where it was built: its parent, its children in order and its placement.</summary>
+    internal void RestoreTo(Transform? parent, Transform[] children, Vector3 position, Quaternion rotation, Vector3 scale)
+    {
+        this.parent = parent;
+        this.children.Clear();
+        this.children.AddRange(children);
+        localPosition = position;
+        localRotation = rotation;
+        localScale = scale;
+        WorldVersion++;
+        worldDirty = true;
+    }
+
     void MarkDirty()
     {
         WorldVersion++;

@@ -1,0 +1,332 @@
+using System.Numerics;
+using System.Reflection;
+using System.Reflection.Emit;
+using System.Runtime.CompilerServices;
+
+namespace TintTrail.Platform;
+
+/// <summary>
+/// Objects made once and put back, at every later load, to exactly the state they were built in, instead of being
+/// destroyed and built again. A load tears them down where a fresh scene's would be (routines stopped, OnDisable,
+/// OnDestroy, tweens on them ended, and they count as destroyed); the scene's builder then puts them back in place
+/// of building them: names, activation, parents, children and placement, every field of every component as the
+/// builder left it (with the lists and arrays those fields held), and they wake as new objects of the build.
+/// Objects added under them later are destroyed at the load; if one of the tree's own objects or components was
+/// destroyed, or moved out of it, the tree cannot come back and the builder builds anew.
+/// </summary>
+public sealed class KeptTree
+{
+    sealed class Node(GameObject go, Component[] components, Component[] pristine, Transform[] children)
+    {
+        public readonly GameObject Go = go;
+        public readonly string Name = go.Name, Tag = go.Tag;
+        public readonly int Layer = go.Layer;
+        public readonly bool Active = go.activeSelf;
+        public readonly Transform? Parent = go.Transform.Parent;
+        public readonly Transform[] Children = children;
+        public readonly Vector3 Position = go.Transform.LocalPosition, Scale = go.Transform.LocalScale;
+        public readonly Quaternion Rotation = go.Transform.LocalRotation;
+        public readonly Component[] Components = components;
+        public readonly Component[] Pristine = pristine;
+        public bool Retired;
+    }
+
+    readonly Engine engine;
+    readonly Node[] nodes;
+    readonly ContainerState[] containers;
+    bool broken;
+
+    KeptTree(Engine engine, Node[] nodes, ContainerState[] containers)
+    {
+        this.engine = engine;
+        this.nodes = nodes;
+        this.containers = containers;
+    }
+
+    /// <summary>Objects in the tree, for figures and tests.</summary>
+    public int ObjectCount => nodes.Length;
+
+    /// <summary>
+    /// Takes the objects made since the engine held <paramref name="firstObject"/> objects as a kept tree, before
+    /// any of them wakes (inside a scene build). Null, with the reason, when they do not form whole trees of their
+    /// own: an object under one made earlier, or a child made earlier under one of them.
+    /// </summary>
+    public static KeptTree? Capture(Engine engine, int firstObject, out string? refusal)
+    {
+        refusal = null;
+        var objects = engine.Objects;
+        var made = new HashSet<GameObject>(ReferenceEqualityComparer.Instance);
+        for (int i = firstObject; i < objects.Count; i++) made.Add(objects[i]);
+        var nodes = new Node[objects.Count - firstObject];
+        var seen = new Dictionary<object, ContainerState?>(ReferenceEqualityComparer.Instance);
+        var states = new List<ContainerState>();
+        for (int i = 0; i < nodes.Length; i++)
+        {
+            var go = objects[firstObject + i];
+            if (go.destroyed || go.keepAcrossLoads || go.keptTree != null) { refusal = $"'{go.Name}' is destroyed, kept or kept already"; return null; }
+            var root = go.Transform.Root.GameObject;
+            if (!made.Contains(root) || root.keepAcrossLoads) { refusal = $"'{go.Name}' lies under '{root.Name}', made before"; return null; }
+            var kids = go.Transform.children;
+            var children = kids.Count == 0 ? Array.Empty<Transform>() : kids.ToArray();
+            foreach (var kid in children)
+                if (!made.Contains(kid.GameObject)) { refusal = $"'{kid.GameObject.Name}' under '{go.Name}' was made before"; return null; }
+            var components = go.components.ToArray();
+            var pristine = new Component[components.Length];
+            for (int c = 0; c < components.Length; c++)
+            {
+                var comp = components[c];
+                if (comp.destroyed || comp.awoken) { refusal = $"{comp} is destroyed or awake"; return null; }
+                pristine[c] = comp.CloneRaw();
+                foreach (var field in ContainerFieldsOf(comp.GetType()))
+                    if (field.GetValue(comp) is { } value && !seen.ContainsKey(value))
+                    {
+                        var state = ContainerState.Of(value);
+                        seen[value] = state;
+                        if (state != null) states.Add(state);
+                    }
+            }
+            nodes[i] = new Node(go, components, pristine, children);
+        }
+        var tree = new KeptTree(engine, nodes, states.ToArray());
+        foreach (var node in nodes) node.Go.keptTree = tree;
+        return tree;
+    }
+
+    /// <summary>
+    /// What <see cref="Lifecycle.DestroyNow"/> does to a root of the tree, at the same point of the load, except that
+    /// the tree's own objects stay to be put back; objects added under them since are destroyed for good.
+    /// </summary>
+    internal void Retire(GameObject go)
+    {
+        var kids = go.Transform.children;
+        for (int i = kids.Count - 1; i >= 0; i--)
+        {
+            var kid = kids[i].GameObject;
+            if (kid.destroyed) continue;
+            if (kid.keptTree == this) Retire(kid);
+            else engine.Lifecycle.DestroyNow(kid);
+        }
+        var node = NodeOf(go);
+        if (node == null) { broken = true; engine.Lifecycle.DestroyNow(go); return; }
+        // A component of the tree destroyed or taken off since cannot be put back.
+        foreach (var c in node.Components)
+            if (c.destroyed || !go.components.Contains(c)) broken = true;
+        for (int i = 0; i < go.components.Count; i++) go.components[i].StopAllRoutines();
+        for (int i = 0; i < go.components.Count; i++) engine.Lifecycle.DestroyComponentNow(go.components[i]);
+        go.destroyed = true;
+        go.activeInHierarchy = false;
+        // Out of the engine's lists with the scene; put back in creation order when the tree comes back.
+        engine.Objects.Removed(go);
+        node.Retired = true;
+    }
+
+    Node? NodeOf(GameObject go)
+    {
+        // Nodes are in creation order and creation indices only rise, so a binary search finds one.
+        int lo = 0, hi = nodes.Length - 1, index = go.creationIndex;
+        while (lo <= hi)
+        {
+            int mid = (lo + hi) >> 1;
+            var n = nodes[mid];
+            if (ReferenceEquals(n.Go, go)) return n;
+            if (n.Go.creationIndex < index) lo = mid + 1;
+            else hi = mid - 1;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Puts the tree back as it was built, inside a scene build, so it wakes with the build's other objects. False
+    /// when it cannot come back (what was left of it is destroyed): the caller builds anew.
+    /// </summary>
+    public bool Restore()
+    {
+        if (!engine.Lifecycle.InBatch) throw new InvalidOperationException("A kept tree is put back inside a scene build");
+        bool whole = !broken;
+        foreach (var node in nodes)
+            if (!node.Retired) whole = false;
+        if (!whole)
+        {
+            Discard();
+            return false;
+        }
+        // Tweens that still run on the tree or call back into it belong to the torn-down scene.
+        engine.Tweens.KillWhere(ReachesTree);
+        foreach (var node in nodes)
+        {
+            var go = node.Go;
+            go.destroyed = false;
+            go.Name = node.Name;
+            go.Tag = node.Tag;
+            go.Layer = node.Layer;
+            go.activeSelf = node.Active;
+            go.activeInHierarchy = false;
+            go.Transform.RestoreTo(node.Parent, node.Children, node.Position, node.Rotation, node.Scale);
+            go.components.Clear();
+            go.components.AddRange(node.Components);
+            for (int i = 0; i < node.Components.Length; i++)
+            {
+                var c = node.Components[i];
+                var routines = c.routines;
+                CopierOf(c.GetType())(node.Pristine[i], c);
+                routines?.Clear();
+                c.routines = routines;
+            }
+        }
+        foreach (var state in containers) state.Restore();
+        foreach (var node in nodes)
+        {
+            engine.Objects.Add(node.Go);
+            engine.Lifecycle.Created(node.Go);
+        }
+        return true;
+    }
+
+    /// <summary>Lets the tree go: what is still alive of it is destroyed, and it is never put back.</summary>
+    public void Discard()
+    {
+        broken = true;
+        foreach (var node in nodes)
+        {
+            if (!node.Go.destroyed) engine.Lifecycle.DestroyNow(node.Go);
+            node.Go.keptTree = null;
+        }
+    }
+
+    // ---- tweens of the torn-down scene ----
+
+    bool ReachesTree(Tween tween) => Reaches(tween, 8);
+
+    /// <summary>Whether a tween's target, its children's, or what its callbacks and accessors hold is in the tree.</summary>
+    bool Reaches(object? value, int depth)
+    {
+        switch (value)
+        {
+            case null or string: return false;
+            case GameObject go: return go.keptTree == this;
+            case Component c: return c.GameObject?.keptTree == this;
+            case Transform t: return t.GameObject.keptTree == this;
+            case Delegate d:
+                if (d.HasSingleTarget) return Reaches(d.Target, depth);
+                foreach (var one in d.GetInvocationList()) if (Reaches(one.Target, depth)) return true;
+                return false;
+            case Array a:
+                if (depth == 0 || a.GetType().GetElementType()!.IsPrimitive) return false;
+                for (int i = 0; i < a.Length; i++) if (Reaches(a.GetValue(i), depth - 1)) return true;
+                return false;
+        }
+        if (depth == 0 || !Walked(value.GetType())) return false;
+        foreach (var f in ReferenceFieldsOf(value.GetType()))
+            if (Reaches(f.GetValue(value), depth - 1)) return true;
+        return false;
+    }
+
+    /// <summary>Tweens, their steps and the closures of their callbacks; nothing else is looked into.</summary>
+    static bool Walked(Type t) =>
+        typeof(Tween).IsAssignableFrom(t) || t.IsDefined(typeof(CompilerGeneratedAttribute), false)
+        || (t.IsValueType && t.DeclaringType != null && typeof(Tween).IsAssignableFrom(t.DeclaringType));
+
+    static readonly Dictionary<Type, FieldInfo[]> referenceFields = new();
+
+    static FieldInfo[] ReferenceFieldsOf(Type t)
+    {
+        lock (referenceFields)
+        {
+            if (referenceFields.TryGetValue(t, out var cached)) return cached;
+            var list = new List<FieldInfo>();
+            for (var type = t; type != null && type != typeof(object); type = type.BaseType)
+                foreach (var f in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                    if (!f.FieldType.IsPrimitive && !f.FieldType.IsEnum && f.FieldType != typeof(string)
+                        && f.FieldType != typeof(TweenManager) && f.Name != "parent" && f.Name != "root")
+                        list.Add(f);
+            cached = list.ToArray();
+            referenceFields[t] = cached;
+            return cached;
+        }
+    }
+
+    // ---- component fields ----
+
+    static readonly Dictionary<Type, Action<Component, Component>> copiers = new();
+    static readonly Dictionary<Type, FieldInfo[]> containerFields = new();
+
+    /// <summary>
+    /// Copies every instance field of a component, its engine state included, from one object to another of the
+    /// same type: emitted once per type, so putting a tree back boxes nothing.
+    /// </summary>
+    static Action<Component, Component> CopierOf(Type t)
+    {
+        lock (copiers)
+        {
+            if (copiers.TryGetValue(t, out var cached)) return cached;
+            var method = new DynamicMethod("Restore" + t.Name, null, [typeof(Component), typeof(Component)], typeof(KeptTree).Module, skipVisibility: true);
+            var il = method.GetILGenerator();
+            for (var type = t; type != null && type != typeof(object); type = type.BaseType)
+                foreach (var f in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                {
+                    il.Emit(OpCodes.Ldarg_1);
+                    il.Emit(OpCodes.Castclass, t);
+                    il.Emit(OpCodes.Ldarg_0);
+                    il.Emit(OpCodes.Castclass, t);
+                    il.Emit(OpCodes.Ldfld, f);
+                    il.Emit(OpCodes.Stfld, f);
+                }
+            il.Emit(OpCodes.Ret);
+            cached = method.CreateDelegate<Action<Component, Component>>();
+            copiers[t] = cached;
+            return cached;
+        }
+    }
+
+    /// <summary>Fields that may hold a list or an array, whose contents are put back with the field.</summary>
+    static FieldInfo[] ContainerFieldsOf(Type t)
+    {
+        lock (containerFields)
+        {
+            if (containerFields.TryGetValue(t, out var cached)) return cached;
+            var list = new List<FieldInfo>();
+            for (var type = t; type != null && type != typeof(object); type = type.BaseType)
+                foreach (var f in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                    if (!f.FieldType.IsValueType && f.FieldType != typeof(string) && !typeof(Delegate).IsAssignableFrom(f.FieldType)
+                        && !typeof(EngineObject).IsAssignableFrom(f.FieldType) && f.FieldType != typeof(Transform))
+                        list.Add(f);
+            cached = list.ToArray();
+            containerFields[t] = cached;
+            return cached;
+        }
+    }
+
+    /// <summary>The contents of a list or an array as built, put back in the same instance.</summary>
+    abstract class ContainerState
+    {
+        public abstract void Restore();
+
+        public static ContainerState? Of(object value)
+        {
+            if (value is Array array)
+                return array.Rank == 1 ? new ArrayState(array) : null;
+            var type = value.GetType();
+            if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+                return (ContainerState)Activator.CreateInstance(typeof(ListState<>).MakeGenericType(type.GetGenericArguments()[0]), value)!;
+            return null;
+        }
+    }
+
+    sealed class ArrayState(Array array) : ContainerState
+    {
+        readonly Array saved = (Array)array.Clone();
+
+        public override void Restore() => Array.Copy(saved, array, saved.Length);
+    }
+
+    sealed class ListState<T>(List<T> list) : ContainerState
+    {
+        readonly T[] saved = list.ToArray();
+
+        public override void Restore()
+        {
+            list.Clear();
+            list.AddRange(saved);
+        }
+    }
+}
