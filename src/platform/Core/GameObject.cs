@@ -32,6 +32,8 @@ public sealed class GameObject : EngineObject
     public bool ActiveInHierarchy => activeInHierarchy && !destroyed;
     public bool IsTemplate => isTemplate;
     public bool KeptAcrossLoads => Transform.Root.GameObject.keepAcrossLoads;
+    /// <summary>Part of a tree put back as built at each load (<see cref="KeptTree"/>) rather than built again.</summary>
+    public bool InKeptTree => keptTree != null;
     public IReadOnlyList<Component> Components => components;
 
     public void SetActive(bool value)

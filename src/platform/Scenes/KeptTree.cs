@@ -247,19 +247,19 @@ public sealed class KeptTree
 
     // ---- component fields ----
 
-    static readonly Dictionary<Type, Action<Component, Component>> copiers = new();
+    static readonly Dictionary<Type, Action<object, object>> copiers = new();
     static readonly Dictionary<Type, FieldInfo[]> containerFields = new();
 
     /// <summary>
-    /// Copies every instance field of a component, its engine state included, from one object to another of the
-    /// same type: emitted once per type, so putting a tree back boxes nothing.
+    /// Copies every instance field of a component (its engine state included) or another object, from one object to
+    /// another of the same type: emitted once per type, so putting a tree back boxes nothing.
     /// </summary>
-    static Action<Component, Component> CopierOf(Type t)
+    static Action<object, object> CopierOf(Type t)
     {
         lock (copiers)
         {
             if (copiers.TryGetValue(t, out var cached)) return cached;
-            var method = new DynamicMethod("Restore" + t.Name, null, [typeof(Component), typeof(Component)], typeof(KeptTree).Module, skipVisibility: true);
+            var method = new DynamicMethod("Restore" + t.Name, null, [typeof(object), typeof(object)], typeof(KeptTree).Module, skipVisibility: true);
             var il = method.GetILGenerator();
             for (var type = t; type != null && type != typeof(object); type = type.BaseType)
                 foreach (var f in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
@@ -272,7 +272,7 @@ public sealed class KeptTree
                     il.Emit(OpCodes.Stfld, f);
                 }
             il.Emit(OpCodes.Ret);
-            cached = method.CreateDelegate<Action<Component, Component>>();
+            cached = method.CreateDelegate<Action<object, object>>();
             copiers[t] = cached;
             return cached;
         }
@@ -308,8 +308,36 @@ public sealed class KeptTree
             var type = value.GetType();
             if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
                 return (ContainerState)Activator.CreateInstance(typeof(ListState<>).MakeGenericType(type.GetGenericArguments()[0]), value)!;
-            return null;
+            return HoldsValuesOnly(type) ? new ValuesState(value) : null;
         }
+
+        /// <summary>A class that holds numbers and flags only, such as a random stream a widget made for itself.</summary>
+        static bool HoldsValuesOnly(Type type)
+        {
+            if (type.IsValueType || typeof(Delegate).IsAssignableFrom(type) || typeof(EngineObject).IsAssignableFrom(type) || type == typeof(Transform))
+                return false;
+            bool any = false;
+            for (var t = type; t != null && t != typeof(object); t = t.BaseType)
+                foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                {
+                    if (!f.FieldType.IsValueType || IsReferenceOrHoldsReferences(f.FieldType)) return false;
+                    any = true;
+                }
+            return any;
+        }
+
+        static bool IsReferenceOrHoldsReferences(Type t) =>
+            (bool)typeof(RuntimeHelpers).GetMethod(nameof(RuntimeHelpers.IsReferenceOrContainsReferences))!.MakeGenericMethod(t).Invoke(null, null)!;
+    }
+
+    static readonly MethodInfo memberwiseClone = typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
+
+    sealed class ValuesState(object value) : ContainerState
+    {
+        readonly object saved = memberwiseClone.Invoke(value, null)!;
+        readonly Action<object, object> copy = CopierOf(value.GetType());
+
+        public override void Restore() => copy(saved, value);
     }
 
     sealed class ArrayState(Array array) : ContainerState
