@@ -18,6 +18,7 @@ public sealed class KeptTree
 {
     sealed class Node(GameObject go, Component[] components, Component[] pristine, Transform[] children)
     {
+        public readonly Action<object, object>[] Copiers = Array.ConvertAll(components, c => CopierOf(c.GetType()));
         public readonly GameObject Go = go;
         public readonly string Name = go.Name, Tag = go.Tag;
         public readonly int Layer = go.Layer;
@@ -115,8 +116,9 @@ public sealed class KeptTree
         for (int i = 0; i < go.components.Count; i++) engine.Lifecycle.DestroyComponentNow(go.components[i]);
         go.destroyed = true;
         go.activeInHierarchy = false;
-        // Out of the engine's lists with the scene; put back in creation order when the tree comes back.
-        engine.Objects.Removed(go);
+        // Out of the engine's list with the rest of the scene (every destroyed object leaves it at the flush that
+        // follows); put back in creation order when the tree comes back. Only a root is detached: its parent is none.
+        if (go.Transform.Parent == null) engine.Objects.Removed(go);
         node.Retired = true;
     }
 
@@ -168,7 +170,7 @@ public sealed class KeptTree
             {
                 var c = node.Components[i];
                 var routines = c.routines;
-                CopierOf(c.GetType())(node.Pristine[i], c);
+                node.Copiers[i](node.Pristine[i], c);
                 routines?.Clear();
                 c.routines = routines;
             }
