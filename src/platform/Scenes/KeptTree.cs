@@ -34,6 +34,7 @@ public sealed class KeptTree
 
     readonly Engine engine;
     readonly Node[] nodes;
+    readonly Dictionary<GameObject, Node> byObject;
     readonly ContainerState[] containers;
     bool broken;
 
@@ -41,6 +42,8 @@ public sealed class KeptTree
     {
         this.engine = engine;
         this.nodes = nodes;
+        byObject = new Dictionary<GameObject, Node>(nodes.Length, ReferenceEqualityComparer.Instance);
+        foreach (var node in nodes) byObject[node.Go] = node;
         this.containers = containers;
     }
 
@@ -122,20 +125,7 @@ public sealed class KeptTree
         node.Retired = true;
     }
 
-    Node? NodeOf(GameObject go)
-    {
-        // Nodes are in creation order and creation indices only rise, so a binary search finds one.
-        int lo = 0, hi = nodes.Length - 1, index = go.creationIndex;
-        while (lo <= hi)
-        {
-            int mid = (lo + hi) >> 1;
-            var n = nodes[mid];
-            if (ReferenceEquals(n.Go, go)) return n;
-            if (n.Go.creationIndex < index) lo = mid + 1;
-            else hi = mid - 1;
-        }
-        return null;
-    }
+    Node? NodeOf(GameObject go) => byObject.TryGetValue(go, out var node) ? node : null;
 
     /// <summary>
     /// Puts the tree back as it was built, inside a scene build, so it wakes with the build's other objects. False
