@@ -148,14 +148,17 @@ public sealed class KeptTree
         {
             var go = node.Go;
             go.destroyed = false;
-            go.Name = node.Name;
-            go.Tag = node.Tag;
+            if (!ReferenceEquals(go.Name, node.Name)) go.Name = node.Name;
+            if (!ReferenceEquals(go.Tag, node.Tag)) go.Tag = node.Tag;
             go.Layer = node.Layer;
             go.activeSelf = node.Active;
             go.activeInHierarchy = false;
             go.Transform.RestoreTo(node.Parent, node.Children, node.Position, node.Rotation, node.Scale);
-            go.components.Clear();
-            go.components.AddRange(node.Components);
+            if (!SameItems(go.components, node.Components))
+            {
+                go.components.Clear();
+                go.components.AddRange(node.Components);
+            }
             for (int i = 0; i < node.Components.Length; i++)
             {
                 var c = node.Components[i];
@@ -171,6 +174,13 @@ public sealed class KeptTree
             engine.Objects.Add(node.Go);
             engine.Lifecycle.Created(node.Go);
         }
+        return true;
+    }
+
+    static bool SameItems<T>(List<T> list, T[] items) where T : class
+    {
+        if (list.Count != items.Length) return false;
+        for (int i = 0; i < items.Length; i++) if (!ReferenceEquals(list[i], items[i])) return false;
         return true;
     }
 
@@ -220,21 +230,27 @@ public sealed class KeptTree
 
     static readonly Dictionary<Type, FieldInfo[]> referenceFields = new();
 
-    static FieldInfo[] ReferenceFieldsOf(Type t)
+    static FieldInfo[] ReferenceFieldsOf(Type t) => CachedFields(referenceFields, t, static f =>
+        !f.FieldType.IsPrimitive && !f.FieldType.IsEnum && f.FieldType != typeof(string)
+        && f.FieldType != typeof(TweenManager) && f.Name != "parent" && f.Name != "root");
+
+    /// <summary>The instance fields of a type and its bases that pass a test, found once per type.</summary>
+    static FieldInfo[] CachedFields(Dictionary<Type, FieldInfo[]> cache, Type t, Func<FieldInfo, bool> test)
     {
-        lock (referenceFields)
+        lock (cache)
         {
-            if (referenceFields.TryGetValue(t, out var cached)) return cached;
-            var list = new List<FieldInfo>();
-            for (var type = t; type != null && type != typeof(object); type = type.BaseType)
-                foreach (var f in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                    if (!f.FieldType.IsPrimitive && !f.FieldType.IsEnum && f.FieldType != typeof(string)
-                        && f.FieldType != typeof(TweenManager) && f.Name != "parent" && f.Name != "root")
-                        list.Add(f);
-            cached = list.ToArray();
-            referenceFields[t] = cached;
+            if (cache.TryGetValue(t, out var cached)) return cached;
+            cached = AllFields(t).Where(test).ToArray();
+            cache[t] = cached;
             return cached;
         }
+    }
+
+    static IEnumerable<FieldInfo> AllFields(Type t)
+    {
+        for (var type = t; type != null && type != typeof(object); type = type.BaseType)
+            foreach (var f in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                yield return f;
     }
 
     // ---- component fields ----
@@ -253,16 +269,29 @@ public sealed class KeptTree
             if (copiers.TryGetValue(t, out var cached)) return cached;
             var method = new DynamicMethod("Restore" + t.Name, null, [typeof(object), typeof(object)], typeof(KeptTree).Module, skipVisibility: true);
             var il = method.GetILGenerator();
-            for (var type = t; type != null && type != typeof(object); type = type.BaseType)
-                foreach (var f in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            foreach (var f in AllFields(t))
+            {
+                // A reference is stored only when it changed: the tree is old, and every store into it marks it
+                // for the next young collection to scan.
+                var same = il.DefineLabel();
+                if (!f.FieldType.IsValueType)
                 {
                     il.Emit(OpCodes.Ldarg_1);
                     il.Emit(OpCodes.Castclass, t);
+                    il.Emit(OpCodes.Ldfld, f);
                     il.Emit(OpCodes.Ldarg_0);
                     il.Emit(OpCodes.Castclass, t);
                     il.Emit(OpCodes.Ldfld, f);
-                    il.Emit(OpCodes.Stfld, f);
+                    il.Emit(OpCodes.Beq, same);
                 }
+                il.Emit(OpCodes.Ldarg_1);
+                il.Emit(OpCodes.Castclass, t);
+                il.Emit(OpCodes.Ldarg_0);
+                il.Emit(OpCodes.Castclass, t);
+                il.Emit(OpCodes.Ldfld, f);
+                il.Emit(OpCodes.Stfld, f);
+                il.MarkLabel(same);
+            }
             il.Emit(OpCodes.Ret);
             cached = method.CreateDelegate<Action<object, object>>();
             copiers[t] = cached;
@@ -271,22 +300,9 @@ public sealed class KeptTree
     }
 
     /// <summary>Fields that may hold a list or an array, whose contents are put back with the field.</summary>
-    static FieldInfo[] ContainerFieldsOf(Type t)
-    {
-        lock (containerFields)
-        {
-            if (containerFields.TryGetValue(t, out var cached)) return cached;
-            var list = new List<FieldInfo>();
-            for (var type = t; type != null && type != typeof(object); type = type.BaseType)
-                foreach (var f in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                    if (!f.FieldType.IsValueType && f.FieldType != typeof(string) && !typeof(Delegate).IsAssignableFrom(f.FieldType)
-                        && !typeof(EngineObject).IsAssignableFrom(f.FieldType) && f.FieldType != typeof(Transform))
-                        list.Add(f);
-            cached = list.ToArray();
-            containerFields[t] = cached;
-            return cached;
-        }
-    }
+    static FieldInfo[] ContainerFieldsOf(Type t) => CachedFields(containerFields, t, static f =>
+        !f.FieldType.IsValueType && f.FieldType != typeof(string) && !typeof(Delegate).IsAssignableFrom(f.FieldType)
+        && !typeof(EngineObject).IsAssignableFrom(f.FieldType) && f.FieldType != typeof(Transform));
 
     /// <summary>The contents of a list or an array as built, put back in the same instance.</summary>
     abstract class ContainerState
@@ -309,12 +325,11 @@ public sealed class KeptTree
             if (type.IsValueType || typeof(Delegate).IsAssignableFrom(type) || typeof(EngineObject).IsAssignableFrom(type) || type == typeof(Transform))
                 return false;
             bool any = false;
-            for (var t = type; t != null && t != typeof(object); t = t.BaseType)
-                foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                {
-                    if (!f.FieldType.IsValueType || IsReferenceOrHoldsReferences(f.FieldType)) return false;
-                    any = true;
-                }
+            foreach (var f in AllFields(type))
+            {
+                if (!f.FieldType.IsValueType || IsReferenceOrHoldsReferences(f.FieldType)) return false;
+                any = true;
+            }
             return any;
         }
 
@@ -336,7 +351,23 @@ public sealed class KeptTree
     {
         readonly Array saved = (Array)array.Clone();
 
-        public override void Restore() => Array.Copy(saved, array, saved.Length);
+        public override void Restore()
+        {
+            // Unchanged contents are not written again (see the field copier).
+            if (!Changed()) return;
+            Array.Copy(saved, array, saved.Length);
+        }
+
+        bool Changed()
+        {
+            if (saved is object?[] refs)
+            {
+                var live = (object?[])array;
+                for (int i = 0; i < refs.Length; i++) if (!ReferenceEquals(refs[i], live[i])) return true;
+                return false;
+            }
+            return true;
+        }
     }
 
     sealed class ListState<T>(List<T> list) : ContainerState
@@ -345,8 +376,17 @@ public sealed class KeptTree
 
         public override void Restore()
         {
+            if (!Changed()) return;
             list.Clear();
             list.AddRange(saved);
+        }
+
+        bool Changed()
+        {
+            if (list.Count != saved.Length) return true;
+            var comparer = EqualityComparer<T>.Default;
+            for (int i = 0; i < saved.Length; i++) if (!comparer.Equals(list[i], saved[i])) return true;
+            return false;
         }
     }
 }
