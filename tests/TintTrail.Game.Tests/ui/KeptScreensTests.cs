@@ -57,4 +57,27 @@ public sealed class KeptScreensTests
                 $"after reload {i + 1} ({fresh[i].Count} against {kept[i].Count} lines):\n{string.Join("\n\n", differ)}");
         }
     }
+
+    [Fact]
+    public void Another_cohort_builds_its_own_screens_and_keeps_them()
+    {
+        using var w = new ScreenGarbageTests.Walk("");
+        var first = w.Ui;
+        // As the developer's cohort switcher does: the next load of "Ready" starts the game in the new cohort.
+        w.DoUncounted(() =>
+        {
+            w.Engine.Prefs.SetString(DesktopAdvertService.ForcedCohortKey, Game.Cohorts.Renewal);
+            w.Engine.Scenes.Load(GameScenes.Ready);
+        }, 4f);
+        var renewal = w.Ui;
+        Assert.NotSame(first, renewal);
+        Assert.False(first.Exists());
+        Assert.Same(renewal.readyRenewal, renewal.ready);
+        var roots = new List<GameObject>();
+        w.Engine.GetRoots(roots);
+        Assert.Single(roots, r => r.Name == "UI");
+        w.DoUncounted(() => w.Engine.Scenes.Load(GameScenes.Main), 2f);
+        Assert.Same(renewal, w.Ui);
+        Assert.Equal(0, w.Engine.Log.ErrorCount);
+    }
 }
