@@ -2,7 +2,10 @@ using TintTrail.Platform;
 
 namespace TintTrail.Game;
 
-/// <summary>Builds the screen root, its canvases and every screen, then lets the root pick its variants.</summary>
+/// <summary>
+/// Builds the screen root, its canvases and every screen, then lets the root pick its variants and make what the
+/// screens use in this scene. Kept, the screens are built once and put back as built at every later load.
+/// </summary>
 public static class ScreensBuilder
 {
     public const int ScreensOrder = 10, PopupsOrder = 20, OverlayOrder = 30;
@@ -16,9 +19,9 @@ public static class ScreensBuilder
 
     /// <param name="challengePath">The challenge map's stages in play order; none builds an empty map.</param>
     /// <param name="keep">
-    /// Build the screens once and put them back as built at every later load, in place of building them again:
-    /// a reload then makes about a tenth of the garbage. The screens are built anew when the cohort or the map
-    /// changed, or when something destroyed a part of them.
+    /// Build the screens once and put them back as built at every later load, in place of building them again (they
+    /// were four fifths of what a reload of "Main" allocated). They are built anew when the cohort or the map changed,
+    /// or when something destroyed a part of them.
     /// </param>
     public static UI Build(Engine engine, IReadOnlyList<MapStage>? challengePath = null, bool keep = false)
     {
