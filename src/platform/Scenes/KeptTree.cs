@@ -129,7 +129,7 @@ public sealed class KeptTree
 
     /// <summary>
     /// Puts the tree back as it was built, inside a scene build, so it wakes with the build's other objects. False
-    /// when it cannot come back (what was left of it is destroyed): the caller builds anew.
+    /// when it cannot come back (it is then let go): the caller builds anew.
     /// </summary>
     public bool Restore()
     {
@@ -147,6 +147,8 @@ public sealed class KeptTree
         foreach (var node in nodes)
         {
             var go = node.Go;
+            // The next load must find it torn down again.
+            node.Retired = false;
             go.destroyed = false;
             if (!ReferenceEquals(go.Name, node.Name)) go.Name = node.Name;
             if (!ReferenceEquals(go.Tag, node.Tag)) go.Tag = node.Tag;
@@ -184,15 +186,14 @@ public sealed class KeptTree
         return true;
     }
 
-    /// <summary>Lets the tree go: what is still alive of it is destroyed, and it is never put back.</summary>
+    /// <summary>
+    /// Lets the tree go for good. What was torn down stays destroyed; a part that was moved under an object kept
+    /// across loads lives on there, as it would have without the tree.
+    /// </summary>
     public void Discard()
     {
         broken = true;
-        foreach (var node in nodes)
-        {
-            if (!node.Go.destroyed) engine.Lifecycle.DestroyNow(node.Go);
-            node.Go.keptTree = null;
-        }
+        foreach (var node in nodes) node.Go.keptTree = null;
     }
 
     // ---- tweens of the torn-down scene ----

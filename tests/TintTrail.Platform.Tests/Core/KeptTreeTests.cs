@@ -103,16 +103,27 @@ public class KeptTreeTests
         Assert.Equal((0, 2), (a.shown, a.counts[1]));
     }
 
-    [Fact]
-    public void A_tree_missing_a_part_is_let_go_and_built_anew()
+    [Theory]
+    [InlineData("component destroyed")]
+    [InlineData("object moved out")]
+    [InlineData("object moved under a kept one")]
+    public void A_tree_missing_a_part_is_let_go_and_built_anew(string how)
     {
         var g = new Game();
+        // Put back once, then missing a part at the next load.
+        g.Reload();
         var a = g.Panel("A");
-        g.Engine.Destroy(a.other!);
+        var b = a.other!;
+        var kept = g.Engine.CreateObject("Kept");
+        g.Engine.KeepAcrossLoads(kept);
+        if (how == "component destroyed") g.Engine.Destroy(b);
+        else b.Transform.SetParent(g.Engine.FindObject(how == "object moved out" ? "Before" : "Kept")!.Transform);
         g.Engine.Step();
         g.Reload();
         Assert.Equal(2, g.Builds);
         Assert.False(a.Exists());
+        // As without the tree: a part moved under a kept object lives on there.
+        Assert.Equal(how == "object moved under a kept one", b.Exists());
         Assert.NotSame(a, g.Panel("A"));
         Assert.Single(Enumerable.Range(0, g.Engine.ObjectCount), i => g.Engine.Objects[i].Name == "Root");
     }
