@@ -14,7 +14,7 @@ namespace TintTrail.Game.Tests;
 public static class ScreenState
 {
     static readonly HashSet<string> Roots = ["UI", "Screens Canvas", "Popups Canvas", "Overlay Canvas"];
-    const int Depth = 3, MaxItems = 64;
+    const int Depth = 5, MaxItems = 64;
 
     public static List<string> Describe(Engine engine)
     {
@@ -68,7 +68,8 @@ public static class ScreenState
             case GameObject go: return "@" + PathOf(go);
             case Component c: return $"@{PathOf(c.GameObject)}#{c.GameObject.Components.ToList().IndexOf(c)}{(c.IsAlive ? "" : "dead")}";
             case Transform t: return "@" + PathOf(t.GameObject) + ".t";
-            case Engine or TweenManager or Type: return v.GetType().Name;
+            // The engine and the services are not part of the screens (the stored board holds wall-clock dates).
+            case Engine or TweenManager or Type or IPreferenceStore or ServiceSet or GameLog: return v.GetType().Name;
             // Wall-clock dates differ from one game to the next.
             case DateTime: return "DateTime";
             case Delegate del:
@@ -77,7 +78,7 @@ public static class ScreenState
         var type = v.GetType();
         if (type.IsPrimitive || type.IsEnum) return Convert.ToString(v, CultureInfo.InvariantCulture)!;
         if (type.Namespace == "System.Numerics" || type == typeof(Color)) return v.ToString()!;
-        if (depth <= 0) return type.Name;
+        if (depth <= 0 || type.Name.EndsWith("Service", StringComparison.Ordinal)) return type.Name;
         if (!type.IsValueType && !visited.Add(v)) return "^" + type.Name;
         if (v is IEnumerable items)
         {
