@@ -5,7 +5,8 @@ namespace TintTrail.Game;
 
 /// <summary>
 /// "Main": the player's rig, the controller with its three states, the dispatcher, the profile, the tails, the
-/// event system and the screens. Rebuilt at every reload; the kept managers of "Ready" carry on beside it.
+/// event system and the screens. Rebuilt at every reload, but for the screens, which are built once and put back
+/// as built (<see cref="ScreensBuilder"/>); the kept managers of "Ready" carry on beside it.
 /// </summary>
 public static class MainScene
 {
