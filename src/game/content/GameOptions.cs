@@ -21,5 +21,9 @@ public sealed record GameOptions
     /// <summary>A cosmetics screen to open over the first menu (one of <see cref="CosmeticsPreview.Screens"/>), to look at it.</summary>
     public string? Cosmetics { get; init; }
 
+    /// <summary>The screens are built with the first "Main" and put back as built at every reload; off builds them
+    /// at every load (to compare the two).</summary>
+    public bool KeepScreens { get; init; } = true;
+
     public static GameOptions Default { get; } = new();
 }

@@ -5,7 +5,8 @@ namespace TintTrail.Game;
 
 /// <summary>
 /// "Main": the player's rig, the controller with its three states, the dispatcher, the profile, the tails, the
-/// event system and the screens. Rebuilt at every reload; the kept managers of "Ready" carry on beside it.
+/// event system and the screens. Rebuilt at every reload, but for the screens, which are built once and put back
+/// as built (<see cref="ScreensBuilder"/>); the kept managers of "Ready" carry on beside it.
 /// </summary>
 public static class MainScene
 {
@@ -41,7 +42,7 @@ public static class MainScene
         controller.levelModeManager = content.Levels.ManagerTemplate;
         if (GameInfo.IsLevelMode && content.Levels.ManagerTemplate != null) WorldMapBuilder.Build(engine, content.Levels);
         if (options.Mission is { } mission) root.AddComponent<MissionLauncher>().mission = mission;
-        ScreensBuilder.Build(engine, content.Stages.Map);
+        ScreensBuilder.Build(engine, content.Stages.Map, options.KeepScreens);
         AutoPlayer.AddTo(engine, options);
         CosmeticsPreview.AddTo(engine, options);
     }

@@ -258,6 +258,10 @@ public sealed class Engine
         }
     }
 
+    /// <summary>Drops delayed destroys of objects already destroyed, which would come to nothing anyway; a kept
+    /// object put back after a load must not be destroyed by an order given to the scene before it.</summary>
+    internal void ForgetDestroyedDelays() => delayedDestroys.RemoveAll(static d => d.target.destroyed);
+
     void RunDelayedDestroys()
     {
         if (delayedDestroys.Count == 0) return;

@@ -9,6 +9,8 @@ public sealed class GameObject : EngineObject
     internal bool keepAcrossLoads;
     internal bool isTemplate;
     internal int creationIndex;
+    /// <summary>The kept tree this object belongs to, put back at each load instead of being destroyed.</summary>
+    internal KeptTree? keptTree;
 
     public Engine Engine { get; }
     public Transform Transform { get; }
@@ -30,6 +32,8 @@ public sealed class GameObject : EngineObject
     public bool ActiveInHierarchy => activeInHierarchy && !destroyed;
     public bool IsTemplate => isTemplate;
     public bool KeptAcrossLoads => Transform.Root.GameObject.keepAcrossLoads;
+    /// <summary>Part of a tree put back as built at each load (<see cref="KeptTree"/>) rather than built again.</summary>
+    public bool InKeptTree => keptTree != null;
     public IReadOnlyList<Component> Components => components;
 
     public void SetActive(bool value)

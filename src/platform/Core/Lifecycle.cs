@@ -171,6 +171,10 @@ internal sealed class Lifecycle
         c.destroyed = true;
     }
 
+    /// <summary>Drops starts still due to destroyed components, which would be skipped anyway; a kept component
+    /// woken again must start where a new one would, not at its old place in the queue.</summary>
+    public void ForgetDestroyedStarts() => pendingStart.RemoveAll(static c => c.destroyed);
+
     public void RunStarts()
     {
         if (pendingStart.Count == 0) return;

@@ -204,6 +204,30 @@ public sealed class Transform
         parent = null;
     }
 
+    /// <summary>Puts a kept object back where it was built: its parent, its children in order and its placement.</summary>
+    internal void RestoreTo(Transform? parent, Transform[] children, Vector3 position, Quaternion rotation, Vector3 scale)
+    {
+        // Only what changed is stored again: a kept object is old, and each store marks it for the next collection.
+        if (this.parent != parent) this.parent = parent;
+        if (!SameChildren(children))
+        {
+            this.children.Clear();
+            this.children.AddRange(children);
+        }
+        localPosition = position;
+        localRotation = rotation;
+        localScale = scale;
+        WorldVersion++;
+        worldDirty = true;
+    }
+
+    bool SameChildren(Transform[] kids)
+    {
+        if (children.Count != kids.Length) return false;
+        for (int i = 0; i < kids.Length; i++) if (children[i] != kids[i]) return false;
+        return true;
+    }
+
     void MarkDirty()
     {
         WorldVersion++;

@@ -62,11 +62,18 @@ public sealed class SceneManager
         pending = null;
         engine.Objects.Snapshot(snapshot);
         foreach (var go in snapshot)
-            if (!go.destroyed && go.Transform.Parent == null && !go.keepAcrossLoads) engine.Lifecycle.DestroyNow(go);
+            if (!go.destroyed && go.Transform.Parent == null && !go.keepAcrossLoads)
+            {
+                // A kept tree is torn down where a fresh one would be, but its objects stay to be put back.
+                if (go.keptTree != null) go.keptTree.Retire(go);
+                else engine.Lifecycle.DestroyNow(go);
+            }
         snapshot.Clear();
         engine.Objects.Flush();
         engine.Physics.ForgetRemoved();
         engine.Tweens.ForgetDestroyedTargets();
+        engine.Lifecycle.ForgetDestroyedStarts();
+        engine.ForgetDestroyedDelays();
         try { Cleared?.Invoke(name); }
         catch (Exception ex) { engine.Log.Exception($"clearing before scene '{name}'", ex); }
         ActiveSceneName = name;

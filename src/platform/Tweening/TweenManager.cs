@@ -181,6 +181,18 @@ public sealed class TweenManager
     /// Lets the tweens of destroyed targets die now rather than at their next update, as they would anyway, so a
     /// scene that was just destroyed is not kept alive by its running tweens.
     /// </summary>
+    /// <summary>Ends, quietly, every tween running on its own that the test picks, as a destroyed target would.</summary>
+    internal void KillWhere(Func<Tween, bool> pick)
+    {
+        if (updating) return;
+        for (int i = 0; i < tweens.Count; i++)
+        {
+            var t = tweens[i];
+            if (t.alive && t.parent == null && pick(t)) t.Die(quiet: true);
+        }
+        Compact();
+    }
+
     internal void ForgetDestroyedTargets()
     {
         if (updating) return;

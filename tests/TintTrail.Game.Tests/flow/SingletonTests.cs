@@ -52,7 +52,8 @@ public sealed class SingletonTests
     {
         var roots = new List<GameObject>();
         engine.GetRoots(roots);
-        return roots.Where(r => !r.KeptAcrossLoads).Select(r => (r.Name, new WeakReference(r))).ToList();
+        // The screens are put back as built at each load, so they stay by design.
+        return roots.Where(r => !r.KeptAcrossLoads && !r.InKeptTree).Select(r => (r.Name, new WeakReference(r))).ToList();
     }
 
     [Fact]

@@ -14,7 +14,7 @@ namespace TintTrail.Game.Tests.UI;
 public sealed class ScreenGarbageTests
 {
     /// <summary>The game on the desktop's own services, silent: recording fakes would log every call as garbage.</summary>
-    sealed class Walk : IDisposable
+    internal sealed class Walk : IDisposable
     {
         readonly string data = Path.Combine(Path.GetTempPath(), "tinttrail-walk-" + Guid.NewGuid().ToString("N"));
         readonly ServiceSet services;
@@ -22,8 +22,10 @@ public sealed class ScreenGarbageTests
         /// <summary>Bytes of each step of the walk, the least over the walks counted.</summary>
         public readonly Dictionary<string, long> Least = new();
         public bool Counting;
+        /// <summary>When set, the screens as they stand once the menu is back after each reload.</summary>
+        public List<List<string>>? States;
 
-        public Walk(string cohort)
+        public Walk(string cohort, GameOptions? options = null)
         {
             Directory.CreateDirectory(data);
             var prefs = new MemoryPreferenceStore();
@@ -36,7 +38,7 @@ public sealed class ScreenGarbageTests
             GameRuntime.Attach(Engine);
             var content = GameContent.Load(Engine, GameContent.DefaultFolder);
             Engine.Scenes.Register(GameScenes.Ready, e => ReadyScene.Build(e, content));
-            Engine.Scenes.Register(GameScenes.Main, e => MainScene.Build(e, content, GameOptions.Default));
+            Engine.Scenes.Register(GameScenes.Main, e => MainScene.Build(e, content, options ?? GameOptions.Default));
             Engine.Scenes.LoadNow(GameScenes.Ready);
             StepUntilMenu();
         }
@@ -91,6 +93,7 @@ public sealed class ScreenGarbageTests
             if (Counting) Least[what] = Math.Min(bytes, Least.GetValueOrDefault(what, long.MaxValue));
             host.Step(2);
             StepUntilMenu();
+            States?.Add(ScreenState.Describe(Engine));
         }
 
         public void Dispose()
@@ -102,7 +105,7 @@ public sealed class ScreenGarbageTests
         }
     }
 
-    static void Menus(Walk w)
+    internal static void Menus(Walk w)
     {
         var ui = w.Ui;
         var menu = ui.ready!;
@@ -121,7 +124,7 @@ public sealed class ScreenGarbageTests
         Assert.True(wheel.LastDrawn >= 0 && !wheel.GameObject.ActiveSelf, "the wheel should have stopped and closed");
     }
 
-    static void Cosmetics(Walk w, bool wearNewSkin)
+    internal static void Cosmetics(Walk w, bool wearNewSkin)
     {
         var ui = w.Ui;
         w.Do("skins", ui.ready!.OnBalls);
@@ -144,7 +147,7 @@ public sealed class ScreenGarbageTests
         w.DoUntilReload("close wearing it", ui.skin.OnExit);
     }
 
-    static void Run(Walk w)
+    internal static void Run(Walk w)
     {
         var ui = w.Ui;
         w.Do("start", ui.ready!.OnStart, 2f);
@@ -157,7 +160,7 @@ public sealed class ScreenGarbageTests
     }
 
     /// <summary>A challenge stage started from the map's popup, played to its failure and left.</summary>
-    static void Challenge(Walk w, GameMode mode, int stage)
+    internal static void Challenge(Walk w, GameMode mode, int stage)
     {
         var ui = w.Ui;
         w.Do("challenge map", ui.ready!.OnChallenges, 1f);
@@ -170,7 +173,7 @@ public sealed class ScreenGarbageTests
     }
 
     /// <summary>The goal-line modes from the menu: the two-track grid and a stage from it, then the stage ladder.</summary>
-    static void GoalLine(Walk w)
+    internal static void GoalLine(Walk w)
     {
         var ui = w.Ui;
         var menu = w.Engine.FindFirst<UIGoalLineMenu>() ?? throw new InvalidOperationException("no goal-line menu");
@@ -192,7 +195,7 @@ public sealed class ScreenGarbageTests
     }
 
     /// <summary>The level mode's world map and a level from it: its start popup, the level's run, its results and the leave.</summary>
-    static void Levels(Walk w)
+    internal static void Levels(Walk w)
     {
         var ui = w.Ui;
         // The map's pieces build their road meshes when first shown in a scene (about 70 KB): left.
