@@ -194,6 +194,7 @@ public class GameStateEnd : GameState
     {
         base.Awake();
         afterInterstitial = AfterInterstitial;
+        GameCenter.Prepare();
         reloadLater = Engine.Tweens.DelayedCall(ChallengeReloadDelay, ReloadMain).Kept();
     }
 

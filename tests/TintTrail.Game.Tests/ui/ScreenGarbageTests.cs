@@ -31,8 +31,6 @@ public sealed class ScreenGarbageTests
             services = ServiceFactory.CreateDesktop(data, prefs, cohort, seed: 3, new SilentAudioService(), openLinks: false);
             host = new HeadlessHost(new Engine(services, prefs));
             host.AddTickable(services);
-            // A full local board (20 places) that the walk's runs do not reach: a run that enters it stores the board as text.
-            for (int i = 0; i < 20; i++) services.Leaderboard.ReportScore(GameCenter.ScoreBoard, 100_000 + i);
             GameRuntime.Attach(Engine);
             var content = GameContent.Load(Engine, GameContent.DefaultFolder);
             Engine.Scenes.Register(GameScenes.Ready, e => ReadyScene.Build(e, content));
