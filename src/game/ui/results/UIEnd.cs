@@ -47,16 +47,17 @@ public class UIEnd : ResultsScreen
         var info = GameInfo.Instance;
         int runScore = (int)(info?.Score ?? 0f);
         SetText(score, NumberText.Get(runScore));
-        SetText(bestScore, BestText(info?.BestScore ?? 0));
         if (score.Exists()) score!.GameObject.SetActive(true);
 
         if (info is { NewBest: true })
         {
+            // The badge stands in for the best, which is this run's score: its text waits for a showing.
             if (bestScore.Exists()) bestScore!.GameObject.SetActive(false);
             PopBadge(newBest, NewBestDelay);
         }
         else
         {
+            SetText(bestScore, BestText(info?.BestScore ?? 0));
             if (bestScore.Exists()) bestScore!.GameObject.SetActive(true);
             SetActive(newBest?.GameObject, false);
         }
