@@ -80,7 +80,7 @@ public class UIEnd : ResultsScreen
     void ShowLevel(int runScore)
     {
         var level = ModeManagers.Get(GameMode.LEVELMODE);
-        SetText(track, "LEVEL " + NumberText.Get(level?.curStageId ?? 0));
+        SetText(track, NumberText.Format("LEVEL {0}", level?.curStageId ?? 0));
         if (level is not ILevelResults results) return;
         switch (results.CurrentMissionType)
         {
