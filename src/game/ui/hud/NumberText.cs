@@ -20,6 +20,10 @@ public static class NumberText
     public static string Get(int value) =>
         (uint)value < Cached ? strings[value] : value.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
+    /// <summary>A score as the invariant text of the number: a whole one from the cache, only an odd one anew.</summary>
+    public static string Score(float score) =>
+        score >= 0f && score < Cached && score == MathF.Floor(score) ? strings[(int)score] : score.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     const int RoadsCached = 256;
     static readonly string[] roads = BuildRoads();
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using TintTrail.Platform;
 using UiImage = TintTrail.Platform.Image;
@@ -61,7 +60,7 @@ public class UIChallengeFail : ResultsScreen
         int stage = ModeManagers.Get<IStageResults>(GameMode.STAGEMODE)?.LastStageId ?? 1;
         var info = GameInfo.Instance;
         SetText(textStageModeLevel, NumberText.Format("Level {0}", stage));
-        SetText(textStageModeScore, ScoreText(info?.Score ?? 0f));
+        SetText(textStageModeScore, NumberText.Score(info?.Score ?? 0f));
         SetText(textStageModeBest, NumberText.Format("BEST : {0}", info?.BestScore ?? 0));
         star = GameInfo.Star;
         SetText(textStar, NumberText.Get(star));
@@ -70,10 +69,6 @@ public class UIChallengeFail : ResultsScreen
         UpdateCoin();
         DropInPanel();
     }
-
-    // A whole score reads as the number it is; only an odd one is formatted anew.
-    static string ScoreText(float score) =>
-        score >= 0f && score < 10000f && score == MathF.Floor(score) ? NumberText.Get((int)score) : score.ToString(CultureInfo.InvariantCulture);
 
     protected override void AfterDropIn()
     {
