@@ -176,16 +176,14 @@ public sealed class ScreenGarbageTests
         w.Do("two-track list close", ui.twoTrackList!.OnExit);
         w.Do("two-track list again", menu.OnTwoTrack);
         int id = UITwoTrackList.CurrentStage();
-        // The course's first piece is attached by a routine (about 200 bytes).
-        w.DoUncounted(() => ui.twoTrackList!.OnStage(id), 1f);
+        w.Do("two-track stage", () => ui.twoTrackList!.OnStage(id), 1f);
         w.Do("two-track start", ui.goalLineReady!.OnStart, 2f);
         w.Do("two-track death", () => GameLogic.Instance!.Dead(true), 1.4f);
         w.Do("two-track results", () => { }, 1.6f);
         w.DoUntilReload("two-track leave", () => GameController.Instance!.gamestateEnd!.OnGoMain());
-        // The ladder's start (64 bytes) and its results' star (about 3.6 KB, a copy made at each showing) are left.
-        w.DoUncounted(() => UIGoalLineMenu.StartLadder(), 2f);
+        w.Do("stage ladder start", () => UIGoalLineMenu.StartLadder(), 2f);
         w.Do("stage ladder death", () => GameLogic.Instance!.Dead(true), 1.4f);
-        w.DoUncounted(() => { }, 1.6f);
+        w.Do("stage ladder results", () => { }, 1.6f);
         w.DoUntilReload("stage ladder leave", () => GameController.Instance!.gamestateEnd!.OnGoMain());
     }
 
@@ -204,8 +202,7 @@ public sealed class ScreenGarbageTests
         w.DoUntilReload("level yes", popup.OnYes);
         w.Do("level start", () => w.Ui.ready!.OnStart(), 2f);
         w.Do("level death", () => GameLogic.Instance!.Dead(true), 1.4f);
-        // The results' frames still make 40 bytes, not yet found.
-        w.DoUncounted(() => { }, 1.6f);
+        w.Do("level results", () => { }, 1.6f);
         w.DoUntilReload("level leave", () => GameController.Instance!.gamestateEnd!.OnGoMain());
     }
 
