@@ -8,7 +8,8 @@ namespace TintTrail.Game.Tests.UI;
 /// Every screen and popup the player reaches makes no garbage once the game has loaded: a walk through the menus,
 /// the cosmetics lists, the challenge map, a run with its pause, death and results, a challenge stage started from
 /// the map and left after its failure, the two-track grid and a stage of it, the stage ladder, and a leave that wears a new
-/// skin, done once to warm up and then again after each reload. Only a reload itself (the frame that loads and the
+/// skin (and, in the level mode, the world map and a level), done once to warm up and then again after each reload. The
+/// runs enter the local board, so its stored text is counted too. Only a reload itself (the frame that loads and the
 /// next, where the new scene starts) may allocate; every touch and the frames after it are counted.
 /// </summary>
 public sealed class ScreenGarbageTests
@@ -59,13 +60,6 @@ public sealed class ScreenGarbageTests
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             Assert.True(loads == Engine.Scenes.LoadCount, $"{what} reloaded the scene");
             if (Counting) Least[what] = Math.Min(bytes, Least.GetValueOrDefault(what, long.MaxValue));
-        }
-
-        /// <summary>A step still known to make a little garbage, walked so the steps after it are reached, not counted.</summary>
-        public void DoUncounted(Action touch, float seconds = 0.6f)
-        {
-            touch();
-            host.StepSeconds(seconds);
         }
 
         public void KeyTap(Key key) => host.KeyTap(key);
@@ -191,8 +185,7 @@ public sealed class ScreenGarbageTests
     static void Levels(Walk w)
     {
         var ui = w.Ui;
-        // The map's pieces build their road meshes when first shown in a scene (about 70 KB): left.
-        w.DoUncounted(ui.ready!.OnWorldMap, 1f);
+        w.Do("world map", ui.ready!.OnWorldMap, 1f);
         var manager = LevelModeManager.Instance ?? throw new InvalidOperationException("no level mode");
         int level = AutoWorldMap.LevelToPlay(manager);
         var popup = ui.levelStartPopup!;

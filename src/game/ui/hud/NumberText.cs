@@ -46,6 +46,12 @@ public static class NumberText
     public static string Format(string format, int value) =>
         formatted.GetOrAdd((format, value), static k => string.Format(System.Globalization.CultureInfo.InvariantCulture, k.format, k.value));
 
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<(string format, int a, int b), string> formattedPairs = new();
+
+    /// <summary>A format with two numbers, made once per triple: counts out of a small limit, as a world's stars.</summary>
+    public static string Format(string format, int a, int b) =>
+        formattedPairs.GetOrAdd((format, a, b), static k => string.Format(System.Globalization.CultureInfo.InvariantCulture, k.format, k.a, k.b));
+
     /// <summary>Touches the cache so it is built before a run rather than on its first score.</summary>
     public static void Warm() => _ = strings.Length + roads.Length;
 }
