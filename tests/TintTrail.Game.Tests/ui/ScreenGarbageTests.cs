@@ -62,6 +62,13 @@ public sealed class ScreenGarbageTests
             if (Counting) Least[what] = Math.Min(bytes, Least.GetValueOrDefault(what, long.MaxValue));
         }
 
+        /// <summary>A step still known to make garbage, walked so the steps after it are reached, not counted.</summary>
+        public void DoUncounted(Action touch, float seconds = 0.6f)
+        {
+            touch();
+            host.StepSeconds(seconds);
+        }
+
         public void KeyTap(Key key) => host.KeyTap(key);
 
         /// <summary>A leave: the frames up to the reload are counted, the reload and the frame after it are not.</summary>
@@ -149,16 +156,23 @@ public sealed class ScreenGarbageTests
     }
 
     /// <summary>A challenge stage started from the map's popup, played to its failure and left.</summary>
-    static void Challenge(Walk w, GameMode mode, int stage)
+    /// <param name="courseMakesGarbage">The mode's course still makes garbage: its laying out (yes) and start are walked, not counted.</param>
+    static void Challenge(Walk w, GameMode mode, int stage, bool courseMakesGarbage = false)
     {
         var ui = w.Ui;
         w.Do("challenge map", ui.ready!.OnChallenges, 1f);
         w.Do($"{mode} {stage} popup", () => ui.challengeMapStartPopup!.ShowChallengeMap(mode, stage, stage));
-        w.Do($"{mode} {stage} yes", ui.challengeMapStartPopup!.OnYes, 1f);
-        w.Do($"{mode} {stage} start", ui.challengeReady!.OnStart, 2f);
+        Course($"{mode} {stage} yes", ui.challengeMapStartPopup!.OnYes, 1f);
+        Course($"{mode} {stage} start", ui.challengeReady!.OnStart, 2f);
         w.Do($"{mode} {stage} death", () => GameLogic.Instance!.Dead(true), 1.4f);
         w.Do($"{mode} {stage} results", () => { }, 1.6f);
         w.DoUntilReload($"{mode} {stage} leave", () => GameController.Instance!.gamestateEnd!.OnGoMain());
+
+        void Course(string what, Action touch, float seconds)
+        {
+            if (!courseMakesGarbage) w.Do(what, touch, seconds);
+            else w.DoUncounted(touch, seconds);
+        }
     }
 
     /// <summary>The goal-line modes from the menu: the two-track grid and a stage from it, then the stage ladder.</summary>
@@ -227,6 +241,11 @@ public sealed class ScreenGarbageTests
             Menus(w);
             Run(w);
             Challenge(w, GameMode.CLASSIC, 1);
+            Challenge(w, GameMode.SPEED, 1);
+            // A letter ball given another letter copies that letter's model (about 1 KB), and a piece attached at a piece
+            // end makes about 1.3 KB; the racers are copied at every race start (about 45 KB) and their tails wake at it.
+            Challenge(w, GameMode.WORD, 1, courseMakesGarbage: true);
+            Challenge(w, GameMode.RACE, 1, courseMakesGarbage: true);
             GoalLine(w);
         }
         var garbage = w.Least.Where(kv => kv.Value > 0).Select(kv => $"{kv.Key}: {kv.Value} bytes").ToList();
