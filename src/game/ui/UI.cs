@@ -93,6 +93,7 @@ public sealed class UI : MonoSingleton<UI>, IGameScreens, IWordDisplay
         challengeMap?.PrepareTweens();
         twoTrackList?.PrepareTweens();
         readyWorldmap?.PrepareWorldTweens();
+        noticeBanner?.PrepareTweens();
         leaderboard?.Fill();
         effect?.PrepareTweens();
         // Only the cohort that spins the wheel pays for its copies with every reload.
