@@ -8,6 +8,8 @@ public sealed class RoutineScheduler
     readonly Engine engine;
     readonly List<Routine> running = new(128);
     readonly List<Routine> buffer = new(128);
+    // Made with the engine: the first sweep of a session then makes no garbage.
+    readonly Predicate<Routine> ended = static r => !r.IsRunning;
 
     internal RoutineScheduler(Engine engine) => this.engine = engine;
 
@@ -93,7 +95,7 @@ public sealed class RoutineScheduler
             if (ready) Advance(r);
         }
         buffer.Clear();
-        running.RemoveAll(static r => !r.IsRunning);
+        running.RemoveAll(ended);
     }
 
     bool SafeCondition(Routine r)

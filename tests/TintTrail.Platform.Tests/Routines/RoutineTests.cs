@@ -129,21 +129,28 @@ public class RoutineTests
         var r = e.CreateObject("r").AddComponent<Runner>();
         var body = new Steps(r);
         Routine? kept = null;
-        var first = r.RestartRoutine(ref kept, body.Begin(2));
-        e.Step(3);
-        Assert.False(first.IsRunning);
-        body.At.Clear();
-
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        var again = r.RestartRoutine(ref kept, body.Begin(2));
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Same(first, again);
-        Assert.Equal(0, bytes);
-        long at = e.Time.FixedStepCount;
-        e.Step(3);
-        // The first step runs as it starts, the next after one physics step, as for a new routine.
-        Assert.Equal(new[] { at, at + 1 }, body.At);
-        Assert.False(again.IsRunning);
+        r.PrepareRoutine(ref kept);
+        var prepared = kept!;
+        Assert.False(prepared.IsRunning);
+        for (int round = 0; round < 2; round++)
+        {
+            body.At.Clear();
+            var run = r.RestartRoutine(ref kept, body.Begin(2));
+            Assert.Same(prepared, run);
+            long at = e.Time.FixedStepCount;
+            e.Step(3);
+            // The first step runs as it starts, the next after one physics step, as for a new routine.
+            Assert.Equal(new[] { at, at + 1 }, body.At);
+            Assert.False(run.IsRunning);
+        }
+        // Through to its end and swept each time, so every attempt starts the kept one again.
+        Assert.Equal(0, Allocations.Least(() =>
+        {
+            r.RestartRoutine(ref kept, body.Begin(1));
+            e.Step(2);
+            body.At.Clear();
+        }));
+        Assert.Same(prepared, kept);
     }
 
     [Theory]
