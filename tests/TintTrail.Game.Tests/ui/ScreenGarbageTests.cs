@@ -152,6 +152,11 @@ public sealed class ScreenGarbageTests
         w.Do("death", () => GameLogic.Instance!.Dead(true), 1.4f);
         w.Do("results", () => { }, 0.2f);
         w.Do("results shown", () => { }, 1.4f);
+        // A revive by coins, its blink through to the end, and a second death.
+        GameInfo.Coin = Math.Max(GameInfo.Coin, GameStateEnd.ReviveCoinPrice);
+        w.Do("revive", () => GameController.Instance!.gamestateEnd!.OnReviveByCoin(), Player.ReviveInvincibleSeconds + 0.5f);
+        w.Do("death after the revive", () => GameLogic.Instance!.Dead(true), 1.4f);
+        w.Do("results again", () => { }, 1.6f);
         w.DoUntilReload("leave the results", () => GameController.Instance!.gamestateEnd!.OnGoMain());
     }
 
