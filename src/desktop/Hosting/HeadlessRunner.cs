@@ -21,6 +21,7 @@ public static class HeadlessRunner
         host.AddTickable(launch.Engine.Services);
                 launch.OpenFirstScene();
         while (!launch.LimitReached(host.Frames, host.SimulatedSeconds) && !launch.Engine.QuitRequested) host.Step();
+        launch.Engine.Services.Flush();
         launch.Prefs.Flush();
         if (options.Report != null) SessionReport.Write(options.Report, host.Report());
         return 0;

@@ -66,6 +66,7 @@ public sealed class Launch : IDisposable
     public void Dispose()
     {
         signals.Dispose();
+        Engine.Services.Flush();
         Prefs.Dispose();
         LogFile.Dispose();
     }

@@ -132,6 +132,7 @@ public sealed class WindowHost
             }
             // Closed early: the picture asked for is the last one drawn.
             if (launch.Options.Screenshot != null && !shotTaken) DrawFrame(engine, launch.Options.Screenshot);
+            launch.Engine.Services.Flush();
             launch.Prefs.Flush();
             if (launch.Options.Report != null)
             {

@@ -65,7 +65,10 @@ public sealed class AutoPlayer : Component, IPointerDriver
     const int PlanSlots = 8;
 
     readonly AutoPlanner planner = new();
+    // Made with the player, seeded at its first menu: the seed is drawn where it always was, so runs stay the same.
+    readonly GameRandom shopperRandom = new(0);
     AutoShopper? shopper;
+    bool shopperSeeded;
 
     internal AutoPlanner Planner => planner;
 
@@ -113,6 +116,7 @@ public sealed class AutoPlayer : Component, IPointerDriver
     protected override void Awake()
     {
         random = new GameRandom(Engine.Services.Random.NextUInt());
+        shopper = new AutoShopper(shopperRandom);
         for (int i = 0; i < PlanSlots; i++) plans[i] = new float[AutoPlanner.Steps + 1];
         var input = Engine.Input;
         pointer = new Vector2(input.ScreenWidth * 0.5f, input.ScreenHeight * 0.5f);
@@ -234,8 +238,12 @@ public sealed class AutoPlayer : Component, IPointerDriver
         if (ui?.blockTouch is { } blocker && blocker.Exists() && blocker.ActiveInHierarchy) return;
         // A visit to the cosmetics (a new skin to wear, announced as the menu came up) is finished first: its
         // screens lie over the map and the ready screen.
-        shopper ??= new AutoShopper(new GameRandom(random.NextUInt()));
-        if (shopper.Busy(now, out var touch))
+        if (!shopperSeeded)
+        {
+            shopperSeeded = true;
+            shopperRandom.Reseed(random.NextUInt());
+        }
+        if (shopper!.Busy(now, out var touch))
         {
             if (touch != null) Tap(input, touch);
             return;

@@ -55,12 +55,17 @@ public class GameStateEnd : GameState
             OnGoMain();
             return;
         }
-        adverts.ShowRewardedVideo(watched =>
-        {
-            if (!this.Exists()) return;
-            if (watched) Revive();
-            else OnGoMain();
-        });
+        adverts.ShowRewardedVideo(afterVideo ??= AfterVideo);
+    }
+
+    // Made once per scene: asking for a video makes no garbage.
+    Action<bool>? afterVideo;
+
+    void AfterVideo(bool watched)
+    {
+        if (!this.Exists()) return;
+        if (watched) Revive();
+        else OnGoMain();
     }
 
     public void OnVideoComplete() => Revive();
@@ -194,6 +199,8 @@ public class GameStateEnd : GameState
     {
         base.Awake();
         afterInterstitial = AfterInterstitial;
+        afterVideo = AfterVideo;
+        GameCenter.Prepare();
         reloadLater = Engine.Tweens.DelayedCall(ChallengeReloadDelay, ReloadMain).Kept();
     }
 

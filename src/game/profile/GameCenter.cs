@@ -30,9 +30,34 @@ public static class GameCenter
         ReportAfterLogin(score);
     }
 
-    // After a sign-in the score goes straight to the board: a service that says yes yet stays signed out must not loop.
-    // Its own method: the closure over the score would otherwise be made at every report.
-    static void ReportAfterLogin(int score) => GameCenterLogin(ok => { if (ok) Service.ReportScore(ScoreBoard, score); });
+    // After a sign-in the scores waiting for it go straight to the board: a service that says yes yet stays signed
+    // out must not loop. One kept answer serves every sign-in, so the first report of a session makes no garbage.
+    static readonly List<int> awaitingSignIn = new(4);
+    static readonly Action<bool> afterLogin = ReportAwaiting;
+    // The service the waiting scores are for: a new game's service starts with none waiting.
+    static ILeaderboardService? awaitingFor;
+
+    /// <summary>Makes the kept answer and the waiting list now, while a scene is built, not in the frame of the first report.</summary>
+    public static void Prepare() => _ = afterLogin;
+
+    static void ReportAfterLogin(int score)
+    {
+        var service = Service;
+        if (!ReferenceEquals(service, awaitingFor))
+        {
+            awaitingSignIn.Clear();
+            awaitingFor = service;
+        }
+        awaitingSignIn.Add(score);
+        GameCenterLogin(afterLogin);
+    }
+
+    static void ReportAwaiting(bool ok)
+    {
+        if (ok && awaitingFor != null)
+            foreach (int score in awaitingSignIn) awaitingFor.ReportScore(ScoreBoard, score);
+        awaitingSignIn.Clear();
+    }
 
     /// <summary>
     /// Opens the board once signed in; <paramref name="onShown"/> then opens the game's own view of it. A refused

@@ -168,6 +168,7 @@ public class GameInfo : MonoSingleton<GameInfo>
 
         // A run compares against the runs before this load, so the average is taken only here.
         CalcAverageScore();
+        PrepareAverageKeys();
 
         bUseCoin = true;
         TailManager.Instance?.InitTablePriceForCoinMode();
@@ -270,8 +271,28 @@ public class GameInfo : MonoSingleton<GameInfo>
     public static void PushAverageScore(int score)
     {
         int k = AverageScoreIndex + 1;
-        Prefs.SetInt(PrefKeys.Format(PrefKeys.AverageScore, k), score);
+        Prefs.SetInt(AverageKey(k), score);
         AverageScoreIndex = k;
+    }
+
+    // The keys the next results store their scores under, made as the scene starts (a revived run stores one per
+    // results screen): a run's end then makes no key of its own.
+    const int AverageKeysAhead = 4;
+    static readonly (int index, string? key)[] averageKeys = new (int, string?)[AverageKeysAhead];
+
+    static void PrepareAverageKeys()
+    {
+        int from = AverageScoreIndex + 1;
+        for (int i = 0; i < AverageKeysAhead; i++)
+            if (averageKeys[i].index != from + i || averageKeys[i].key == null)
+                averageKeys[i] = (from + i, PrefKeys.Format(PrefKeys.AverageScore, from + i));
+    }
+
+    static string AverageKey(int k)
+    {
+        foreach (var (index, key) in averageKeys)
+            if (index == k && key != null) return key;
+        return PrefKeys.Format(PrefKeys.AverageScore, k);
     }
 
     /// <summary>Average of the stored run scores; a single run is not yet an average.</summary>
@@ -394,6 +415,17 @@ public class GameInfo : MonoSingleton<GameInfo>
 
     /// <summary>A message popup opened; it removes itself from the list when it closes.</summary>
     public void AddPopup(IMessagePopup popup) => popupList.Add(popup);
+
+    /// <summary>A popup closed: the list forgets it (by reference, so the first close of the session builds no comparer).</summary>
+    public void RemovePopup(IMessagePopup popup)
+    {
+        for (int i = 0; i < popupList.Count; i++)
+        {
+            if (!ReferenceEquals(popupList[i], popup)) continue;
+            popupList.RemoveAt(i);
+            return;
+        }
+    }
 
     /// <summary>Answers the newest open popup with "no"; false when none is open.</summary>
     public bool ClosePopup()

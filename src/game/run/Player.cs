@@ -136,6 +136,8 @@ public class Player : Component
         Engine.Render.FogDensity = 0.0017f;
         PrepareStageJump();
         PrepareDeath();
+        PrepareRoutine(ref invincibleRoutine);
+        invincibleBlink ??= new InvincibleBlink(this);
     }
 
     protected override void FixedUpdate()
@@ -869,29 +871,77 @@ public class Player : Component
     public void BecomeInvincible(bool showTimer, float seconds)
     {
         IsInvincible = true;
-        StartRoutine(Invincible(showTimer, seconds));
+        // The blink and its routine are kept and run again once the last one is through: a revive makes no garbage.
+        // One called while another still blinks gets its own, as it always did.
+        var blink = invincibleBlink is { Done: true } done ? done : new InvincibleBlink(this);
+        invincibleBlink = blink;
+        RestartRoutine(ref invincibleRoutine, blink.Begin(showTimer, seconds));
     }
+
+    InvincibleBlink? invincibleBlink;
+    Routine? invincibleRoutine;
 
     static readonly WaitForSeconds BlinkWait = new(0.1f);
 
-    /// <summary>Blinks the skin 0.1 s on, 0.1 s off until the countdown (run by the physics step) is over.</summary>
-    public IEnumerator Invincible(bool showTimer, float seconds)
+    /// <summary>
+    /// Blinks the skin 0.1 s on, 0.1 s off until the countdown (run by the physics step) is over: a routine's body
+    /// written out, so it can be kept and run again.
+    /// </summary>
+    sealed class InvincibleBlink(Player player) : IEnumerator
     {
-        invincibleDuration = seconds;
-        var renderer = ballskin.Exists() ? ballskin!.GetComponentInChildren<MeshRenderer>() : null;
-        while (true)
+        bool showTimer;
+        float seconds;
+        MeshRenderer? renderer;
+        int step;
+
+        public bool Done { get; private set; } = true;
+        public object? Current { get; private set; }
+
+        public InvincibleBlink Begin(bool showTimer, float seconds)
         {
+            (this.showTimer, this.seconds) = (showTimer, seconds);
+            step = 0;
+            renderer = null;
+            Current = null;
+            Done = false;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            switch (step)
+            {
+                case 0:
+                    player.invincibleDuration = seconds;
+                    renderer = player.ballskin.Exists() ? player.ballskin!.GetComponentInChildren<MeshRenderer>() : null;
+                    break;
+                case 1:
+                    if (showTimer) Screens.Current.ShowReviveTimer((int)MathF.Floor(player.invincibleDuration) + 1);
+                    if (renderer != null) renderer.Enabled = false;
+                    step = 2;
+                    Current = BlinkWait;
+                    return true;
+                case 2:
+                    break;
+                default:
+                    return false;
+            }
             if (renderer != null) renderer.Enabled = true;
-            if (invincibleDuration <= 0f)
+            if (player.invincibleDuration <= 0f)
             {
                 if (showTimer) Screens.Current.HideReviveTimer();
-                IsInvincible = false;
-                yield break;
+                player.IsInvincible = false;
+                step = 3;
+                Current = null;
+                renderer = null;
+                Done = true;
+                return false;
             }
-            yield return BlinkWait;
-            if (showTimer) Screens.Current.ShowReviveTimer((int)MathF.Floor(invincibleDuration) + 1);
-            if (renderer != null) renderer.Enabled = false;
-            yield return BlinkWait;
+            step = 1;
+            Current = BlinkWait;
+            return true;
         }
+
+        public void Reset() => throw new NotSupportedException();
     }
 }

@@ -580,20 +580,59 @@ public class StageManager : MonoSingleton<StageManager>
     /// <summary>Appends <paramref name="count"/> copies of the templates in turn, one per physics step, then calls back.</summary>
     public void GenerateChallengeMap(SplinePath[] templates, int count, Action? callback)
     {
-        StartRoutine(ChallengeRoutine(templates, count, callback));
+        // The steps and their routine are kept and started again once the last course is through; a course laid
+        // while another is still coming gets its own, as it always did.
+        var steps = challengeSteps is { Done: true } done ? done : new ChallengeSteps(this);
+        challengeSteps = steps;
+        RestartRoutine(ref challengeRoutine, steps.Begin(templates, count, callback));
     }
 
-    IEnumerator ChallengeRoutine(SplinePath[] templates, int count, Action? callback)
+    ChallengeSteps? challengeSteps;
+    Routine? challengeRoutine;
+
+    /// <summary>
+    /// The course's pieces one per physics step, then the callback: a routine's body written out, so one can be kept
+    /// and replayed. The first piece is attached as the routine starts, each next one after a physics step.
+    /// </summary>
+    sealed class ChallengeSteps(StageManager stage) : IEnumerator
     {
-        for (int i = 0; i < count; i++)
+        SplinePath[] templates = Array.Empty<SplinePath>();
+        int count, next;
+        Action? callback;
+
+        public bool Done { get; private set; } = true;
+        public object? Current { get; private set; }
+
+        public ChallengeSteps Begin(SplinePath[] templates, int count, Action? callback)
         {
-            var template = NextChallengeTemplate(templates);
-            if (template == null) break;
-            AttachChallenge(template, SequenceGoalLine(templates.Length, immediate: false), raceScale: true,
-                placeNow: false, rebuild: false);
-            yield return WaitForFixedStep.Instance;
+            (this.templates, this.count, this.callback) = (templates, count, callback);
+            next = 0;
+            Current = null;
+            Done = false;
+            return this;
         }
-        callback?.Invoke();
+
+        public bool MoveNext()
+        {
+            if (Done) return false;
+            if (next < count && stage.NextChallengeTemplate(templates) is { } template)
+            {
+                next++;
+                stage.AttachChallenge(template, stage.SequenceGoalLine(templates.Length, immediate: false), raceScale: true,
+                    placeNow: false, rebuild: false);
+                Current = WaitForFixedStep.Instance;
+                return true;
+            }
+            Done = true;
+            Current = null;
+            var then = callback;
+            callback = null;
+            templates = Array.Empty<SplinePath>();
+            then?.Invoke();
+            return false;
+        }
+
+        public void Reset() => throw new NotSupportedException();
     }
 
     /// <summary>Appends <paramref name="count"/> copies of the templates in turn, all at once.</summary>

@@ -92,6 +92,8 @@ public sealed class UI : MonoSingleton<UI>, IGameScreens, IWordDisplay
         ready?.PrepareTweens();
         challengeMap?.PrepareTweens();
         twoTrackList?.PrepareTweens();
+        readyWorldmap?.PrepareWorldTweens();
+        noticeBanner?.PrepareTweens();
         leaderboard?.Fill();
         effect?.PrepareTweens();
         // Only the cohort that spins the wheel pays for its copies with every reload.

@@ -75,6 +75,20 @@ public abstract class Component : EngineObject
     /// <summary>Starts a resumable routine; its first part runs at once.</summary>
     public Routine StartRoutine(IEnumerator body) => Engine.Routines.Start(this, body);
 
+    /// <summary>
+    /// Starts <paramref name="body"/> on the routine kept in <paramref name="kept"/> once it has ended, or else on a new
+    /// one (kept from then on), so a routine started again and again makes no garbage.
+    /// </summary>
+    /// <summary>Makes a routine to keep in <paramref name="kept"/> now, while the scene is built, for a later <see cref="RestartRoutine"/>.</summary>
+    public void PrepareRoutine(ref Routine? kept)
+    {
+        kept ??= new Routine(this);
+        routines ??= new List<Routine>(2);
+    }
+
+    public Routine RestartRoutine(ref Routine? kept, IEnumerator body) =>
+        kept = kept is { } ended && ended.owner == this && Engine.Routines.CanRestart(ended) ? Engine.Routines.Restart(ended, body) : StartRoutine(body);
+
     public void StopRoutine(Routine? routine) => routine?.Stop();
 
     public void StopAllRoutines()

@@ -130,6 +130,9 @@ internal sealed class Lifecycle
         if (c.lateSlot >= 0) { lateList.RemoveAt(c.lateSlot); c.lateSlot = -1; }
     }
 
+    /// <summary>Learns which frame calls a component type has, ahead of its first enabling (off the game's thread at start-up).</summary>
+    internal static void Learn(Type componentType) => OverridesOf(componentType);
+
     static (bool fixedU, bool update, bool late) OverridesOf(Type t)
     {
         lock (overrides)

@@ -8,7 +8,8 @@ namespace TintTrail.Platform.Hosting;
 /// Compiles the game's own code on background threads at start-up, so the first game over, the first popup or the
 /// first visit to a screen does not stall its frame while the runtime compiles what it calls (tens of milliseconds
 /// the first time each comes along). Code already compiled is skipped; generic code compiles on first use as before,
-/// its shapes being known only then. Nothing here changes what the game does, only when its code is compiled.
+/// its shapes being known only then. Nothing here changes what the game does, only when its code is compiled and
+/// when the engine learns each kind of component's frame calls.
 /// </summary>
 public static class CodeWarmer
 {
@@ -54,9 +55,13 @@ public static class CodeWarmer
             {
                 if (lister)
                 {
-                    try { methods = List(assemblies); }
+                    var components = new List<Type>(512);
+                    try { methods = List(assemblies, components); }
                     finally { listed.Set(); }
                     WarmGenericPaths();
+                    // The first enabling of a kind of component looks up its frame calls by reflection (about 1 KB
+                    // each): a popup first shown late in a session would otherwise pay for it in its frame.
+                    foreach (var type in components) Lifecycle.Learn(type);
                 }
                 else listed.Wait();
                 for (int i = Interlocked.Increment(ref next); i < methods.Length; i = Interlocked.Increment(ref next))
@@ -83,7 +88,7 @@ public static class CodeWarmer
         _ = DateTime.Now.ToString("d", System.Globalization.CultureInfo.InvariantCulture);
     }
 
-    static RuntimeMethodHandle[] List(Assembly[] assemblies)
+    static RuntimeMethodHandle[] List(Assembly[] assemblies, List<Type> components)
     {
         var list = new List<RuntimeMethodHandle>(8192);
         const BindingFlags all = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance |
@@ -96,6 +101,7 @@ public static class CodeWarmer
             foreach (var type in types)
             {
                 if (type == null || type.ContainsGenericParameters) continue;
+                if (!type.IsAbstract && type.IsSubclassOf(typeof(Component))) components.Add(type);
                 foreach (var method in type.GetMethods(all))
                     if (!method.IsAbstract && !method.ContainsGenericParameters && HasBody(method)) list.Add(method.MethodHandle);
                 foreach (var ctor in type.GetConstructors(all))

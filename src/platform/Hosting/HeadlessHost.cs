@@ -153,5 +153,10 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>The session report: frames, times, runs and errors.</summary>
     public RunReport Report() => RunReport.From(Engine, Frames, SimulatedSeconds, WallSeconds);
 
-    public void Dispose() => Engine.Prefs.Dispose();
+    public void Dispose()
+    {
+        // What the services still hold for the profile goes in before it closes.
+        Engine.Services.Flush();
+        Engine.Prefs.Dispose();
+    }
 }

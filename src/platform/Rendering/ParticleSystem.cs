@@ -18,7 +18,7 @@ public sealed class ParticleSystem : Component
     int alive;
     int maxParticles = 256;
     GameRandom? random;
-    bool playing, emitting;
+    bool seeded, playing, emitting;
     float playTime;
     double emitDebt;
 
@@ -126,6 +126,7 @@ public sealed class ParticleSystem : Component
     {
         // The copy gets its own generator (seeded when it wakes) and starts empty.
         random = null;
+        seeded = false;
         particles = null;
         alive = 0;
         playing = emitting = false;
@@ -236,14 +237,27 @@ public sealed class ParticleSystem : Component
         return new Vector3(MathF.Cos(around) * r, MathF.Sin(around) * r, z);
     }
 
+    /// <summary>
+    /// Makes the buffer and the generator now, for an emitter kept switched off until a later frame: its first
+    /// switching on then makes no garbage. The seed is still drawn when it wakes, so emitters keep their order.
+    /// </summary>
+    public void Prepare()
+    {
+        particles ??= new Particle[maxParticles];
+        random ??= new GameRandom(0);
+    }
+
     void EnsureReady()
     {
         particles ??= new Particle[maxParticles];
-        if (random != null) return;
+        if (seeded) return;
+        seeded = true;
         ulong seed = Engine.Services?.Random?.Seed ?? 0UL;
         long index;
         lock (emitterCounters) index = ++emitterCounters.GetOrCreateValue(Engine).Value;
-        random = new GameRandom(seed + (ulong)index * 0x9E3779B97F4A7C15UL);
+        seed += (ulong)index * 0x9E3779B97F4A7C15UL;
+        if (random == null) random = new GameRandom(seed);
+        else random.Reseed(seed);
     }
 
     protected internal override void Awake() => EnsureReady();

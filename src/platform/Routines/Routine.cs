@@ -18,6 +18,13 @@ public sealed class Routine
         stack.Push(body);
     }
 
+    /// <summary>A routine that has not run yet, kept to be started later without garbage.</summary>
+    internal Routine(Component owner)
+    {
+        this.owner = owner;
+        IsRunning = false;
+    }
+
     public bool IsRunning { get; internal set; } = true;
     public Component Owner => owner;
 
@@ -26,7 +33,15 @@ public sealed class Routine
         if (!IsRunning) return;
         IsRunning = false;
         stack.Clear();
-        owner.routines?.Remove(this);
+        // By reference: the first stop of a session builds no comparer.
+        var list = owner.routines;
+        if (list == null) return;
+        for (int i = list.Count - 1; i >= 0; i--)
+        {
+            if (!ReferenceEquals(list[i], this)) continue;
+            list.RemoveAt(i);
+            return;
+        }
     }
 
     internal enum WaitKind { NextFrame, ScaledSeconds, RealSeconds, FixedStep, Routine, Condition }

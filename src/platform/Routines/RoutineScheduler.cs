@@ -8,6 +8,8 @@ public sealed class RoutineScheduler
     readonly Engine engine;
     readonly List<Routine> running = new(128);
     readonly List<Routine> buffer = new(128);
+    // Made with the engine: the first sweep of a session then makes no garbage.
+    readonly Predicate<Routine> ended = static r => !r.IsRunning;
 
     internal RoutineScheduler(Engine engine) => this.engine = engine;
 
@@ -27,6 +29,44 @@ public sealed class RoutineScheduler
         running.Add(r);
         Advance(r);
         return r;
+    }
+
+    /// <summary>
+    /// Runs a routine that has ended again with a new body, as <see cref="Start"/> would run a new one: an owner that
+    /// keeps its routine and starts it again makes no garbage.
+    /// </summary>
+    internal Routine Restart(Routine r, IEnumerator body)
+    {
+        if (body == null) throw new ArgumentNullException(nameof(body));
+        if (!CanRestart(r)) throw new InvalidOperationException($"Routine of {r.owner} restarted while it still runs");
+        var owner = r.owner;
+        r.stack.Clear();
+        r.stack.Push(body);
+        r.wait = Routine.WaitKind.NextFrame;
+        r.awaited = null;
+        r.condition = null;
+        if (owner.destroyed || !owner.GameObject.ActiveInHierarchy)
+        {
+            engine.Log.Warning($"Routine not started: {owner} is not active");
+            return r;
+        }
+        r.IsRunning = true;
+        (owner.routines ??= new List<Routine>(2)).Add(r);
+        running.Add(r);
+        Advance(r);
+        return r;
+    }
+
+    /// <summary>
+    /// True once a routine has ended and been swept from the running list: one stopped outside a resume stays listed
+    /// (and in a resume's snapshot) until the next sweep, and starting it again before then could run it twice.
+    /// </summary>
+    internal bool CanRestart(Routine r)
+    {
+        if (r.IsRunning) return false;
+        for (int i = 0; i < running.Count; i++)
+            if (ReferenceEquals(running[i], r)) return false;
+        return true;
     }
 
     internal void ResumeFrame() => Resume(fixedStep: false);
@@ -55,7 +95,7 @@ public sealed class RoutineScheduler
             if (ready) Advance(r);
         }
         buffer.Clear();
-        running.RemoveAll(static r => !r.IsRunning);
+        running.RemoveAll(ended);
     }
 
     bool SafeCondition(Routine r)

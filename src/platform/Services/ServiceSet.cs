@@ -22,6 +22,16 @@ public sealed class ServiceSet : ITickable, IDisposable
         (Links as ITickable)?.Tick(unscaledDelta);
     }
 
+    /// <summary>
+    /// Finishes the writes the services keep off the frame: a leaderboard's text reaches the profile, queued analytics
+    /// their file. The exit calls it before the profile's own last flush.
+    /// </summary>
+    public void Flush()
+    {
+        (Leaderboard as DesktopLeaderboardService)?.Flush();
+        (Analytics as DesktopAnalyticsService)?.Flush();
+    }
+
     /// <summary>Finishes pending work at exit (analytics still queued reach the disk).</summary>
     public void Dispose()
     {

@@ -8,7 +8,8 @@ namespace TintTrail.Game.Tests.UI;
 /// Every screen and popup the player reaches makes no garbage once the game has loaded: a walk through the menus,
 /// the cosmetics lists, the challenge map, a run with its pause, death and results, a challenge stage started from
 /// the map and left after its failure, the two-track grid and a stage of it, the stage ladder, and a leave that wears a new
-/// skin, done once to warm up and then again after each reload. Only a reload itself (the frame that loads and the
+/// skin (and, in the level mode, the world map and a level), done once to warm up and then again after each reload. The
+/// runs enter the local board, so its stored text is counted too. Only a reload itself (the frame that loads and the
 /// next, where the new scene starts) may allocate; every touch and the frames after it are counted.
 /// </summary>
 public sealed class ScreenGarbageTests
@@ -33,8 +34,6 @@ public sealed class ScreenGarbageTests
             services = ServiceFactory.CreateDesktop(data, prefs, cohort, seed: 3, new SilentAudioService(), openLinks: false);
             host = new HeadlessHost(new Engine(services, prefs));
             host.AddTickable(services);
-            // A full local board (20 places) that the walk's runs do not reach: a run that enters it stores the board as text.
-            for (int i = 0; i < 20; i++) services.Leaderboard.ReportScore(GameCenter.ScoreBoard, 100_000 + i);
             GameRuntime.Attach(Engine);
             var content = GameContent.Load(Engine, GameContent.DefaultFolder);
             Engine.Scenes.Register(GameScenes.Ready, e => ReadyScene.Build(e, content));
@@ -65,7 +64,7 @@ public sealed class ScreenGarbageTests
             if (Counting) Least[what] = Math.Min(bytes, Least.GetValueOrDefault(what, long.MaxValue));
         }
 
-        /// <summary>A step still known to make a little garbage, walked so the steps after it are reached, not counted.</summary>
+        /// <summary>A step still known to make garbage, walked so the steps after it are reached, not counted.</summary>
         public void DoUncounted(Action touch, float seconds = 0.6f)
         {
             touch();
@@ -156,20 +155,32 @@ public sealed class ScreenGarbageTests
         w.Do("death", () => GameLogic.Instance!.Dead(true), 1.4f);
         w.Do("results", () => { }, 0.2f);
         w.Do("results shown", () => { }, 1.4f);
+        // A revive by coins, its blink through to the end, and a second death.
+        GameInfo.Coin = Math.Max(GameInfo.Coin, GameStateEnd.ReviveCoinPrice);
+        w.Do("revive", () => GameController.Instance!.gamestateEnd!.OnReviveByCoin(), Player.ReviveInvincibleSeconds + 0.5f);
+        w.Do("death after the revive", () => GameLogic.Instance!.Dead(true), 1.4f);
+        w.Do("results again", () => { }, 1.6f);
         w.DoUntilReload("leave the results", () => GameController.Instance!.gamestateEnd!.OnGoMain());
     }
 
     /// <summary>A challenge stage started from the map's popup, played to its failure and left.</summary>
-    internal static void Challenge(Walk w, GameMode mode, int stage)
+    /// <param name="courseMakesGarbage">The mode's course still makes garbage: its laying out (yes) and start are walked, not counted.</param>
+    internal static void Challenge(Walk w, GameMode mode, int stage, bool courseMakesGarbage = false)
     {
         var ui = w.Ui;
         w.Do("challenge map", ui.ready!.OnChallenges, 1f);
         w.Do($"{mode} {stage} popup", () => ui.challengeMapStartPopup!.ShowChallengeMap(mode, stage, stage));
-        w.Do($"{mode} {stage} yes", ui.challengeMapStartPopup!.OnYes, 1f);
-        w.Do($"{mode} {stage} start", ui.challengeReady!.OnStart, 2f);
+        Course($"{mode} {stage} yes", ui.challengeMapStartPopup!.OnYes, 1f);
+        Course($"{mode} {stage} start", ui.challengeReady!.OnStart, 2f);
         w.Do($"{mode} {stage} death", () => GameLogic.Instance!.Dead(true), 1.4f);
         w.Do($"{mode} {stage} results", () => { }, 1.6f);
         w.DoUntilReload($"{mode} {stage} leave", () => GameController.Instance!.gamestateEnd!.OnGoMain());
+
+        void Course(string what, Action touch, float seconds)
+        {
+            if (!courseMakesGarbage) w.Do(what, touch, seconds);
+            else w.DoUncounted(touch, seconds);
+        }
     }
 
     /// <summary>The goal-line modes from the menu: the two-track grid and a stage from it, then the stage ladder.</summary>
@@ -181,16 +192,14 @@ public sealed class ScreenGarbageTests
         w.Do("two-track list close", ui.twoTrackList!.OnExit);
         w.Do("two-track list again", menu.OnTwoTrack);
         int id = UITwoTrackList.CurrentStage();
-        // The course's first piece is attached by a routine (about 200 bytes).
-        w.DoUncounted(() => ui.twoTrackList!.OnStage(id), 1f);
+        w.Do("two-track stage", () => ui.twoTrackList!.OnStage(id), 1f);
         w.Do("two-track start", ui.goalLineReady!.OnStart, 2f);
         w.Do("two-track death", () => GameLogic.Instance!.Dead(true), 1.4f);
         w.Do("two-track results", () => { }, 1.6f);
         w.DoUntilReload("two-track leave", () => GameController.Instance!.gamestateEnd!.OnGoMain());
-        // The ladder's start (64 bytes) and its results' star (about 3.6 KB, a copy made at each showing) are left.
-        w.DoUncounted(() => UIGoalLineMenu.StartLadder(), 2f);
+        w.Do("stage ladder start", () => UIGoalLineMenu.StartLadder(), 2f);
         w.Do("stage ladder death", () => GameLogic.Instance!.Dead(true), 1.4f);
-        w.DoUncounted(() => { }, 1.6f);
+        w.Do("stage ladder results", () => { }, 1.6f);
         w.DoUntilReload("stage ladder leave", () => GameController.Instance!.gamestateEnd!.OnGoMain());
     }
 
@@ -198,8 +207,7 @@ public sealed class ScreenGarbageTests
     internal static void Levels(Walk w)
     {
         var ui = w.Ui;
-        // The map's pieces build their road meshes when first shown in a scene (about 70 KB): left.
-        w.DoUncounted(ui.ready!.OnWorldMap, 1f);
+        w.Do("world map", ui.ready!.OnWorldMap, 1f);
         var manager = LevelModeManager.Instance ?? throw new InvalidOperationException("no level mode");
         int level = AutoWorldMap.LevelToPlay(manager);
         var popup = ui.levelStartPopup!;
@@ -209,8 +217,7 @@ public sealed class ScreenGarbageTests
         w.DoUntilReload("level yes", popup.OnYes);
         w.Do("level start", () => w.Ui.ready!.OnStart(), 2f);
         w.Do("level death", () => GameLogic.Instance!.Dead(true), 1.4f);
-        // The results' frames still make 40 bytes, not yet found.
-        w.DoUncounted(() => { }, 1.6f);
+        w.Do("level results", () => { }, 1.6f);
         w.DoUntilReload("level leave", () => GameController.Instance!.gamestateEnd!.OnGoMain());
     }
 
@@ -242,6 +249,11 @@ public sealed class ScreenGarbageTests
             Menus(w);
             Run(w);
             Challenge(w, GameMode.CLASSIC, 1);
+            Challenge(w, GameMode.SPEED, 1);
+            // A letter ball given another letter copies that letter's model (about 1 KB), and a piece attached at a piece
+            // end makes about 1.3 KB; the racers are copied at every race start (about 45 KB) and their tails wake at it.
+            Challenge(w, GameMode.WORD, 1, courseMakesGarbage: true);
+            Challenge(w, GameMode.RACE, 1, courseMakesGarbage: true);
             GoalLine(w);
         }
         var garbage = w.Least.Where(kv => kv.Value > 0).Select(kv => $"{kv.Key}: {kv.Value} bytes").ToList();

@@ -106,6 +106,74 @@ public class RoutineTests
         Assert.False(routine.IsRunning);
     }
 
+    /// <summary>A routine body that can be run again, as a kept routine's owner writes one; it notes each step's count.</summary>
+    sealed class Steps(Runner runner) : IEnumerator
+    {
+        int left;
+        public readonly List<long> At = new(8);
+        public Steps Begin(int steps) { left = steps; return this; }
+        public object? Current => WaitForFixedStep.Instance;
+        public bool MoveNext()
+        {
+            if (left-- <= 0) return false;
+            At.Add(runner.Engine.Time.FixedStepCount);
+            return true;
+        }
+        public void Reset() { }
+    }
+
+    [Fact]
+    public void A_kept_routine_runs_again_as_a_new_one_would_and_makes_no_garbage()
+    {
+        var e = TestEngine.Create();
+        var r = e.CreateObject("r").AddComponent<Runner>();
+        var body = new Steps(r);
+        Routine? kept = null;
+        r.PrepareRoutine(ref kept);
+        var prepared = kept!;
+        Assert.False(prepared.IsRunning);
+        for (int round = 0; round < 2; round++)
+        {
+            body.At.Clear();
+            var run = r.RestartRoutine(ref kept, body.Begin(2));
+            Assert.Same(prepared, run);
+            long at = e.Time.FixedStepCount;
+            e.Step(3);
+            // The first step runs as it starts, the next after one physics step, as for a new routine.
+            Assert.Equal(new[] { at, at + 1 }, body.At);
+            Assert.False(run.IsRunning);
+        }
+        // Through to its end and swept each time, so every attempt starts the kept one again.
+        Assert.Equal(0, Allocations.Least(() =>
+        {
+            r.RestartRoutine(ref kept, body.Begin(1));
+            e.Step(2);
+            body.At.Clear();
+        }));
+        Assert.Same(prepared, kept);
+    }
+
+    [Theory]
+    [InlineData("stop all")]
+    [InlineData("deactivate")]
+    public void A_kept_routine_stopped_between_steps_is_not_run_twice_when_started_again(string how)
+    {
+        var e = TestEngine.Create();
+        var r = e.CreateObject("r").AddComponent<Runner>();
+        Routine? kept = null;
+        var first = r.RestartRoutine(ref kept, r.StepByStep(5));
+        e.Step();
+        // Stopped outside the scheduler's pass, it is still on its list until the next sweep.
+        if (how == "stop all") r.StopAllRoutines();
+        else { r.GameObject.SetActive(false); r.GameObject.SetActive(true); }
+        r.Marks.Clear();
+        var again = r.RestartRoutine(ref kept, r.StepByStep(3));
+        Assert.NotSame(first, again);
+        long at = e.Time.FixedStepCount;
+        e.Step(5);
+        Assert.Equal(new[] { $"step{at + 1}", $"step{at + 2}", $"step{at + 3}" }, r.Marks);
+    }
+
     [Fact]
     public void A_throwing_routine_is_logged_and_stopped()
     {

@@ -25,6 +25,9 @@ public class LeaderboardServiceTests
         for (int i = 0; i < 30; i++) board.ReportScore("SCORE", (i * 17) % 30 * 10);
         board.ReportScore("SCORE", 250);
         board.ReportScore("OTHER", 5);
+        // The board has them at once; the stored text follows off the caller's thread and is in after a flush.
+        Assert.Equal(290, board.GetScores("SCORE")[0].Score);
+        board.Flush();
 
         var reopened = Open().GetScores("SCORE");
         long[] expected = { 290, 280, 270, 260, 250, 250, 240, 230, 220, 210, 200, 190, 180, 170, 160, 150, 140, 130, 120, 110 };
@@ -50,6 +53,7 @@ public class LeaderboardServiceTests
             board.ReportScore("SCORE", 40);
             board.ReportScore("SCORE", 90);
             before = board.GetScores("SCORE").ToArray();
+            board.Dispose();
             store.Flush();
         }
         using var reopened = folder.Open();
@@ -60,13 +64,30 @@ public class LeaderboardServiceTests
     }
 
     [Fact]
+    public void AScoreReportedJustBeforeTheExitIsInTheProfileAfterARestart()
+    {
+        // The headless exit closes the profile with the host: the board's text, still on its way, must go in first.
+        using var folder = new TintTrail.Platform.Tests.Preferences.ProfileFolder();
+        var store = folder.Open();
+        var services = ServiceFactory.CreateDesktop(folder.Path, store, cohort: null, seed: 1, new SilentAudioService(), log);
+        using (new TintTrail.Platform.Hosting.HeadlessHost(new Engine(services, store, log)))
+            services.Leaderboard.ReportScore("SCORE", 64);
+        using var reopened = folder.Open();
+        Assert.Equal(64, new DesktopLeaderboardService(reopened, log, clock).GetScores("SCORE").Single().Score);
+        Assert.Empty(folder.Problems);
+    }
+
+    [Fact]
     public void AScoreBelowAFullTableIsNotStored()
     {
         var board = Open();
         for (int i = 1; i <= 20; i++) board.ReportScore("SCORE", 100 + i);
+        board.Flush();
         string before = prefs.GetString(DesktopLeaderboardService.KeyPrefix + "SCORE");
+        Assert.Contains("\"score\":120", before);
         board.ReportScore("SCORE", 3);
-        Assert.Equal(before, prefs.GetString(DesktopLeaderboardService.KeyPrefix + "SCORE"));
+        board.Flush();
+        Assert.Same(before, prefs.GetString(DesktopLeaderboardService.KeyPrefix + "SCORE"));
         Assert.Equal(101, board.GetScores("SCORE")[^1].Score);
     }
 
@@ -78,6 +99,9 @@ public class LeaderboardServiceTests
         var board = Open();
         Assert.Empty(board.GetScores("SCORE"));
         board.ReportScore("SCORE", 77);
+        // Its new text still on its way, the board does not read the store again and lose the score.
+        Assert.Equal(77, board.GetScores("SCORE").Single().Score);
+        board.Flush();
         Assert.Equal(77, Open().GetScores("SCORE").Single().Score);
         Assert.Equal("{ not json", prefs.GetString(key + DesktopLeaderboardService.DamagedSuffix));
         Assert.Equal(1, log.WarningCount);

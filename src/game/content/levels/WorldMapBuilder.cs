@@ -67,6 +67,9 @@ public static class WorldMapBuilder
         mesh.Path = path;
         mesh.Size = 2.4f;
         mesh.SurfaceMaterial = road ?? new Material("Map Road", new Color(0.9f, 0.9f, 0.95f));
+        // Built with the scene, not at the map's first showing: that touch then makes no garbage, and a world
+        // moved into place when the map shows rebuilds into the same mesh.
+        mesh.Generate();
         var world = go.AddComponent<World>();
         var positions = new PathPositioner[LevelModeManager.levelPerWorld];
         for (int k = 0; k < positions.Length; k++)
@@ -149,5 +152,6 @@ public static class WorldMapBuilder
         cr.Mesh = Mesh.Cube;
         cr.Material = flagMaterial;
         button.flag = flag;
+        button.PrepareTweens();
     }
 }

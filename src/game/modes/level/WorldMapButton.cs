@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using TintTrail.Platform;
 
@@ -32,7 +31,7 @@ public sealed class WorldMapButton : Component
         bool allPass = manager.levelList.worldAllPass;
         if (levelText.Exists())
         {
-            levelText!.Text = l.ToString(CultureInfo.InvariantCulture);
+            levelText!.Text = NumberText.Get(l);
             // Under a locked world's cover the numbers would show through: the world keeps them until it opens.
             levelText.GameObject.SetActive(worldOpen || allPass);
         }
@@ -59,16 +58,26 @@ public sealed class WorldMapButton : Component
             if (state == WorldButtonState.CURRENT)
             {
                 SetMaterial(manager.matWorldBtnCurrent);
-                seqCurrent = Engine.Tweens.Sequence()
-                    .Append(Transform.ScaleTo(Vector3.One * PulseScale, PulseSeconds))
-                    .Append(Transform.ScaleTo(Vector3.One, PulseSeconds))
-                    .SetLoops(-1);
+                PrepareTweens();
+                seqCurrent = pulse;
+                seqCurrent!.Replay();
                 return;
             }
         }
         SetMaterial(manager.matWorldBtnDisable);
         if (!allPass) btn = false;
     }
+
+    // The pulse of the level to play next, kept with the scene: showing the map makes no garbage.
+    Sequence? pulse;
+
+    /// <summary>Makes the kept pulse; the map's builder calls it, so it is there before the map first shows.</summary>
+    public void PrepareTweens() =>
+        pulse ??= Engine.Tweens.Sequence()
+            .Append(Transform.ScaleTo(Vector3.One * PulseScale, PulseSeconds))
+            .Append(Transform.ScaleTo(Vector3.One, PulseSeconds))
+            .SetLoops(-1)
+            .Kept();
 
     void ShowStars(int count)
     {

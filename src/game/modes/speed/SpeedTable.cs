@@ -10,9 +10,9 @@ public sealed class SpeedTable : ChallengeRecord
     public override string GetTitle() => Titled("Speed {0}", key);
     public override string GetTitle(int number) => Titled("Speed {0}", number);
 
-    /// <summary>The speed text names the time, not the laps.</summary>
+    /// <summary>The speed text names the time, not the laps; made once per time, as the popup and ready screen ask again.</summary>
     public override string GetDesc() =>
-        (uint)type < (uint)missionDesc.Length ? string.Format(System.Globalization.CultureInfo.InvariantCulture, missionDesc[type], time) : "";
+        (uint)type < (uint)missionDesc.Length ? NumberText.Format(missionDesc[type], time) : "";
 
     /// <summary>Only laps score: balls give nothing.</summary>
     public override void OnStart()

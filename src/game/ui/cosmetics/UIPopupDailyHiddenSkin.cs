@@ -92,7 +92,18 @@ public sealed class UIPopupDailyHiddenSkin : MsgBox
                 .Kept();
         }
         sparkOff = Engine.Tweens.Sequence().AppendInterval(SparkSeconds).AppendCallback(SparkDone).Kept();
-        if (spark.Exists()) sparkCopy = Instantiate(spark!, Transform);
+        if (spark.Exists()) PrepareSpark(Instantiate(spark!, Transform));
+    }
+
+    // The copy sleeps under the hidden calendar until today's reveal: its bursts and emitters get their numbers now,
+    // and each picture room for it, so the reveal's frame makes none.
+    void PrepareSpark(GameObject copy)
+    {
+        sparkCopy = copy;
+        foreach (var burst in copy.GetComponentsInChildren<RewardBurst>(includeInactive: true)) burst.Prepare();
+        foreach (var emitter in copy.GetComponentsInChildren<ParticleSystem>(includeInactive: true)) emitter.Prepare();
+        for (int i = 0; i < skin.Length; i++)
+            if (Picture(skin[i]) is { } picture) picture.Transform.EnsureChildCapacity(picture.Transform.ChildCount + 1);
     }
 
     void Reveal(UiImage picture)
@@ -108,7 +119,7 @@ public sealed class UIPopupDailyHiddenSkin : MsgBox
         var template = Player.Instance?.fxSpark;
         if (!template.Exists()) template = spark; // a scene without a ball still sparkles
         if (!template.Exists() || !picture.Exists()) return;
-        if (!sparkCopy.Exists()) sparkCopy = Instantiate(template!, Transform);
+        if (!sparkCopy.Exists()) PrepareSpark(Instantiate(template!, Transform));
         sparkCopy!.Transform.SetParent(picture.Transform, false);
         sparkCopy.Transform.LocalPosition = System.Numerics.Vector3.Zero;
         sparkCopy.SetActive(true);

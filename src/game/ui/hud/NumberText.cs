@@ -20,6 +20,10 @@ public static class NumberText
     public static string Get(int value) =>
         (uint)value < Cached ? strings[value] : value.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
+    /// <summary>A score as the invariant text of the number: a whole one from the cache, only an odd one anew.</summary>
+    public static string Score(float score) =>
+        score >= 0f && score < Cached && score == MathF.Floor(score) ? strings[(int)score] : score.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     const int RoadsCached = 256;
     static readonly string[] roads = BuildRoads();
 
@@ -41,6 +45,12 @@ public static class NumberText
     /// </summary>
     public static string Format(string format, int value) =>
         formatted.GetOrAdd((format, value), static k => string.Format(System.Globalization.CultureInfo.InvariantCulture, k.format, k.value));
+
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<(string format, int a, int b), string> formattedPairs = new();
+
+    /// <summary>A format with two numbers, made once per triple: counts out of a small limit, as a world's stars.</summary>
+    public static string Format(string format, int a, int b) =>
+        formattedPairs.GetOrAdd((format, a, b), static k => string.Format(System.Globalization.CultureInfo.InvariantCulture, k.format, k.a, k.b));
 
     /// <summary>Touches the cache so it is built before a run rather than on its first score.</summary>
     public static void Warm() => _ = strings.Length + roads.Length;

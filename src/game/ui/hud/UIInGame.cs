@@ -254,8 +254,8 @@ public class UIInGame : Component
         SetActive(panelStageMode, true);
         PointTo(textStageModePoint);
         var info = GameInfo.Instance;
-        SetText(textStageModePoint, (info?.Score ?? 0f).ToString(CultureInfo.InvariantCulture));
-        SetText(textStageModeBest, "Best : " + NumberText.Get(info?.BestScore ?? 0));
+        SetText(textStageModePoint, NumberText.Score(info?.Score ?? 0f));
+        SetText(textStageModeBest, NumberText.Format("Best : {0}", info?.BestScore ?? 0));
         if (stageModeProgress != null) stageModeProgress.FillAmount = 0f;
         var manager = ModeManagers.Active;
         int stage = manager?.curStageId ?? 0;

@@ -83,7 +83,7 @@ public class MsgBox : Component, IMessagePopup
 
     public void OnClose(Action? callback)
     {
-        GameInfo.Instance?.popupList.Remove(this);
+        GameInfo.Instance?.RemovePopup(this);
         CloseAnimation(callback);
     }
 

@@ -63,7 +63,6 @@ public class UINotice : Component
         if (text != null) text.Value = msg;
         callback = cb;
         if (panel == null) return;
-        running?.Kill();
         // Anchored by its own top to the top edge, or by its bottom to the bottom edge.
         var edge = new Vector2(0.5f, fromBottom ? 0f : 1f);
         panel.SetAnchors(edge);
@@ -72,13 +71,29 @@ public class UINotice : Component
         float h = fromBottom ? -HiddenOffset : HiddenOffset;
         var t = panel.Transform;
         t.LocalPosition = new Vector3(0f, h, 0f);
-        running = Engine.Tweens.Sequence()
-            .AppendInterval(delay)
-            .Append(t.LocalMoveY(rest, SlideSeconds))
-            .AppendInterval(StaySeconds)
-            .Append(t.LocalMoveY(h, SlideSeconds))
-            .AppendCallback(switchOff ??= SwitchOff);
+        PrepareTweens();
+        running = Fill(running!.Clear(), delay, rest, h);
     }
+
+    // The slide is kept with the scene and refilled at every showing: an announcement in a run makes no garbage.
+    Tween? slideIn, slideOut;
+
+    /// <summary>Makes the kept slide; the screens call it as the scene is built.</summary>
+    public void PrepareTweens()
+    {
+        if (running != null || panel == null) return;
+        var t = panel.Transform;
+        slideIn = t.LocalMoveY(0f, SlideSeconds);
+        slideOut = t.LocalMoveY(0f, SlideSeconds);
+        running = Fill(Engine.Tweens.Sequence(), 0f, 0f, 0f).Kept();
+    }
+
+    Sequence Fill(Sequence s, float delay, float rest, float hidden) => s
+        .AppendInterval(delay)
+        .Append(slideIn!.ChangeEndValue(rest, SlideSeconds))
+        .AppendInterval(StaySeconds)
+        .Append(slideOut!.ChangeEndValue(hidden, SlideSeconds))
+        .AppendCallback(switchOff ??= SwitchOff);
 
     void SwitchOff() => GameObject.SetActive(false);
 

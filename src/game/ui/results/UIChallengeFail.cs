@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using TintTrail.Platform;
 using UiImage = TintTrail.Platform.Image;
@@ -60,9 +59,9 @@ public class UIChallengeFail : ResultsScreen
 
         int stage = ModeManagers.Get<IStageResults>(GameMode.STAGEMODE)?.LastStageId ?? 1;
         var info = GameInfo.Instance;
-        SetText(textStageModeLevel, "Level " + NumberText.Get(stage));
-        SetText(textStageModeScore, (info?.Score ?? 0f).ToString(CultureInfo.InvariantCulture));
-        SetText(textStageModeBest, "BEST : " + NumberText.Get(info?.BestScore ?? 0));
+        SetText(textStageModeLevel, NumberText.Format("Level {0}", stage));
+        SetText(textStageModeScore, NumberText.Score(info?.Score ?? 0f));
+        SetText(textStageModeBest, NumberText.Format("BEST : {0}", info?.BestScore ?? 0));
         star = GameInfo.Star;
         SetText(textStar, NumberText.Get(star));
 
@@ -86,16 +85,23 @@ public class UIChallengeFail : ResultsScreen
         if (Player.Instance?.UsedContinue ?? false) return;
         if (!starTemplate.Exists() || !panel.Exists() || !textStageModeLevel.Exists() || !imageStar.Exists()) return;
 
-        var copy = Engine.Instantiate(starTemplate!.GameObject, panel!.Transform);
-        copy.SetActive(true);
+        PrepareStar();
+        if (keptStar is not { } copy) return;
+        starGone!.Kill();
+        starFade?.Kill();
         var t = copy.Transform;
+        // Drawn over the panel as a fresh copy would be, with the template's look.
+        t.SetAsLastSibling();
+        t.LocalScale = starTemplate!.Transform.LocalScale;
+        copy.Alpha = starTemplate.Alpha;
+        copy.GameObject.SetActive(true);
         t.Position = textStageModeLevel!.Transform.Position;
         t.LocalRotation = Quaternion.Identity;
-        flyingStar = copy.GetComponent<UiImage>();
-        Engine.Tweens.Sequence()
-            .Append(t.ScaleTo(1.2f, 0.15f))
-            .Append(t.ScaleTo(1f, 0.05f))
-            .Append(t.MoveTo(imageStar!.Transform.Position, 0.5f))
+        flyingStar = copy;
+        starFly!.Clear()
+            .Append(starGrow!)
+            .Append(starSettle!)
+            .Append(starMove!.ChangeEndValue(imageStar!.Transform.Position, 0.5f))
             .AppendCallback(starLanded ??= StarLanded);
     }
 
@@ -103,10 +109,42 @@ public class UIChallengeFail : ResultsScreen
     {
         SetText(textStar, NumberText.Get(star + 1));
         if (!flyingStar.Exists()) return;
-        var fading = flyingStar!;
         flyingStar = null;
-        fading.FadeTo(0f, 0.1f);
-        Destroy(fading.GameObject, 0.2f);
+        starFade?.Replay();
+        starGone?.Replay();
+    }
+
+    // One star copy and its flight, fade and hiding, kept with the scene: the star flies at every showing of a
+    // stage's results and makes no garbage.
+    UiImage? keptStar;
+    Sequence? starFly, starGone;
+    Tween? starGrow, starSettle, starMove, starFade;
+
+    public override void PrepareTweens()
+    {
+        base.PrepareTweens();
+        PrepareStar();
+    }
+
+    void PrepareStar()
+    {
+        if (keptStar.Exists() || !starTemplate.Exists() || !panel.Exists()) return;
+        var copy = Engine.Instantiate(starTemplate!.GameObject, panel!.Transform);
+        copy.SetActive(false);
+        keptStar = copy.GetComponent<UiImage>();
+        var t = copy.Transform;
+        var tweens = Engine.Tweens;
+        starGrow = t.ScaleTo(1.2f, 0.15f);
+        starSettle = t.ScaleTo(1f, 0.05f);
+        starMove = t.MoveTo(t.Position, 0.5f);
+        starFly = tweens.Sequence().Append(starGrow).Append(starSettle).Append(starMove).AppendCallback(starLanded ??= StarLanded).Kept();
+        if (keptStar != null) starFade = keptStar.FadeTo(0f, 0.1f).Kept();
+        starGone = tweens.DelayedCall(0.2f, HideStar).Kept();
+    }
+
+    void HideStar()
+    {
+        if (keptStar.Exists()) keptStar!.GameObject.SetActive(false);
     }
 
     protected override void Leave() => GameLogic.Instance?.OnTapToContinue();

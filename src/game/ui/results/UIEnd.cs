@@ -47,16 +47,17 @@ public class UIEnd : ResultsScreen
         var info = GameInfo.Instance;
         int runScore = (int)(info?.Score ?? 0f);
         SetText(score, NumberText.Get(runScore));
-        SetText(bestScore, BestText(info?.BestScore ?? 0));
         if (score.Exists()) score!.GameObject.SetActive(true);
 
         if (info is { NewBest: true })
         {
+            // The badge stands in for the best, which is this run's score: its text waits for a showing.
             if (bestScore.Exists()) bestScore!.GameObject.SetActive(false);
             PopBadge(newBest, NewBestDelay);
         }
         else
         {
+            SetText(bestScore, BestText(info?.BestScore ?? 0));
             if (bestScore.Exists()) bestScore!.GameObject.SetActive(true);
             SetActive(newBest?.GameObject, false);
         }
@@ -79,7 +80,7 @@ public class UIEnd : ResultsScreen
     void ShowLevel(int runScore)
     {
         var level = ModeManagers.Get(GameMode.LEVELMODE);
-        SetText(track, "LEVEL " + NumberText.Get(level?.curStageId ?? 0));
+        SetText(track, NumberText.Format("LEVEL {0}", level?.curStageId ?? 0));
         if (level is not ILevelResults results) return;
         switch (results.CurrentMissionType)
         {

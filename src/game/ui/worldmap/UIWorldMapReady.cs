@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using TintTrail.Platform;
 using UiImage = TintTrail.Platform.Image;
@@ -19,7 +18,7 @@ public class UIWorldMapReady : UIReady
     public override void Show()
     {
         GameObject.SetActive(true);
-        if (textCoin.Exists()) textCoin!.Value = GameInfo.Coin.ToString(CultureInfo.InvariantCulture);
+        if (textCoin.Exists()) textCoin!.Value = NumberText.Get(GameInfo.Coin);
         if (LevelModeManager.Instance is { } manager) UpdateWorldUI(manager.LastWorld, false);
         Engine.Services.Adverts.ShowCrossPromotion();
     }
@@ -31,26 +30,48 @@ public class UIWorldMapReady : UIReady
         float p = manager.GetWorldProgress(world);
         if (textScore.Exists())
         {
-            textScore!.Value = string.Format(CultureInfo.InvariantCulture, "WORLD {0}", world);
+            textScore!.Value = NumberText.Format("WORLD {0}", world);
             if (bAnimate)
             {
-                var t = textScore.Transform;
-                Engine.Tweens.Sequence()
-                    .Append(t.ScaleTo(Vector3.One * PulseScale, PulseSeconds))
-                    .Append(t.ScaleTo(Vector3.One, PulseSeconds));
+                PrepareWorldTweens();
+                pulse?.Replay();
             }
         }
         if (textWorldProgress.Exists())
-            textWorldProgress!.Value = string.Format(CultureInfo.InvariantCulture, "{0} / {1}",
-                LevelModeManager.GetWorldStars(world), manager.GetWorldStarLimit(world));
+            textWorldProgress!.Value = NumberText.Format("{0} / {1}", LevelModeManager.GetWorldStars(world), manager.GetWorldStarLimit(world));
         if (worldProgress.Exists())
         {
             float fill = Math.Clamp(p, 0f, 1f);
-            if (bAnimate) worldProgress!.FillTo(fill, PulseSeconds);
+            if (bAnimate)
+            {
+                PrepareWorldTweens();
+                if (fillTween != null) fillTween.Again(fill, PulseSeconds);
+                else worldProgress!.FillTo(fill, PulseSeconds);
+            }
             else worldProgress!.FillAmount = fill;
         }
         if (btnWorldQuestion.Exists()) btnWorldQuestion!.GameObject.SetActive(p < 1f);
     }
+
+    // Kept with the scene: the name's pulse and the gauge's fill, so moving along the map and showing it again make
+    // no garbage.
+    Sequence? pulse;
+    Tween? fillTween;
+
+    /// <summary>Makes the kept pulse and fill once per scene, with the screens.</summary>
+    public void PrepareWorldTweens()
+    {
+        if (pulse == null && textScore.Exists())
+        {
+            var t = textScore!.Transform;
+            pulse = Engine.Tweens.Sequence()
+                .Append(t.ScaleTo(Vector3.One * PulseScale, PulseSeconds))
+                .Append(t.ScaleTo(Vector3.One, PulseSeconds))
+                .Kept();
+        }
+        if (fillTween == null && worldProgress.Exists()) fillTween = worldProgress!.FillTo(0f, PulseSeconds).Kept();
+    }
+
 
     public void OnWorldMapQuestion() => UI.Instance?.noticePopupBigRenewal?.Show(MoreStarsText, null, null);
 }

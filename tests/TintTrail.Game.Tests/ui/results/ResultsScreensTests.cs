@@ -48,11 +48,13 @@ public sealed class ResultsScreensTests
     {
         using var s = Session(coins: 25, hearts: 2);
         s.StartRun();
+        s.Info.BestScore = 90;
         s.Info.IncreaseScore(37.8f);
         DieAndSettle(s);
         var end = Root(s).end!;
         Assert.Equal("37", end.score!.Value);
-        Assert.Equal("BEST : 37", end.bestScore!.Value);
+        Assert.Equal("BEST : 90", end.bestScore!.Value);
+        Assert.True(end.bestScore.GameObject.ActiveSelf);
         Assert.Equal("ROAD 0", end.track!.Value);
         Assert.Equal("25", end.textCoin!.Value);
         Assert.Equal("2", end.textCurrentReviveLife!.Value);
