@@ -17,6 +17,11 @@ static class ReloadBench
         using var game = new EndlessBench.Game();
         var host = game.Host;
         var scenes = game.Engine.Scenes;
+        // For comparing: the loads as they were before they collected between the scenes.
+        if (Environment.GetEnvironmentVariable("TINTTRAIL_BENCH_NO_SCENE_COLLECT") == "1") scenes.CollectBetweenScenes = false;
+        var pause0 = GC.GetTotalPauseDuration();
+        int lastGcCount = GC.CollectionCount(0);
+        var promoted = new List<long>(256);
         var reloads = new List<double>(Reloads);
         double worstOther = 0;
         int gen0 = GC.CollectionCount(0), gen2 = GC.CollectionCount(2);
@@ -36,6 +41,14 @@ static class ReloadBench
             host.Step();
             double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             long bytes = GC.GetAllocatedBytesForCurrentThread() - b0;
+            if (GC.CollectionCount(0) != lastGcCount)
+            {
+                // Only the frame's last collection is seen; they are rare enough for that to be nearly all. Full
+                // collections keep the whole heap and are left out.
+                lastGcCount = GC.CollectionCount(0);
+                var gc = GC.GetGCMemoryInfo(GCKind.Any);
+                if (gc.Generation < 2) promoted.Add(gc.PromotedBytes);
+            }
             if (afterLoad)
             {
                 reloads.Add(loadMs + ms);
@@ -61,6 +74,10 @@ static class ReloadBench
         output.WriteLine($"worst_other_frame_ms {worstOther:0.00} ms");
         output.WriteLine($"gc_gen0 {GC.CollectionCount(0) - gen0} collections");
         output.WriteLine($"gc_gen2 {GC.CollectionCount(2) - gen2} collections");
+        output.WriteLine($"gc_pause_ms_per_reload {(GC.GetTotalPauseDuration() - pause0).TotalMilliseconds / Math.Max(1, reloads.Count):0.00} ms");
+        // What a collection had to copy: the old scene, had anything held it, and whatever really lives on.
+        promoted.Sort();
+        output.WriteLine($"young_promoted_kb median {(promoted.Count > 0 ? promoted[promoted.Count / 2] / 1024.0 : 0):0.0} KB, mean {(promoted.Count > 0 ? promoted.Average() / 1024.0 : 0):0.0} KB over {promoted.Count} young collections");
         output.WriteLine($"reloads_with_gc {gcReloads} reloads, mean {(withGc.Count > 0 ? withGc.Average() : 0):0.00} ms");
         output.WriteLine($"errors {game.Engine.Log.ErrorCount} errors");
     }

@@ -171,6 +171,21 @@ internal sealed class Lifecycle
         c.destroyed = true;
     }
 
+    /// <summary>
+    /// Drops destroyed components that were still waiting for their Start: after a scene load they would hold the
+    /// old scene until the next frame's starts, through the collection between the scenes.
+    /// </summary>
+    public void ForgetDestroyed()
+    {
+        int write = 0;
+        for (int read = 0; read < pendingStart.Count; read++)
+        {
+            var c = pendingStart[read];
+            if (!c.destroyed) pendingStart[write++] = c;
+        }
+        if (write < pendingStart.Count) pendingStart.RemoveRange(write, pendingStart.Count - write);
+    }
+
     public void RunStarts()
     {
         if (pendingStart.Count == 0) return;

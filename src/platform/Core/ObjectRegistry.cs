@@ -22,14 +22,33 @@ internal sealed class ObjectRegistry
     public void Flush()
     {
         if (removed.Count == 0) return;
-        for (int i = 0; i < removed.Count; i++) removed[i].Transform.DetachFromParentNow();
+        int first = int.MaxValue;
+        for (int i = 0; i < removed.Count; i++)
+        {
+            var go = removed[i];
+            go.Transform.DetachFromParentNow();
+            if (go.creationIndex < first) first = go.creationIndex;
+        }
         removed.Clear();
-        objects.RemoveAll(static o => o.destroyed);
+        // The list is in creation order: what comes before the first destroyed object stays where it is.
+        int write = FirstAtOrAfter(first);
+        for (int read = write; read < objects.Count; read++)
+        {
+            var go = objects[read];
+            if (!go.destroyed) objects[write++] = go;
+        }
+        if (write < objects.Count) objects.RemoveRange(write, objects.Count - write);
     }
 
-    public void Snapshot(List<GameObject> into)
+    int FirstAtOrAfter(int creationIndex)
     {
-        into.Clear();
-        into.AddRange(objects);
+        int lo = 0, hi = objects.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >>> 1;
+            if (objects[mid].creationIndex < creationIndex) lo = mid + 1;
+            else hi = mid;
+        }
+        return lo;
     }
 }

@@ -15,7 +15,6 @@ public sealed class SceneManager
 {
     readonly Engine engine;
     readonly Dictionary<string, Action<Engine>> builders = new(StringComparer.Ordinal);
-    readonly List<GameObject> snapshot = new(1024);
     string? pending;
 
     internal SceneManager(Engine engine) => this.engine = engine;
@@ -30,6 +29,9 @@ public sealed class SceneManager
     /// that outlive a load let go of destroyed components here, so the old scene is garbage from now on.
     /// </summary>
     public event Action<string>? Cleared;
+
+    /// <summary>Whether a load collects the young generation between the old scene and the new one (on by default).</summary>
+    public bool CollectBetweenScenes { get; set; } = true;
 
     /// <summary>Raised after a scene has been built, with its name.</summary>
     public event Action<string>? Loaded;
@@ -55,20 +57,38 @@ public sealed class SceneManager
         ProcessPending();
     }
 
+    /// <summary>
+    /// Destroys every root not kept across loads, in one walk of the registry: destroying only marks objects, so they
+    /// stay where they are until the flush, and one made by an OnDestroy lands past the end and is left, as before.
+    /// </summary>
+    void DestroyScene()
+    {
+        var objects = engine.Objects;
+        int count = objects.Count;
+        for (int i = 0; i < count && i < objects.Count; i++)
+        {
+            var go = objects[i];
+            if (!go.destroyed && go.Transform.Parent == null && !go.keepAcrossLoads) engine.Lifecycle.DestroyNow(go);
+        }
+        objects.Flush();
+    }
+
     internal void ProcessPending()
     {
         if (pending == null) return;
         var name = pending;
         pending = null;
-        engine.Objects.Snapshot(snapshot);
-        foreach (var go in snapshot)
-            if (!go.destroyed && go.Transform.Parent == null && !go.keepAcrossLoads) engine.Lifecycle.DestroyNow(go);
-        snapshot.Clear();
-        engine.Objects.Flush();
+        DestroyScene();
+        engine.Lifecycle.ForgetDestroyed();
         engine.Physics.ForgetRemoved();
         engine.Tweens.ForgetDestroyedTargets();
+        InterfaceRegistry.For(engine).ForgetWalks();
         try { Cleared?.Invoke(name); }
         catch (Exception ex) { engine.Log.Exception($"clearing before scene '{name}'", ex); }
+        // The old scene is garbage now and the new one not yet made, so a young collection has next to nothing to
+        // keep; the build then starts on a fresh allocation budget and no collection falls inside it, where it
+        // would have to copy the half-built scene.
+        if (CollectBetweenScenes) GC.Collect(0, GCCollectionMode.Forced, blocking: true);
         ActiveSceneName = name;
         LoadCount++;
         engine.Lifecycle.BeginBatch();
