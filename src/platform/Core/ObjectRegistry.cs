@@ -8,6 +8,8 @@ internal sealed class ObjectRegistry
     int nextIndex;
 
     public int Count => objects.Count;
+    /// <summary>Objects made so far, destroyed ones included.</summary>
+    public int Created => nextIndex;
     public GameObject this[int i] => objects[i];
 
     public void Add(GameObject go)

@@ -87,8 +87,9 @@ public sealed class SceneManager
         catch (Exception ex) { engine.Log.Exception($"clearing before scene '{name}'", ex); }
         // The old scene is garbage now and the new one not yet made, so a young collection has next to nothing to
         // keep; the build then starts on a fresh allocation budget and no collection falls inside it, where it
-        // would have to copy the half-built scene.
-        if (CollectBetweenScenes) GC.Collect(0, GCCollectionMode.Forced, blocking: true);
+        // would have to copy the half-built scene. Both young generations: what the last one kept (pools made for a
+        // new skin) moves on now, instead of in a later collection that would fall inside some other reload.
+        if (CollectBetweenScenes) GC.Collect(1, GCCollectionMode.Forced, blocking: true);
         ActiveSceneName = name;
         LoadCount++;
         engine.Lifecycle.BeginBatch();
