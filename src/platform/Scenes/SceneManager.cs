@@ -16,6 +16,8 @@ public sealed class SceneManager
     readonly Engine engine;
     readonly Dictionary<string, Action<Engine>> builders = new(StringComparer.Ordinal);
     string? pending;
+    // Scenes built at least once.
+    readonly HashSet<string> built = new(StringComparer.Ordinal);
 
     internal SceneManager(Engine engine) => this.engine = engine;
 
@@ -30,7 +32,10 @@ public sealed class SceneManager
     /// </summary>
     public event Action<string>? Cleared;
 
-    /// <summary>Whether a load collects the young generation between the old scene and the new one (on by default).</summary>
+    /// <summary>
+    /// Whether a load collects the young generations between the old scene and the new one, and after a scene's
+    /// first build (on by default).
+    /// </summary>
     public bool CollectBetweenScenes { get; set; } = true;
 
     /// <summary>Raised after a scene has been built, with its name.</summary>
@@ -96,6 +101,9 @@ public sealed class SceneManager
         try { builders[name](engine); }
         catch (Exception ex) { engine.Log.Exception($"building scene '{name}'", ex); }
         finally { engine.Lifecycle.EndBatch(); }
+        // A scene's first build, while the game is still coming up, makes what lives on for the whole session
+        // (shelved cells, kept copies): collected once now, that is not copied in the first reload after a run.
+        if (built.Add(name) && CollectBetweenScenes) GC.Collect(1, GCCollectionMode.Forced, blocking: true);
         Loaded?.Invoke(name);
     }
 }
