@@ -133,6 +133,18 @@ public sealed class OutlinedTextCache : IDisposable
     {
         if (frame % ForgetAfterFrames != 0) return;
         foreach (var kv in entries) if (frame - kv.Value.LastUsed > ForgetAfterFrames) forgotten.Add(kv.Key);
+        Forget();
+    }
+
+    /// <summary>Drops the pictures of destroyed texts now rather than when they have gone unused long enough.</summary>
+    public void ForgetDestroyed()
+    {
+        foreach (var kv in entries) if (!kv.Key.IsAlive) forgotten.Add(kv.Key);
+        Forget();
+    }
+
+    void Forget()
+    {
         foreach (var t in forgotten)
         {
             if (entries[t].Target.Id != 0) Raylib.UnloadRenderTexture(entries[t].Target);

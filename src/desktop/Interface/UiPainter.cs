@@ -137,6 +137,18 @@ public sealed class UiPainter : IDisposable
         return c.Layout;
     }
 
+    /// <summary>
+    /// Drops the layouts and pictures of destroyed texts at once: after a scene load they would hold the old scene
+    /// for seconds, through every collection in between.
+    /// </summary>
+    public void ForgetDestroyed()
+    {
+        foreach (var kv in layouts) if (!kv.Key.IsAlive) forgotten.Add(kv.Key);
+        foreach (var t in forgotten) layouts.Remove(t);
+        forgotten.Clear();
+        outlined.ForgetDestroyed();
+    }
+
     void ForgetUnusedLayouts()
     {
         if (frame % ForgetLayoutAfterFrames != 0) return;

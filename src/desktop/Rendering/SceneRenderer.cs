@@ -143,6 +143,18 @@ public sealed unsafe class SceneRenderer : IDisposable
         meshes.EndFrame();
     }
 
+    /// <summary>
+    /// Lets go of what the last frame drew: after a scene load those are the old scene's meshes, which would keep it
+    /// alive through every collection until the next frame is drawn.
+    /// </summary>
+    public void ForgetScene()
+    {
+        renderers.Clear(); opaque.Clear(); blended.Clear(); glowing.Clear();
+        particleSystems.Clear(); texts.Clear(); lights.Clear();
+        placed.Clear();
+        lastMaterial = null;
+    }
+
     void SetFrameUniforms(Platform.Camera cam, RenderSettings rs)
     {
         var dir = lights.Count > 0 ? lights[0].Direction : DefaultLightDirection;

@@ -111,6 +111,9 @@ public sealed class WindowHost
             gray.Report(engine.Render);
             if (!gray.Compiled) launch.Log.Warning("The grey-scale shader did not compile; the picture stays in colour.");
             painter = new UiPainter(fonts);
+            // What the last frame drew belongs to the old scene once it is destroyed; held, it would ride along
+            // through the collection between the scenes.
+            engine.Scenes.Cleared += _ => { renderer.ForgetScene(); painter.ForgetDestroyed(); };
             engine.Device.Headless = false;
             input.Feed(engine.Input, Dpi());
             launch.OpenFirstScene();

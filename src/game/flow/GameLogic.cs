@@ -13,6 +13,8 @@ public class GameLogic : MonoSingleton<GameLogic>
     public static GameMode gameMode = GameMode.ENDLESS;
 
     bool endlessHandlerAdded;
+    // The follower listened to, so leaving needs no search of the scene for the player.
+    PathFollower? endlessFollower;
     Action<PathFollower>? onEndReachedOnEndless;
 
     // Made as the scene starts, so the start of the run makes no garbage.
@@ -182,6 +184,7 @@ public class GameLogic : MonoSingleton<GameLogic>
         var follower = Player.Instance?.spline;
         if (!follower.Exists()) return;
         endlessHandlerAdded = true;
+        endlessFollower = follower;
         follower!.EndReached += onEndReachedOnEndless ??= EndlessPieceEnd;
     }
 
@@ -207,9 +210,7 @@ public class GameLogic : MonoSingleton<GameLogic>
 
     protected override void OnDestroy()
     {
-        // Only when it listened: at a reload the player is gone and looking it up scans the scene.
         if (!endlessHandlerAdded || onEndReachedOnEndless == null) return;
-        var follower = Player.Instance?.spline;
-        if (follower.Exists()) follower!.EndReached -= onEndReachedOnEndless;
+        if (endlessFollower.Exists()) endlessFollower!.EndReached -= onEndReachedOnEndless;
     }
 }

@@ -174,9 +174,21 @@ internal sealed class Lifecycle
         c.destroyed = true;
     }
 
-    /// <summary>Drops starts still due to destroyed components, which would be skipped anyway; a kept component
-    /// woken again must start where a new one would, not at its old place in the queue.</summary>
-    public void ForgetDestroyedStarts() => pendingStart.RemoveAll(static c => c.destroyed);
+    /// <summary>
+    /// Drops destroyed components that were still waiting for their Start: after a scene load they would hold the
+    /// old scene until the next frame's starts, through the collection between the scenes;
+    /// and a kept component woken again must start where a new one would, not at its old place in the queue.
+    /// </summary>
+    public void ForgetDestroyedStarts()
+    {
+        int write = 0;
+        for (int read = 0; read < pendingStart.Count; read++)
+        {
+            var c = pendingStart[read];
+            if (!c.destroyed) pendingStart[write++] = c;
+        }
+        if (write < pendingStart.Count) pendingStart.RemoveRange(write, pendingStart.Count - write);
+    }
 
     public void RunStarts()
     {

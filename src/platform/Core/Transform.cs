@@ -196,10 +196,15 @@ public sealed class Transform
     {
         if (parent != null)
         {
-            // From the end: a destroyed subtree is flushed last child first, so each is found at once.
             var siblings = parent.children;
-            int i = siblings.LastIndexOf(this);
-            if (i >= 0) siblings.RemoveAt(i);
+            // A destroyed parent went with its whole subtree, so its children all leave in this flush: no search.
+            if (parent.GameObject.destroyed) siblings.Clear();
+            else
+            {
+                // From the end: a destroyed subtree is flushed last child first, so each is found at once.
+                int i = siblings.LastIndexOf(this);
+                if (i >= 0) siblings.RemoveAt(i);
+            }
         }
         parent = null;
     }

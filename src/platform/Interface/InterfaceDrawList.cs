@@ -32,6 +32,12 @@ public sealed class InterfaceDrawList
         return list;
     }
 
+    internal void ForgetItems()
+    {
+        items.Clear();
+        walker.Nodes.Clear();
+    }
+
     /// <summary>Greyed and faded, so an unavailable control reads as such at a glance, not just a little darker.</summary>
     static Color Unavailable(Color c)
     {

@@ -12,6 +12,16 @@ internal sealed class InterfaceRegistry
     public InterfaceDrawList? DrawList;
     public EventSystem? Current;
 
+    /// <summary>
+    /// Lets go of the widgets of the last walks and draws, which belong to the scene just destroyed: kept, they would
+    /// carry the whole old interface through every collection until the next walk.
+    /// </summary>
+    public void ForgetWalks()
+    {
+        HitWalker.Nodes.Clear();
+        DrawList?.ForgetItems();
+    }
+
     public static InterfaceRegistry For(Engine engine)
     {
         if (table.TryGetValue(engine, out var registry)) return registry;

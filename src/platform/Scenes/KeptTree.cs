@@ -122,6 +122,7 @@ public sealed class KeptTree
         // Out of the engine's list with the rest of the scene (every destroyed object leaves it at the flush that
         // follows); put back in creation order when the tree comes back. Only a root is detached: its parent is none.
         if (go.Transform.Parent == null) engine.Objects.Removed(go);
+        else engine.Objects.Left(go);
         node.Retired = true;
     }
 

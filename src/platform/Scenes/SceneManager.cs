@@ -15,8 +15,9 @@ public sealed class SceneManager
 {
     readonly Engine engine;
     readonly Dictionary<string, Action<Engine>> builders = new(StringComparer.Ordinal);
-    readonly List<GameObject> snapshot = new(1024);
     string? pending;
+    // Scenes built at least once.
+    readonly HashSet<string> built = new(StringComparer.Ordinal);
 
     internal SceneManager(Engine engine) => this.engine = engine;
 
@@ -30,6 +31,12 @@ public sealed class SceneManager
     /// that outlive a load let go of destroyed components here, so the old scene is garbage from now on.
     /// </summary>
     public event Action<string>? Cleared;
+
+    /// <summary>
+    /// Whether a load collects the young generations between the old scene and the new one, and after a scene's
+    /// first build (on by default).
+    /// </summary>
+    public bool CollectBetweenScenes { get; set; } = true;
 
     /// <summary>Raised after a scene has been built, with its name.</summary>
     public event Action<string>? Loaded;
@@ -55,33 +62,52 @@ public sealed class SceneManager
         ProcessPending();
     }
 
+    /// <summary>
+    /// Destroys every root not kept across loads, in one walk of the registry: destroying only marks objects, so they
+    /// stay where they are until the flush, and one made by an OnDestroy lands past the end and is left, as before.
+    /// </summary>
+    void DestroyScene()
+    {
+        var objects = engine.Objects;
+        int count = objects.Count;
+        for (int i = 0; i < count && i < objects.Count; i++)
+        {
+            var go = objects[i];
+            if (go.destroyed || go.Transform.Parent != null || go.keepAcrossLoads) continue;
+            // A kept tree is torn down where a fresh one would be, but its objects stay to be put back.
+            if (go.keptTree != null) go.keptTree.Retire(go);
+            else engine.Lifecycle.DestroyNow(go);
+        }
+        objects.Flush();
+    }
+
     internal void ProcessPending()
     {
         if (pending == null) return;
         var name = pending;
         pending = null;
-        engine.Objects.Snapshot(snapshot);
-        foreach (var go in snapshot)
-            if (!go.destroyed && go.Transform.Parent == null && !go.keepAcrossLoads)
-            {
-                // A kept tree is torn down where a fresh one would be, but its objects stay to be put back.
-                if (go.keptTree != null) go.keptTree.Retire(go);
-                else engine.Lifecycle.DestroyNow(go);
-            }
-        snapshot.Clear();
-        engine.Objects.Flush();
-        engine.Physics.ForgetRemoved();
-        engine.Tweens.ForgetDestroyedTargets();
+        DestroyScene();
         engine.Lifecycle.ForgetDestroyedStarts();
         engine.ForgetDestroyedDelays();
+        engine.Physics.ForgetRemoved();
+        engine.Tweens.ForgetDestroyedTargets();
+        InterfaceRegistry.For(engine).ForgetWalks();
         try { Cleared?.Invoke(name); }
         catch (Exception ex) { engine.Log.Exception($"clearing before scene '{name}'", ex); }
+        // The old scene is garbage now and the new one not yet made, so a young collection has next to nothing to
+        // keep; the build then starts on a fresh allocation budget and no collection falls inside it, where it
+        // would have to copy the half-built scene. Both young generations: what the last one kept (pools made for a
+        // new skin) moves on now, instead of in a later collection that would fall inside some other reload.
+        if (CollectBetweenScenes) GC.Collect(1, GCCollectionMode.Forced, blocking: true);
         ActiveSceneName = name;
         LoadCount++;
         engine.Lifecycle.BeginBatch();
         try { builders[name](engine); }
         catch (Exception ex) { engine.Log.Exception($"building scene '{name}'", ex); }
         finally { engine.Lifecycle.EndBatch(); }
+        // A scene's first build, while the game is still coming up, makes what lives on for the whole session
+        // (shelved cells, kept copies): collected once now, that is not copied in the first reload after a run.
+        if (built.Add(name) && CollectBetweenScenes) GC.Collect(1, GCCollectionMode.Forced, blocking: true);
         Loaded?.Invoke(name);
     }
 }

@@ -172,6 +172,24 @@ public sealed class Sequence : Tween
         }
     }
 
+    /// <summary>
+    /// True when all the sequence does is move objects that are gone: every step a tween on a destroyed target (or a
+    /// sequence of such) and no callback anywhere. Each child would die quietly when reached, so nothing of it can
+    /// show any more; kept running, an endless loop of it would hold the old scene for good.
+    /// </summary>
+    internal bool DrivesOnlyDestroyed()
+    {
+        if (count == 0 || onComplete != null || onUpdate != null || onStepComplete != null || onKill != null) return false;
+        for (int i = 0; i < count; i++)
+        {
+            var child = steps[i].Tween;
+            if (child is null) return false;
+            bool gone = child.target is not null ? child.target.destroyed : child is Sequence inner && inner.DrivesOnlyDestroyed();
+            if (!gone) return false;
+        }
+        return true;
+    }
+
     internal override string Describe() => $"Sequence of {count} steps{(target is null ? "" : $" on {target}")}";
 
     internal override void Render(double fromLocal, double toLocal, int increments, bool silent)

@@ -199,7 +199,9 @@ public sealed class TweenManager
         for (int i = 0; i < tweens.Count; i++)
         {
             var t = tweens[i];
-            if (t.alive && t.parent == null && t.target is not null && t.target.destroyed) t.Die(quiet: true);
+            if (!t.alive || t.parent != null) continue;
+            bool gone = t.target is not null ? t.target.destroyed : t is Sequence sequence && sequence.DrivesOnlyDestroyed();
+            if (gone) t.Die(quiet: true);
         }
         Compact();
     }

@@ -55,6 +55,52 @@ public class SceneTests
         Assert.True(child.Exists());
     }
 
+    sealed class SpawnOnDestroy : Component
+    {
+        protected internal override void OnDestroy() => Engine.CreateObject("Spawned");
+    }
+
+    [Fact]
+    public void A_load_takes_the_scene_down_in_one_go_and_leaves_kept_objects_as_they_were()
+    {
+        var e = TestEngine.Create();
+        e.Scenes.Register("Main", eng =>
+        {
+            var kept = eng.CreateObject("Kept");
+            eng.KeepAcrossLoads(kept);
+            eng.CreateObject("KeptChild", kept.Transform);
+            eng.CreateObject("Doomed", kept.Transform);
+            var a = eng.CreateObject("A");
+            eng.CreateObject("A1", a.Transform).AddComponent<SpawnOnDestroy>();
+            eng.CreateObject("A2", eng.CreateObject("A1b", a.Transform).Transform);
+            eng.CreateObject("B");
+        });
+        e.Scenes.LoadNow("Main");
+        e.Step();
+        var kept = e.FindObject("Kept")!;
+        var a = e.FindObject("A")!;
+        var a1 = e.FindObject("A1")!;
+        // A child of a kept object goes in the frame of the load: it must leave its parent, which stays.
+        e.Destroy(e.FindObject("Doomed"));
+        e.Scenes.Load("Main");
+        e.Step();
+
+        Assert.Equal(new[] { "KeptChild" }, kept.Transform.Children.Select(c => c.GameObject.Name));
+        Assert.False(a.Exists());
+        Assert.Equal(0, a.Transform.ChildCount);
+        Assert.Null(a1.Transform.Parent);
+        // Made while the old scene was being destroyed: it was never part of it, and stays, as ever.
+        Assert.True(e.FindObject("Spawned").Exists());
+        var roots = new List<GameObject>();
+        e.GetRoots(roots);
+        Assert.Equal(new[] { "Kept", "Spawned", "Kept", "A", "B" }, roots.Select(r => r.Name));
+        // Destroying one object in the middle keeps the rest in creation order.
+        e.Destroy(roots[1]);
+        e.Step();
+        e.GetRoots(roots);
+        Assert.Equal(new[] { "Kept", "Kept", "A", "B" }, roots.Select(r => r.Name));
+    }
+
     [Fact]
     public void An_unknown_scene_name_is_an_error_naming_it()
     {
