@@ -31,24 +31,25 @@ public sealed class LetterCopies : Component
     /// <summary>A copy of <paramref name="model"/> under <paramref name="parent"/>, placed as a new copy would be.</summary>
     public GameObject Take(GameObject model, Transform parent)
     {
-        if (idle.TryGetValue(model, out var list))
-            while (list.Count > 0)
-            {
-                var copy = list[^1];
-                list.RemoveAt(list.Count - 1);
-                if (!copy.Exists()) continue;
-                var t = copy.Transform;
-                var from = model.Transform;
-                t.SetParent(parent, false);
-                t.LocalPosition = from.LocalPosition;
-                t.LocalRotation = from.LocalRotation;
-                t.LocalScale = from.LocalScale;
-                // The ball colours its copy: a copy that stays uncoloured must show the model's own material.
-                if (OwnMaterial.RendererOf(copy) is { } renderer && OwnMaterial.RendererOf(model) is { } original)
-                    renderer.Material = original.Material;
-                copy.SetActive(model.ActiveSelf);
-                return copy;
-            }
+        // The model's list is made with its first copy, so giving a copy back later grows nothing.
+        if (!idle.TryGetValue(model, out var list)) idle[model] = list = new List<GameObject>(8);
+        while (list.Count > 0)
+        {
+            var copy = list[^1];
+            list.RemoveAt(list.Count - 1);
+            if (!copy.Exists()) continue;
+            var t = copy.Transform;
+            var from = model.Transform;
+            t.SetParent(parent, false);
+            t.LocalPosition = from.LocalPosition;
+            t.LocalRotation = from.LocalRotation;
+            t.LocalScale = from.LocalScale;
+            // The ball colours its copy: a copy that stays uncoloured must show the model's own material.
+            if (OwnMaterial.RendererOf(copy) is { } renderer && OwnMaterial.RendererOf(model) is { } original)
+                renderer.Material = original.Material;
+            copy.SetActive(model.ActiveSelf);
+            return copy;
+        }
         return Engine.Instantiate(model, parent);
     }
 
