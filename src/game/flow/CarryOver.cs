@@ -31,6 +31,7 @@ public static class CarryOver
         SkinCatalog.ResetStatics();
         ObjectTemplates.ResetStatics();
         ColourAssist.ResetStatics();
+        LetterCopies.ResetStatics();
         Action[] extra;
         lock (resets) extra = resets.ToArray();
         foreach (var reset in extra) reset();

@@ -68,6 +68,7 @@ public class GameInfo : MonoSingleton<GameInfo>
         bUseCoin = false;
         ChallengeMapStageCount = DefaultChallengeMapStageCount;
         Clock = SystemClock;
+        summed = default;
     }
 
     static IPreferenceStore Prefs => GameRuntime.Engine.Prefs;
@@ -273,7 +274,16 @@ public class GameInfo : MonoSingleton<GameInfo>
         int k = AverageScoreIndex + 1;
         Prefs.SetInt(AverageKey(k), score);
         AverageScoreIndex = k;
+        if (SummedHere(k - 1)) summed = (summed.store, k, summed.sum + score);
     }
+
+    // The stored scores' sum, read whole once per process and profile and then kept up with each stored run:
+    // the list is never trimmed, so reading it at every scene start would cost more the longer a profile lives.
+    // The profile is held weakly: a closed one is not kept alive for it.
+    static (WeakReference<IPreferenceStore>? store, int count, long sum) summed;
+
+    static bool SummedHere(int count) =>
+        summed.count == count && summed.store != null && summed.store.TryGetTarget(out var store) && store == Prefs;
 
     // The keys the next results store their scores under, made as the scene starts (a revived run stores one per
     // results screen): a run's end then makes no key of its own.
@@ -300,9 +310,13 @@ public class GameInfo : MonoSingleton<GameInfo>
     {
         int n = AverageScoreIndex;
         if (n < 2) return;
-        long sum = 0;
-        for (int i = 1; i <= n; i++) sum += Prefs.GetInt(PrefKeys.Format(PrefKeys.AverageScore, i), 0);
-        AverageScore = (int)(sum / n);
+        if (!SummedHere(n))
+        {
+            long sum = 0;
+            for (int i = 1; i <= n; i++) sum += Prefs.GetInt(PrefKeys.Format(PrefKeys.AverageScore, i), 0);
+            summed = (new WeakReference<IPreferenceStore>(Prefs), n, sum);
+        }
+        AverageScore = (int)(summed.sum / n);
     }
 
     /// <summary>A completed challenge stage moves the map's highest stage up, never down.</summary>

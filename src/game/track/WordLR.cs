@@ -22,16 +22,17 @@ public class WordLR : BallLR
     /// <summary>Builds the letter ball at its start position and starts it sweeping; letters have no avoid area.</summary>
     protected override void Build()
     {
-        if (ball.Exists()) Destroy(ball);
-        ball = null;
-        if (wordObject.Exists())
+        // The letter ball is kept with the mover and shown again at every use, as the coloured movers keep theirs.
+        ball = ShowChild(0, wordObject);
+        if (ball != null)
         {
-            ball = Instantiate(wordObject!, Transform);
             var letter = ball.GetComponent<WordObject>();
             if (letter != null)
             {
                 letter.character = character;
                 letter.colorType = colorType;
+                // A new copy shows its letter as it starts; a kept one has started already.
+                if (letter.wordObj.Exists()) letter.Init();
             }
             // Letters sweep the width the ball can steer over (3.5 in a race, 1.1 on two tracks, else the player's
             // piece), not the lane width the piece gave.
@@ -39,5 +40,13 @@ public class WordLR : BallLR
             SetLocalX(ball, MoveWidth * widthPosition);
         }
         SetMove();
+    }
+
+    /// <summary>The letter ball is made with the mover, hidden, so a piece using it makes none.</summary>
+    protected override void PrepareChildren()
+    {
+        var shown = ball;
+        Prepare(0, wordObject);
+        ball = shown;
     }
 }

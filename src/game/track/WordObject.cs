@@ -27,14 +27,16 @@ public class WordObject : Component
         if (words == null) return;
         var model = words.GetWordModel(character);
         // A pooled letter ball keeps its copy while it carries the same letter: a word piece repeats its letters.
+        // Another letter's copy goes back to the kept copies of its model, and the new one comes from them.
         if (wordObj.Exists() && (wordObjModel != model || !model.Exists()))
         {
-            Destroy(wordObj);
+            if (wordObjModel.Exists()) LetterCopies.For(Engine).Give(wordObjModel!, wordObj!);
+            else Destroy(wordObj);
             wordObj = null;
         }
         if (model.Exists())
         {
-            if (!wordObj.Exists()) wordObj = Instantiate(model!, Transform);
+            if (!wordObj.Exists()) wordObj = LetterCopies.For(Engine).Take(model!, Transform);
             wordObjModel = model;
             var renderer = OwnMaterial.RendererOf(wordObj);
             if (renderer != null) Colour(renderer);

@@ -56,6 +56,41 @@ public class GameInfoTests
     }
 
     [Fact]
+    public void A_long_profile_is_averaged_without_reading_its_runs_again_at_every_start()
+    {
+        const int Runs = 1000;
+        using var scene = Started(p =>
+        {
+            for (int i = 1; i <= Runs; i++) p.SetInt("AverageScore" + i, i % 7 == 0 ? 700 : 10);
+            p.SetInt("AverageScoreIndex", Runs);
+        });
+        Assert.Equal((142 * 700 + 858 * 10) / Runs, scene.Info.AverageScore);
+
+        // Runs stored meanwhile count at the next start, as if the whole list were read again.
+        scene.Info.Score = 5000;
+        scene.Info.UpdateBestScore();
+        scene.Info.Score = 3;
+        scene.Info.UpdateBestScore();
+        scene.Reload();
+        long sum = 0;
+        for (int i = 1; i <= Runs + 2; i++) sum += scene.Prefs.GetInt("AverageScore" + i, 0);
+        Assert.Equal((int)(sum / (Runs + 2)), scene.Info.AverageScore);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        scene.Info.CalcAverageScore();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        // Another profile in the same process is read whole: its runs are not the first one's.
+        using var other = Started(p =>
+        {
+            p.SetInt("AverageScore1", 4);
+            p.SetInt("AverageScore2", 8);
+            p.SetInt("AverageScoreIndex", 2);
+        });
+        Assert.Equal(6, other.Info.AverageScore);
+    }
+
+    [Fact]
     public void A_fraction_above_the_best_is_no_new_best_when_stored()
     {
         using var scene = Started(p => p.SetInt("BestScore", 99));

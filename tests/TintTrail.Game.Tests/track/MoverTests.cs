@@ -209,6 +209,58 @@ public class MoverTests
         Assert.Same(scene.Skin.fxSplashMat2, ball.wordObj!.GetComponent<MeshRenderer>()!.Material);
     }
 
+    [Fact]
+    public void A_letter_mover_used_again_keeps_its_ball_and_trades_letter_copies_without_making_any()
+    {
+        using var game = new GameFixture();
+        var scene = new TrackScene(game);
+        var words = game.Engine.CreateObject("Words").AddComponent<FakeWords>();
+        foreach (var name in new[] { "A", "B" })
+        {
+            var model = scene.Template(name);
+            model.AddComponent<MeshRenderer>().Material = new Material("letter " + name, Color.White);
+            model.Transform.LocalScale = new System.Numerics.Vector3(0.8f);
+            words.models[name] = model;
+        }
+        scene.Skin.fxSplashMat1 = new Material("splash red", Color.Red);
+        scene.Skin.fxSplashMat2 = new Material("splash green", Color.Green);
+        var letter = scene.Objects.GetObject("WordLR")!.GetComponent<WordLR>()!;
+        letter.GameObject.SetActive(true);
+        var settings = scene.Template("Settings").AddComponent<WordLR>();
+
+        GameObject Use(string character, ColorType colour)
+        {
+            settings.character = character;
+            settings.colorType = colour;
+            letter.CopyObject(settings);
+            game.StepSeconds(0.2f);
+            var ball = letter.ball!.GetComponent<WordObject>()!;
+            Assert.Equal(character, ball.character);
+            Assert.Equal(character + "(Clone)", ball.wordObj!.Name);
+            Assert.True(ball.wordObj.ActiveInHierarchy);
+            Assert.Same(ball.Transform, ball.wordObj.Transform.Parent);
+            Assert.Equal(0.8f, ball.wordObj.Transform.LocalScale.X);
+            Assert.Same(colour == ColorType.RED ? scene.Skin.fxSplashMat1 : scene.Skin.fxSplashMat2,
+                ball.wordObj.GetComponent<MeshRenderer>()!.Material);
+            return letter.ball!;
+        }
+
+        var first = Use("A", ColorType.GREEN);
+        Assert.Same(first, Use("B", ColorType.RED));
+        // The copy of A waits hidden with the kept copies; the next A takes it instead of making one.
+        Assert.Equal(1, LetterCopies.For(game.Engine).IdleCount(words.models["A"]));
+        Assert.Same(first, Use("A", ColorType.RED));
+        Assert.Equal(0, LetterCopies.For(game.Engine).IdleCount(words.models["A"]));
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 4; i++)
+        {
+            settings.character = i % 2 == 0 ? "B" : "A";
+            letter.CopyObject(settings);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     [Theory]
     [InlineData(GameMode.RACE, true, 3.5f)]
     [InlineData(GameMode.TWOTRACK, true, 1.1f)]

@@ -250,9 +250,8 @@ public sealed class ScreenGarbageTests
             Run(w);
             Challenge(w, GameMode.CLASSIC, 1);
             Challenge(w, GameMode.SPEED, 1);
-            // A letter ball given another letter copies that letter's model (about 1 KB), and a piece attached at a piece
-            // end makes about 1.3 KB; the racers are copied at every race start (about 45 KB) and their tails wake at it.
-            Challenge(w, GameMode.WORD, 1, courseMakesGarbage: true);
+            // The racers are copied at every race start (about 45 KB) and their tails wake at it.
+            Challenge(w, GameMode.WORD, 1);
             Challenge(w, GameMode.RACE, 1, courseMakesGarbage: true);
             GoalLine(w);
         }

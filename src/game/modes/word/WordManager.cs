@@ -58,21 +58,45 @@ public sealed class WordManager : ModeManager<WordManager, WordTable>, IWordMode
     /// <summary>The word to collect, one entry per character, none collected yet.</summary>
     public void InitWord(string word)
     {
-        neededWord = new string[word.Length];
-        gainedWord = new string?[word.Length];
-        for (int i = 0; i < word.Length; i++) neededWord[i] = word[i].ToString();
+        // A stage's word is played again and again: its letters and texts are made once per process.
+        if (!words.TryGetValue(word, out var kept))
+        {
+            var needed = new string[word.Length];
+            for (int i = 0; i < word.Length; i++) needed[i] = word[i].ToString();
+            words[word] = kept = (needed, new string?[word.Length]);
+        }
+        currentWord = word;
+        neededWord = kept.needed;
+        gainedWord = kept.gained;
+        Array.Clear(gainedWord);
     }
+
+    static readonly Dictionary<string, (string[] needed, string?[] gained)> words = new();
+    // The in-game text of each word and set of collected letters.
+    static readonly Dictionary<(string word, int gained), string> shownTexts = new();
+    string currentWord = "";
 
     /// <summary>The in-game word, collected letters in dark grey.</summary>
     public void UpdateIngameUI()
     {
+        int gained = 0;
+        for (int i = 0; i < neededWord.Length && i < 31; i++)
+            if (gainedWord[i] == neededWord[i]) gained |= 1 << i;
+        bool keep = neededWord.Length <= 31 && ReferenceEquals(neededWord, words.GetValueOrDefault(currentWord).needed);
+        if (keep && shownTexts.TryGetValue((currentWord, gained), out var shown))
+        {
+            Screens.Current.SetWordText(shown);
+            return;
+        }
         display.Clear();
         for (int i = 0; i < neededWord.Length; i++)
         {
             if (gainedWord[i] == neededWord[i]) display.AppendFormat(GainedFormat, neededWord[i]);
             else display.Append(neededWord[i]);
         }
-        Screens.Current.SetWordText(display.ToString());
+        var text = display.ToString();
+        if (keep) shownTexts[(currentWord, gained)] = text;
+        Screens.Current.SetWordText(text);
     }
 
     /// <summary>
