@@ -7,12 +7,6 @@ namespace TintTrail.Desktop.Window;
 /// </summary>
 public sealed class FramePacer
 {
-    /// <summary>
-    /// The wait sleeps until this long before the due time and spins the rest: on a busy machine a sleeping thread
-    /// can wake milliseconds late, which a frame with little time to spare then loses.
-    /// </summary>
-    public const double SpinSeconds = 0.002;
-
     readonly Func<double> clock;
     readonly Action<double> sleep;
     double due;
@@ -25,9 +19,6 @@ public sealed class FramePacer
         this.sleep = sleep;
     }
 
-    /// <summary>The time the last wait aimed at.</summary>
-    public double Due => due;
-
     /// <summary>Waits until the next frame is due at this rate; a rate of 0 or less does not wait.</summary>
     public void Wait(int framesPerSecond)
     {
@@ -36,7 +27,7 @@ public sealed class FramePacer
         double period = 1.0 / framesPerSecond;
         due += period;
         if (due < now - period) due = now;
-        if (due - now > SpinSeconds) sleep(due - now - SpinSeconds);
-        while (clock() < due) Thread.SpinWait(64);
+        // Sleeping all the way: spinning the last 2 ms to beat late wake-ups measured slower frames, not faster.
+        if (due > now) sleep(due - now);
     }
 }

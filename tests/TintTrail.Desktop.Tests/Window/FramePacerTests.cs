@@ -37,13 +37,14 @@ public sealed class FramePacerTests
 
     [Theory]
     [InlineData(0.0)]
-    [InlineData(0.0015)]
-    public void FramesStartOnAnEvenCadenceEvenWhenSleepsOverrun(double overrun)
+    [InlineData(0.003)]
+    public void FramesStartOnAnEvenCadenceAndAnOversleepDoesNotAddUp(double overrun)
     {
         var (starts, clock) = Run(Enumerable.Repeat(0.005, 30).ToArray(), overrun);
-        // Sleeping stops short and spins the rest, so an overrun below that margin costs nothing.
-        for (int i = 0; i < starts.Count; i++) Assert.InRange(starts[i] - (i + 1) * Period, 0, 1e-4);
-        Assert.All(clock.Sleeps, s => Assert.InRange(s, 0, Period - 0.005 - FramePacer.SpinSeconds + 1e-4));
+        // Each wait aims at the next step of the cadence, so a late wake-up shortens the next sleep instead of
+        // pushing every later frame back.
+        for (int i = 0; i < starts.Count; i++) Assert.InRange(starts[i] - (i + 1) * Period - overrun, -1e-9, 1e-4);
+        Assert.All(clock.Sleeps.Skip(1), s => Assert.InRange(s, Period - 0.005 - overrun - 1e-4, Period - 0.005 - overrun + 1e-4));
     }
 
     [Fact]
