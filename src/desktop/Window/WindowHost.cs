@@ -39,15 +39,18 @@ public sealed class WindowHost
     long frames;
     readonly RunFrameStats runFrames = new();
     double frameStarted;
-    double simulated, drawSeconds, drawCalls, triangles, interfaceItems, nextFrameDue;
+    double simulated, drawSeconds, drawCalls, triangles, interfaceItems;
     bool focused = true, borderless, worldDrawnLast;
     int targetFps;
     WindowSettings applied;
+
+    readonly FramePacer pacer;
 
     WindowHost(Launch launch, RaylibAudioService audio)
     {
         this.launch = launch;
         this.audio = audio;
+        pacer = new FramePacer(() => frameWatch.Elapsed.TotalSeconds, Raylib.WaitTime);
     }
 
     public const string NoDisplayMessage = "Could not open a window (is there a display?). Use --headless to run without one.";
@@ -103,7 +106,7 @@ public sealed class WindowHost
             if (settings.FullScreen || launch.Options.FullScreen) ToggleFullScreen(store: false);
             applied = settings;
 
-            // The window keeps the frame rate itself (see Pace), so that the drawing time it reports is drawing only.
+            // The window keeps the frame rate itself (see FramePacer), so that the drawing time it reports is drawing only.
             Raylib.SetTargetFPS(0);
             renderer = new SceneRenderer();
             if (!renderer.SurfaceShaderCompiled) launch.Log.Warning("The surface shader did not compile; meshes are drawn flat.");
@@ -130,7 +133,7 @@ public sealed class WindowHost
                 DrawFrame(engine, shotNow ? launch.Options.Screenshot : input.WasPressed(Key.F12) ? NewScreenshotPath() : SeriesPath());
                 shotTaken |= shotNow;
                 if (last) break;
-                Pace();
+                pacer.Wait(targetFps);
                 CountRunFrame(wasInRun && InRun());
             }
             // Closed early: the picture asked for is the last one drawn.
@@ -261,19 +264,6 @@ public sealed class WindowHost
         if (run) runFrames.Add(took, drawWatch.Elapsed.TotalSeconds, worldDrawnLast ? renderer.DrawCalls : 0, worldDrawnLast ? renderer.Triangles : 0);
     }
 
-    /// <summary>
-    /// Waits for the next frame's due time at the target rate. Due times step evenly, so a wait that oversleeps (a
-    /// busy machine) is made up by the next one; a frame more than one behind starts the cadence afresh.
-    /// </summary>
-    void Pace()
-    {
-        double now = frameWatch.Elapsed.TotalSeconds;
-        if (targetFps <= 0) { nextFrameDue = now; return; }
-        double period = 1.0 / targetFps;
-        nextFrameDue += period;
-        if (nextFrameDue < now - period) nextFrameDue = now;
-        if (nextFrameDue > now) Raylib.WaitTime(nextFrameDue - now);
-    }
 
     /// <summary>Reads the drawn frame before it is presented; raylib's own screenshot call drops the folder of its path.</summary>
     void SaveScreenshot(string path)
