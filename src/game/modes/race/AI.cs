@@ -135,6 +135,28 @@ public class AI : Player
         if (tail.Exists()) tail!.SetActive(on);
     }
 
+    /// <summary>The tail model <see cref="Player.tailSkin"/> is a copy of, to hand the copy back.</summary>
+    GameObject? tailModel;
+
+    /// <summary>The tail in use, dressed from the copies kept across races rather than copied anew.</summary>
+    public void InitTail(RacerTails kept)
+    {
+        var tails = TailManager.Instance;
+        if (tails == null || !tail.Exists()) return;
+        GiveTailBack(kept);
+        tailModel = tails.curInfo?.tail;
+        tailSkin = tailModel != null ? kept.Take(tailModel, tail!.Transform) : null;
+        tailSkin?.SetActive(true);
+    }
+
+    public void GiveTailBack(RacerTails kept)
+    {
+        if (tailModel != null && tailSkin.Exists()) kept.Give(tailModel, tailSkin!);
+        else if (tailSkin.Exists()) Destroy(tailSkin);
+        tailSkin = null;
+        tailModel = null;
+    }
+
     // ---- each physics step ------------------------------------------------------------------------------------------
 
     protected override void FixedUpdate()

@@ -141,7 +141,7 @@ public sealed class RaceManager : ModeManager<RaceManager, RaceTable>, IModeMana
             };
             ai.PrepareDeath();
             ai.InitSkin(DrawRacerSkin());
-            ai.InitTail();
+            ai.InitTail(RacerTails.For(Engine));
             ai.SetTailActive(false);
             ai.ChangeColor(Tags.Red);
             // Colour assist marks a racer's colour as it marks the player's.
@@ -194,10 +194,27 @@ public sealed class RaceManager : ModeManager<RaceManager, RaceTable>, IModeMana
 
     public void ClearAIList()
     {
+        GiveTailsBack();
         for (int i = 0; i < aiList.Count; i++)
             if (aiList[i].Exists()) Destroy(aiList[i].GameObject);
         aiList.Clear();
         ranking.Clear();
+    }
+
+    /// <summary>The racers' tails go back to the kept copies, for the next race to wear.</summary>
+    void GiveTailsBack()
+    {
+        if (aiList.Count == 0) return;
+        var kept = RacerTails.For(Engine);
+        for (int i = 0; i < aiList.Count; i++)
+            if (aiList[i].Exists()) aiList[i].GiveTailBack(kept);
+    }
+
+    /// <summary>The racers are made after the scene, so they are still whole when the manager goes with it.</summary>
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        GiveTailsBack();
     }
 
     /// <summary>A race prepared behind the challenge map comes back into view with the ready screen.</summary>
