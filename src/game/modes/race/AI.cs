@@ -139,22 +139,30 @@ public class AI : Player
     GameObject? tailModel;
 
     /// <summary>The tail in use, dressed from the copies kept across races rather than copied anew.</summary>
-    public void InitTail(RacerTails kept)
+    public void InitTail(RacerCopies kept)
     {
         var tails = TailManager.Instance;
         if (tails == null || !tail.Exists()) return;
-        GiveTailBack(kept);
+        GiveBack(kept, ref tailModel, ref tailSkin);
         tailModel = tails.curInfo?.tail;
         tailSkin = tailModel != null ? kept.Take(tailModel, tail!.Transform) : null;
         tailSkin?.SetActive(true);
     }
 
-    public void GiveTailBack(RacerTails kept)
+    /// <summary>The tail and the death's burst back to the kept copies, before the racer goes.</summary>
+    public void GiveCopiesBack(RacerCopies kept)
     {
-        if (tailModel != null && tailSkin.Exists()) kept.Give(tailModel, tailSkin!);
-        else if (tailSkin.Exists()) Destroy(tailSkin);
-        tailSkin = null;
-        tailModel = null;
+        GiveBack(kept, ref tailModel, ref tailSkin);
+        GiveBack(kept, ref ringModel, ref deathRing);
+        GiveBack(kept, ref splashModel, ref deathSplash);
+    }
+
+    void GiveBack(RacerCopies kept, ref GameObject? model, ref GameObject? copy)
+    {
+        if (model != null && copy.Exists()) kept.Give(model, copy!);
+        else if (copy.Exists()) Destroy(copy);
+        copy = null;
+        model = null;
     }
 
     // ---- each physics step ------------------------------------------------------------------------------------------
@@ -375,21 +383,23 @@ public class AI : Player
     // ---- life and place ---------------------------------------------------------------------------------------------
 
     // The burst of a death, made with the racer and kept switched off, so a racer dying mid-race makes no garbage.
-    GameObject? deathRing, deathSplash;
+    GameObject? deathRing, deathSplash, ringModel, splashModel;
     float dyingLeft, splashLeft;
 
-    /// <summary>Makes the death's ring and splash ahead of time, off until the racer dies.</summary>
-    public void PrepareDeath()
+    /// <summary>Dresses the death's ring and splash ahead of time, off until the racer dies.</summary>
+    public void PrepareDeath(RacerCopies kept)
     {
         var t = EffectTemplates.For(Engine);
-        deathRing = Kept(t.fxPlayerExplodeRing);
-        deathSplash = Kept(t.fxBallSplash);
+        GiveBack(kept, ref ringModel, ref deathRing);
+        GiveBack(kept, ref splashModel, ref deathSplash);
+        deathRing = Kept(kept, ringModel = t.fxPlayerExplodeRing);
+        deathSplash = Kept(kept, splashModel = t.fxBallSplash);
     }
 
-    GameObject? Kept(GameObject? template)
+    GameObject? Kept(RacerCopies kept, GameObject? template)
     {
         if (!template.Exists()) return null;
-        var made = Instantiate(template!, Transform);
+        var made = kept.Take(template!, Transform);
         made.SetActive(false);
         return made;
     }

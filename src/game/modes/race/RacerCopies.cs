@@ -3,25 +3,26 @@ using TintTrail.Platform;
 namespace TintTrail.Game;
 
 /// <summary>
-/// The racers' tail copies, kept across loads: a race hands its racers' tails back before its scene goes, and the
-/// next race dresses its racers from them, so a race start copies a tail only for racers never seen before.
+/// The racers' copies of shared models (tails, death bursts), kept across loads: a race hands its racers' copies back
+/// before its scene goes, and the next race dresses its racers from them, so a race start copies a model only for
+/// racers never seen before.
 /// </summary>
-public sealed class RacerTails : Component
+public sealed class RacerCopies : Component
 {
-    // Few tails are worn, and a race lines up at most a dozen racers.
+    // Few models: the tails worn and the two bursts, a dozen copies at most of each.
     readonly Dictionary<GameObject, List<GameObject>> idle = new(8, ReferenceEqualityComparer.Instance);
 
     /// <summary>The copies of the engine in use, made with its first race and kept across loads.</summary>
-    static RacerTails? current;
+    static RacerCopies? current;
 
     internal static void ResetStatics() => current = null;
 
-    internal static RacerTails For(Engine engine)
+    internal static RacerCopies For(Engine engine)
     {
         if (current.Exists() && current!.Engine == engine) return current;
-        var go = engine.CreateObject(nameof(RacerTails));
+        var go = engine.CreateObject(nameof(RacerCopies));
         engine.KeepAcrossLoads(go);
-        current = go.AddComponent<RacerTails>();
+        current = go.AddComponent<RacerCopies>();
         return current;
     }
 
@@ -29,8 +30,8 @@ public sealed class RacerTails : Component
     public int IdleCount(GameObject model) => idle.TryGetValue(model, out var list) ? list.Count : 0;
 
     /// <summary>
-    /// A copy of <paramref name="model"/> under <paramref name="parent"/>, as a new copy would be: placed as the model,
-    /// and waking as new when its carrier is next shown (a fresh trail, sparks seeded in their turn).
+    /// A copy of <paramref name="model"/> under <paramref name="parent"/>, as a new copy would be: every part placed as
+    /// the model's, and waking as new at its next showing (a fresh trail, sparks seeded in their turn).
     /// </summary>
     public GameObject Take(GameObject model, Transform parent)
     {
@@ -41,13 +42,8 @@ public sealed class RacerTails : Component
             var copy = list[^1];
             list.RemoveAt(list.Count - 1);
             if (!copy.Exists()) continue;
-            var t = copy.Transform;
-            var from = model.Transform;
-            t.SetParent(parent, false);
-            t.LocalPosition = from.LocalPosition;
-            t.LocalRotation = from.LocalRotation;
-            t.LocalScale = from.LocalScale;
-            Renew(t);
+            copy.Transform.SetParent(parent, false);
+            Renew(copy.Transform, model.Transform);
             copy.SetActive(model.ActiveSelf);
             return copy;
         }
@@ -64,12 +60,17 @@ public sealed class RacerTails : Component
         list.Add(copy);
     }
 
-    // What a worn tail carries from its last race: the trail's spin clock and the emitters' seeds.
-    static void Renew(Transform t)
+    // What a copy carries from its last race: placements moved by trails and clips, the trail's spin clock, the
+    // emitters' seeds. Parts are shown and hidden only as wholes, so their activation is the model's still.
+    static void Renew(Transform t, Transform from)
     {
+        t.LocalPosition = from.LocalPosition;
+        t.LocalRotation = from.LocalRotation;
+        t.LocalScale = from.LocalScale;
         var go = t.GameObject;
         if (go.GetComponent<TailTrail>() is { } trail) trail.Renew();
         if (go.GetComponent<ParticleSystem>() is { } emitter) emitter.Reseed();
-        for (int i = 0; i < t.ChildCount; i++) Renew(t.GetChild(i));
+        int n = Math.Min(t.ChildCount, from.ChildCount);
+        for (int i = 0; i < n; i++) Renew(t.GetChild(i), from.GetChild(i));
     }
 }
