@@ -51,14 +51,6 @@ public class AI : Player
     // Lanes and pads a choice is drawn from; sized for the widest road, refilled at each guide.
     readonly List<float> ownLanes = new(16), otherLanes = new(16);
     Action<PathFollower>? endReached;
-    static readonly string[] rankTexts = BuildRankTexts(16);
-
-    static string[] BuildRankTexts(int count)
-    {
-        var texts = new string[count + 1];
-        for (int i = 1; i <= count; i++) texts[i] = RaceTable.MakeRankString(i);
-        return texts;
-    }
 
     /// <summary>Nothing of the player's start-up: no camera, skin, tail or fog. The race manager sets the racer up.</summary>
     protected override void Start() { }
@@ -462,6 +454,6 @@ public class AI : Player
     {
         if (rank == Rank) return;
         Rank = rank;
-        if (textRank != null) textRank.Text = (uint)rank < (uint)rankTexts.Length ? rankTexts[rank] : RaceTable.MakeRankString(rank);
+        if (textRank != null) textRank.Text = RaceTable.RankString(rank);
     }
 }
