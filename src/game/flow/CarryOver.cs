@@ -32,6 +32,7 @@ public static class CarryOver
         ObjectTemplates.ResetStatics();
         ColourAssist.ResetStatics();
         LetterCopies.ResetStatics();
+        RacerCopies.ResetStatics();
         Action[] extra;
         lock (resets) extra = resets.ToArray();
         foreach (var reset in extra) reset();

@@ -115,6 +115,7 @@ public sealed class ParticleSystem : Component
 
     protected internal override void OnEnable()
     {
+        if (!seeded) EnsureReady();
         if (PlayOnAwake) { Clear(); Play(); }
     }
 
@@ -246,6 +247,12 @@ public sealed class ParticleSystem : Component
         particles ??= new Particle[maxParticles];
         random ??= new GameRandom(0);
     }
+
+    /// <summary>
+    /// For an emitter kept to be used again as a new copy: its seed is drawn anew at its next switching on, in the
+    /// order a new copy's would be, so a kept copy replays the sparks a new one would make.
+    /// </summary>
+    public void Reseed() => seeded = false;
 
     void EnsureReady()
     {

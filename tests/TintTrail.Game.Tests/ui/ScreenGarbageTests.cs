@@ -164,23 +164,18 @@ public sealed class ScreenGarbageTests
     }
 
     /// <summary>A challenge stage started from the map's popup, played to its failure and left.</summary>
-    /// <param name="courseMakesGarbage">The mode's course still makes garbage: its laying out (yes) and start are walked, not counted.</param>
-    internal static void Challenge(Walk w, GameMode mode, int stage, bool courseMakesGarbage = false)
+    /// <param name="layoutMakesGarbage">The mode's course still makes garbage as it is laid out: its yes is walked, not counted.</param>
+    internal static void Challenge(Walk w, GameMode mode, int stage, bool layoutMakesGarbage = false)
     {
         var ui = w.Ui;
         w.Do("challenge map", ui.ready!.OnChallenges, 1f);
         w.Do($"{mode} {stage} popup", () => ui.challengeMapStartPopup!.ShowChallengeMap(mode, stage, stage));
-        Course($"{mode} {stage} yes", ui.challengeMapStartPopup!.OnYes, 1f);
-        Course($"{mode} {stage} start", ui.challengeReady!.OnStart, 2f);
+        if (!layoutMakesGarbage) w.Do($"{mode} {stage} yes", ui.challengeMapStartPopup!.OnYes, 1f);
+        else w.DoUncounted(ui.challengeMapStartPopup!.OnYes, 1f);
+        w.Do($"{mode} {stage} start", ui.challengeReady!.OnStart, 2f);
         w.Do($"{mode} {stage} death", () => GameLogic.Instance!.Dead(true), 1.4f);
         w.Do($"{mode} {stage} results", () => { }, 1.6f);
         w.DoUntilReload($"{mode} {stage} leave", () => GameController.Instance!.gamestateEnd!.OnGoMain());
-
-        void Course(string what, Action touch, float seconds)
-        {
-            if (!courseMakesGarbage) w.Do(what, touch, seconds);
-            else w.DoUncounted(touch, seconds);
-        }
     }
 
     /// <summary>The goal-line modes from the menu: the two-track grid and a stage from it, then the stage ladder.</summary>
@@ -250,9 +245,9 @@ public sealed class ScreenGarbageTests
             Run(w);
             Challenge(w, GameMode.CLASSIC, 1);
             Challenge(w, GameMode.SPEED, 1);
-            // The racers are copied at every race start (about 45 KB) and their tails wake at it.
             Challenge(w, GameMode.WORD, 1);
-            Challenge(w, GameMode.RACE, 1, courseMakesGarbage: true);
+            // Laying a race out still copies each racer and its skin (about 6 KB a racer); its tails and bursts are kept.
+            Challenge(w, GameMode.RACE, 1, layoutMakesGarbage: true);
             GoalLine(w);
         }
         var garbage = w.Least.Where(kv => kv.Value > 0).Select(kv => $"{kv.Key}: {kv.Value} bytes").ToList();

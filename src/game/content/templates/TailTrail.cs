@@ -44,6 +44,9 @@ public sealed class TailTrail : Component
     // Shown again after a death or a reload: start fresh where the ball is, not with a streak from where it was.
     protected override void OnEnable() => Restart(Transform.Position);
 
+    /// <summary>A copy worn again starts as a new one: its beads turn from their first angle.</summary>
+    public void Renew() => clock = 0f;
+
     void Restart(Vector3 p)
     {
         for (int i = 0; i < points.Length; i++) points[i] = p;

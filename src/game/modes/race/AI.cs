@@ -51,14 +51,6 @@ public class AI : Player
     // Lanes and pads a choice is drawn from; sized for the widest road, refilled at each guide.
     readonly List<float> ownLanes = new(16), otherLanes = new(16);
     Action<PathFollower>? endReached;
-    static readonly string[] rankTexts = BuildRankTexts(16);
-
-    static string[] BuildRankTexts(int count)
-    {
-        var texts = new string[count + 1];
-        for (int i = 1; i <= count; i++) texts[i] = RaceTable.MakeRankString(i);
-        return texts;
-    }
 
     /// <summary>Nothing of the player's start-up: no camera, skin, tail or fog. The race manager sets the racer up.</summary>
     protected override void Start() { }
@@ -133,6 +125,36 @@ public class AI : Player
     public void SetTailActive(bool on)
     {
         if (tail.Exists()) tail!.SetActive(on);
+    }
+
+    /// <summary>The tail model <see cref="Player.tailSkin"/> is a copy of, to hand the copy back.</summary>
+    GameObject? tailModel;
+
+    /// <summary>The tail in use, dressed from the copies kept across races rather than copied anew.</summary>
+    public void InitTail(RacerCopies kept)
+    {
+        var tails = TailManager.Instance;
+        if (tails == null || !tail.Exists()) return;
+        GiveBack(kept, ref tailModel, ref tailSkin);
+        tailModel = tails.curInfo?.tail;
+        tailSkin = tailModel != null ? kept.Take(tailModel, tail!.Transform) : null;
+        tailSkin?.SetActive(true);
+    }
+
+    /// <summary>The tail and the death's burst back to the kept copies, before the racer goes.</summary>
+    public void GiveCopiesBack(RacerCopies kept)
+    {
+        GiveBack(kept, ref tailModel, ref tailSkin);
+        GiveBack(kept, ref ringModel, ref deathRing);
+        GiveBack(kept, ref splashModel, ref deathSplash);
+    }
+
+    void GiveBack(RacerCopies kept, ref GameObject? model, ref GameObject? copy)
+    {
+        if (model != null && copy.Exists()) kept.Give(model, copy!);
+        else if (copy.Exists()) Destroy(copy);
+        copy = null;
+        model = null;
     }
 
     // ---- each physics step ------------------------------------------------------------------------------------------
@@ -353,21 +375,23 @@ public class AI : Player
     // ---- life and place ---------------------------------------------------------------------------------------------
 
     // The burst of a death, made with the racer and kept switched off, so a racer dying mid-race makes no garbage.
-    GameObject? deathRing, deathSplash;
+    GameObject? deathRing, deathSplash, ringModel, splashModel;
     float dyingLeft, splashLeft;
 
-    /// <summary>Makes the death's ring and splash ahead of time, off until the racer dies.</summary>
-    public void PrepareDeath()
+    /// <summary>Dresses the death's ring and splash ahead of time, off until the racer dies.</summary>
+    public void PrepareDeath(RacerCopies kept)
     {
         var t = EffectTemplates.For(Engine);
-        deathRing = Kept(t.fxPlayerExplodeRing);
-        deathSplash = Kept(t.fxBallSplash);
+        GiveBack(kept, ref ringModel, ref deathRing);
+        GiveBack(kept, ref splashModel, ref deathSplash);
+        deathRing = Kept(kept, ringModel = t.fxPlayerExplodeRing);
+        deathSplash = Kept(kept, splashModel = t.fxBallSplash);
     }
 
-    GameObject? Kept(GameObject? template)
+    GameObject? Kept(RacerCopies kept, GameObject? template)
     {
         if (!template.Exists()) return null;
-        var made = Instantiate(template!, Transform);
+        var made = kept.Take(template!, Transform);
         made.SetActive(false);
         return made;
     }
@@ -430,6 +454,6 @@ public class AI : Player
     {
         if (rank == Rank) return;
         Rank = rank;
-        if (textRank != null) textRank.Text = (uint)rank < (uint)rankTexts.Length ? rankTexts[rank] : RaceTable.MakeRankString(rank);
+        if (textRank != null) textRank.Text = RaceTable.RankString(rank);
     }
 }

@@ -113,6 +113,7 @@ public sealed class RaceManager : ModeManager<RaceManager, RaceTable>, IModeMana
         int n = Math.Min(gradePool.Count, MaxRacers);
         skinPool.Clear();
         var rng = Engine.Services.Random;
+        var kept = RacerCopies.For(Engine);
         for (int i = 0; i < n; i++)
         {
             var obj = Instantiate(aiTemplate!);
@@ -139,9 +140,9 @@ public sealed class RaceManager : ModeManager<RaceManager, RaceTable>, IModeMana
                 2 => (curInfo.aiCollectBall2, curInfo.aiCollectDash2),
                 _ => (curInfo.aiCollectBall3, curInfo.aiCollectDash3),
             };
-            ai.PrepareDeath();
+            ai.PrepareDeath(kept);
             ai.InitSkin(DrawRacerSkin());
-            ai.InitTail();
+            ai.InitTail(kept);
             ai.SetTailActive(false);
             ai.ChangeColor(Tags.Red);
             // Colour assist marks a racer's colour as it marks the player's.
@@ -194,10 +195,27 @@ public sealed class RaceManager : ModeManager<RaceManager, RaceTable>, IModeMana
 
     public void ClearAIList()
     {
+        GiveCopiesBack();
         for (int i = 0; i < aiList.Count; i++)
             if (aiList[i].Exists()) Destroy(aiList[i].GameObject);
         aiList.Clear();
         ranking.Clear();
+    }
+
+    /// <summary>The racers' tails and bursts go back to the kept copies, for the next race to dress from.</summary>
+    void GiveCopiesBack()
+    {
+        if (aiList.Count == 0) return;
+        var kept = RacerCopies.For(Engine);
+        for (int i = 0; i < aiList.Count; i++)
+            if (aiList[i].Exists()) aiList[i].GiveCopiesBack(kept);
+    }
+
+    /// <summary>The racers are made after the scene, so they are still whole when the manager goes with it.</summary>
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        GiveCopiesBack();
     }
 
     /// <summary>A race prepared behind the challenge map comes back into view with the ready screen.</summary>

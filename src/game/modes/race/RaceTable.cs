@@ -38,7 +38,20 @@ public sealed class RaceTable : ChallengeRecord
     public static string MakeRankString(int rank) =>
         string.Format(CultureInfo.InvariantCulture, "{0}{1}", rank, GetThString(rank));
 
-    public string GetTargetRankString() => MakeRankString(value);
+    // Places a race can show, made once: a rank shown over a racer or as a target makes no garbage.
+    static readonly string[] rankStrings = BuildRankStrings(16);
+
+    static string[] BuildRankStrings(int count)
+    {
+        var texts = new string[count + 1];
+        for (int i = 1; i <= count; i++) texts[i] = MakeRankString(i);
+        return texts;
+    }
+
+    /// <summary>"1st", "2nd" …: kept for the places a race has, made anew beyond them.</summary>
+    public static string RankString(int rank) => rank >= 1 && rank < rankStrings.Length ? rankStrings[rank] : MakeRankString(rank);
+
+    public string GetTargetRankString() => RankString(value);
 
     public static IReadOnlyDictionary<int, RaceTable> Build()
     {
