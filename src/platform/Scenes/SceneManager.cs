@@ -18,6 +18,8 @@ public sealed class SceneManager
     string? pending;
     // Scenes built at least once.
     readonly HashSet<string> built = new(StringComparer.Ordinal);
+    // Scenes built at least once by any engine of the process.
+    static readonly HashSet<string> builtInProcess = new(StringComparer.Ordinal);
     // Kept trees torn down by the load under way.
     readonly List<KeptTree> retired = new();
 
@@ -47,6 +49,11 @@ public sealed class SceneManager
     internal bool LastLoadCollected { get; private set; }
 
     readonly YoungBudget youngBudget = new();
+
+    static bool FirstInProcess(string name)
+    {
+        lock (builtInProcess) return builtInProcess.Add(name);
+    }
 
     /// <summary>A blocking collection up to the generation given, after which the budget starts afresh.</summary>
     void Collect(int generation = 1)
@@ -134,9 +141,10 @@ public sealed class SceneManager
         finally { engine.Lifecycle.EndBatch(); }
         // A scene's first build, while the game is still coming up, makes what lives on for the whole session
         // (shelved cells, kept copies): collected once now, that is not copied in the first reload after a run.
-        // All generations: the old one's budget is then set on what really lives, so no background collection of
-        // it starts at an early reload, where the next collection between scenes would wait for it to end.
-        if (built.Add(name) && CollectBetweenScenes) Collect(GC.MaxGeneration);
+        // All generations the first time in the process: the old one's budget is then set on what really lives, so
+        // no background collection of it starts at an early reload, where the next collection between scenes would
+        // wait for it to end. Once is enough for that; another engine's first build (tests) takes the young ones.
+        if (built.Add(name) && CollectBetweenScenes) Collect(FirstInProcess(name) ? GC.MaxGeneration : 1);
         Loaded?.Invoke(name);
     }
 }
