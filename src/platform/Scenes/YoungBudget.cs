@@ -9,7 +9,7 @@ namespace TintTrail.Platform;
 internal sealed class YoungBudget
 {
     // Until the runtime shows its own budget by collecting on its own: well under what it grants on a desktop.
-    internal const long DefaultBudget = 8L << 20;
+    internal const long DefaultBudget = 12L << 20;
     const int Stretches = 8;
 
     readonly long[] stretches = new long[Stretches];

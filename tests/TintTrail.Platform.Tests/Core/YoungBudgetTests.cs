@@ -22,13 +22,13 @@ public class YoungBudgetTests
         // Nothing known yet: the first load collects.
         Assert.True(budget.ShouldCollect(0, 0, () => 0));
         budget.Collected(0, 0);
-        // 8 MB, kept clear of the longest stretch twice over: 19 loads of 400 KB.
-        Assert.Equal(19, LoadsUntilCollect(budget, 0, 0));
-        budget.Collected(19 * 400 * KB, 0);
+        // 12 MB, kept clear of the longest stretch twice over: 29 loads of 400 KB.
+        Assert.Equal(29, LoadsUntilCollect(budget, 0, 0));
+        budget.Collected(29 * 400 * KB, 0);
         // One long stretch (a new skin's pools) brings the next collection nearer while it is among the recent ones:
-        // 2 MB gone, and twice 2 MB to spare, leaves room for 5 loads of 400 KB.
-        Assert.False(budget.ShouldCollect(19 * 400 * KB + 2 * MB, 0, () => 0));
-        Assert.Equal(6, LoadsUntilCollect(budget, 19 * 400 * KB + 2 * MB, 0));
+        // 3.5 MB gone, and twice 3.5 MB to spare, leaves room for 3 loads of 400 KB.
+        Assert.False(budget.ShouldCollect(29 * 400 * KB + 3584 * KB, 0, () => 0));
+        Assert.Equal(4, LoadsUntilCollect(budget, 29 * 400 * KB + 3584 * KB, 0));
     }
 
     [Fact]
