@@ -19,6 +19,8 @@ static class ReloadBench
         var scenes = game.Engine.Scenes;
         // For comparing: the loads as they were before they collected between the scenes.
         if (Environment.GetEnvironmentVariable("TINTTRAIL_BENCH_NO_SCENE_COLLECT") == "1") scenes.CollectBetweenScenes = false;
+        // For comparing: a collection between the scenes at every load, as the loads did before they kept a budget.
+        if (Environment.GetEnvironmentVariable("TINTTRAIL_BENCH_COLLECT_EVERY_LOAD") == "1") scenes.CollectEveryLoad = true;
         var pause0 = GC.GetTotalPauseDuration();
         int lastGcCount = GC.CollectionCount(0);
         var promoted = new List<long>(256);
@@ -47,7 +49,7 @@ static class ReloadBench
         {
             tLoaded = Stopwatch.GetTimestamp();
             pauseLoaded = GC.GetTotalPauseDuration();
-            int collections = GC.CollectionCount(0) - gcCleared - (scenes.CollectBetweenScenes ? 1 : 0);
+            int collections = GC.CollectionCount(0) - gcCleared - (scenes.LastLoadCollected ? 1 : 0);
             if (collections > 0) inBuild += collections;
         };
         int.TryParse(Environment.GetEnvironmentVariable("TINTTRAIL_BENCH_WORST"), out int showWorst);
@@ -77,7 +79,7 @@ static class ReloadBench
                 if (showWorst > 0)
                 {
                     double f = 1000.0 / Stopwatch.Frequency, pause = (pauseLoaded - pauseCleared).TotalMilliseconds;
-                    rows.Add((loadMs + ms, $"{loadMs + ms:0.00} ms: frame and teardown {(tCleared - loadT0) * f:0.00}, collection {pause:0.00}, " +
+                    rows.Add((loadMs + ms, $"{loadMs + ms:0.00} ms (reload {reloads.Count}): frame and teardown {(tCleared - loadT0) * f:0.00}, collection {pause:0.00}, " +
                         $"build {(tLoaded - tCleared) * f - pause:0.00}, rest and next frame {loadMs - (tLoaded - loadT0) * f + ms:0.00}, " +
                         $"objects made before the teardown {madeAtClear - madeBefore}, after it {game.Engine.Objects.Created - madeAtClear}"));
                 }

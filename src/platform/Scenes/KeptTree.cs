@@ -126,6 +126,31 @@ public sealed class KeptTree
         node.Retired = true;
     }
 
+    /// <summary>
+    /// Once the whole scene is torn down: the retired parts take back their fields and containers as built, so they
+    /// no longer hold the last scene's objects (players, pool copies, texts) through the collection between the
+    /// scenes, which would otherwise have to copy all of it. They still count as destroyed; the put-back in the
+    /// build then finds next to nothing to store.
+    /// </summary>
+    internal void LetGoOfScene()
+    {
+        if (broken) return;
+        foreach (var node in nodes)
+        {
+            if (!node.Retired) continue;
+            for (int i = 0; i < node.Components.Length; i++)
+            {
+                var c = node.Components[i];
+                if (!c.destroyed) continue;
+                var routines = c.routines;
+                node.Copiers[i](node.Pristine[i], c);
+                c.destroyed = true;
+                c.routines = routines;
+            }
+        }
+        foreach (var state in containers) state.Restore();
+    }
+
     Node? NodeOf(GameObject go) => byObject.TryGetValue(go, out var node) ? node : null;
 
     /// <summary>

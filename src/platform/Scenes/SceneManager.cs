@@ -18,6 +18,10 @@ public sealed class SceneManager
     string? pending;
     // Scenes built at least once.
     readonly HashSet<string> built = new(StringComparer.Ordinal);
+    // Scenes built at least once by any engine of the process.
+    static readonly HashSet<string> builtInProcess = new(StringComparer.Ordinal);
+    // Kept trees torn down by the load under way.
+    readonly List<KeptTree> retired = new();
 
     internal SceneManager(Engine engine) => this.engine = engine;
 
@@ -37,6 +41,26 @@ public sealed class SceneManager
     /// first build (on by default).
     /// </summary>
     public bool CollectBetweenScenes { get; set; } = true;
+
+    /// <summary>For comparing: a collection between the scenes at every load, needed or not.</summary>
+    internal bool CollectEveryLoad { get; set; }
+
+    /// <summary>Whether the last load collected between the old scene and the new one.</summary>
+    internal bool LastLoadCollected { get; private set; }
+
+    readonly YoungBudget youngBudget = new();
+
+    static bool FirstInProcess(string name)
+    {
+        lock (builtInProcess) return builtInProcess.Add(name);
+    }
+
+    /// <summary>A blocking collection up to the generation given, after which the budget starts afresh.</summary>
+    void Collect(int generation = 1)
+    {
+        GC.Collect(generation, GCCollectionMode.Forced, blocking: true);
+        youngBudget.Collected();
+    }
 
     /// <summary>Raised after a scene has been built, with its name.</summary>
     public event Action<string>? Loaded;
@@ -75,10 +99,17 @@ public sealed class SceneManager
             var go = objects[i];
             if (go.destroyed || go.Transform.Parent != null || go.keepAcrossLoads) continue;
             // A kept tree is torn down where a fresh one would be, but its objects stay to be put back.
-            if (go.keptTree != null) go.keptTree.Retire(go);
+            if (go.keptTree is { } tree)
+            {
+                tree.Retire(go);
+                if (!retired.Contains(tree)) retired.Add(tree);
+            }
             else engine.Lifecycle.DestroyNow(go);
         }
         objects.Flush();
+        // After every OnDestroy of the old scene, which may still read a kept part as it was.
+        foreach (var tree in retired) tree.LetGoOfScene();
+        retired.Clear();
     }
 
     internal void ProcessPending()
@@ -96,9 +127,12 @@ public sealed class SceneManager
         catch (Exception ex) { engine.Log.Exception($"clearing before scene '{name}'", ex); }
         // The old scene is garbage now and the new one not yet made, so a young collection has next to nothing to
         // keep; the build then starts on a fresh allocation budget and no collection falls inside it, where it
-        // would have to copy the half-built scene. Both young generations: what the last one kept (pools made for a
-        // new skin) moves on now, instead of in a later collection that would fall inside some other reload.
-        if (CollectBetweenScenes) GC.Collect(1, GCCollectionMode.Forced, blocking: true);
+        // would have to copy the half-built scene. Only when the budget left would not last to the next load: most
+        // loads allocate a small part of it, and a collection at every one would cost each of them its pause. Both
+        // young generations: what the last one kept (pools made for a new skin) moves on now, instead of in a later
+        // collection that would fall inside some other reload.
+        LastLoadCollected = CollectBetweenScenes && (CollectEveryLoad || youngBudget.ShouldCollect());
+        if (LastLoadCollected) Collect();
         ActiveSceneName = name;
         LoadCount++;
         engine.Lifecycle.BeginBatch();
@@ -107,7 +141,10 @@ public sealed class SceneManager
         finally { engine.Lifecycle.EndBatch(); }
         // A scene's first build, while the game is still coming up, makes what lives on for the whole session
         // (shelved cells, kept copies): collected once now, that is not copied in the first reload after a run.
-        if (built.Add(name) && CollectBetweenScenes) GC.Collect(1, GCCollectionMode.Forced, blocking: true);
+        // All generations the first time in the process: the old one's budget is then set on what really lives, so
+        // no background collection of it starts at an early reload, where the next collection between scenes would
+        // wait for it to end. Once is enough for that; another engine's first build (tests) takes the young ones.
+        if (built.Add(name) && CollectBetweenScenes) Collect(FirstInProcess(name) ? GC.MaxGeneration : 1);
         Loaded?.Invoke(name);
     }
 }

@@ -127,4 +127,20 @@ public class KeptTreeTests
         Assert.NotSame(a, g.Panel("A"));
         Assert.Single(Enumerable.Range(0, g.Engine.ObjectCount), i => g.Engine.Objects[i].Name == "Root");
     }
+    [Fact]
+    public void A_torn_down_tree_holds_nothing_of_the_old_scene_while_the_next_one_is_made()
+    {
+        var g = new Game();
+        var a = g.Panel("A");
+        var b = a.other!;
+        var outside = g.Engine.FindObject("Before")!.AddComponent<Panel>();
+        a.other = outside;
+        a.lines.Add("later");
+        (Panel? other, string lines, bool alive)? seen = null;
+        g.Engine.Scenes.Cleared += _ => seen ??= (a.other, string.Join(",", a.lines), a.IsAlive);
+        g.Reload();
+        // Had it kept the old scene's panel, the collection between the scenes would copy all it reaches.
+        Assert.Equal((b, "built", false), seen);
+        Assert.Same(b, a.other);
+    }
 }
