@@ -170,11 +170,7 @@ internal static class TemplateCopier
         lock (fieldCache)
         {
             if (fieldCache.TryGetValue(t, out var cached)) return cached;
-            var list = new List<FieldInfo>();
-            for (var type = t; type != null && type != typeof(Component); type = type.BaseType)
-                foreach (var f in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                    if (MayRemap(f.FieldType)) list.Add(f);
-            cached = list.ToArray();
+            cached = Array.FindAll(ComponentFields.Of(t), static f => MayRemap(f.FieldType));
             fieldCache[t] = cached;
             return cached;
         }

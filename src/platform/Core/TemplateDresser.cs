@@ -17,7 +17,6 @@ namespace TintTrail.Platform;
 /// </remarks>
 public sealed class TemplateDresser
 {
-    static readonly Dictionary<Type, FieldInfo[]> fieldCache = new();
 
     readonly Node root;
 
@@ -290,18 +289,5 @@ public sealed class TemplateDresser
         return live;
     }
 
-    /// <summary>Every field a component type declares below <see cref="Component"/> (whose own are the engine's).</summary>
-    static FieldInfo[] FieldsOf(Type t)
-    {
-        lock (fieldCache)
-        {
-            if (fieldCache.TryGetValue(t, out var cached)) return cached;
-            var list = new List<FieldInfo>();
-            for (var type = t; type != null && type != typeof(Component); type = type.BaseType)
-                list.AddRange(type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly));
-            cached = list.ToArray();
-            fieldCache[t] = cached;
-            return cached;
-        }
-    }
+    static FieldInfo[] FieldsOf(Type t) => ComponentFields.Of(t);
 }
