@@ -143,4 +143,34 @@ public class KeptTreeTests
         Assert.Equal((b, "built", false), seen);
         Assert.Same(b, a.other);
     }
+
+    [Fact]
+    public void A_part_made_before_its_root_leaves_the_object_list_with_the_tree_and_comes_back_once()
+    {
+        var engine = TestEngine.Create();
+        KeptTree? tree = null;
+        engine.Scenes.Register("Main", e =>
+        {
+            if (tree != null && tree.Restore()) return;
+            int first = e.ObjectCount;
+            var early = e.CreateObject("Early");
+            var root = e.CreateObject("Root");
+            early.Transform.SetParent(root.Transform, false);
+            tree = KeptTree.Capture(e, first, out var refusal) ?? throw new InvalidOperationException(refusal);
+        });
+        engine.Scenes.LoadNow("Main");
+        engine.Step();
+        int count = engine.ObjectCount;
+
+        for (int i = 0; i < 3; i++)
+        {
+            engine.Scenes.Reload();
+            engine.Step(2);
+            // The part comes back after its root, so the flush must not stop at the root's place in the list.
+            Assert.Equal(count, engine.ObjectCount);
+        }
+        var names = new List<string>();
+        for (int i = 0; i < engine.Objects.Count; i++) names.Add(engine.Objects[i].Name);
+        Assert.Equal(1, names.Count(n => n == "Early"));
+    }
 }
