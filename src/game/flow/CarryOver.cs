@@ -33,6 +33,7 @@ public static class CarryOver
         ColourAssist.ResetStatics();
         LetterCopies.ResetStatics();
         RacerCopies.ResetStatics();
+        DailyRoad.ResetStatics();
         Action[] extra;
         lock (resets) extra = resets.ToArray();
         foreach (var reset in extra) reset();
