@@ -38,4 +38,6 @@ public sealed record LaunchOptions
     public int? Gallery { get; init; }
     /// <summary>A cosmetics screen to open over the first menu, to look at it.</summary>
     public string? Cosmetics { get; init; }
+    /// <summary>Open on the ready screen of today's daily road instead of the menu.</summary>
+    public bool Daily { get; init; }
 }

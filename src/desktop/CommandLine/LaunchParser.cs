@@ -39,6 +39,7 @@ public static class LaunchParser
         var tour = new Option<string?>("--tour") { Description = $"Bring up one screen after the menu, to look at it: {string.Join(", ", Showcase.ScreenTour.Stops)} (a developer aid; with --seconds it stays there until then).", HelpName = "SCREEN" };
         tour.AcceptOnlyFromAmong(Showcase.ScreenTour.Stops);
         var cosmetics = new Option<string?>("--cosmetics") { Description = $"Open a cosmetics screen over the first menu: {string.Join(", ", Game.CosmeticsPreview.Screens)}.", HelpName = "SCREEN" };
+        var daily = new Option<bool>("--daily") { Description = "Open on the ready screen of today's daily road; with --autoplay the built-in player plays it." };
         var stress = new Option<int>("--stress-spheres") { Description = "Scatter N extra spheres in the showcase, to measure drawing cost.", HelpName = "N" };
 
         seconds.Validators.Add(r => { if (Value<double?>(r) is double v && !(v > 0 && double.IsFinite(v))) r.AddError("--seconds must be a positive number of seconds."); });
@@ -54,7 +55,7 @@ public static class LaunchParser
 
         var root = new RootCommand($"{Game.GameIdentity.Title}: roll, steer, smash your colour.")
         {
-            headless, seconds, frames, autoplay, seed, cohort, noVideos, dataDir, screenshot, report, contentDir, colourAssist, devMode, mission, showcase, stress, gallery, window, fullScreen, tour, cosmetics,
+            headless, seconds, frames, autoplay, seed, cohort, noVideos, dataDir, screenshot, report, contentDir, colourAssist, devMode, mission, showcase, stress, gallery, window, fullScreen, tour, cosmetics, daily,
         };
 
         // The level mode lives only in its cohort: a level asked for outside it could not be played.
@@ -63,6 +64,14 @@ public static class LaunchParser
             if (r.GetValue(mission) is string m && Game.MissionRequest.Parse(m, out _) is { Mode: Game.GameMode.LEVELMODE }
                 && r.GetValue(cohort) != Game.Cohorts.Renewal)
                 r.AddError($"--mission {m}: the level mode plays with --cohort \"{Game.Cohorts.Renewal}\" only.");
+        });
+
+        // The day's road is an endless road: not a stage, and not in the level mode, which has none.
+        root.Validators.Add(r =>
+        {
+            if (!r.GetValue(daily)) return;
+            if (r.GetValue(mission) is string m) r.AddError($"--daily and --mission {m} ask for two different roads; give one of them.");
+            else if (r.GetValue(cohort) == Game.Cohorts.Renewal) r.AddError($"--daily: the cohort \"{Game.Cohorts.Renewal}\" has no endless road, so no daily road either.");
         });
 
         var result = root.Parse(args);
@@ -103,6 +112,7 @@ public static class LaunchParser
             FullScreen = result.GetValue(fullScreen),
             Tour = result.GetValue(tour),
             Cosmetics = result.GetValue(cosmetics),
+            Daily = result.GetValue(daily),
         }, 0);
     }
 

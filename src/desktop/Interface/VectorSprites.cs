@@ -9,7 +9,8 @@ public static class VectorSprites
     public static bool IsKnown(string sprite) => sprite is "" or "rounded" or "circle" or "ring" or "star" or "heart"
         or "coin" or "arrow" or "check" or "lock" or "gear" or "play" or "pause" or "trophy" or "cart" or "sound"
         or "vibrate" or "close" or "assist_triangle" or "assist_ring" or "assist_square" or "assist_cross"
-        or "hand" or "volume" or "fullscreen" or "vsync" or "assist" or "pointer" or "skin_hidden" or "clock";
+        or "hand" or "volume" or "fullscreen" or "vsync" or "assist" or "pointer" or "skin_hidden" or "clock"
+        or "calendar";
 
     /// <summary>Sprites with parts fainter than the colour they are drawn in, which must be blended even when it is opaque.</summary>
     public static bool HasSeeThroughParts(string sprite) => sprite == "skin_hidden";
@@ -50,6 +51,19 @@ public static class VectorSprites
                 Shapes.Stroke(P(0f, 0.12f), P(0f, -0.38f), u * 0.18f, color);
                 Shapes.Stroke(P(0f, 0.12f), P(0.3f, 0.3f), u * 0.18f, color);
                 break;
+            case "calendar":
+            {
+                // A page of the calendar: its two binding rings, the band of the month and the days in a grid.
+                var shade = Shade(color, 0.7f);
+                Shapes.RoundedRect(new Rectangle(c.X - u * 0.85f, c.Y - u * 0.72f, u * 1.7f, u * 1.6f), u * 0.2f, color);
+                Shapes.Stroke(P(-0.85f, -0.3f), P(0.85f, -0.3f), u * 0.1f, shade);
+                for (int row = 0; row < 2; row++)
+                    for (int col = 0; col < 3; col++)
+                        Shapes.RoundedRect(new Rectangle(c.X + u * (-0.62f + col * 0.45f), c.Y + u * (-0.12f + row * 0.42f), u * 0.34f, u * 0.3f), u * 0.06f, shade);
+                Shapes.Stroke(P(-0.42f, -0.95f), P(-0.42f, -0.55f), u * 0.16f, shade);
+                Shapes.Stroke(P(0.42f, -0.95f), P(0.42f, -0.55f), u * 0.16f, shade);
+                break;
+            }
             case "check":
                 Shapes.Stroke(P(-0.7f, 0f), P(-0.2f, 0.5f), u * 0.28f, color);
                 Shapes.Stroke(P(-0.2f, 0.5f), P(0.75f, -0.55f), u * 0.28f, color);

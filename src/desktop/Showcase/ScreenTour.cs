@@ -20,6 +20,8 @@ public sealed class ScreenTour : Component
         ("map", 0.6f), ("mapclear", 1.2f), ("challengestart", 0.6f), ("challengecomplete", 0.8f), ("timeover", 2.4f),
         // The level mode's, with --cohort "RENEWAL(V4.0)".
         ("worldmap", 0.8f), ("levelstart", 0.8f), ("levelcomplete", 2.4f),
+        // The board with its two pages: all time, and the day's road.
+        ("ranking", 0.8f), ("rankingtoday", 0.8f),
     ];
 
     /// <summary>The classic stage the challenge stops play: a timed one, so both its clear and its time-out show.</summary>
@@ -65,7 +67,7 @@ public sealed class ScreenTour : Component
             if (settle < 0f && !hold) Engine.RequestQuit();
             return;
         }
-        bool onMenu = stop is "wheel" or "settings" or "map" or "mapclear" or "challengestart" or "worldmap" or "levelstart";
+        bool onMenu = stop is "wheel" or "settings" or "map" or "mapclear" or "challengestart" or "worldmap" or "levelstart" or "ranking" or "rankingtoday";
         if (!started)
         {
             if (seconds < MenuSeconds || !controller.IsReady()) return;
@@ -135,6 +137,10 @@ public sealed class ScreenTour : Component
                 break;
             case "levelcomplete":
                 LevelModeManager.Instance?.OnComplete(0f);
+                break;
+            case "ranking":
+            case "rankingtoday":
+                GameCenter.ShowLeaderboard(() => ui.leaderboard?.ShowBoard(today: stop == "rankingtoday"));
                 break;
             case "hud":
                 // Everything a quick smash-and-miss puts up at once: a gain, a praise word, a miss, another praise.

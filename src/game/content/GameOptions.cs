@@ -25,5 +25,8 @@ public sealed record GameOptions
     /// at every load (to compare the two).</summary>
     public bool KeepScreens { get; init; } = true;
 
+    /// <summary>The first "Main" plays today's daily road instead of opening on the menu.</summary>
+    public bool Daily { get; init; }
+
     public static GameOptions Default { get; } = new();
 }

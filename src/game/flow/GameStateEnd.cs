@@ -19,6 +19,12 @@ public class GameStateEnd : GameState
         var info = GameInfo.Instance;
         switch (GameLogic.gameMode)
         {
+            case GameMode.ENDLESS when DailyRoad.Active:
+                // The day's road keeps its own best; its runs still count as runs played (coins, stars, play counts).
+                info?.UpdateDailyBest(DailyRoad.Date);
+                Screens.Current.ShowResults();
+                RecordStats(info != null ? (int)info.Score : 0, Player.Instance?.Track ?? 0);
+                break;
             case GameMode.ENDLESS:
                 info?.UpdateBestScore();
                 info?.UpdateBestTrack();
@@ -147,7 +153,8 @@ public class GameStateEnd : GameState
         {
             case GameMode.ENDLESS:
                 // The board takes the run's final score: a revived run is one row, not one per results screen.
-                if (endsRun) GameCenter.ReportScore(info != null ? (int)info.Score : 0);
+                if (endsRun && DailyRoad.Active) DailyRecords.Report(DailyRoad.Date, info != null ? (int)info.Score : 0);
+                else if (endsRun) GameCenter.ReportScore(info != null ? (int)info.Score : 0);
                 GameInfo.Star += Player.Instance?.Track ?? 0;
                 Screens.Current.HideResults();
                 break;
@@ -166,6 +173,9 @@ public class GameStateEnd : GameState
                 Screens.Current.HideChallengeFail();
                 break;
         }
+
+        // A run's end goes back to the endless road; the way into the day's road and back reloads through here too.
+        if (endsRun) DailyRoad.Active = false;
 
         if (Cohorts.Is(Cohorts.AddWheelOfFortune) && GameInfo.PlayCount > 0 && GameInfo.PlayCount % 3 == 0)
             GameInfo.IsShowWheelOfFortune = true;

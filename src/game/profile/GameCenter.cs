@@ -30,6 +30,14 @@ public static class GameCenter
         ReportAfterLogin(score);
     }
 
+    /// <summary>Reports a score to another board (a day of the daily road); a refused sign-in drops it.</summary>
+    public static void ReportScore(string board, int score)
+    {
+        var service = Service;
+        if (service.IsAuthenticated) service.ReportScore(board, score);
+        else GameCenterLogin(ok => { if (ok) service.ReportScore(board, score); });
+    }
+
     // After a sign-in the scores waiting for it go straight to the board: a service that says yes yet stays signed
     // out must not loop. One kept answer serves every sign-in, so the first report of a session makes no garbage.
     static readonly List<int> awaitingSignIn = new(4);

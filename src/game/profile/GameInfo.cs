@@ -155,7 +155,8 @@ public class GameInfo : MonoSingleton<GameInfo>
 
     protected override void Start()
     {
-        BestScore = Prefs.GetInt(PrefKeys.BestScore, 0);
+        // On the daily road the best to beat is the day's own.
+        BestScore = DailyRoad.Active ? DailyRecords.Best(DailyRoad.Date) : Prefs.GetInt(PrefKeys.BestScore, 0);
         NewBest = false;
         BestTrack = Prefs.GetInt(PrefKeys.BestTrack, 0);
         NewBestTrack = false;
@@ -254,6 +255,18 @@ public class GameInfo : MonoSingleton<GameInfo>
         }
         PushAverageScore(s);
         PreviousScore = s;
+    }
+
+    /// <summary>
+    /// End of a daily run: raise the day's best. The endless records (best score and road, the average, the previous
+    /// score) are the endless road's and stay as they were.
+    /// </summary>
+    public void UpdateDailyBest(DateOnly date)
+    {
+        int s = (int)Score;
+        if (!DailyRecords.Keep(date, s)) return;
+        BestScore = s;
+        NewBest = true;
     }
 
     /// <summary>End of an endless run: raise the most track pieces passed in one run.</summary>
@@ -366,7 +379,8 @@ public class GameInfo : MonoSingleton<GameInfo>
     static int PointProgress()
     {
         var info = Instance;
-        if (info is null) return Prefs.GetInt(PrefKeys.BestScore, 0);
+        // A daily run's score is not an endless best, so it unlocks nothing that asks for one.
+        if (info is null || DailyRoad.Active) return Prefs.GetInt(PrefKeys.BestScore, 0);
         return Math.Max(info.BestScore, (int)info.Score);
     }
 

@@ -52,6 +52,7 @@ public static class PrefKeys
     public const string StageModeScore = "StageModeScore";             // int 0
     public const string LastLevel = "LastLevel";                       // int 1
     public const string WorldLevelStar = "WorldLevelStar{0}";          // int 0
+    public const string DailyBest = "DailyBest_{0}";                   // int 0, {0} the daily road's day as yyyy-MM-dd
     public const string ColourAssist = "ColourAssist";                 // int 0, 1 gives each colour its symbol
     // The desktop window and sound settings; the window applies a change as soon as it is stored.
     public const string MasterVolume = "MasterVolume";                 // float 1, 0 to 1

@@ -61,7 +61,8 @@ public class Map : Component
 
         MeasureWidths();
 
-        bool useTestChildren = Cohorts.Is(Cohorts.MoreCoins);
+        // The daily road is the same for every player, so a cohort's extra coins stay off it.
+        bool useTestChildren = Cohorts.Is(Cohorts.MoreCoins) && !DailyRoad.Active;
         var piece = Transform;
         for (int i = 0; i < piece.ChildCount; i++)
         {

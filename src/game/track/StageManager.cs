@@ -319,6 +319,7 @@ public class StageManager : MonoSingleton<StageManager>
         generateCount = 0;
         curSet = 1;
         curLap = 1;
+        if (DailyRoad.Active) dailyRandom.Reseed(DailyRoad.SeedFor(DailyRoad.Date));
         if ((GameLogic.gameMode == GameMode.ENDLESS || levelMode)
             && Engine.Prefs.GetInt(PrefKeys.ShowGuideArrow, 0) <= GuideArrowRuns)
             guideArrowCount = GuideArrowsPerRun;
@@ -413,9 +414,16 @@ public class StageManager : MonoSingleton<StageManager>
         return DrawFrom(testMapList);
     }
 
+    /// <summary>
+    /// The daily road's own draws, seeded from its date at every reset of the road: its pieces then come from the
+    /// date alone, whatever the rest of the game drew before.
+    /// </summary>
+    readonly GameRandom dailyRandom = new(0);
+
     SplinePath DrawFrom(List<SplinePath> pool)
     {
-        int index = Engine.Services.Random.Range(0, pool.Count);
+        var random = DailyRoad.Active ? dailyRandom : Engine.Services.Random;
+        int index = random.Range(0, pool.Count);
         var piece = pool[index];
         pool.RemoveAt(index);
         return piece;

@@ -16,6 +16,8 @@ public sealed class UI : MonoSingleton<UI>, IGameScreens, IWordDisplay
     public UITwoTrackList? twoTrackList;
     public UIGoalLineReady? goalLineReady;
     public UISimpleReady? simpleReady;
+    /// <summary>The daily road's ready screen, shown for the menu while the day's road is loaded.</summary>
+    public UIDailyReady? dailyReady;
     public UIInGame? ingame;
     public UIEnd? end, endRenewal;
     public UIRevive? revive;
@@ -128,6 +130,11 @@ public sealed class UI : MonoSingleton<UI>, IGameScreens, IWordDisplay
             ready.OnSetting();
             return;
         }
+        if (dailyReady.Exists() && dailyReady!.GameObject.ActiveInHierarchy)
+        {
+            dailyReady.OnMenu();
+            return;
+        }
         var inGame = GameController.Instance?.gamestateInGame;
         if (inGame == null) return;
         if (pause.Exists() && pause!.GameObject.ActiveSelf) pause.OnContinue();
@@ -151,12 +158,21 @@ public sealed class UI : MonoSingleton<UI>, IGameScreens, IWordDisplay
 
     public void ShowMenu()
     {
+        if (DailyRoad.Active && dailyReady.Exists())
+        {
+            dailyReady!.Show();
+            return;
+        }
         if (!ready.Exists()) return;
         ready!.GameObject.SetActive(true);
         ready.Show();
     }
 
-    public void HideMenu() => SetActive(ready, false);
+    public void HideMenu()
+    {
+        SetActive(ready, false);
+        SetActive(dailyReady, false);
+    }
 
     public void StartRaceImmediately(bool fade)
     {

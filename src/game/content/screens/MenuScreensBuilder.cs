@@ -170,6 +170,7 @@ public static class MenuScreensBuilder
     static void BuildSideButtons(Engine engine, UIReady menu, Transform panel)
     {
         // Right column: what the game has now.
+        BuildDailyButton(engine, panel);
         menu.btnRanking = SideButton(engine, panel, "RankingButton", SideX, 60, Gold, "trophy", "RANKING", menu.OnRanking);
         menu.btnShop = SideButton(engine, panel, "ShopButton", SideX, -90, Go, "cart", "SHOP", menu.OnShop);
 
@@ -193,6 +194,13 @@ public static class MenuScreensBuilder
         var ab = Round(engine, "AbTestButton", panel, -SideX, -436, MinButton, Ink, "gear", menu.OnAbTest);
         menu.btnAbTest = ab;
         ab.SetActive(false);
+    }
+
+    /// <summary>The day's road, at the top of the right column; the level mode has no endless road to offer it on.</summary>
+    static void BuildDailyButton(Engine engine, Transform panel)
+    {
+        if (GameInfo.IsLevelMode) return;
+        SideButton(engine, panel, "DailyRoadButton", SideX, 210, Sky, "calendar", "DAILY ROAD", UIDailyReady.OnDailyRoad);
     }
 
     static GameObject SideButton(Engine engine, Transform panel, string name, float x, float y, Color color, string icon, string caption, Action onClick)

@@ -76,6 +76,7 @@ public static class ScreensBuilder
 
         HudScreensBuilder.Build(engine, ui, layers);
         MenuScreensBuilder.Build(engine, ui, layers);
+        DailyScreensBuilder.Build(engine, ui, layers);
         ChallengeScreensBuilder.Build(engine, ui, layers, path);
         CosmeticsScreensBuilder.Build(engine, ui, layers);
         ResultsScreensBuilder.Build(engine, ui, layers);

@@ -12,6 +12,12 @@ public static class DailyRoad
     /// <summary>The calendar day whose road is played.</summary>
     public static DateOnly Date { get; set; }
 
+    /// <summary>The player's calendar day by the game's clock.</summary>
+    public static DateOnly Today => DateOnly.FromDateTime(GameInfo.Clock());
+
+    /// <summary>The day as it appears in keys and board names: "2026-12-26".</summary>
+    public static string DayText(DateOnly date) => date.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture);
+
     /// <summary>The seed of a date's road: the same on every machine, another one the next day.</summary>
     public static ulong SeedFor(DateOnly date)
     {

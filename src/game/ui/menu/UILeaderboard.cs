@@ -1,35 +1,64 @@
 using System.Globalization;
 using TintTrail.Platform;
+using UiImage = TintTrail.Platform.Image;
 using UiText = TintTrail.Platform.Text;
 
 namespace TintTrail.Game;
 
-/// <summary>The best endless scores kept on this computer, each with the day it was reached.</summary>
+/// <summary>
+/// The best scores kept on this computer, on two pages: the endless road's of all time, each with the day it was
+/// reached, and today's daily road's, each with the time of day.
+/// </summary>
 public class UILeaderboard : MsgBox
 {
     public const string EmptyText = "No scores yet.\nFinish a run to get on the board!";
-    const string DateFormat = "d MMM yyyy";
+    public const string EmptyTodayText = "No run on today's road yet.\nPlay the DAILY ROAD!";
+    public const string AllTimeTitle = "BEST SCORES", TodayTitle = "TODAY'S ROAD";
+    const string DateFormat = "d MMM yyyy", TimeFormat = "HH:mm";
 
     /// <summary>One row per place, best first: rank, score and date texts.</summary>
     public UiText?[] rowRank = Array.Empty<UiText?>(), rowScore = Array.Empty<UiText?>(), rowDate = Array.Empty<UiText?>();
     public GameObject?[] rows = Array.Empty<GameObject?>();
     public UiText? textEmpty;
+    /// <summary>The page tabs, their faces (the open one is lit) and the date column's heading.</summary>
+    public UiImage? tabAllTime, tabToday;
+    public UiText? textDateHeader;
+    public Color tabOn = Color.White, tabOff = Color.White;
 
-    /// <summary>Fills the rows from the board and opens.</summary>
-    public void ShowBoard()
+    /// <summary>The day's page is open.</summary>
+    public bool bToday;
+
+    /// <summary>Fills the rows from a page of the board and opens.</summary>
+    public void ShowBoard(bool today = false)
     {
+        bToday = today;
         Fill();
         Show();
     }
 
+    public void OnAllTime() => Switch(false);
+
+    public void OnToday() => Switch(true);
+
+    void Switch(bool today)
+    {
+        SoundFx.Instance?.PlayClick();
+        if (bToday == today) return;
+        bToday = today;
+        Fill();
+    }
+
     // What each row shows, so a row whose entry is unchanged is not formatted again.
     LeaderboardEntry?[] shown = Array.Empty<LeaderboardEntry?>();
+    bool shownToday;
 
-    /// <summary>Fills the rows from the board; the scene's builder fills them once ahead of the first showing.</summary>
+    /// <summary>Fills the rows from the open page; the scene's builder fills them once ahead of the first showing.</summary>
     public void Fill()
     {
-        var scores = Engine.Services.Leaderboard.GetScores(GameCenter.ScoreBoard);
-        if (shown.Length != rows.Length) shown = new LeaderboardEntry?[rows.Length];
+        string board = bToday ? DailyRecords.BoardName(DailyRoad.Today) : GameCenter.ScoreBoard;
+        var scores = Engine.Services.Leaderboard.GetScores(board);
+        if (shown.Length != rows.Length || shownToday != bToday) shown = new LeaderboardEntry?[rows.Length];
+        shownToday = bToday;
         for (int i = 0; i < rows.Length; i++)
         {
             bool has = i < scores.Count;
@@ -40,9 +69,17 @@ public class UILeaderboard : MsgBox
             shown[i] = entry;
             Set(rowRank, i, NumberText.Get(i + 1));
             Set(rowScore, i, entry.Score.ToString(CultureInfo.InvariantCulture));
-            Set(rowDate, i, entry.DateUtc.ToLocalTime().ToString(DateFormat, CultureInfo.InvariantCulture));
+            Set(rowDate, i, entry.DateUtc.ToLocalTime().ToString(bToday ? TimeFormat : DateFormat, CultureInfo.InvariantCulture));
         }
-        if (textEmpty.Exists()) textEmpty!.GameObject.SetActive(scores.Count == 0);
+        if (textEmpty.Exists())
+        {
+            textEmpty!.GameObject.SetActive(scores.Count == 0);
+            textEmpty.Value = bToday ? EmptyTodayText : EmptyText;
+        }
+        if (textTitle.Exists()) textTitle!.Value = bToday ? TodayTitle : AllTimeTitle;
+        if (textDateHeader.Exists()) textDateHeader!.Value = bToday ? "TIME" : "DATE";
+        if (tabAllTime.Exists()) tabAllTime!.Color = bToday ? tabOff : tabOn;
+        if (tabToday.Exists()) tabToday!.Color = bToday ? tabOn : tabOff;
     }
 
     static void Set(UiText?[] texts, int i, string value)

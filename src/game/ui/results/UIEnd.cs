@@ -57,7 +57,8 @@ public class UIEnd : ResultsScreen
         }
         else
         {
-            SetText(bestScore, BestText(info?.BestScore ?? 0));
+            int best = info?.BestScore ?? 0;
+            SetText(bestScore, DailyRoad.Active ? DailyBestText(best) : BestText(best));
             if (bestScore.Exists()) bestScore!.GameObject.SetActive(true);
             SetActive(newBest?.GameObject, false);
         }
@@ -118,6 +119,15 @@ public class UIEnd : ResultsScreen
     {
         if (best != bestShown) (bestShown, bestText) = (best, "BEST : " + NumberText.Get(best));
         return bestText;
+    }
+
+    int dailyShown = -1;
+    string dailyText = "";
+
+    string DailyBestText(int best)
+    {
+        if (best != dailyShown) (dailyShown, dailyText) = (best, "TODAY'S BEST : " + NumberText.Get(best));
+        return dailyText;
     }
 
     public override void PrepareTweens()
