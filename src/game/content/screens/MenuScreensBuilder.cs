@@ -338,19 +338,20 @@ public static class MenuScreensBuilder
 
     static UILeaderboard BuildLeaderboard(Engine engine, Transform root)
     {
-        const float w = 560f, h = 900f, rowH = 58f, top = 250f;
+        const float w = 560f, h = 900f, rowH = 52f, top = 214f;
         var panel = Panel(engine, "Leaderboard", root);
         Dim(engine, panel, 0.55f, blocksPresses: true);
         var box = Card(engine, "Box", panel, 0, 0, w, h, Paper);
         var board = panel.GameObject.AddComponent<UILeaderboard>();
         board.box = box;
 
-        Widgets.Image(engine, "Icon", box.Transform, 0, 370, 64, 64, Gold, "trophy");
-        board.textTitle = InkLabel(engine, "Title", box.Transform, 0, 310, 480, 60, "BEST SCORES", Heading);
+        Widgets.Image(engine, "Icon", box.Transform, 0, 382, 56, 56, Gold, "trophy");
+        board.textTitle = InkLabel(engine, "Title", box.Transform, 0, 326, 480, 60, UILeaderboard.AllTimeTitle, Heading);
+        BuildBoardTabs(engine, board, box.Transform, 264);
         var head = Widgets.Rect(engine, "Header", box.Transform, 0, top + 2, w - 60, 36).Transform;
         Header(engine, head, -200, "#");
         Header(engine, head, -60, "SCORE");
-        Header(engine, head, 140, "DATE");
+        board.textDateHeader = Header(engine, head, 140, "DATE");
 
         board.rows = new GameObject?[LeaderboardRows];
         board.rowRank = new UiText?[LeaderboardRows];
@@ -379,9 +380,30 @@ public static class MenuScreensBuilder
         return board;
     }
 
-    static void Header(Engine engine, Transform head, float x, string caption)
+    static UiText Header(Engine engine, Transform head, float x, string caption)
     {
         var text = InkLabel(engine, caption, head, x, 0, 180, 36, caption, Tiny);
         text.Color = Ink.WithAlpha(0.6f);
+        return text;
+    }
+
+    /// <summary>The board's two pages side by side; the open one is lit.</summary>
+    static void BuildBoardTabs(Engine engine, UILeaderboard board, Transform box, float y)
+    {
+        board.tabOn = Gold;
+        board.tabOff = Ink.WithAlpha(0.1f);
+        board.tabAllTime = BoardTab(engine, box, "AllTimeTab", -124, y, "ALL TIME", board.OnAllTime);
+        board.tabToday = BoardTab(engine, box, "TodayTab", 124, y, "TODAY'S ROAD", board.OnToday);
+    }
+
+    static UiImage BoardTab(Engine engine, Transform box, string name, float x, float y, string caption, Action onClick)
+    {
+        var tab = ButtonObject(engine, name, box, x, y, 236, 60, Ink.WithAlpha(0.1f), "rounded", 30f);
+        var face = tab.GetComponent<UiImage>()!;
+        var button = tab.AddComponent<Button>();
+        button.TargetGraphic = face;
+        button.AddListener(onClick);
+        InkLabel(engine, "Label", tab.Transform, 0, 0, 220, 50, caption, Small);
+        return face;
     }
 }

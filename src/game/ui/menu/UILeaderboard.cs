@@ -13,8 +13,8 @@ public class UILeaderboard : MsgBox
 {
     public const string EmptyText = "No scores yet.\nFinish a run to get on the board!";
     public const string EmptyTodayText = "No run on today's road yet.\nPlay the DAILY ROAD!";
-    public const string AllTimeTitle = "BEST SCORES", TodayTitle = "TODAY'S ROAD";
-    const string DateFormat = "d MMM yyyy", TimeFormat = "HH:mm";
+    public const string AllTimeTitle = "BEST SCORES";
+    const string DateFormat = "d MMM yyyy", TimeFormat = "HH:mm", DayTitleFormat = "ddd d MMM";
 
     /// <summary>One row per place, best first: rank, score and date texts.</summary>
     public UiText?[] rowRank = Array.Empty<UiText?>(), rowScore = Array.Empty<UiText?>(), rowDate = Array.Empty<UiText?>();
@@ -76,10 +76,21 @@ public class UILeaderboard : MsgBox
             textEmpty!.GameObject.SetActive(scores.Count == 0);
             textEmpty.Value = bToday ? EmptyTodayText : EmptyText;
         }
-        if (textTitle.Exists()) textTitle!.Value = bToday ? TodayTitle : AllTimeTitle;
+        if (textTitle.Exists()) textTitle!.Value = bToday ? DayTitle(DailyRoad.Today) : AllTimeTitle;
         if (textDateHeader.Exists()) textDateHeader!.Value = bToday ? "TIME" : "DATE";
         if (tabAllTime.Exists()) tabAllTime!.Color = bToday ? tabOff : tabOn;
         if (tabToday.Exists()) tabToday!.Color = bToday ? tabOn : tabOff;
+    }
+
+    DateOnly titleDay;
+    string? dayTitle;
+
+    /// <summary>The day's page is headed by its day ("SAT 26 DEC"), made once a day.</summary>
+    string DayTitle(DateOnly day)
+    {
+        if (dayTitle == null || titleDay != day)
+            (titleDay, dayTitle) = (day, day.ToString(DayTitleFormat, CultureInfo.InvariantCulture).ToUpperInvariant());
+        return dayTitle;
     }
 
     static void Set(UiText?[] texts, int i, string value)
