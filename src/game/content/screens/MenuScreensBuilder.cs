@@ -338,16 +338,16 @@ public static class MenuScreensBuilder
 
     static UILeaderboard BuildLeaderboard(Engine engine, Transform root)
     {
-        const float w = 560f, h = 900f, rowH = 52f, top = 214f;
+        const float w = 560f, h = 900f, rowH = 51f, top = 210f;
         var panel = Panel(engine, "Leaderboard", root);
         Dim(engine, panel, 0.55f, blocksPresses: true);
         var box = Card(engine, "Box", panel, 0, 0, w, h, Paper);
         var board = panel.GameObject.AddComponent<UILeaderboard>();
         board.box = box;
 
-        Widgets.Image(engine, "Icon", box.Transform, 0, 382, 56, 56, Gold, "trophy");
-        board.textTitle = InkLabel(engine, "Title", box.Transform, 0, 326, 480, 60, UILeaderboard.AllTimeTitle, Heading);
-        BuildBoardTabs(engine, board, box.Transform, 264);
+        Widgets.Image(engine, "Icon", box.Transform, 0, 390, 56, 56, Gold, "trophy");
+        board.textTitle = InkLabel(engine, "Title", box.Transform, 0, 336, 480, 60, UILeaderboard.AllTimeTitle, Heading);
+        BuildBoardTabs(engine, board, box.Transform, 266);
         var head = Widgets.Rect(engine, "Header", box.Transform, 0, top + 2, w - 60, 36).Transform;
         Header(engine, head, -200, "#");
         Header(engine, head, -60, "SCORE");
@@ -398,7 +398,7 @@ public static class MenuScreensBuilder
 
     static UiImage BoardTab(Engine engine, Transform box, string name, float x, float y, string caption, Action onClick)
     {
-        var tab = ButtonObject(engine, name, box, x, y, 236, 60, Ink.WithAlpha(0.1f), "rounded", 30f);
+        var tab = ButtonObject(engine, name, box, x, y, 236, MinButton, Ink.WithAlpha(0.1f), "rounded", MinButton * 0.5f);
         var face = tab.GetComponent<UiImage>()!;
         var button = tab.AddComponent<Button>();
         button.TargetGraphic = face;
