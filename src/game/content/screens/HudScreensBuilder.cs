@@ -41,6 +41,8 @@ public static class HudScreensBuilder
         hud.minimap = BuildMiniMap(engine, panel, "MiniMap", 0, MapY, null);
         var test = Widgets.Rect(engine, "MiniMapTest", panel, 0, 0, 1, 1).Transform;
         hud.minimap_test = BuildMiniMap(engine, test, "MiniMap", 0, MapY, ScoreText(engine, test, "Point", 0, ScoreY));
+        // On the card shown outside the level mode, the only mode with a daily road.
+        hud.dailyTag = DailyTag(engine, hud.minimap_test.Transform);
 
         hud.panelCoin = BuildCoins(engine, panel, out hud.textCoin);
         hud.pauseButton = Round(engine, "PauseButton", panel, 250, TopRow, 88, Ink.WithAlpha(0.45f), "pause", () =>
@@ -77,6 +79,16 @@ public static class HudScreensBuilder
 
         panel.GameObject.SetActive(false);
         return hud;
+    }
+
+    /// <summary>The minimap card's other top corner says when the road is the day's.</summary>
+    static GameObject DailyTag(Engine engine, Transform card)
+    {
+        var tag = Label(engine, "DailyTag", card, 80f, 45f, 140, 36, "DAILY ROAD", Tiny);
+        tag.Color = Gold;
+        tag.OutlineWidth = 2f;
+        tag.GameObject.SetActive(false);
+        return tag.GameObject;
     }
 
     static UiText ScoreText(Engine engine, Transform parent, string name, float x, float y)

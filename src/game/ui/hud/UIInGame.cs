@@ -56,6 +56,8 @@ public class UIInGame : Component
     public Transform? effectParent;
     /// <summary>Pause control of the HUD, shown while a run can be paused.</summary>
     public GameObject? pauseButton;
+    /// <summary>Shown on the minimap card while the day's road is played.</summary>
+    public GameObject? dailyTag;
 
     /// <summary>The score's widget as built, before a mode redirects <see cref="textPoint"/>.</summary>
     UiText? ownPoint;
@@ -177,6 +179,7 @@ public class UIInGame : Component
         shownPoint = float.NaN;
         UpdatePoint(GameInfo.Instance?.Score ?? 0f);
         minimap?.Show();
+        SetActive(dailyTag, DailyRoad.Active);
     }
 
     void HideModePanels()

@@ -130,6 +130,8 @@ public sealed class DailyRoadTests
     {
         EnterDaily(s);
         s.StartRun();
+        // The run says whose road it is (the minimap card it is on shows once a piece is under the ball).
+        Assert.True(Game.UI.Instance!.ingame!.dailyTag!.ActiveSelf);
         s.Info.IncreaseScore(score);
         // A daily score is no endless best: it unlocks nothing that asks for one.
         Assert.Equal(s.Game.Prefs.GetInt(PrefKeys.BestScore, 0), GameInfo.GetAchieveGameStat(SkinMissionType.Point));
