@@ -93,6 +93,18 @@ public sealed class LaunchParserTests
         Assert.Equal(new Game.MissionRequest(Game.GameMode.LEVELMODE, 50), options!.Mission);
     }
 
+    [Theory]
+    [InlineData("--mission", "CLASSIC:3", "two different roads")]
+    [InlineData("--cohort", "RENEWAL(V4.0)", "no daily road")]
+    public void TheDailyRoadIsRefusedBesideAnotherRoadOrWhereThereIsNone(string option, string value, string why)
+    {
+        Assert.True(Parse("--daily").options is { Daily: true });
+        var (options, code, _, error) = Parse("--daily", option, value);
+        Assert.Null(options);
+        Assert.Equal(LaunchParser.UsageError, code);
+        Assert.Contains(why, error);
+    }
+
     [Fact]
     public void AMissionRunIsPlayedAndReported()
     {

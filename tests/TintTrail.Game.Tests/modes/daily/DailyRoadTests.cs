@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using TintTrail.Game;
+using TintTrail.Game.Tests.UI;
 using TintTrail.Platform;
 
 namespace TintTrail.Game.Tests.Modes;
@@ -28,10 +29,13 @@ public sealed class DailyRoadTests
         Assert.False(Game.UI.Instance.ready!.GameObject.ActiveSelf);
     }
 
-    static void BackToMenu(GameSession s)
+    static void BackToMenu(GameSession s, bool byKey = false)
     {
-        Control(s, UIDailyReady.MenuButtonName).Click();
-        s.StepUntilReload();
+        int loads = s.Engine.Scenes.LoadCount;
+        if (byKey) s.Press(Key.Escape);
+        else Control(s, UIDailyReady.MenuButtonName).Click();
+        s.Game.StepUntil(() => s.Engine.Scenes.LoadCount > loads, 600, "the reload of Main");
+        s.Game.Step();
         Assert.False(DailyRoad.Active);
         Assert.True(Game.UI.Instance!.ready!.GameObject.ActiveSelf);
     }
@@ -92,7 +96,7 @@ public sealed class DailyRoadTests
             BackToMenu(s);
             EnterDaily(s);
             again = Layout(s, Pieces);
-            BackToMenu(s);
+            BackToMenu(s, byKey: true);
             SetDay(Day.AddDays(1));
             EnterDaily(s);
             nextDay = Layout(s, Pieces);
