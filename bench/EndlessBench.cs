@@ -44,7 +44,8 @@ static class EndlessBench
         public readonly HeadlessHost Host;
         public Engine Engine => Host.Engine;
 
-        public Game(MissionRequest? mission = null)
+        /// <param name="daily">Every load of "Main" plays a daily road (one fixed day), so every run is a daily one.</param>
+        public Game(MissionRequest? mission = null, bool daily = false)
         {
             // The desktop's own services, silent: recording fakes would count their call logs as the game's garbage.
             data = Path.Combine(Path.GetTempPath(), "tinttrail-bench-" + Guid.NewGuid().ToString("N"));
@@ -64,6 +65,13 @@ static class EndlessBench
             var content = GameContent.Load(engine, GameContent.DefaultFolder);
             engine.Scenes.Register(GameScenes.Ready, e => ReadyScene.Build(e, content));
             engine.Scenes.Register(GameScenes.Main, e => MainScene.Build(e, content, options));
+            if (daily)
+                engine.Scenes.Loaded += name =>
+                {
+                    if (name != GameScenes.Main) return;
+                    DailyRoad.Active = true;
+                    DailyRoad.Date = new DateOnly(2026, 12, 26);
+                };
             engine.Scenes.LoadNow(GameScenes.Ready);
             while (Host.SimulatedSeconds < WarmUpSeconds) Host.Step();
         }
@@ -78,9 +86,9 @@ static class EndlessBench
     }
 
     /// <param name="mission">Play this stage again and again instead of the endless run (the race bench plays race 30).</param>
-    public static void Run(TextWriter output, bool profile = false, MissionRequest? mission = null)
+    public static void Run(TextWriter output, bool profile = false, MissionRequest? mission = null, bool daily = false)
     {
-        using var game = new Game(mission);
+        using var game = new Game(mission, daily);
         var host = game.Host;
         var engine = host.Engine;
         var services = game.Services;

@@ -1,6 +1,6 @@
 using TintTrail.Bench;
 
-// Prints one "name value unit" line per figure. Usage: dotnet run -c Release --project bench -- platform|endless|race|races|profile|reload|crash|soak
+// Prints one "name value unit" line per figure. Usage: dotnet run -c Release --project bench -- platform|endless|daily|race|races|profile|reload|crash|soak
 var suite = args.Length > 0 ? args[0] : "platform";
 switch (suite)
 {
@@ -13,6 +13,10 @@ switch (suite)
     case "race":
         // The last race: the player and nine racers with their tails, places and contacts.
         EndlessBench.Run(Console.Out, mission: new TintTrail.Game.MissionRequest(TintTrail.Game.GameMode.RACE, 30));
+        return 0;
+    case "daily":
+        // The daily road: its own draws of the road, its records at each run's end.
+        EndlessBench.Run(Console.Out, daily: true);
         return 0;
     case "races":
         RaceTable.Run(Console.Out);
@@ -28,6 +32,6 @@ switch (suite)
     case "crash":
         return CrashBench.Run(Console.Out, args[1..]);
     default:
-        Console.Error.WriteLine($"unknown suite '{suite}'; known: platform, endless, race, races, profile, reload, crash, soak");
+        Console.Error.WriteLine($"unknown suite '{suite}'; known: platform, endless, daily, race, races, profile, reload, crash, soak");
         return 2;
 }
