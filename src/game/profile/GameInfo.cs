@@ -157,6 +157,7 @@ public class GameInfo : MonoSingleton<GameInfo>
     {
         // On the daily road the best to beat is the day's own.
         BestScore = DailyRoad.Active ? DailyRecords.Best(DailyRoad.Date) : Prefs.GetInt(PrefKeys.BestScore, 0);
+        if (DailyRoad.Active) DailyRecords.Prepare(DailyRoad.Date);
         NewBest = false;
         BestTrack = Prefs.GetInt(PrefKeys.BestTrack, 0);
         NewBestTrack = false;

@@ -38,6 +38,12 @@ public static class DailyRecords
         return boardName!;
     }
 
+    /// <summary>
+    /// Reads the day's board as its road loads: the leave of its first run then finds the board made and puts the
+    /// score on it without garbage.
+    /// </summary>
+    public static void Prepare(DateOnly date) => _ = GameRuntime.Engine.Services.Leaderboard.GetScores(BoardName(date));
+
     /// <summary>The best score on that day's road; 0 before its first run.</summary>
     public static int Best(DateOnly date) => Math.Max(0, Prefs.GetInt(BestKey(date), 0));
 
