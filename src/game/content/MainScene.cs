@@ -24,6 +24,9 @@ public static class MainScene
         // The rig starts before the controller: it swaps in the start piece the road is then built on.
         PlayerRig.Build(engine);
 
+        // After the rig: it records the ball where this step has put it.
+        GhostRun.AddTo(engine);
+
         var root = engine.CreateObject("GameController");
         root.AddComponent<GameInfo>();
         var tails = root.AddComponent<TailManager>();

@@ -1,0 +1,193 @@
+using System.Numerics;
+using TintTrail.Platform;
+
+namespace TintTrail.Game;
+
+/// <summary>
+/// The ghost of the daily road: records the player's ball on every step of a daily run, keeps the track as the day's
+/// ghost when the run beats it, and rolls the kept ghost beside the player in step with the run's time. The ghost is
+/// looks only: no collider, no trigger, no hold on the sky, the city or the fog, and nothing of the run reads it.
+/// </summary>
+public sealed class GhostRun : Component
+{
+    public const float Alpha = 0.4f;
+    /// <summary>The soft glow around the ghost: its size against the ball and its strength against the ghost's.</summary>
+    public const float GlowScale = 1.45f, GlowShare = 0.3f;
+    /// <summary>Seconds the ghost takes to fade out where its run ended (and in again after a revive).</summary>
+    public const float FadeSeconds = 0.35f;
+
+    // The ball's colours in the skins' order red, green, yellow, purple, for a skin without its own.
+    static readonly Color[] PlainColors =
+    {
+        new(0.96f, 0.26f, 0.33f), new(0.2f, 0.8f, 0.42f), new(1f, 0.83f, 0.2f), new(0.62f, 0.36f, 0.95f),
+    };
+
+    // The run being recorded: made once per process at full size, so a run adds nothing to it as it goes.
+    static GhostTrack? tape;
+
+    public GameObject? ghostBall;
+    public MeshRenderer? core, glow;
+
+    readonly Color[] colors = new Color[4];
+    GhostTrack? ghost;
+    DateOnly loadedDay;
+    bool loaded;
+    long? keptScore;
+    bool begun, daily, recording, showing, endHandled;
+    int steps;
+    float alpha;
+    int colorShown = -1;
+    float alphaShown = -1f;
+
+    /// <summary>The ghost kept for the day being played, if any (shown or not).</summary>
+    public GhostTrack? Ghost => ghost;
+    /// <summary>True while the day's ghost rolls in this run.</summary>
+    public bool IsShowing => showing;
+    /// <summary>The ghost's current see-through strength, 0 when it is not to be seen.</summary>
+    public float Visibility => alpha;
+
+    /// <summary>Adds the ghost's object to "Main"; it stays idle unless the run is on the daily road.</summary>
+    public static GhostRun AddTo(Engine engine)
+    {
+        var root = engine.CreateObject("Ghost");
+        root.AddComponent<PresentationOnly>();
+        var ball = engine.CreateObject("GhostBall", root.Transform);
+        float d = PlayerRig.BallRadius * 2f;
+        ball.Transform.LocalScale = new Vector3(d, d, d);
+        var core = ball.AddComponent<MeshRenderer>();
+        core.Mesh = Mesh.Sphere;
+        core.Material = new Material("Ghost", Color.White.WithAlpha(0f), ShaderKind.Transparent);
+        core.CastShadow = false;
+        core.Enabled = false;
+        var halo = engine.CreateObject("GhostGlow", ball.Transform);
+        halo.Transform.LocalScale = new Vector3(GlowScale, GlowScale, GlowScale);
+        var glow = halo.AddComponent<MeshRenderer>();
+        glow.Mesh = Mesh.Sphere;
+        glow.Material = new Material("Ghost Glow", Color.White.WithAlpha(0f), ShaderKind.Transparent);
+        glow.CastShadow = false;
+        glow.Enabled = false;
+        var run = root.AddComponent<GhostRun>();
+        run.ghostBall = ball;
+        run.core = core;
+        run.glow = glow;
+        return run;
+    }
+
+    protected override void Start()
+    {
+        // Read before the run starts, so the first step of the run has nothing to wait for.
+        if (DailyRoad.Active) LoadDay();
+    }
+
+    void LoadDay()
+    {
+        var day = DailyRoad.Date;
+        if (loaded && loadedDay == day) return;
+        loaded = true;
+        loadedDay = day;
+        ghost = GhostShelf.Load(Engine, day);
+        keptScore = ghost?.Score;
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (!GameController.IsPlayingNow) return;
+        if (!begun) Begin();
+        if (!daily) return;
+        steps++;
+        if (recording) Record();
+    }
+
+    void Begin()
+    {
+        begun = true;
+        daily = DailyRoad.Active && GameLogic.gameMode == GameMode.ENDLESS;
+        if (!daily)
+        {
+            Enabled = false;
+            return;
+        }
+        LoadDay();
+        // A replay shows the ghost like the run did, but it is not a run of its own to keep.
+        bool watching = IReplayTheatre.Current is { IsWatching: true };
+        recording = !watching && GhostShelf.Folder(Engine) != null;
+        if (recording)
+        {
+            tape ??= new GhostTrack(GhostTrack.MaxSamples);
+            tape.Reset(loadedDay, Engine.Time.FixedDeltaTime);
+        }
+        showing = ghost != null && DesktopSettings.Ghost;
+        ReadColors();
+    }
+
+    void ReadColors()
+    {
+        var player = Player.Instance;
+        for (int i = 0; i < colors.Length; i++)
+        {
+            var mat = player == null ? null : i switch { 0 => player.red, 1 => player.green, 2 => player.yellow, _ => player.purple };
+            colors[i] = (mat?.Color ?? PlainColors[i]).WithAlpha(1f);
+        }
+        colorShown = -1;
+    }
+
+    void Record()
+    {
+        var player = Player.Instance;
+        if (player?.sphere is not { } sphere || !sphere.Exists() || tape!.IsFull) return;
+        bool shown = player.IsLive && player.ball.Exists() && player.ball!.ActiveInHierarchy;
+        tape.Add(sphere.Transform.Position, Math.Max(0, Player.ColorSlot(sphere.Tag)), shown);
+    }
+
+    protected override void Update()
+    {
+        if (!recording || GameController.Instance is not { } controller) return;
+        if (!controller.IsEnd())
+        {
+            endHandled = false;
+            return;
+        }
+        if (endHandled) return;
+        // Each end of the run (a revive brings another) keeps the track so far when it beats the day's ghost.
+        endHandled = true;
+        KeepIfBetter();
+    }
+
+    void KeepIfBetter()
+    {
+        if (tape is not { Count: > 0 } track) return;
+        long score = GameInfo.Instance is { } info && float.IsFinite(info.Score) ? (long)Math.Max(0f, info.Score) : 0;
+        if (keptScore is { } kept && score <= kept) return;
+        track.Score = score;
+        if (GhostShelf.Keep(Engine, track)) keptScore = score;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (!showing || ghost == null || !ghostBall.Exists()) return;
+        bool inside = ghost.Sample(steps * (double)Engine.Time.FixedDeltaTime, out var position, out int slot, out bool shown);
+        ghostBall!.Transform.Position = position;
+        float target = inside && shown ? Alpha : 0f;
+        float dt = Engine.Time.DeltaTime;
+        alpha = alpha < target ? Math.Min(target, alpha + Alpha * dt / FadeSeconds) : Math.Max(target, alpha - Alpha * dt / FadeSeconds);
+        Dress(slot);
+    }
+
+    void Dress(int slot)
+    {
+        if (slot == colorShown && alpha == alphaShown) return;
+        colorShown = slot;
+        alphaShown = alpha;
+        bool seen = alpha > 0f;
+        if (core != null)
+        {
+            core.Enabled = seen;
+            if (core.Material != null) core.Material.Color = colors[slot].WithAlpha(alpha);
+        }
+        if (glow != null)
+        {
+            glow.Enabled = seen;
+            if (glow.Material != null) glow.Material.Color = colors[slot].WithAlpha(alpha * GlowShare);
+        }
+    }
+}
