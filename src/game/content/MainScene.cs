@@ -24,7 +24,7 @@ public static class MainScene
         // The rig starts before the controller: it swaps in the start piece the road is then built on.
         PlayerRig.Build(engine);
 
-        // After the rig: it records the ball where this step has put it.
+        // The daily road's ghost: idle on any other road.
         GhostRun.AddTo(engine);
 
         var root = engine.CreateObject("GameController");

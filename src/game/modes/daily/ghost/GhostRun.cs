@@ -93,9 +93,7 @@ public sealed class GhostRun : Component
     {
         if (!GameController.IsPlayingNow) return;
         if (!begun) Begin();
-        if (!daily) return;
-        steps++;
-        if (recording) Record();
+        if (daily) steps++;
     }
 
     void Begin()
@@ -131,17 +129,38 @@ public sealed class GhostRun : Component
         colorShown = -1;
     }
 
-    void Record()
+    protected override void LateUpdate()
     {
-        var player = Player.Instance;
-        if (player?.sphere is not { } sphere || !sphere.Exists() || tape!.IsFull) return;
-        bool shown = player.IsLive && player.ball.Exists() && player.ball!.ActiveInHierarchy;
-        tape.Add(sphere.Transform.Position, Math.Max(0, Player.ColorSlot(sphere.Tag)), shown);
+        if (!daily) return;
+        if (recording)
+        {
+            Record();
+            KeepAtTheEnd();
+        }
+        if (showing) Show();
     }
 
-    protected override void Update()
+    /// <summary>
+    /// Samples the ball as this frame shows it, once for each step the frame ran: the hops, jumps and bounces that
+    /// move it between steps are in the track as they were seen. Steps of one frame share its way evenly.
+    /// </summary>
+    void Record()
     {
-        if (!recording || GameController.Instance is not { } controller) return;
+        int due = steps - tape!.Count;
+        if (due <= 0 || tape.IsFull) return;
+        var player = Player.Instance;
+        if (player?.sphere is not { } sphere || !sphere.Exists()) return;
+        bool shown = player.IsLive && player.ball.Exists() && player.ball!.ActiveInHierarchy;
+        int slot = Math.Max(0, Player.ColorSlot(sphere.Tag));
+        var now = sphere.Transform.Position;
+        var before = tape.Count > 0 ? tape.PositionAt(tape.Count - 1) : now;
+        for (int i = 1; i <= due; i++)
+            if (!tape.Add(Vector3.Lerp(before, now, i / (float)due), slot, shown)) break;
+    }
+
+    void KeepAtTheEnd()
+    {
+        if (GameController.Instance is not { } controller) return;
         if (!controller.IsEnd())
         {
             endHandled = false;
@@ -162,9 +181,9 @@ public sealed class GhostRun : Component
         if (GhostShelf.Keep(Engine, track)) keptScore = score;
     }
 
-    protected override void LateUpdate()
+    void Show()
     {
-        if (!showing || ghost == null || !ghostBall.Exists()) return;
+        if (ghost == null || !ghostBall.Exists()) return;
         bool inside = ghost.Sample(steps * (double)Engine.Time.FixedDeltaTime, out var position, out int slot, out bool shown);
         ghostBall!.Transform.Position = position;
         float target = inside && shown ? Alpha : 0f;

@@ -3,9 +3,9 @@ using System.Numerics;
 namespace TintTrail.Game;
 
 /// <summary>
-/// The path of one daily run's ball, one sample per physics step while the run plays: where the ball's centre was,
-/// its colour, and whether it was there to see (not while it lies burst after a death). Sample i is the ball after
-/// step i + 1, so a ghost reads it at the same run time.
+/// The path of one daily run's ball, one sample per physics step while the run plays: where the ball's centre was
+/// seen, its colour, and whether it was there to see (not while it lies burst after a death). Sample i is the ball
+/// after step i + 1, so a ghost reads it at the same run time.
 /// </summary>
 public sealed class GhostTrack
 {
