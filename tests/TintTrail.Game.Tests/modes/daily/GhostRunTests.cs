@@ -88,6 +88,7 @@ public sealed class GhostRunTests : IDisposable
             if (again.Engine.Time.StepsLastFrame > 0)
             {
                 Assert.True(gap < 1e-3f, $"frame {frame}: the ghost is {gap:0.000} from the ball");
+                Assert.Equal(Player.ColorSlot(player.sphere.Tag), runner.ColorShown);
                 matched++;
             }
             else Assert.True(gap < 6f, $"frame {frame}: the ghost is {gap:0.00} from the ball between steps");

@@ -43,6 +43,8 @@ public sealed class GhostRun : Component
     public GhostTrack? Ghost => ghost;
     /// <summary>True while the day's ghost rolls in this run.</summary>
     public bool IsShowing => showing;
+    /// <summary>The colour slot the ghost wears (red, green, yellow, purple), −1 before it first shows.</summary>
+    public int ColorShown => colorShown;
     /// <summary>The ghost's current see-through strength, 0 when it is not to be seen.</summary>
     public float Visibility => alpha;
 
