@@ -6,10 +6,10 @@ namespace TintTrail.Desktop.Interface;
 /// <summary>The interface's named sprites, drawn as clean vector shapes inside a rectangle (pixels, y down).</summary>
 public static class VectorSprites
 {
-    public static bool IsKnown(string sprite) => sprite is "" or "rounded" or "circle" or "ring" or "star" or "heart"
+    public static bool IsKnown(string sprite) => sprite is "" or "ghost" or "rounded" or "circle" or "ring" or "star" or "heart"
         or "coin" or "arrow" or "check" or "lock" or "gear" or "play" or "pause" or "trophy" or "cart" or "sound"
         or "vibrate" or "close" or "assist_triangle" or "assist_ring" or "assist_square" or "assist_cross"
-        or "hand" or "volume" or "fullscreen" or "vsync" or "assist" or "pointer" or "skin_hidden" or "clock" or "ghost";
+        or "hand" or "volume" or "fullscreen" or "vsync" or "assist" or "pointer" or "skin_hidden" or "clock";
 
     /// <summary>Sprites with parts fainter than the colour they are drawn in, which must be blended even when it is opaque.</summary>
     public static bool HasSeeThroughParts(string sprite) => sprite == "skin_hidden";
