@@ -15,6 +15,9 @@ public sealed class GhostRun : Component
     public const float GlowScale = 1.45f, GlowShare = 0.3f;
     /// <summary>Seconds the ghost takes to fade out where its run ended (and in again after a revive).</summary>
     public const float FadeSeconds = 0.35f;
+    /// <summary>Distances from the camera inside which the ghost is gone, and beyond which it is fully there; the
+    /// player's own ball rolls about 11.5 in front of it.</summary>
+    public const float NearGone = 4f, NearFull = 8f;
 
     // The ball's colours in the skins' order red, green, yellow, purple, for a skin without its own.
     static readonly Color[] PlainColors =
@@ -191,10 +194,19 @@ public sealed class GhostRun : Component
         float target = inside && shown ? Alpha : 0f;
         float dt = Engine.Time.DeltaTime;
         alpha = alpha < target ? Math.Min(target, alpha + Alpha * dt / FadeSeconds) : Math.Max(target, alpha - Alpha * dt / FadeSeconds);
-        Dress(slot);
+        Dress(slot, alpha * NearFade(position));
     }
 
-    void Dress(int slot)
+    /// <summary>A ghost fallen behind rolls up to the camera: it thins out there rather than fill the view.</summary>
+    float NearFade(Vector3 position)
+    {
+        var cam = Engine.MainCamera;
+        if (cam == null) return 1f;
+        float d = Vector3.Distance(cam.Transform.Position, position);
+        return Math.Clamp((d - NearGone) / (NearFull - NearGone), 0f, 1f);
+    }
+
+    void Dress(int slot, float alpha)
     {
         if (slot == colorShown && alpha == alphaShown) return;
         colorShown = slot;
