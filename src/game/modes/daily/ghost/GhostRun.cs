@@ -56,26 +56,26 @@ public sealed class GhostRun : Component
     {
         var root = engine.CreateObject("Ghost");
         root.AddComponent<PresentationOnly>();
-        var ball = engine.CreateObject("GhostBall", root.Transform);
-        float d = PlayerRig.BallRadius * 2f;
-        ball.Transform.LocalScale = new Vector3(d, d, d);
-        var core = ball.AddComponent<MeshRenderer>();
-        core.Mesh = Mesh.Sphere;
-        core.Material = new Material("Ghost", Color.White.WithAlpha(0f), ShaderKind.Transparent);
-        core.CastShadow = false;
-        core.Enabled = false;
-        var halo = engine.CreateObject("GhostGlow", ball.Transform);
-        halo.Transform.LocalScale = new Vector3(GlowScale, GlowScale, GlowScale);
-        var glow = halo.AddComponent<MeshRenderer>();
-        glow.Mesh = Mesh.Sphere;
-        glow.Material = new Material("Ghost Glow", Color.White.WithAlpha(0f), ShaderKind.Transparent);
-        glow.CastShadow = false;
-        glow.Enabled = false;
+        var core = Sphere(engine, "GhostBall", root.Transform, PlayerRig.BallRadius * 2f);
+        var glow = Sphere(engine, "GhostGlow", core.GameObject.Transform, GlowScale);
         var run = root.AddComponent<GhostRun>();
-        run.ghostBall = ball;
+        run.ghostBall = core.GameObject;
         run.core = core;
         run.glow = glow;
         return run;
+    }
+
+    /// <summary>A see-through sphere of its own material, hidden until the ghost shows.</summary>
+    static MeshRenderer Sphere(Engine engine, string name, Transform parent, float scale)
+    {
+        var go = engine.CreateObject(name, parent);
+        go.Transform.LocalScale = new Vector3(scale, scale, scale);
+        var shell = go.AddComponent<MeshRenderer>();
+        shell.Mesh = Mesh.Sphere;
+        shell.Material = new Material(name, Color.White.WithAlpha(0f), ShaderKind.Transparent);
+        shell.CastShadow = false;
+        shell.Enabled = false;
+        return shell;
     }
 
     protected override void Start()
