@@ -80,8 +80,10 @@ public sealed class GhostRun : Component
 
     protected override void Start()
     {
-        // Read before the run starts, so the first step of the run has nothing to wait for.
-        if (DailyRoad.Active) LoadDay();
+        // Read and made as the scene loads, so the first step of the run has nothing to wait for.
+        if (!DailyRoad.Active) return;
+        LoadDay();
+        tape ??= new GhostTrack(GhostTrack.MaxSamples);
     }
 
     void LoadDay()

@@ -73,7 +73,7 @@ public static class GhostShelf
     /// <summary>Deletes the ghosts (and left-over temporary files) of days more than a week before the given one.</summary>
     public static void Prune(Engine engine, string folder, DateOnly today)
     {
-        var oldest = today.AddDays(-KeepDays);
+        var oldest = today.DayNumber > KeepDays ? today.AddDays(-KeepDays) : DateOnly.MinValue;
         try
         {
             foreach (string path in Directory.EnumerateFiles(folder, Prefix + "*"))
