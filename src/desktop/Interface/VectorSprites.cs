@@ -6,7 +6,7 @@ namespace TintTrail.Desktop.Interface;
 /// <summary>The interface's named sprites, drawn as clean vector shapes inside a rectangle (pixels, y down).</summary>
 public static class VectorSprites
 {
-    public static bool IsKnown(string sprite) => sprite is "" or "rounded" or "circle" or "ring" or "star" or "heart"
+    public static bool IsKnown(string sprite) => sprite is "" or "ghost" or "rounded" or "circle" or "ring" or "star" or "heart"
         or "coin" or "arrow" or "check" or "lock" or "gear" or "play" or "pause" or "trophy" or "cart" or "sound"
         or "vibrate" or "close" or "assist_triangle" or "assist_ring" or "assist_square" or "assist_cross"
         or "hand" or "volume" or "fullscreen" or "vsync" or "assist" or "pointer" or "skin_hidden" or "clock"
@@ -176,6 +176,11 @@ public static class VectorSprites
                 Shapes.Quad(P(-0.85f, 0.3f), P(-0.15f, 0.3f), P(-0.15f, 0.9f), P(-0.85f, 0.9f), color);
                 Shapes.Quad(P(0.4f, 0.25f), P(0.6f, 0.25f), P(0.6f, 0.95f), P(0.4f, 0.95f), color);
                 Shapes.Quad(P(0.15f, 0.5f), P(0.85f, 0.5f), P(0.85f, 0.7f), P(0.15f, 0.7f), color);
+                break;
+            case "ghost":
+                // A ball with its see-through twin rolling beside it.
+                Shapes.Ring(P(0.3f, -0.1f), u * 0.62f, u * 0.62f, 0.72f, 0f, 360f, color);
+                Shapes.Ellipse(P(-0.3f, 0.15f), u * 0.62f, u * 0.62f, color);
                 break;
             // The wheel of fortune.
             case "pointer":

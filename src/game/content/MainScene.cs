@@ -24,6 +24,9 @@ public static class MainScene
         // The rig starts before the controller: it swaps in the start piece the road is then built on.
         PlayerRig.Build(engine);
 
+        // The daily road's ghost: idle on any other road.
+        GhostRun.AddTo(engine);
+
         var root = engine.CreateObject("GameController");
         root.AddComponent<GameInfo>();
         var tails = root.AddComponent<TailManager>();

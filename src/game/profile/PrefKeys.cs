@@ -59,6 +59,7 @@ public static class PrefKeys
     public const string EffectsVolume = "EffectsVolume";               // float 1, 0 to 1
     public const string FullScreen = "FullScreen";                     // int 0
     public const string VSync = "VSync";                               // int 1
+    public const string Ghost = "GHOST";                               // int 1, the day's ghost on the daily road
 
     /// <summary>A "{0}" key with its number, in plain decimal whatever the culture.</summary>
     public static string Format(string key, int number) =>

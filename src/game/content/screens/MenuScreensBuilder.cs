@@ -253,6 +253,7 @@ public static class MenuScreensBuilder
         items.Add(ToggleItem(engine, panel, "FullScreenSetting", "fullscreen", "Full screen", false, settings.OnFullScreen, out settings.fullScreen));
         items.Add(ToggleItem(engine, panel, "VSyncSetting", "vsync", "VSync", false, settings.OnVSync, out settings.vSync));
         items.Add(ToggleItem(engine, panel, "ColourAssistSetting", "assist", "Colour assist", false, settings.OnColourAssist, out settings.colourAssist));
+        items.Add(ToggleItem(engine, panel, "GhostSetting", "ghost", "Ghost", false, settings.OnGhost, out settings.ghost));
         menu.settingAndroid = items.ToArray();
 
         // Shown below the items only where privacy consent rules apply.

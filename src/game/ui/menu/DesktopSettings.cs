@@ -5,15 +5,15 @@ using UiText = TintTrail.Platform.Text;
 namespace TintTrail.Game;
 
 /// <summary>
-/// The settings a computer player expects, in the menu's settings fan: effects volume, full screen, vsync and
-/// colour assist. Each is stored in the profile at once; the window picks window and sound changes up from there.
+/// The settings a computer player expects, in the menu's settings fan: effects volume, full screen, vsync,
+/// colour assist and the daily road's ghost. Each is stored in the profile at once; the window picks window and sound changes up from there.
 /// </summary>
 public class DesktopSettings : Component
 {
     /// <summary>Effects volume steps down a quarter per press and wraps from silence back to full.</summary>
     public const float VolumeStep = 0.25f;
 
-    public Toggle? fullScreen, vSync, colourAssist;
+    public Toggle? fullScreen, vSync, colourAssist, ghost;
     public UiText? textEffects;
 
     static IPreferenceStore Prefs => GameRuntime.Engine.Prefs;
@@ -40,6 +40,13 @@ public class DesktopSettings : Component
         set => Prefs.SetInt(PrefKeys.VSync, value ? 1 : 0);
     }
 
+    /// <summary>The ghost of the day's best run rolls beside the ball on the daily road.</summary>
+    public static bool Ghost
+    {
+        get => Prefs.GetInt(PrefKeys.Ghost, 1) != 0;
+        set => Prefs.SetInt(PrefKeys.Ghost, value ? 1 : 0);
+    }
+
     /// <summary>The next effects volume: a quarter lower, from silence back to full.</summary>
     public static float NextVolume(float volume)
     {
@@ -58,6 +65,7 @@ public class DesktopSettings : Component
         if (fullScreen.Exists()) fullScreen!.SetIsOnWithoutNotify(FullScreen);
         if (vSync.Exists()) vSync!.SetIsOnWithoutNotify(VSync);
         if (colourAssist.Exists()) colourAssist!.SetIsOnWithoutNotify(ColourAssist.Enabled);
+        if (ghost.Exists()) ghost!.SetIsOnWithoutNotify(Ghost);
         if (!textEffects.Exists()) return;
         // The menu refreshes at every showing: the text is made again only when the volume changed.
         float volume = EffectsVolume;
@@ -95,5 +103,11 @@ public class DesktopSettings : Component
         // The player's own choice outranks a session forced from the command line.
         ColourAssist.Forced = null;
         ColourAssist.Enabled = isOn;
+    }
+
+    public void OnGhost(bool isOn)
+    {
+        SoundFx.Instance?.PlayClick();
+        Ghost = isOn;
     }
 }
