@@ -38,4 +38,8 @@ public sealed record LaunchOptions
     public int? Gallery { get; init; }
     /// <summary>A cosmetics screen to open over the first menu, to look at it.</summary>
     public string? Cosmetics { get; init; }
+    /// <summary>A replay file to play back instead of a player's run.</summary>
+    public string? Replay { get; init; }
+    /// <summary>The replay at <see cref="Replay"/>, read and checked while the command line was read.</summary>
+    public TintTrail.Game.ReplayFile? ReplayFile { get; init; }
 }
