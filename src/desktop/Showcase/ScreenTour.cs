@@ -20,6 +20,9 @@ public sealed class ScreenTour : Component
         ("map", 0.6f), ("mapclear", 1.2f), ("challengestart", 0.6f), ("challengecomplete", 0.8f), ("timeover", 2.4f),
         // The level mode's, with --cohort "RENEWAL(V4.0)".
         ("worldmap", 0.8f), ("levelstart", 0.8f), ("levelcomplete", 2.4f),
+        // The kept replays from the menu, the strip over a replay as it plays and once it has ended, and the results
+        // with their control that watches the run just played.
+        ("replays", 0.6f), ("replay", 0.3f), ("replayend", 0.3f), ("watch", 2.4f),
     ];
 
     /// <summary>The classic stage the challenge stops play: a timed one, so both its clear and its time-out show.</summary>
@@ -65,7 +68,7 @@ public sealed class ScreenTour : Component
             if (settle < 0f && !hold) Engine.RequestQuit();
             return;
         }
-        bool onMenu = stop is "wheel" or "settings" or "map" or "mapclear" or "challengestart" or "worldmap" or "levelstart";
+        bool onMenu = stop is "replays" or "wheel" or "settings" or "map" or "mapclear" or "challengestart" or "worldmap" or "levelstart";
         if (!started)
         {
             if (seconds < MenuSeconds || !controller.IsReady()) return;
@@ -135,6 +138,18 @@ public sealed class ScreenTour : Component
                 break;
             case "levelcomplete":
                 LevelModeManager.Instance?.OnComplete(0f);
+                break;
+            case "replays":
+                ui.replays?.ShowList();
+                break;
+            case "replay":
+            case "replayend":
+                // Without a theatre of the game's own, a stand-in one shows the strip as a replay would.
+                IReplayTheatre.Current ??= new TourTheatre(stop);
+                break;
+            case "watch":
+                IReplayTheatre.Current ??= new TourTheatre(stop);
+                GameLogic.Instance?.Dead(true);
                 break;
             case "hud":
                 // Everything a quick smash-and-miss puts up at once: a gain, a praise word, a miss, another praise.

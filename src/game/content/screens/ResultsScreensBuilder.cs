@@ -173,6 +173,7 @@ public static class ResultsScreensBuilder
             end.panelContinueButton = Round(engine, "MenuButton", p, 0, ContinueY, 130, Grape, "arrow", end.OnContinue);
         }
         end.panelContinueButton.SetActive(false);
+        ReplayScreensBuilder.WatchButton(engine, end, p, ContinueY);
         go.SetActive(false);
         return end;
     }

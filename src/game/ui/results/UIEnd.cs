@@ -21,6 +21,9 @@ public class UIEnd : ResultsScreen
     public GameObject? positive_particle, panelContinue, panelContinueButton;
     /// <summary>The level results' control that plays the same level again.</summary>
     public GameObject? tryAgain;
+    /// <summary>Watches the run just played; under the continue controls, shown only when the run can be watched.</summary>
+    public GameObject? btnWatch;
+    public float watchBelow;
     /// <summary>
     /// The results card and how it fits without the revive offer: its bottom comes up to <see cref="compactBottom"/>
     /// and the continue controls move up by <see cref="compactLift"/>, so no empty stretch is left where the offer was.
@@ -72,6 +75,7 @@ public class UIEnd : ResultsScreen
         SetActive(panelContinue, !buttonSkin);
         SetActive(panelContinueButton, buttonSkin);
         SetActive(tryAgain, GameInfo.IsLevelMode);
+        SetActive(btnWatch, IReplayTheatre.Current is { IsWatching: false, CanWatchLastRun: true });
         FitToOffer(panelRevive is { ActiveSelf: true });
 
         DropInPanel();
@@ -164,6 +168,15 @@ public class UIEnd : ResultsScreen
         GameLogic.Instance?.OnTryAgain();
     }
 
+    /// <summary>The watch control: the run just played again, from its start; the choice of this showing is made.</summary>
+    public void OnWatch()
+    {
+        SoundFx.Instance?.PlayClick();
+        if (bChoiceMade || IReplayTheatre.Current is not { CanWatchLastRun: true } theatre) return;
+        bChoiceMade = true;
+        theatre.WatchLastRun();
+    }
+
     void FitToOffer(bool offered)
     {
         if (!card.Exists()) return;
@@ -182,6 +195,7 @@ public class UIEnd : ResultsScreen
         MoveToY(panelContinue, y);
         MoveToY(panelContinueButton, y);
         MoveToY(tryAgain, y);
+        MoveToY(btnWatch, y - watchBelow);
     }
 
     static void MoveToY(GameObject? control, float y)
