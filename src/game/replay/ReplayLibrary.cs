@@ -56,12 +56,14 @@ public sealed class ReplayLibrary
 
     static ReplayLibrary? shared;
     static Engine? sharedEngine;
+    static string? sharedData;
 
     static ReplayLibrary() => CarryOver.Register(static () =>
     {
         shared?.Flush();
         shared = null;
         sharedEngine = null;
+        sharedData = null;
     });
 
     /// <summary>The library in the engine's data folder; none when the game has no data folder (as in most tests).</summary>
@@ -69,13 +71,12 @@ public sealed class ReplayLibrary
     {
         var data = engine.Device.DataDirectory;
         if (string.IsNullOrEmpty(data)) return null;
-        var folder = Path.Combine(data, FolderName);
-        if (shared == null || sharedEngine != engine || shared.Folder != folder)
-        {
-            shared?.Flush();
-            shared = new ReplayLibrary(folder, engine.Log);
-            sharedEngine = engine;
-        }
+        // Screens ask at every showing: the same folder is answered without making its path again.
+        if (shared != null && sharedEngine == engine && ReferenceEquals(sharedData, data)) return shared;
+        shared?.Flush();
+        shared = new ReplayLibrary(Path.Combine(data, FolderName), engine.Log);
+        sharedEngine = engine;
+        sharedData = data;
         return shared;
     }
 

@@ -198,7 +198,7 @@ public static class MenuScreensBuilder
 
     /// <summary>The kept replays, under the shop; the level menu has its world map there, so there it goes below that.</summary>
     static void BuildReplaysButton(Engine engine, UIReady menu, Transform panel) =>
-        SideButton(engine, panel, ReplayScreensBuilder.MenuButtonName, SideX, menu.levelPanel != null ? -378f : -240f, Sky, "replay",
+        SideButton(engine, panel, ReplayScreensBuilder.MenuButtonName, SideX, menu.levelPanel != null ? -400f : -220f, Sky, "replay",
             "REPLAYS", UIReplays.OpenFromMenu);
 
     static GameObject SideButton(Engine engine, Transform panel, string name, float x, float y, Color color, string icon, string caption, Action onClick)
