@@ -39,7 +39,7 @@ public static class LaunchParser
         var tour = new Option<string?>("--tour") { Description = $"Bring up one screen after the menu, to look at it: {string.Join(", ", Showcase.ScreenTour.Stops)} (a developer aid; with --seconds it stays there until then).", HelpName = "SCREEN" };
         tour.AcceptOnlyFromAmong(Showcase.ScreenTour.Stops);
         var cosmetics = new Option<string?>("--cosmetics") { Description = $"Open a cosmetics screen over the first menu: {string.Join(", ", Game.CosmeticsPreview.Screens)}.", HelpName = "SCREEN" };
-        var replay = new Option<string?>("--replay") { Description = $"Play back a recorded run (a {Game.ReplayFile.Extension} file, kept in the data folder's {Game.ReplayLibrary.FolderName} folder), in the window or headless.", HelpName = "FILE" };
+        var replay = new Option<string?>("--replay") { Description = "Play a recorded run back and report whether it ended in the world it recorded (replay_match).", HelpName = "FILE" };
         var stress = new Option<int>("--stress-spheres") { Description = "Scatter N extra spheres in the showcase, to measure drawing cost.", HelpName = "N" };
 
         seconds.Validators.Add(r => { if (Value<double?>(r) is double v && !(v > 0 && double.IsFinite(v))) r.AddError("--seconds must be a positive number of seconds."); });
@@ -50,15 +50,7 @@ public static class LaunchParser
         screenshot.Validators.Add(r => { if (Value<string?>(r) is string s && s.Trim().Length > 0 && !s.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) r.AddError("--screenshot saves a PNG; give a path ending in .png."); });
         window.Validators.Add(r => { if (Value<string?>(r) is string s && WindowSize(s) == null) r.AddError($"--window takes a size like 1280x720 (each side from {MinWindowSide} to {MaxWindowSide} pixels), not '{s}'."); });
         cosmetics.Validators.Add(r => { if (Value<string?>(r) is string s && Array.IndexOf(Game.CosmeticsPreview.Screens, s) < 0) r.AddError($"--cosmetics takes one of {string.Join(", ", Game.CosmeticsPreview.Screens)}."); });
-        // Read once here, so a missing, damaged or other-version replay is refused before any window opens.
-        Game.ReplayFile? replayFile = null;
-        replay.Validators.Add(r =>
-        {
-            if (Value<string?>(r) is not string path || path.Trim().Length == 0) return;
-            try { replayFile = Game.ReplayFile.Read(path); }
-            catch (Game.ReplayFileException ex) { r.AddError($"--replay: {ex.Message}"); }
-        });
-        foreach (var path in new[] { dataDir, replay, screenshot, report, cohort, contentDir })
+        foreach (var path in new[] { dataDir, screenshot, report, cohort, contentDir, replay })
             path.Validators.Add(r => { if (Value<string?>(r) is string s && s.Trim().Length == 0) r.AddError($"{r.Option.Name} needs a non-empty value."); });
 
         var root = new RootCommand($"{Game.GameIdentity.Title}: roll, steer, smash your colour.")
@@ -74,6 +66,14 @@ public static class LaunchParser
                 r.AddError($"--mission {m}: the level mode plays with --cohort \"{Game.Cohorts.Renewal}\" only.");
         });
 
+        // Read once here, so a missing, damaged or other-version replay is refused before any window opens.
+        Game.ReplayFile? replayFile = null;
+        replay.Validators.Add(r =>
+        {
+            if (Value<string?>(r) is not string path || path.Trim().Length == 0) return;
+            try { replayFile = Game.ReplayFile.Read(path); }
+            catch (Game.ReplayFileException ex) { r.AddError($"--replay: {ex.Message}"); }
+        });
         // A replay plays what was recorded: nothing else may choose the run or steer it.
         root.Validators.Add(r =>
         {
@@ -113,6 +113,7 @@ public static class LaunchParser
             ColourAssist = result.GetValue(colourAssist),
             DevMode = result.GetValue(devMode),
             Mission = result.GetValue(mission) is string m ? Game.MissionRequest.Parse(m, out _) : null,
+            ReplayFile = replayFile,
             Showcase = result.GetValue(showcase),
             StressSpheres = result.GetValue(stress),
             Gallery = result.GetValue(gallery),
@@ -121,7 +122,6 @@ public static class LaunchParser
             Tour = result.GetValue(tour),
             Cosmetics = result.GetValue(cosmetics),
             Replay = result.GetValue(replay),
-            ReplayFile = replayFile,
         }, 0);
     }
 
