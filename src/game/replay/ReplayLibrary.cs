@@ -24,6 +24,8 @@ public sealed class ReplayLibrary
     readonly List<ReplayEntry> best = new(), last = new();
     /// <summary>What the writer had to say, handed to the log on the game's thread (the log is not thread-safe).</summary>
     readonly ConcurrentQueue<string> writerNotes = new();
+    /// <summary>Files the writer could not write, to drop from the list on the game's thread.</summary>
+    readonly ConcurrentQueue<string> unwritten = new();
     readonly object gate = new();
     Task writes = Task.CompletedTask;
     bool scanned;
@@ -90,7 +92,13 @@ public sealed class ReplayLibrary
     {
         Refresh();
         // Encoded here: the recorder may use its buffers again once this returns.
-        var bytes = ReplayCodec.Encode(replay);
+        byte[] bytes;
+        try { bytes = ReplayCodec.Encode(replay); }
+        catch (ArgumentException ex)
+        {
+            log?.Warning($"replays: a run of mode {replay.Mode} is not kept: {ex.Message}");
+            return;
+        }
         var summary = ReplayCodec.DecodeHeader(bytes, bytes.Length);
 
         var lastPath = NewLastPath();
@@ -164,9 +172,12 @@ public sealed class ReplayLibrary
             ReplayFile.WriteAtomically(lastPath, bytes);
             if (bestPath != null) ReplayFile.WriteAtomically(bestPath, bytes);
         }
-        catch (Exception ex) when (ex is ReplayFileException or IOException or UnauthorizedAccessException)
+        catch (Exception ex)
         {
+            // On the writer's thread: whatever went wrong is told to the log, never thrown at the game.
             writerNotes.Enqueue($"replays: a run could not be kept: {ex.Message}");
+            unwritten.Enqueue(lastPath);
+            if (bestPath != null && !File.Exists(bestPath)) unwritten.Enqueue(bestPath);
         }
         foreach (var path in pruned)
         {
@@ -208,6 +219,20 @@ public sealed class ReplayLibrary
     void TellLog()
     {
         while (writerNotes.TryDequeue(out var note)) log?.Warning(note);
+        while (unwritten.TryDequeue(out var path))
+        {
+            // A run that never reached the disk leaves the list rather than offer a file that is not there.
+            if (last.RemoveAll(e => e.Path == path) + best.RemoveAll(e => e.Path == path) > 0) Version++;
+        }
+    }
+
+    void TryDelete(string path)
+    {
+        try { File.Delete(path); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            log?.Warning($"replays: {Path.GetFileName(path)} could not be deleted: {ex.Message}");
+        }
     }
 
     /// <summary>Reads every kept file's header; a damaged or foreign file is skipped and named in the log, never deleted.</summary>
@@ -220,7 +245,7 @@ public sealed class ReplayLibrary
         try
         {
             // A crash in the middle of a write leaves only its part file behind.
-            foreach (var part in Directory.GetFiles(Folder, "*" + ReplayFile.Extension + ".part")) File.Delete(part);
+            foreach (var part in Directory.GetFiles(Folder, "*" + ReplayFile.Extension + ".part")) TryDelete(part);
             files = Directory.GetFiles(Folder, "*" + ReplayFile.Extension);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

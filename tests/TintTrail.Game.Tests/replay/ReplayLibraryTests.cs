@@ -118,4 +118,22 @@ public sealed class ReplayLibraryTests
         Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(samples.Folder)!, "*escape*"));
         Assert.Equal(1, log.WarningCount);
     }
+
+    [Fact]
+    public void A_run_that_cannot_be_written_is_logged_and_leaves_the_list()
+    {
+        using var samples = new ReplaySamples();
+        // The library's folder is taken by a file: nothing can be written there.
+        var folder = Path.Combine(samples.Folder, "replays");
+        File.WriteAllText(folder, "in the way");
+        var log = new GameLog();
+        var library = new ReplayLibrary(folder, log);
+        library.Keep(ReplaySamples.Make(score: 7));
+        library.Flush();
+
+        Assert.Empty(library.Last);
+        Assert.Empty(library.Best);
+        Assert.Equal(1, log.WarningCount);
+        Assert.Equal(0, log.ErrorCount);
+    }
 }
