@@ -219,11 +219,13 @@ public sealed class ReplayLibrary
     void TellLog()
     {
         while (writerNotes.TryDequeue(out var note)) log?.Warning(note);
-        while (unwritten.TryDequeue(out var path))
-        {
-            // A run that never reached the disk leaves the list rather than offer a file that is not there.
-            if (last.RemoveAll(e => e.Path == path) + best.RemoveAll(e => e.Path == path) > 0) Version++;
-        }
+        while (unwritten.TryDequeue(out var path)) Forget(path);
+    }
+
+    /// <summary>A run that never reached the disk leaves the list rather than offer a file that is not there.</summary>
+    void Forget(string path)
+    {
+        if (last.RemoveAll(e => e.Path == path) + best.RemoveAll(e => e.Path == path) > 0) Version++;
     }
 
     void TryDelete(string path)

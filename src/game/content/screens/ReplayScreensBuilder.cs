@@ -57,19 +57,7 @@ public static class ReplayScreensBuilder
         // The scrolled rows, between the title and the close control.
         const float viewTop = 385f, viewBottom = -345f;
         var view = Widgets.Image(engine, "View", b, 0, (viewTop + viewBottom) * 0.5f, ListW - 40, viewTop - viewBottom, Sky.WithAlpha(0.06f), "rounded", 20f);
-        // Presses between the rows still drag the list.
-        view.RaycastTarget = true;
-        view.GameObject.AddComponent<RectMask>();
-        var scroll = view.GameObject.AddComponent<ScrollRect>();
-        scroll.Horizontal = false;
-        scroll.SmoothSeconds = 0.09f;
-        scroll.ScrollSensitivity = 90f;
-        var content = Widgets.Rect(engine, "Content", view.Transform, 0, 0, 0, 0);
-        content.SetAnchors(new Vector2(0f, 1f), new Vector2(1f, 1f));
-        content.Pivot = new Vector2(0.5f, 1f);
-        content.AnchoredPosition = Vector2.Zero;
-        scroll.Content = content;
-        list.scroll = scroll;
+        list.scroll = VerticalScroll(engine, view, out var content);
         list.content = content;
 
         var c = content.Transform;
