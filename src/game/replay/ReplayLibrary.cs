@@ -129,12 +129,23 @@ public sealed class ReplayLibrary
         }
     }
 
-    /// <summary>Higher scores win and ties keep the older; a best another version recorded can no longer be watched, so any run of this one replaces it.</summary>
+    public const string DailyFamily = "DAILY";
+
+    /// <summary>
+    /// Higher scores win and ties keep the older. A best another version recorded can no longer be watched, so any
+    /// run of this one replaces it; the daily road is another road every day, so its best is the best of the latest day.
+    /// </summary>
     static bool Beats(ReplaySummary run, ReplayEntry? current)
     {
         if (current == null) return true;
         bool runPlays = run.GameVersion == GameIdentity.Version, currentPlays = current.Summary.GameVersion == GameIdentity.Version;
         if (runPlays != currentPlays) return runPlays;
+        if (run.Family == DailyFamily)
+        {
+            var day = DateOnly.FromDateTime(run.RecordedUtc.ToLocalTime());
+            var currentDay = DateOnly.FromDateTime(current.RecordedUtc.ToLocalTime());
+            if (day != currentDay) return day > currentDay;
+        }
         return run.Score > current.Score;
     }
 

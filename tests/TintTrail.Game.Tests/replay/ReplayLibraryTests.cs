@@ -41,6 +41,20 @@ public sealed class ReplayLibraryTests
     }
 
     [Fact]
+    public void The_daily_roads_best_is_the_best_of_the_latest_day()
+    {
+        using var samples = new ReplaySamples();
+        var library = Open(samples);
+        var today = Start.AddHours(2);
+        library.Keep(ReplaySamples.Make("DAILY", 900, recorded: today.AddDays(-1)));
+        library.Keep(ReplaySamples.Make("DAILY", 200, recorded: today));
+        library.Keep(ReplaySamples.Make("DAILY", 150, recorded: today.AddMinutes(5)));
+        library.Keep(ReplaySamples.Make("DAILY", 990, recorded: today.AddDays(-2)));
+        library.Flush();
+        Assert.Equal([("DAILY", 200L)], library.Best.Select(e => (e.Mode, e.Score)));
+    }
+
+    [Fact]
     public void The_last_ten_runs_are_kept_newest_first_and_older_ones_deleted()
     {
         using var samples = new ReplaySamples();
