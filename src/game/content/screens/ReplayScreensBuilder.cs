@@ -7,7 +7,7 @@ namespace TintTrail.Game;
 
 /// <summary>
 /// Builds what the player sees of replays: the list of kept replays with its refusal popup, the strip shown while
-/// one plays, and the results screen's control that watches the run just played.
+/// one plays, and the results' control that watches the run just played.
 /// </summary>
 public static class ReplayScreensBuilder
 {
@@ -25,15 +25,15 @@ public static class ReplayScreensBuilder
 
     // ---- the results' watch control ----
 
-    /// <summary>Under the continue controls, moving with them when the card closes up without the revive offer.</summary>
-    public static void WatchButton(Engine engine, UIEnd end, Transform panel, float continueY)
+    /// <summary>Under the continue controls; the run's results move it with them when the card closes up without the revive offer.</summary>
+    public static void WatchButton(Engine engine, ResultsScreen screen, Transform panel, float continueY)
     {
-        var watch = Big(engine, WatchButtonName, panel, 0, continueY - WatchBelow, 260, 84, Sky, "WATCH", end.OnWatch);
+        var watch = Big(engine, WatchButtonName, panel, 0, continueY - WatchBelow, 260, 84, Sky, "WATCH", screen.OnWatch);
         var label = watch.GetComponentInChildren<UiText>()!;
         label.Transform.LocalPosition = new Vector3(24, 0, 0);
         Widgets.Image(engine, "Icon", watch.Transform, -84, 0, 46, 46, Color.White, "replay");
-        end.btnWatch = watch;
-        end.watchBelow = WatchBelow;
+        screen.btnWatch = watch;
+        if (screen is UIEnd end) end.watchBelow = WatchBelow;
         watch.SetActive(false);
     }
 

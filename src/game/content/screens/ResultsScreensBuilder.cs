@@ -260,6 +260,7 @@ public static class ResultsScreensBuilder
 
         ReviveOffer(engine, fail, p, -130);
         Big(engine, "MenuButton", p, 0, ContinueY, 380, 110, Grape, "MENU", fail.OnContinue);
+        ReplayScreensBuilder.WatchButton(engine, fail, p, ContinueY);
         go.SetActive(false);
         return fail;
     }

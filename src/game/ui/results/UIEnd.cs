@@ -21,8 +21,7 @@ public class UIEnd : ResultsScreen
     public GameObject? positive_particle, panelContinue, panelContinueButton;
     /// <summary>The level results' control that plays the same level again.</summary>
     public GameObject? tryAgain;
-    /// <summary>Watches the run just played; under the continue controls, shown only when the run can be watched.</summary>
-    public GameObject? btnWatch;
+    /// <summary>How far the watch control sits under the continue controls, which it follows.</summary>
     public float watchBelow;
     /// <summary>
     /// The results card and how it fits without the revive offer: its bottom comes up to <see cref="compactBottom"/>
@@ -75,7 +74,6 @@ public class UIEnd : ResultsScreen
         SetActive(panelContinue, !buttonSkin);
         SetActive(panelContinueButton, buttonSkin);
         SetActive(tryAgain, GameInfo.IsLevelMode);
-        SetActive(btnWatch, IReplayTheatre.Current is { IsWatching: false, CanWatchLastRun: true });
         FitToOffer(panelRevive is { ActiveSelf: true });
 
         DropInPanel();
@@ -166,15 +164,6 @@ public class UIEnd : ResultsScreen
         if (bChoiceMade) return;
         bChoiceMade = true;
         GameLogic.Instance?.OnTryAgain();
-    }
-
-    /// <summary>The watch control: the run just played again, from its start; the choice of this showing is made.</summary>
-    public void OnWatch()
-    {
-        SoundFx.Instance?.PlayClick();
-        if (bChoiceMade || IReplayTheatre.Current is not { CanWatchLastRun: true } theatre) return;
-        bChoiceMade = true;
-        theatre.WatchLastRun();
     }
 
     void FitToOffer(bool offered)

@@ -119,17 +119,26 @@ public sealed class ReplayScreensTests
     // ---- the results' watch control ----
 
     [Theory]
-    [InlineData(false, false)]
-    [InlineData(true, false)]
-    [InlineData(true, true)]
-    public void The_results_offer_to_watch_the_run_only_when_it_can_be_watched_and_keep_their_controls_apart(bool canWatch, bool revive)
+    [InlineData("end", false, false)]
+    [InlineData("end", true, false)]
+    [InlineData("end", true, true)]
+    [InlineData("fail", false, true)]
+    [InlineData("fail", true, true)]
+    [InlineData("fail", true, false)]
+    public void The_results_offer_to_watch_the_run_only_when_it_can_be_watched_and_keep_their_controls_apart(string screen, bool canWatch, bool revive)
     {
         using var s = ScreenSession.Open();
         using var theatre = new FakeTheatre { CanWatchLastRun = canWatch };
         s.Fakes.Adverts.RewardedAvailable = revive;
-        var end = ScreenSession.Root.end!;
+        ResultsScreen end = screen == "end" ? ScreenSession.Root.end! : ScreenSession.Root.challengeFail!;
         s.StartRun();
-        s.Die();
+        if (screen == "end") s.Die();
+        else
+        {
+            // A challenge's failure, as its mode shows it over the greyed road.
+            ScreenSession.Root.HideInGame();
+            ScreenSession.Root.challengeFail!.Show();
+        }
         s.Game.StepSeconds(1f);
         Assert.True(end.GameObject.ActiveSelf);
         Assert.Equal(canWatch, end.btnWatch!.ActiveInHierarchy);
@@ -142,7 +151,7 @@ public sealed class ReplayScreensTests
         for (int i = 0; i < rects.Count; i++)
             for (int j = i + 1; j < rects.Count; j++)
                 Assert.True(rects[i].Rect.Intersect(rects[j].Rect).IsEmpty, $"{rects[i].Name} overlaps {rects[j].Name}");
-        Assert.Empty(TextOverlap.Problems(s.Engine, "results"));
+        Assert.Empty(TextOverlap.Problems(s.Engine, screen));
         if (!canWatch) return;
 
         // Pressed twice, it asks once: the choice of this showing is made.
