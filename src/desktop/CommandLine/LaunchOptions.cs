@@ -24,6 +24,8 @@ public sealed record LaunchOptions
     public TintTrail.Game.DEVMODE? DevMode { get; init; }
     /// <summary>A challenge stage to open on its ready screen ("CLASSIC:3"), or the stage ladder ("STAGEMODE").</summary>
     public TintTrail.Game.MissionRequest? Mission { get; init; }
+    /// <summary>The replay at <see cref="Replay"/>, read and checked while the command line was read.</summary>
+    public TintTrail.Game.ReplayFile? ReplayFile { get; init; }
     /// <summary>Open the renderer showcase instead of the game.</summary>
     public bool Showcase { get; init; }
     /// <summary>Extra spheres the showcase scatters on the road, to measure the renderer.</summary>
@@ -40,4 +42,6 @@ public sealed record LaunchOptions
     public string? Cosmetics { get; init; }
     /// <summary>Open on the ready screen of today's daily road instead of the menu.</summary>
     public bool Daily { get; init; }
+    /// <summary>A recorded run to play back instead of playing.</summary>
+    public string? Replay { get; init; }
 }

@@ -40,6 +40,7 @@ public static class LaunchParser
         tour.AcceptOnlyFromAmong(Showcase.ScreenTour.Stops);
         var cosmetics = new Option<string?>("--cosmetics") { Description = $"Open a cosmetics screen over the first menu: {string.Join(", ", Game.CosmeticsPreview.Screens)}.", HelpName = "SCREEN" };
         var daily = new Option<bool>("--daily") { Description = "Open on the ready screen of today's daily road; with --autoplay the built-in player plays it." };
+        var replay = new Option<string?>("--replay") { Description = "Play a recorded run back and report whether it ended in the world it recorded (replay_match).", HelpName = "FILE" };
         var stress = new Option<int>("--stress-spheres") { Description = "Scatter N extra spheres in the showcase, to measure drawing cost.", HelpName = "N" };
 
         seconds.Validators.Add(r => { if (Value<double?>(r) is double v && !(v > 0 && double.IsFinite(v))) r.AddError("--seconds must be a positive number of seconds."); });
@@ -50,12 +51,12 @@ public static class LaunchParser
         screenshot.Validators.Add(r => { if (Value<string?>(r) is string s && s.Trim().Length > 0 && !s.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) r.AddError("--screenshot saves a PNG; give a path ending in .png."); });
         window.Validators.Add(r => { if (Value<string?>(r) is string s && WindowSize(s) == null) r.AddError($"--window takes a size like 1280x720 (each side from {MinWindowSide} to {MaxWindowSide} pixels), not '{s}'."); });
         cosmetics.Validators.Add(r => { if (Value<string?>(r) is string s && Array.IndexOf(Game.CosmeticsPreview.Screens, s) < 0) r.AddError($"--cosmetics takes one of {string.Join(", ", Game.CosmeticsPreview.Screens)}."); });
-        foreach (var path in new[] { dataDir, screenshot, report, cohort, contentDir })
+        foreach (var path in new[] { dataDir, screenshot, report, cohort, contentDir, replay })
             path.Validators.Add(r => { if (Value<string?>(r) is string s && s.Trim().Length == 0) r.AddError($"{r.Option.Name} needs a non-empty value."); });
 
         var root = new RootCommand($"{Game.GameIdentity.Title}: roll, steer, smash your colour.")
         {
-            headless, seconds, frames, autoplay, seed, cohort, noVideos, dataDir, screenshot, report, contentDir, colourAssist, devMode, mission, showcase, stress, gallery, window, fullScreen, tour, cosmetics, daily,
+            headless, seconds, frames, autoplay, seed, cohort, noVideos, dataDir, screenshot, report, contentDir, colourAssist, devMode, mission, showcase, stress, gallery, window, fullScreen, tour, cosmetics, daily, replay,
         };
 
         // The level mode lives only in its cohort: a level asked for outside it could not be played.
@@ -72,6 +73,22 @@ public static class LaunchParser
             if (!r.GetValue(daily)) return;
             if (r.GetValue(mission) is string m) r.AddError($"--daily and --mission {m} ask for two different roads; give one of them.");
             else if (r.GetValue(cohort) == Game.Cohorts.Renewal) r.AddError($"--daily: the cohort \"{Game.Cohorts.Renewal}\" has no endless road, so no daily road either.");
+        });
+
+        // Read once here, so a missing, damaged or other-version replay is refused before any window opens.
+        Game.ReplayFile? replayFile = null;
+        replay.Validators.Add(r =>
+        {
+            if (Value<string?>(r) is not string path || path.Trim().Length == 0) return;
+            try { replayFile = Game.ReplayFile.Read(path); }
+            catch (Game.ReplayFileException ex) { r.AddError($"--replay: {ex.Message}"); }
+        });
+        // A replay plays what was recorded: nothing else may choose the run or steer it.
+        root.Validators.Add(r =>
+        {
+            if (r.GetResult(replay) == null) return;
+            foreach (var other in new Option[] { autoplay, mission, daily, showcase, gallery })
+                if (r.GetResult(other) != null) r.AddError($"--replay plays the recorded run as it was; it does not go with {other.Name}.");
         });
 
         var result = root.Parse(args);
@@ -105,6 +122,7 @@ public static class LaunchParser
             ColourAssist = result.GetValue(colourAssist),
             DevMode = result.GetValue(devMode),
             Mission = result.GetValue(mission) is string m ? Game.MissionRequest.Parse(m, out _) : null,
+            ReplayFile = replayFile,
             Showcase = result.GetValue(showcase),
             StressSpheres = result.GetValue(stress),
             Gallery = result.GetValue(gallery),
@@ -113,6 +131,7 @@ public static class LaunchParser
             Tour = result.GetValue(tour),
             Cosmetics = result.GetValue(cosmetics),
             Daily = result.GetValue(daily),
+            Replay = result.GetValue(replay),
         }, 0);
     }
 

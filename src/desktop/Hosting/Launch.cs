@@ -67,6 +67,7 @@ public sealed class Launch : IDisposable
     {
         signals.Dispose();
         Engine.Services.Flush();
+        ReplayLibrary.FlushShared();
         Prefs.Dispose();
         LogFile.Dispose();
     }

@@ -10,7 +10,7 @@ public static class VectorSprites
         or "coin" or "arrow" or "check" or "lock" or "gear" or "play" or "pause" or "trophy" or "cart" or "sound"
         or "vibrate" or "close" or "assist_triangle" or "assist_ring" or "assist_square" or "assist_cross"
         or "hand" or "volume" or "fullscreen" or "vsync" or "assist" or "pointer" or "skin_hidden" or "clock"
-        or "calendar";
+        or "calendar" or "replay";
 
     /// <summary>Sprites with parts fainter than the colour they are drawn in, which must be blended even when it is opaque.</summary>
     public static bool HasSeeThroughParts(string sprite) => sprite == "skin_hidden";
@@ -91,6 +91,12 @@ public static class VectorSprites
                 break;
             case "play":
                 Raylib.DrawTriangle(P(-0.5f, -0.7f), P(-0.5f, 0.7f), P(0.75f, 0f), color);
+                break;
+            case "replay":
+                // A run going round again: an open circle with its arrowhead, and the play mark inside.
+                Shapes.Ring(c, u * 0.92f, u * 0.92f, 0.76f, -60f, 230f, color);
+                Raylib.DrawTriangle(P(-0.76f, -0.9f), P(-0.33f, -0.4f), P(-0.15f, -0.98f), color);
+                Raylib.DrawTriangle(P(-0.28f, -0.38f), P(-0.28f, 0.38f), P(0.4f, 0f), color);
                 break;
             case "pause":
                 Shapes.RoundedRect(new Rectangle(c.X - u * 0.6f, c.Y - u * 0.7f, u * 0.4f, u * 1.4f), u * 0.1f, color);

@@ -22,6 +22,9 @@ public sealed class ScreenTour : Component
         ("worldmap", 0.8f), ("levelstart", 0.8f), ("levelcomplete", 2.4f),
         // The board with its two pages: all time, and the day's road.
         ("ranking", 0.8f), ("rankingtoday", 0.8f),
+        // The kept replays from the menu, the strip over a replay as it plays and once it has ended, and the results
+        // with their control that watches the run just played.
+        ("replays", 0.6f), ("replay", 0.3f), ("replayend", 0.3f), ("watch", 2.4f),
     ];
 
     /// <summary>The classic stage the challenge stops play: a timed one, so both its clear and its time-out show.</summary>
@@ -67,7 +70,7 @@ public sealed class ScreenTour : Component
             if (settle < 0f && !hold) Engine.RequestQuit();
             return;
         }
-        bool onMenu = stop is "wheel" or "settings" or "map" or "mapclear" or "challengestart" or "worldmap" or "levelstart" or "ranking" or "rankingtoday";
+        bool onMenu = stop is "replays" or "wheel" or "settings" or "map" or "mapclear" or "challengestart" or "worldmap" or "levelstart" or "ranking" or "rankingtoday";
         if (!started)
         {
             if (seconds < MenuSeconds || !controller.IsReady()) return;
@@ -141,6 +144,18 @@ public sealed class ScreenTour : Component
             case "ranking":
             case "rankingtoday":
                 GameCenter.ShowLeaderboard(() => ui.leaderboard?.ShowBoard(today: stop == "rankingtoday"));
+                break;
+            case "replays":
+                ui.replays?.ShowList();
+                break;
+            case "replay":
+            case "replayend":
+                // Without a theatre of the game's own, a stand-in one shows the strip as a replay would.
+                IReplayTheatre.Current ??= new TourTheatre(stop);
+                break;
+            case "watch":
+                IReplayTheatre.Current ??= new TourTheatre(stop);
+                GameLogic.Instance?.Dead(true);
                 break;
             case "hud":
                 // Everything a quick smash-and-miss puts up at once: a gain, a praise word, a miss, another praise.

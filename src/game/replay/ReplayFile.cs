@@ -22,4 +22,106 @@ public sealed class ReplayFile
     public int FrameCount { get; init; }
     /// <summary>Hash of the world after the last frame.</summary>
     public ulong WorldHash { get; init; }
+
+    // ---- on disk ----
+
+    /// <summary>"CLASSIC" of "CLASSIC:3": the mode family whose best run a replay competes with.</summary>
+    public static string FamilyOf(string mode)
+    {
+        int colon = mode.IndexOf(':');
+        return colon < 0 ? mode : mode[..colon];
+    }
+
+    public void Write(Stream stream) => stream.Write(ReplayCodec.Encode(this));
+
+    /// <summary>Writes the file whole or not at all: a crash mid-write leaves any earlier file of that name as it was.</summary>
+    public void Write(string path) => WriteAtomically(path, ReplayCodec.Encode(this));
+
+    internal static void WriteAtomically(string path, byte[] bytes)
+    {
+        var temp = path + ".part";
+        try
+        {
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, path, overwrite: true);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            try { File.Delete(temp); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            throw new ReplayFileException(ReplayProblem.Unwritable, $"The replay could not be saved to {path}: {ex.Message}", ex);
+        }
+    }
+
+    /// <summary>A replay to play: whole, undamaged and recorded by this version of the game.</summary>
+    public static ReplayFile Read(Stream stream) => Playable(ReplayCodec.Decode(ReadAll(stream)));
+
+    /// <inheritdoc cref="Read(Stream)"/>
+    public static ReplayFile Read(string path)
+    {
+        using var stream = Open(path);
+        try { return Read(stream); }
+        catch (IOException ex) { throw new ReplayFileException(ReplayProblem.Unreadable, $"The replay {path} cannot be read: {ex.Message}", ex); }
+    }
+
+    /// <summary>The header of a replay file alone, checked; any game version.</summary>
+    public static ReplaySummary ReadSummary(string path)
+    {
+        using var stream = Open(path);
+        Span<byte> prefix = stackalloc byte[ReplayCodec.PrefixBytes];
+        int got = stream.ReadAtLeast(prefix, prefix.Length, throwOnEndOfStream: false);
+        if (got < prefix.Length) return ReplayCodec.DecodeHeader(prefix[..got], stream.Length);
+        var head = new byte[ReplayCodec.HeaderEnd(prefix)];
+        prefix.CopyTo(head);
+        got = prefix.Length + stream.ReadAtLeast(head.AsSpan(prefix.Length), head.Length - prefix.Length, throwOnEndOfStream: false);
+        return ReplayCodec.DecodeHeader(head.AsSpan(0, got), stream.Length);
+    }
+
+    /// <summary>Refuses a replay another version recorded: its world would go its own way.</summary>
+    public static ReplayFile Playable(ReplayFile replay)
+    {
+        if (replay.GameVersion != GameIdentity.Version)
+            throw new ReplayFileException(ReplayProblem.OtherVersion, OtherVersionMessage(replay.GameVersion));
+        return replay;
+    }
+
+    public static string OtherVersionMessage(string recordedWith) =>
+        $"This replay was recorded with {GameIdentity.Title} {recordedWith}; this is {GameIdentity.Version}, which plays differently.";
+
+    static FileStream Open(string path)
+    {
+        try
+        {
+            return new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        }
+        catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)
+        {
+            throw new ReplayFileException(ReplayProblem.Missing, $"There is no replay at {path}.", ex);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new ReplayFileException(ReplayProblem.Unreadable, $"The replay {path} cannot be read: {ex.Message}", ex);
+        }
+    }
+
+    /// <summary>The stream's bytes, never more than a replay can be: a hostile file cannot make this allocate gigabytes.</summary>
+    static byte[] ReadAll(Stream stream)
+    {
+        if (stream.CanSeek && stream.Length - stream.Position > ReplayCodec.MaxFileBytes) throw TooLarge();
+        var buffer = new MemoryStream();
+        var chunk = new byte[81920];
+        int n;
+        while ((n = stream.Read(chunk)) > 0)
+        {
+            if (buffer.Length + n > ReplayCodec.MaxFileBytes) throw TooLarge();
+            buffer.Write(chunk, 0, n);
+        }
+        return buffer.ToArray();
+    }
+
+    static ReplayFileException TooLarge() => new(ReplayProblem.TooLarge,
+        $"This file is larger than any replay ({ReplayCodec.MaxFileBytes >> 20} MB): it is not one, or it is damaged.");
 }

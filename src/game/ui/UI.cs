@@ -51,6 +51,9 @@ public sealed class UI : MonoSingleton<UI>, IGameScreens, IWordDisplay
     /// <summary>The stand-in advert service's full-screen cards and its banner strip.</summary>
     public AdvertCards? advertCards;
     public AdvertBanner? advertBanner;
+    /// <summary>The kept replays, opened from the menu, and the strip shown while a replay plays.</summary>
+    public UIReplays? replays;
+    public UIReplayBanner? replayBanner;
 
     /// <summary>Chooses the menu variant. Called by the screens' builder once every slot is filled.</summary>
     public void SelectVariants()
@@ -97,6 +100,8 @@ public sealed class UI : MonoSingleton<UI>, IGameScreens, IWordDisplay
         readyWorldmap?.PrepareWorldTweens();
         noticeBanner?.PrepareTweens();
         leaderboard?.Fill();
+        replays?.Fill();
+        replays?.PrepareTweens();
         effect?.PrepareTweens();
         // Only the cohort that spins the wheel pays for its copies with every reload.
         if (Cohorts.Is(Cohorts.AddWheelOfFortune)) wheelOfFortune?.PrepareTweens();
@@ -119,9 +124,10 @@ public sealed class UI : MonoSingleton<UI>, IGameScreens, IWordDisplay
         if (Engine.Input.GetKeyDown(Key.Escape)) OnEscape();
     }
 
-    /// <summary>The back key: an open popup answers "no" first; otherwise it pauses or resumes the run.</summary>
+    /// <summary>The back key: a replay that plays stops first, then an open popup answers "no"; otherwise it pauses or resumes the run.</summary>
     public void OnEscape()
     {
+        if (replayBanner.Exists() && replayBanner!.OnEscape()) return;
         if (GameInfo.Instance is { } info && info.ClosePopup()) return;
         if (CloseList(skin) || CloseList(road) || CloseList(tail)) return;
         // The fanned-out settings fold away like a popup closing.

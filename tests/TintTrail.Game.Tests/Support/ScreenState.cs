@@ -72,6 +72,9 @@ public static class ScreenState
             case Engine or TweenManager or Type or IPreferenceStore or ServiceSet or GameLog: return v.GetType().Name;
             // Wall-clock dates differ from one game to the next.
             case DateTime: return "DateTime";
+            // Kept replays live in each game's own data folder: what a row shows is the entry, not its path.
+            case ReplayLibrary: return nameof(ReplayLibrary);
+            case ReplayEntry e: return $"ReplayEntry({e.Mode},{e.Score},{e.IsBest})";
             case Delegate del:
                 return $"{del.Method.DeclaringType?.Name}.{del.Method.Name}({(del.Target == null ? "" : Value(del.Target, depth - 1, visited))})";
         }

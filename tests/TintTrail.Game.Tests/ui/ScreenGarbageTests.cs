@@ -33,6 +33,11 @@ public sealed class ScreenGarbageTests
             prefs.SetInt(PrefKeys.ShowTutorial, 1);
             services = ServiceFactory.CreateDesktop(data, prefs, cohort, seed: 3, new SilentAudioService(), openLinks: false);
             host = new HeadlessHost(new Engine(services, prefs));
+            // Kept replays for the replays list to show.
+            Engine.Device.DataDirectory = data;
+            var replays = new ReplayLibrary(Path.Combine(data, ReplayLibrary.FolderName));
+            foreach (var mode in new[] { "ENDLESS", "CLASSIC:2" }) replays.Keep(Replay.ReplaySamples.Make(mode));
+            replays.Flush();
             host.AddTickable(services);
             GameRuntime.Attach(Engine);
             var content = GameContent.Load(Engine, GameContent.DefaultFolder);
@@ -114,6 +119,8 @@ public sealed class ScreenGarbageTests
         w.Do("ranking close", ui.leaderboard!.OnNo);
         w.Do("shop", menu.OnShop);
         w.Do("shop close", ui.shopPopup!.OnNo);
+        w.Do("replays", UIReplays.OpenFromMenu);
+        w.Do("replays close", ui.replays!.OnNo);
         w.Do("challenge map", menu.OnChallenges, 1f);
         w.Do("challenge map close", ui.challengeMap!.OnExit, 1f);
         var wheel = ui.wheelOfFortune!;

@@ -72,19 +72,7 @@ public static class CosmeticsScreensBuilder
         Tabs(engine, panel, list, kind, accent);
 
         var view = Widgets.Image(engine, "Scroll View", panel, 0, (ViewTop + ViewBottom) * 0.5f, Canvas.ReferenceWidth, ViewTop - ViewBottom, Color.White.WithAlpha(0f), "");
-        // Presses between the cells still drag the list.
-        view.RaycastTarget = true;
-        // The mask the scroll view would add when it first shows, made with the scene instead.
-        view.GameObject.AddComponent<RectMask>();
-        var scroll = view.GameObject.AddComponent<ScrollRect>();
-        scroll.Horizontal = false;
-        scroll.SmoothSeconds = 0.09f;
-        scroll.ScrollSensitivity = 90f;
-        var content = Widgets.Rect(engine, "Content", view.Transform, 0, 0, 0, 0);
-        content.SetAnchors(new Vector2(0f, 1f), new Vector2(1f, 1f));
-        content.Pivot = new Vector2(0.5f, 1f);
-        content.AnchoredPosition = Vector2.Zero;
-        scroll.Content = content;
+        var scroll = VerticalScroll(engine, view, out var content);
         list.scrollRect = scroll;
         list.content = content;
         list.template = Cell(engine, screen, kind, level);

@@ -173,6 +173,7 @@ public static class MenuScreensBuilder
         BuildDailyButton(engine, panel);
         menu.btnRanking = SideButton(engine, panel, "RankingButton", SideX, 60, Gold, "trophy", "RANKING", menu.OnRanking);
         menu.btnShop = SideButton(engine, panel, "ShopButton", SideX, -90, Go, "cart", "SHOP", menu.OnShop);
+        BuildReplaysButton(engine, menu, panel);
 
         // Left column: challenges, races and cosmetics. Without races the other two close up.
         var challenge = SideButton(engine, panel, "ChallengeButton", -SideX, 161.9f, Berry, "play", "CHALLENGE", menu.OnChallenges);
@@ -202,6 +203,11 @@ public static class MenuScreensBuilder
         if (GameInfo.IsLevelMode) return;
         SideButton(engine, panel, "DailyRoadButton", SideX, 210, Sky, "calendar", "DAILY ROAD", UIDailyReady.OnDailyRoad);
     }
+
+    /// <summary>The kept replays, under the shop; the level menu has its world map there, so there it goes below that.</summary>
+    static void BuildReplaysButton(Engine engine, UIReady menu, Transform panel) =>
+        SideButton(engine, panel, ReplayScreensBuilder.MenuButtonName, SideX, menu.levelPanel != null ? -400f : -220f, Ink, "replay",
+            "REPLAYS", UIReplays.OpenFromMenu);
 
     static GameObject SideButton(Engine engine, Transform panel, string name, float x, float y, Color color, string icon, string caption, Action onClick)
     {

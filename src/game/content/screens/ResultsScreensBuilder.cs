@@ -173,6 +173,7 @@ public static class ResultsScreensBuilder
             end.panelContinueButton = Round(engine, "MenuButton", p, 0, ContinueY, 130, Grape, "arrow", end.OnContinue);
         }
         end.panelContinueButton.SetActive(false);
+        ReplayScreensBuilder.WatchButton(engine, end, p, ContinueY);
         go.SetActive(false);
         return end;
     }
@@ -259,6 +260,7 @@ public static class ResultsScreensBuilder
 
         ReviveOffer(engine, fail, p, -130);
         Big(engine, "MenuButton", p, 0, ContinueY, 380, 110, Grape, "MENU", fail.OnContinue);
+        ReplayScreensBuilder.WatchButton(engine, fail, p, ContinueY);
         go.SetActive(false);
         return fail;
     }

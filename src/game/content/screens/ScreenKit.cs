@@ -94,6 +94,27 @@ public static class ScreenKit
         return go;
     }
 
+    /// <summary>
+    /// Makes a picture a list that scrolls up and down: presses between the rows still drag it, and its content is
+    /// anchored by its top edge, growing down as rows are added.
+    /// </summary>
+    public static ScrollRect VerticalScroll(Engine engine, UiImage view, out RectTransform content)
+    {
+        view.RaycastTarget = true;
+        // The mask the scroll view would add when it first shows, made with the scene instead.
+        view.GameObject.AddComponent<RectMask>();
+        var scroll = view.GameObject.AddComponent<ScrollRect>();
+        scroll.Horizontal = false;
+        scroll.SmoothSeconds = 0.09f;
+        scroll.ScrollSensitivity = 90f;
+        content = Widgets.Rect(engine, "Content", view.Transform, 0, 0, 0, 0);
+        content.SetAnchors(new Vector2(0f, 1f), new Vector2(1f, 1f));
+        content.Pivot = new Vector2(0.5f, 1f);
+        content.AnchoredPosition = Vector2.Zero;
+        scroll.Content = content;
+        return scroll;
+    }
+
     /// <summary>A round icon button (settings, close, pause): a coloured disc with a sprite on it.</summary>
     public static GameObject Round(Engine engine, string name, Transform parent, float x, float y, float size, Color color, string sprite, Action onClick)
     {

@@ -83,6 +83,7 @@ public static class ScreensBuilder
         RewardScreensBuilder.Build(engine, ui, layers);
         WorldMapScreensBuilder.Build(engine, ui, layers);
         GoalLineScreensBuilder.Build(engine, ui, layers);
+        ReplayScreensBuilder.Build(engine, ui, layers);
         // Last, so the generic popups, the banner and the fader draw above every other screen of their layer.
         PopupScreensBuilder.Build(engine, ui, layers);
         return ui;

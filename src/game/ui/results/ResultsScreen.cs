@@ -18,6 +18,8 @@ public abstract class ResultsScreen : Component
     public UiText? textCurrentReviveLife;
     public GameObject? reviveByLife, reviveCoin;
     public UiText? textCoin;
+    /// <summary>Watches the run just played; shown only when the run can be watched.</summary>
+    public GameObject? btnWatch;
 
     /// <summary>A video was asked for or the run is being left: nothing else may be chosen in this showing.</summary>
     protected bool bChoiceMade;
@@ -46,6 +48,7 @@ public abstract class ResultsScreen : Component
         // A countdown cut short by a revive must not carry into this showing.
         if (reviveTimer.Exists()) reviveTimer!.fire = false;
         UI.Instance?.effect?.EndPositiveParticle();
+        SetActive(btnWatch, IReplayTheatre.Current is { IsWatching: false, CanWatchLastRun: true });
         GameObject.SetActive(true);
     }
 
@@ -189,6 +192,15 @@ public abstract class ResultsScreen : Component
         if (bChoiceMade) return;
         bChoiceMade = true;
         Leave();
+    }
+
+    /// <summary>The watch control: the run just played again, from its start; the choice of this showing is made.</summary>
+    public void OnWatch()
+    {
+        Click();
+        if (bChoiceMade || IReplayTheatre.Current is not { CanWatchLastRun: true } theatre) return;
+        bChoiceMade = true;
+        theatre.WatchLastRun();
     }
 
     protected abstract void Leave();

@@ -21,6 +21,8 @@ public class UIEnd : ResultsScreen
     public GameObject? positive_particle, panelContinue, panelContinueButton;
     /// <summary>The level results' control that plays the same level again.</summary>
     public GameObject? tryAgain;
+    /// <summary>How far the watch control sits under the continue controls, which it follows.</summary>
+    public float watchBelow;
     /// <summary>
     /// The results card and how it fits without the revive offer: its bottom comes up to <see cref="compactBottom"/>
     /// and the continue controls move up by <see cref="compactLift"/>, so no empty stretch is left where the offer was.
@@ -192,6 +194,7 @@ public class UIEnd : ResultsScreen
         MoveToY(panelContinue, y);
         MoveToY(panelContinueButton, y);
         MoveToY(tryAgain, y);
+        MoveToY(btnWatch, y - watchBelow);
     }
 
     static void MoveToY(GameObject? control, float y)
