@@ -38,4 +38,6 @@ public sealed record LaunchOptions
     public int? Gallery { get; init; }
     /// <summary>A cosmetics screen to open over the first menu, to look at it.</summary>
     public string? Cosmetics { get; init; }
+    /// <summary>A recorded run to play back instead of playing.</summary>
+    public string? Replay { get; init; }
 }

@@ -39,6 +39,7 @@ public static class LaunchParser
         var tour = new Option<string?>("--tour") { Description = $"Bring up one screen after the menu, to look at it: {string.Join(", ", Showcase.ScreenTour.Stops)} (a developer aid; with --seconds it stays there until then).", HelpName = "SCREEN" };
         tour.AcceptOnlyFromAmong(Showcase.ScreenTour.Stops);
         var cosmetics = new Option<string?>("--cosmetics") { Description = $"Open a cosmetics screen over the first menu: {string.Join(", ", Game.CosmeticsPreview.Screens)}.", HelpName = "SCREEN" };
+        var replay = new Option<string?>("--replay") { Description = "Play a recorded run back and report whether it ended in the world it recorded (replay_match).", HelpName = "FILE" };
         var stress = new Option<int>("--stress-spheres") { Description = "Scatter N extra spheres in the showcase, to measure drawing cost.", HelpName = "N" };
 
         seconds.Validators.Add(r => { if (Value<double?>(r) is double v && !(v > 0 && double.IsFinite(v))) r.AddError("--seconds must be a positive number of seconds."); });
@@ -49,12 +50,12 @@ public static class LaunchParser
         screenshot.Validators.Add(r => { if (Value<string?>(r) is string s && s.Trim().Length > 0 && !s.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) r.AddError("--screenshot saves a PNG; give a path ending in .png."); });
         window.Validators.Add(r => { if (Value<string?>(r) is string s && WindowSize(s) == null) r.AddError($"--window takes a size like 1280x720 (each side from {MinWindowSide} to {MaxWindowSide} pixels), not '{s}'."); });
         cosmetics.Validators.Add(r => { if (Value<string?>(r) is string s && Array.IndexOf(Game.CosmeticsPreview.Screens, s) < 0) r.AddError($"--cosmetics takes one of {string.Join(", ", Game.CosmeticsPreview.Screens)}."); });
-        foreach (var path in new[] { dataDir, screenshot, report, cohort, contentDir })
+        foreach (var path in new[] { dataDir, screenshot, report, cohort, contentDir, replay })
             path.Validators.Add(r => { if (Value<string?>(r) is string s && s.Trim().Length == 0) r.AddError($"{r.Option.Name} needs a non-empty value."); });
 
         var root = new RootCommand($"{Game.GameIdentity.Title}: roll, steer, smash your colour.")
         {
-            headless, seconds, frames, autoplay, seed, cohort, noVideos, dataDir, screenshot, report, contentDir, colourAssist, devMode, mission, showcase, stress, gallery, window, fullScreen, tour, cosmetics,
+            headless, seconds, frames, autoplay, seed, cohort, noVideos, dataDir, screenshot, report, contentDir, colourAssist, devMode, mission, showcase, stress, gallery, window, fullScreen, tour, cosmetics, replay,
         };
 
         // The level mode lives only in its cohort: a level asked for outside it could not be played.
@@ -103,6 +104,7 @@ public static class LaunchParser
             FullScreen = result.GetValue(fullScreen),
             Tour = result.GetValue(tour),
             Cosmetics = result.GetValue(cosmetics),
+            Replay = result.GetValue(replay),
         }, 0);
     }
 

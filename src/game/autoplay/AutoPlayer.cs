@@ -115,7 +115,8 @@ public sealed class AutoPlayer : Component, IPointerDriver
 
     protected override void Awake()
     {
-        random = new GameRandom(Engine.Services.Random.NextUInt());
+        // Its own generator, not a draw from the game's: a replay, which has no built-in player, must draw the same.
+        random = new GameRandom(Engine.Services.Random.Seed ^ (0xA5A5_0000UL + (ulong)Engine.Scenes.LoadCount));
         shopper = new AutoShopper(shopperRandom);
         for (int i = 0; i < PlanSlots; i++) plans[i] = new float[AutoPlanner.Steps + 1];
         var input = Engine.Input;

@@ -18,6 +18,7 @@ public static class GameScenes
         var content = GameContent.Load(engine, contentFolder ?? GameContent.DefaultFolder);
         var opts = options ?? GameOptions.Default;
         ColourAssist.Forced = opts.ColourAssist;
+        ReplayDirector.Attach(engine, opts);
         engine.Scenes.Register(Ready, e => ReadyScene.Build(e, content, opts));
         engine.Scenes.Register(Main, e => MainScene.Build(e, content, opts));
         return Ready;

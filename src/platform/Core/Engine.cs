@@ -23,7 +23,11 @@ public sealed class Engine
     public InputState Input { get; } = new();
     public RenderSettings Render { get; } = new();
     public ServiceSet Services { get; }
-    public IPreferenceStore Prefs { get; }
+    /// <summary>The profile; a replay swaps it for a sandbox through <see cref="Profile"/>.</summary>
+    public IPreferenceStore Prefs => Profile;
+    public PreferenceSwitch Profile { get; }
+    /// <summary>A tape that records every frame, or plays one in place of the host's input; none by default.</summary>
+    public FrameTape? Tape { get; set; }
     public DeviceSettings Device { get; } = new();
     public RunStats Stats { get; } = new();
     /// <summary>A profiler told what the engine runs; none in play.</summary>
@@ -32,7 +36,7 @@ public sealed class Engine
     public Engine(ServiceSet services, IPreferenceStore prefs, GameLog? log = null)
     {
         Services = services;
-        Prefs = prefs;
+        Profile = prefs as PreferenceSwitch ?? new PreferenceSwitch(prefs);
         Log = log ?? new GameLog();
         Lifecycle = new Lifecycle(this);
         Objects = new ObjectRegistry();
@@ -184,6 +188,14 @@ public sealed class Engine
     /// <summary>Tells every live component that the application lost or regained focus.</summary>
     public void ApplicationPause(bool paused)
     {
+        // A replay plays the focus changes of its run, not the window's.
+        if (Tape is { Playing: true }) return;
+        if (Tape is { } tape) tape.NotePause(paused);
+        DeliverPause(paused);
+    }
+
+    internal void DeliverPause(bool paused)
+    {
         var list = new List<Component>();
         FindAll(list);
         foreach (var c in list)
@@ -193,10 +205,14 @@ public sealed class Engine
         }
     }
 
-    /// <summary>Advances one frame of real time: physics steps, then the frame update.</summary>
+    /// <summary>Advances one frame of real time: the services' clocks, physics steps, then the frame update.</summary>
     public void Frame(float realDeltaSeconds)
     {
         Scenes.ProcessPending();
+        // After a load asked for between frames, which belongs to the run before.
+        if (Tape is { } tape) realDeltaSeconds = tape.Pass(this, realDeltaSeconds);
+        // Here rather than in the hosts, so a played tape's frame lengths reach the services too.
+        Services?.Tick(realDeltaSeconds);
         var t = Time;
         float unscaled = Math.Clamp(realDeltaSeconds, 0f, t.MaxDeltaTime);
         float scaled = unscaled * t.TimeScale;

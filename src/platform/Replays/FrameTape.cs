@@ -1,0 +1,251 @@
+using System.IO.Compression;
+using System.Numerics;
+
+namespace TintTrail.Platform;
+
+/// <summary>
+/// Each frame's length and input, as the host reported them (after any pointer driver), so a run can be played
+/// again frame by frame. A frame's input holds through all its physics steps, and play between the steps runs on the
+/// frame's length, so the frames, not the steps, are what decide a run. Each frame is written as a byte of what
+/// changed since the frame before, then only the changed fields; the whole tape is deflated when it is handed on.
+/// Recording writes into a buffer kept from run to run, so a run makes no garbage.
+/// </summary>
+public sealed class FrameTape
+{
+    const byte DeltaChanged = 1, PointerMoved = 2, PointerButtons = 4, KeysChanged = 8, SteerChanged = 16,
+        Scrolled = 32, ScreenChanged = 64, PauseEvent = 128;
+    const int StartCapacity = 128 * 1024;
+    // Longest frame record: flags, delta, pointer, buttons, keys, steer, scroll, screen, pause.
+    const int MaxRecord = 1 + 4 + 8 + 1 + 12 + 4 + 4 + 12 + 1;
+
+    byte[] buffer;
+    int length, position;
+    int pendingPause = -1;
+    bool endRaised;
+
+    // The frame before, which the next one is written against. Recording and playing start from the same values.
+    float lastDelta;
+    Vector2 lastPointer;
+    byte lastButtons;
+    uint lastHeld, lastDown, lastUp;
+    float lastSteer;
+    int lastWidth, lastHeight;
+    float lastDpi;
+
+    FrameTape(byte[] buffer, int length, int frames, bool playing)
+    {
+        this.buffer = buffer;
+        this.length = length;
+        FrameCount = frames;
+        Playing = playing;
+        Rewind();
+    }
+
+    /// <summary>An empty tape to record on.</summary>
+    public static FrameTape ForRecording() => new(new byte[StartCapacity], 0, 0, playing: false);
+
+    /// <summary>A tape to play, from what <see cref="ToBytes"/> made; throws <see cref="InvalidDataException"/> for damaged bytes.</summary>
+    public static FrameTape ForPlayback(byte[] packed, int frameCount)
+    {
+        if (frameCount < 0) throw new InvalidDataException("a negative frame count");
+        byte[] raw;
+        try
+        {
+            using var input = new ZLibStream(new MemoryStream(packed, writable: false), CompressionMode.Decompress);
+            using var output = new MemoryStream();
+            input.CopyTo(output);
+            raw = output.ToArray();
+        }
+        catch (Exception ex) when (ex is IOException or InvalidDataException)
+        {
+            throw new InvalidDataException("the frames are damaged: " + ex.Message, ex);
+        }
+        return new FrameTape(raw, raw.Length, frameCount, playing: true);
+    }
+
+    public bool Playing { get; }
+    /// <summary>Frames on the tape: recorded so far, or to play.</summary>
+    public int FrameCount { get; private set; }
+    /// <summary>Frames played so far.</summary>
+    public int FramesPlayed { get; private set; }
+    /// <summary>True once every frame of a tape being played has been played.</summary>
+    public bool AtEnd => Playing && FramesPlayed >= FrameCount;
+    public float Progress => !Playing ? 0f : FrameCount == 0 ? 1f : Math.Min(1f, FramesPlayed / (float)FrameCount);
+    /// <summary>True when the frames ran out before their count.</summary>
+    public bool Damaged { get; private set; }
+    /// <summary>Bytes the frames take before deflating.</summary>
+    public int RawLength => length;
+
+    /// <summary>Raised once, at the start of the first frame after the last one played (between frames).</summary>
+    public event Action? Ended;
+
+    /// <summary>Starts the tape again from nothing (recording) or from its first frame (playing).</summary>
+    public void Rewind()
+    {
+        if (!Playing)
+        {
+            length = 0;
+            FrameCount = 0;
+        }
+        position = 0;
+        FramesPlayed = 0;
+        pendingPause = -1;
+        endRaised = false;
+        lastDelta = 1f / 60f;
+        lastPointer = default;
+        lastButtons = 0;
+        lastHeld = lastDown = lastUp = 0;
+        lastSteer = 0f;
+        lastWidth = 640; lastHeight = 1136; lastDpi = 96f;
+    }
+
+    /// <summary>A focus change the host reported, which belongs to the next frame recorded.</summary>
+    internal void NotePause(bool paused) => pendingPause = paused ? 1 : 0;
+
+    /// <summary>
+    /// At the start of a frame: a recording tape writes the frame's length and input; a playing one puts its own in
+    /// their place and returns its length (and hands back a focus change of that frame).
+    /// </summary>
+    internal float Pass(Engine engine, float delta)
+    {
+        if (!Playing)
+        {
+            Write(delta, engine.Input);
+            return delta;
+        }
+        if (FramesPlayed >= FrameCount)
+        {
+            engine.Input.DriverSuspended = false;
+            if (!endRaised)
+            {
+                endRaised = true;
+                Ended?.Invoke();
+            }
+            return delta;
+        }
+        engine.Input.DriverSuspended = true;
+        float d;
+        int pause;
+        try { d = Read(engine.Input, out pause); }
+        catch (InvalidDataException)
+        {
+            // A tape cut short ends where its frames end; the world then cannot match and says so.
+            Damaged = true;
+            FrameCount = FramesPlayed;
+            return Pass(engine, delta);
+        }
+        if (pause >= 0) engine.DeliverPause(pause == 1);
+        return d;
+    }
+
+    void Write(float delta, InputState input)
+    {
+        if (length + MaxRecord > buffer.Length) Array.Resize(ref buffer, buffer.Length * 2);
+        int flagsAt = length++;
+        byte flags = 0;
+        if (BitConverter.SingleToInt32Bits(delta) != BitConverter.SingleToInt32Bits(lastDelta))
+        {
+            flags |= DeltaChanged;
+            PutFloat(delta);
+            lastDelta = delta;
+        }
+        var pointer = input.PointerPosition;
+        if (BitConverter.SingleToInt32Bits(pointer.X) != BitConverter.SingleToInt32Bits(lastPointer.X) ||
+            BitConverter.SingleToInt32Bits(pointer.Y) != BitConverter.SingleToInt32Bits(lastPointer.Y))
+        {
+            flags |= PointerMoved;
+            PutFloat(pointer.X);
+            PutFloat(pointer.Y);
+            lastPointer = pointer;
+        }
+        byte buttons = (byte)((input.PointerHeld ? 1 : 0) | (input.PointerDown ? 2 : 0) | (input.PointerUp ? 4 : 0));
+        if (buttons != lastButtons)
+        {
+            flags |= PointerButtons;
+            buffer[length++] = buttons;
+            lastButtons = buttons;
+        }
+        input.KeyMasks(out uint held, out uint down, out uint up);
+        if (held != lastHeld || down != lastDown || up != lastUp)
+        {
+            flags |= KeysChanged;
+            PutUInt(held); PutUInt(down); PutUInt(up);
+            lastHeld = held; lastDown = down; lastUp = up;
+        }
+        if (BitConverter.SingleToInt32Bits(input.SteerAxis) != BitConverter.SingleToInt32Bits(lastSteer))
+        {
+            flags |= SteerChanged;
+            PutFloat(input.SteerAxis);
+            lastSteer = input.SteerAxis;
+        }
+        if (input.ScrollDelta != 0f)
+        {
+            flags |= Scrolled;
+            PutFloat(input.ScrollDelta);
+        }
+        if (input.ScreenWidth != lastWidth || input.ScreenHeight != lastHeight ||
+            BitConverter.SingleToInt32Bits(input.Dpi) != BitConverter.SingleToInt32Bits(lastDpi))
+        {
+            flags |= ScreenChanged;
+            PutUInt((uint)input.ScreenWidth); PutUInt((uint)input.ScreenHeight); PutFloat(input.Dpi);
+            lastWidth = input.ScreenWidth; lastHeight = input.ScreenHeight; lastDpi = input.Dpi;
+        }
+        if (pendingPause >= 0)
+        {
+            flags |= PauseEvent;
+            buffer[length++] = (byte)pendingPause;
+            pendingPause = -1;
+        }
+        buffer[flagsAt] = flags;
+        FrameCount++;
+    }
+
+    float Read(InputState input, out int pause)
+    {
+        byte flags = Byte();
+        if ((flags & DeltaChanged) != 0) lastDelta = Float();
+        if ((flags & PointerMoved) != 0) lastPointer = new Vector2(Float(), Float());
+        if ((flags & PointerButtons) != 0) lastButtons = Byte();
+        if ((flags & KeysChanged) != 0) { lastHeld = UInt(); lastDown = UInt(); lastUp = UInt(); }
+        if ((flags & SteerChanged) != 0) lastSteer = Float();
+        float scroll = (flags & Scrolled) != 0 ? Float() : 0f;
+        if ((flags & ScreenChanged) != 0) { lastWidth = (int)UInt(); lastHeight = (int)UInt(); lastDpi = Float(); }
+        pause = (flags & PauseEvent) != 0 ? Byte() : -1;
+        input.Replay(lastPointer, (lastButtons & 1) != 0, (lastButtons & 2) != 0, (lastButtons & 4) != 0,
+            lastHeld, lastDown, lastUp, lastSteer, scroll, lastWidth, lastHeight, lastDpi);
+        FramesPlayed++;
+        return lastDelta;
+    }
+
+    /// <summary>The frames recorded so far, deflated.</summary>
+    public byte[] ToBytes()
+    {
+        using var output = new MemoryStream(length / 4 + 64);
+        using (var z = new ZLibStream(output, CompressionLevel.Optimal, leaveOpen: true)) z.Write(buffer, 0, length);
+        return output.ToArray();
+    }
+
+    void PutFloat(float v) => PutUInt((uint)BitConverter.SingleToInt32Bits(v));
+
+    void PutUInt(uint v)
+    {
+        buffer[length] = (byte)v; buffer[length + 1] = (byte)(v >> 8); buffer[length + 2] = (byte)(v >> 16); buffer[length + 3] = (byte)(v >> 24);
+        length += 4;
+    }
+
+    byte Byte()
+    {
+        if (position >= length) throw new InvalidDataException("the frames end before their count");
+        return buffer[position++];
+    }
+
+    uint UInt()
+    {
+        if (position + 4 > length) throw new InvalidDataException("the frames end before their count");
+        uint v = buffer[position] | (uint)buffer[position + 1] << 8 | (uint)buffer[position + 2] << 16 | (uint)buffer[position + 3] << 24;
+        position += 4;
+        return v;
+    }
+
+    float Float() => BitConverter.Int32BitsToSingle((int)UInt());
+}
