@@ -27,6 +27,7 @@ static class ReplayCheck
     ];
 
     static readonly bool trace = Environment.GetEnvironmentVariable("TINTTRAIL_REPLAY_TRACE") == "1";
+    static readonly int dumpRun = int.TryParse(Environment.GetEnvironmentVariable("TINTTRAIL_REPLAY_DUMP_RUN"), out var dr) ? dr : 0;
     static int dumpAt = int.TryParse(Environment.GetEnvironmentVariable("TINTTRAIL_REPLAY_DUMP"), out var d) ? d : -1;
 
     static void Dump(Engine engine, string path)
@@ -36,15 +37,17 @@ static class ReplayCheck
         engine.GetRoots(roots);
         void Walk(GameObject go, string at)
         {
-            if (!go.IsAlive || !go.ActiveInHierarchy || go.GetComponent<Canvas>() != null || go.GetComponent<RectTransform>() != null) return;
+            if (!go.IsAlive || !go.ActiveInHierarchy || go.GetComponent<Canvas>() != null || go.GetComponent<RectTransform>() != null
+                || go.GetComponent<PresentationOnly>() != null || go.GetComponent<IPointerDriver>() != null) return;
             var p = go.Transform.Position;
-            lines.Add($"{at}/{go.Name} {p.X:R} {p.Y:R} {p.Z:R} {go.Transform.Rotation}");
+            var q = go.Transform.Rotation;
+            lines.Add($"{at}/{go.Name} {p.X:R} {p.Y:R} {p.Z:R} {q.X:R} {q.Y:R} {q.Z:R} {q.W:R}");
             foreach (var c in go.Transform.Children) Walk(c.GameObject, at + "/" + go.Name);
         }
         foreach (var r in roots) Walk(r, "");
         lines.Sort(StringComparer.Ordinal);
         var info = GameInfo.Instance;
-        lines.Add($"score {info?.Score} coin {GameInfo.Coin} star {GameInfo.Star} state {GameController.Instance?.state} mode {GameLogic.gameMode} time {engine.Time.TimeAsDouble:R} rnd {engine.Services.Random.State}");
+        lines.Add($"score {info?.Score} coin {GameInfo.Coin} star {GameInfo.Star} state {GameController.Instance?.state} live {Player.Instance?.IsLive} mode {GameLogic.gameMode} time {engine.Time.TimeAsDouble:R} rnd {engine.Services.Random.State}");
         File.WriteAllLines(path, lines);
     }
 
@@ -60,11 +63,14 @@ static class ReplayCheck
         }
         int matched = 0;
         var misses = new List<string>();
+        int index = 0;
         foreach (var (session, file, hashes) in runs)
         {
+            if (dumpAt != -1 && index != dumpRun) { index++; continue; }
+            index++;
             var (match, firstOff) = Play(file, hashes);
             if (match) matched++;
-            else misses.Add($"{file.Mode} of seed {session.Seed}{(session.Cohort != null ? " cohort " + session.Cohort : "")} ({file.FrameCount} frames){(firstOff >= 0 ? $" leaves its run at frame {firstOff}" : "")}");
+            else misses.Add($"#{index - 1} {file.Mode} of seed {session.Seed}{(session.Cohort != null ? " cohort " + session.Cohort : "")} ({file.FrameCount} frames){(firstOff >= 0 ? $" leaves its run at frame {firstOff}" : "")}");
         }
         output.WriteLine($"replays_matched {matched} of {runs.Count}");
         foreach (var mode in runs.GroupBy(r => r.file.Mode.Split(':')[0]).OrderBy(g => g.Key))
@@ -100,8 +106,8 @@ static class ReplayCheck
             while (host.SimulatedSeconds < session.Seconds && runs.Count < wanted)
             {
                 host.Step();
-                if (hashes != null && director.IsRecording) hashes.Add(ReplayDirector.Hash(host.Engine));
-                if (dumpAt >= 0 && runs.Count == 0 && director.IsRecording && director.TapeFrame == dumpAt + 1) Dump(host.Engine, "/tmp/replay-rec.txt");
+                if (hashes != null && director.IsRecording && director.TapeFrame == hashes.Count + 1) hashes.Add(ReplayDirector.Hash(host.Engine));
+                if (dumpAt >= 0 && runs.Count == dumpRun && director.IsRecording && director.TapeFrame == dumpAt + 1) Dump(host.Engine, "/tmp/replay-rec.txt");
             }
             director.FinishRecording();
         }

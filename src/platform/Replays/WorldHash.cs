@@ -1,7 +1,7 @@
 namespace TintTrail.Platform;
 
 /// <summary>
-/// A hash of the world a run ended in: every active world object's name and world placement. Summed per object, so
+/// A hash of the world a run ended in: every active world object's world placement. Summed per object, so
 /// it does not hang on the order objects were made in, and it leaves out what a long session keeps that a fresh one
 /// has not (idle pooled copies are inactive), the interface, anything marked <see cref="PresentationOnly"/> and a
 /// pointer driver such as the built-in player, whose acts are on the tape as the input it reported.
@@ -23,7 +23,9 @@ public static class WorldHash
         if (!go.IsAlive || !go.ActiveInHierarchy || go.GetComponent<Canvas>() != null || go.GetComponent<RectTransform>() != null ||
             go.GetComponent<PresentationOnly>() != null || go.GetComponent<IPointerDriver>() != null) return 0;
         count++;
-        ulong h = Mix(0xCBF29CE484222325UL, Text(go.Name));
+        // Placement only, not names: a pooled copy dressed in place for another skin keeps the name it was made with,
+        // which is the session's history, not the world.
+        ulong h = 0xCBF29CE484222325UL;
         var p = go.Transform.Position;
         var q = go.Transform.Rotation;
         h = Mix(h, Bits(p.X)); h = Mix(h, Bits(p.Y)); h = Mix(h, Bits(p.Z));
