@@ -34,6 +34,7 @@ public sealed class ReplayDirector : IReplayTheatre
         this.options = options;
         engine.Scenes.Unloading += OnUnloading;
         engine.Scenes.Cleared += OnCleared;
+        engine.ActPlayer = AutoActs.Perform;
     }
 
     /// <summary>The director of the game now attached; none before one is.</summary>

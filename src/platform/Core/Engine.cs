@@ -194,6 +194,24 @@ public sealed class Engine
         DeliverPause(paused);
     }
 
+    /// <summary>
+    /// Something a pointer driver did past the input it reported (pressed a button its taps keep missing): a recording
+    /// tape keeps it as an event of the next frame, and a replay does it again through <see cref="ActPlayer"/>.
+    /// </summary>
+    public void NoteAct(int act, int arg)
+    {
+        if (Tape is { Playing: false } tape) tape.NoteAct(act, arg);
+    }
+
+    /// <summary>Does a recorded act again while a tape plays; the game sets it.</summary>
+    public Action<int, int>? ActPlayer { get; set; }
+
+    internal void PlayAct(int act, int arg)
+    {
+        try { ActPlayer?.Invoke(act, arg); }
+        catch (Exception ex) { Log.Exception($"replaying act {act}", ex); }
+    }
+
     internal void DeliverPause(bool paused)
     {
         var list = new List<Component>();

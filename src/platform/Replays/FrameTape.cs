@@ -13,14 +13,17 @@ namespace TintTrail.Platform;
 public sealed class FrameTape
 {
     const byte DeltaChanged = 1, PointerMoved = 2, PointerButtons = 4, KeysChanged = 8, SteerChanged = 16,
-        Scrolled = 32, ScreenChanged = 64, PauseEvent = 128;
+        Scrolled = 32, ScreenChanged = 64, Events = 128;
+    const byte PauseKind = 0, ActKind = 1;
     const int StartCapacity = 128 * 1024;
-    // Longest frame record: flags, delta, pointer, buttons, keys, steer, scroll, screen, pause.
+    // Longest frame record without its events: flags, delta, pointer, buttons, keys, steer, scroll, screen, event count.
     const int MaxRecord = 1 + 4 + 8 + 1 + 12 + 4 + 4 + 12 + 1;
+    const int MaxEvent = 1 + 8;
 
     byte[] buffer;
     int length, position;
-    int pendingPause = -1;
+    // Focus changes and a driver's acts since the last frame, in order: (kind, a, b).
+    readonly List<(byte kind, int a, int b)> pending = new(8);
     bool endRaised;
 
     // The frame before, which the next one is written against. Recording and playing start from the same values.
@@ -89,7 +92,7 @@ public sealed class FrameTape
         }
         position = 0;
         FramesPlayed = 0;
-        pendingPause = -1;
+        pending.Clear();
         endRaised = false;
         lastDelta = 1f / 60f;
         lastPointer = default;
@@ -100,11 +103,14 @@ public sealed class FrameTape
     }
 
     /// <summary>A focus change the host reported, which belongs to the next frame recorded.</summary>
-    internal void NotePause(bool paused) => pendingPause = paused ? 1 : 0;
+    internal void NotePause(bool paused) => pending.Add((PauseKind, paused ? 1 : 0, 0));
+
+    /// <summary>Something a pointer driver did past the input it reported, which belongs to the next frame recorded.</summary>
+    internal void NoteAct(int act, int arg) => pending.Add((ActKind, act, arg));
 
     /// <summary>
     /// At the start of a frame: a recording tape writes the frame's length and input; a playing one puts its own in
-    /// their place and returns its length (and hands back a focus change of that frame).
+    /// their place, does the frame's focus changes and acts, and returns its length.
     /// </summary>
     internal float Pass(Engine engine, float delta)
     {
@@ -125,8 +131,7 @@ public sealed class FrameTape
         }
         engine.Input.DriverSuspended = true;
         float d;
-        int pause;
-        try { d = Read(engine.Input, out pause); }
+        try { d = Read(engine); }
         catch (InvalidDataException)
         {
             // A tape cut short ends where its frames end; the world then cannot match and says so.
@@ -134,13 +139,13 @@ public sealed class FrameTape
             FrameCount = FramesPlayed;
             return Pass(engine, delta);
         }
-        if (pause >= 0) engine.DeliverPause(pause == 1);
         return d;
     }
 
     void Write(float delta, InputState input)
     {
-        if (length + MaxRecord > buffer.Length) Array.Resize(ref buffer, buffer.Length * 2);
+        int need = length + MaxRecord + pending.Count * MaxEvent;
+        if (need > buffer.Length) Array.Resize(ref buffer, Math.Max(buffer.Length * 2, need));
         int flagsAt = length++;
         byte flags = 0;
         if (BitConverter.SingleToInt32Bits(delta) != BitConverter.SingleToInt32Bits(lastDelta))
@@ -190,18 +195,27 @@ public sealed class FrameTape
             PutUInt((uint)input.ScreenWidth); PutUInt((uint)input.ScreenHeight); PutFloat(input.Dpi);
             lastWidth = input.ScreenWidth; lastHeight = input.ScreenHeight; lastDpi = input.Dpi;
         }
-        if (pendingPause >= 0)
+        if (pending.Count > 0)
         {
-            flags |= PauseEvent;
-            buffer[length++] = (byte)pendingPause;
-            pendingPause = -1;
+            flags |= Events;
+            int count = Math.Min(pending.Count, 255);
+            buffer[length++] = (byte)count;
+            for (int i = 0; i < count; i++)
+            {
+                var (kind, a, b) = pending[i];
+                buffer[length++] = kind;
+                if (kind == PauseKind) buffer[length++] = (byte)a;
+                else { PutUInt((uint)a); PutUInt((uint)b); }
+            }
+            pending.Clear();
         }
         buffer[flagsAt] = flags;
         FrameCount++;
     }
 
-    float Read(InputState input, out int pause)
+    float Read(Engine engine)
     {
+        var input = engine.Input;
         byte flags = Byte();
         if ((flags & DeltaChanged) != 0) lastDelta = Float();
         if ((flags & PointerMoved) != 0) lastPointer = new Vector2(Float(), Float());
@@ -210,7 +224,21 @@ public sealed class FrameTape
         if ((flags & SteerChanged) != 0) lastSteer = Float();
         float scroll = (flags & Scrolled) != 0 ? Float() : 0f;
         if ((flags & ScreenChanged) != 0) { lastWidth = (int)UInt(); lastHeight = (int)UInt(); lastDpi = Float(); }
-        pause = (flags & PauseEvent) != 0 ? Byte() : -1;
+        if ((flags & Events) != 0)
+        {
+            int count = Byte();
+            for (int i = 0; i < count; i++)
+            {
+                byte kind = Byte();
+                if (kind == PauseKind) engine.DeliverPause(Byte() == 1);
+                else if (kind == ActKind)
+                {
+                    int act = (int)UInt(), arg = (int)UInt();
+                    engine.PlayAct(act, arg);
+                }
+                else throw new InvalidDataException($"an event of unknown kind {kind}");
+            }
+        }
         input.Replay(lastPointer, (lastButtons & 1) != 0, (lastButtons & 2) != 0, (lastButtons & 4) != 0,
             lastHeld, lastDown, lastUp, lastSteer, scroll, lastWidth, lastHeight, lastDpi);
         FramesPlayed++;
