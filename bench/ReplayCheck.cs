@@ -45,6 +45,16 @@ static class ReplayCheck
             foreach (var c in go.Transform.Children) Walk(c.GameObject, at + "/" + go.Name);
         }
         foreach (var r in roots) Walk(r, "");
+        void Ui(GameObject go, string at)
+        {
+            if (!go.IsAlive || !go.ActiveInHierarchy) return;
+            var rt = go.GetComponent<RectTransform>();
+            lines.Add($"UI {at}/{go.Name} {(rt != null ? rt.GetCanvasRect().ToString() : "")}");
+            foreach (var c in go.Transform.Children) Ui(c.GameObject, at + "/" + go.Name);
+        }
+        if (Environment.GetEnvironmentVariable("TINTTRAIL_REPLAY_UI") == "1")
+            foreach (var r in roots) if (r.GetComponent<Canvas>() != null) Ui(r, "");
+        lines.Add($"input {engine.Input.PointerPosition} {engine.Input.PointerHeld} {engine.Input.PointerDown} {engine.Input.PointerUp}");
         lines.Sort(StringComparer.Ordinal);
         var info = GameInfo.Instance;
         lines.Add($"score {info?.Score} coin {GameInfo.Coin} star {GameInfo.Star} state {GameController.Instance?.state} live {Player.Instance?.IsLive} mode {GameLogic.gameMode} time {engine.Time.TimeAsDouble:R} rnd {engine.Services.Random.State}");

@@ -35,6 +35,9 @@ public static class CarryOver
         LetterCopies.ResetStatics();
         RacerCopies.ResetStatics();
         DailyRoad.ResetStatics();
+        LevelModeManager.CarriedStageId = 0;
+        LevelModeManager.bShowWorldMap = false;
+        StageModeManager.bClearLastGame = false;
         Action[] extra;
         lock (resets) extra = resets.ToArray();
         foreach (var reset in extra) reset();
@@ -66,6 +69,17 @@ public static class CarryOver
         w.Write(ColourAssist.Forced is bool forced ? (forced ? (byte)1 : (byte)0) : (byte)2);
         w.Write(DailyRoad.Active);
         w.Write(DailyRoad.Date.DayNumber);
+        w.Write(LevelModeManager.CarriedStageId);
+        w.Write(LevelModeManager.bShowWorldMap);
+        w.Write(StageModeManager.bClearLastGame);
+        // What the kept road builder carries from one scene to the next: the map shows the stage just cleared.
+        var stage = StageManager.Instance;
+        w.Write(stage != null);
+        if (stage != null)
+        {
+            w.Write(stage.challengeLastStage);
+            w.Write(stage.bChallengeClear);
+        }
         KeyValuePair<string, (Action<BinaryWriter> write, Action<BinaryReader> read)>[] extra;
         lock (kept) extra = kept.ToArray();
         w.Write(extra.Length);
@@ -95,6 +109,19 @@ public static class CarryOver
         DailyRoad.Active = r.ReadBoolean();
         int day = r.ReadInt32();
         DailyRoad.Date = day == 0 ? default : DateOnly.FromDayNumber(day);
+        LevelModeManager.CarriedStageId = r.ReadInt32();
+        LevelModeManager.bShowWorldMap = r.ReadBoolean();
+        StageModeManager.bClearLastGame = r.ReadBoolean();
+        if (r.ReadBoolean())
+        {
+            int last = r.ReadInt32();
+            bool clear = r.ReadBoolean();
+            if (StageManager.Instance is { } stage)
+            {
+                stage.challengeLastStage = last;
+                stage.bChallengeClear = clear;
+            }
+        }
         int parts = r.ReadInt32();
         for (int i = 0; i < parts; i++)
         {
