@@ -54,10 +54,11 @@ static class ReplayCheck
         }
         if (Environment.GetEnvironmentVariable("TINTTRAIL_REPLAY_UI") == "1")
             foreach (var r in roots) if (r.GetComponent<Canvas>() != null) Ui(r, "");
+        lines.Add($"worldhash {WorldHash.Of(engine):X} full {ReplayDirector.Hash(engine):X}");
         lines.Add($"input {engine.Input.PointerPosition} {engine.Input.PointerHeld} {engine.Input.PointerDown} {engine.Input.PointerUp}");
         lines.Sort(StringComparer.Ordinal);
         var info = GameInfo.Instance;
-        lines.Add($"score {info?.Score} coin {GameInfo.Coin} star {GameInfo.Star} state {GameController.Instance?.state} live {Player.Instance?.IsLive} mode {GameLogic.gameMode} time {engine.Time.TimeAsDouble:R} rnd {engine.Services.Random.State}");
+        lines.Add($"score {info?.Score} coin {GameInfo.Coin} star {GameInfo.Star} state {GameController.Instance?.state} live {Player.Instance?.IsLive} mode {GameLogic.gameMode} time {engine.Time.TimeAsDouble:R} scale {engine.Time.TimeScale} rnd {engine.Services.Random.State}");
         File.WriteAllLines(path, lines);
     }
 
@@ -116,6 +117,8 @@ static class ReplayCheck
             while (host.SimulatedSeconds < session.Seconds && runs.Count < wanted)
             {
                 host.Step();
+                // A scene without a run is not kept: its frames are dropped when the next one starts.
+                if (hashes != null && director.IsRecording && director.TapeFrame == 1) hashes.Clear();
                 if (hashes != null && director.IsRecording && director.TapeFrame == hashes.Count + 1) hashes.Add(ReplayDirector.Hash(host.Engine));
                 if (dumpAt >= 0 && runs.Count == dumpRun && director.IsRecording && director.TapeFrame == dumpAt + 1) Dump(host.Engine, "/tmp/replay-rec.txt");
             }

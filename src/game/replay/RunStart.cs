@@ -77,7 +77,7 @@ public sealed class RunStart
             using (var pr = new BinaryReader(new MemoryStream(Section(r), writable: false))) profile.Read(pr);
             return new RunStart { Mission = mission, Calendar = calendar, Profile = profile, clock = clock, carried = carried, adverts = adverts };
         }
-        catch (Exception ex) when (ex is EndOfStreamException or IOException or ArgumentException)
+        catch (Exception ex) when (ex is EndOfStreamException or IOException or ArgumentException or InvalidDataException)
         {
             throw new InvalidDataException("the start state is damaged: " + ex.Message, ex);
         }
