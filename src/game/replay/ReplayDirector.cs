@@ -245,6 +245,8 @@ public sealed class ReplayDirector : IReplayTheatre
         playTape!.Rewind();
         playTape.Ended -= OnTapeEnded;
         playTape.Ended += OnTapeEnded;
+        playTape.StopAsked -= StopWatching;
+        playTape.StopAsked += StopWatching;
         engine.Tape = playTape;
     }
 

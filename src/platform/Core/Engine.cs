@@ -27,7 +27,17 @@ public sealed class Engine
     public IPreferenceStore Prefs => Profile;
     public PreferenceSwitch Profile { get; }
     /// <summary>A tape that records every frame, or plays one in place of the host's input; none by default.</summary>
-    public FrameTape? Tape { get; set; }
+    public FrameTape? Tape
+    {
+        get => tape;
+        set
+        {
+            tape = value;
+            // A driver acts again once no tape plays in its place.
+            if (value is not { Playing: true }) Input.DriverSuspended = false;
+        }
+    }
+    FrameTape? tape;
     public DeviceSettings Device { get; } = new();
     public RunStats Stats { get; } = new();
     /// <summary>A profiler told what the engine runs; none in play.</summary>
@@ -190,7 +200,7 @@ public sealed class Engine
     {
         // A replay plays the focus changes of its run, not the window's.
         if (Tape is { Playing: true }) return;
-        if (Tape is { } tape) tape.NotePause(paused);
+        if (tape is { } frames) frames.NotePause(paused);
         DeliverPause(paused);
     }
 
@@ -200,7 +210,7 @@ public sealed class Engine
     /// </summary>
     public void NoteAct(int act, int arg)
     {
-        if (Tape is { Playing: false } tape) tape.NoteAct(act, arg);
+        if (tape is { Playing: false } frames) frames.NoteAct(act, arg);
     }
 
     /// <summary>Does a recorded act again while a tape plays; the game sets it.</summary>
@@ -228,7 +238,7 @@ public sealed class Engine
     {
         Scenes.ProcessPending();
         // After a load asked for between frames, which belongs to the run before.
-        if (Tape is { } tape) realDeltaSeconds = tape.Pass(this, realDeltaSeconds);
+        if (tape is { } frames) realDeltaSeconds = frames.Pass(this, realDeltaSeconds);
         // Here rather than in the hosts, so a played tape's frame lengths reach the services too.
         Services?.Tick(realDeltaSeconds);
         var t = Time;

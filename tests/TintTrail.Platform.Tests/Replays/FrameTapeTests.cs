@@ -111,6 +111,25 @@ public class FrameTapeTests
     }
 
     [Fact]
+    public void Esc_pressed_while_a_tape_plays_asks_to_stop_it()
+    {
+        var (recorder, _, acts) = Game();
+        var tape = FrameTape.ForRecording();
+        recorder.Tape = tape;
+        for (int f = 0; f < 20; f++) Script(recorder, acts, f);
+        var (player, played, _) = Game();
+        var replay = FrameTape.ForPlayback(tape.ToBytes(), tape.FrameCount);
+        player.Tape = replay;
+        replay.StopAsked += () => player.Tape = null;
+        player.Frame(1f / 60f);
+        player.Input.SetKey(Key.Escape, true);
+        player.Frame(1f / 60f);
+        Assert.Null(player.Tape);
+        Assert.Equal(1, replay.FramesPlayed);
+        Assert.False(player.Input.DriverSuspended);
+    }
+
+    [Fact]
     public void Recording_a_run_makes_no_garbage()
     {
         var (engine, _, acts) = Game(watch: false);
