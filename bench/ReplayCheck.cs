@@ -16,8 +16,9 @@ static class ReplayCheck
 
     static readonly Session[] Sessions =
     [
-        new(3, null, null, 900),
-        new(7, null, null, 900),
+        new(3, null, null, 1200),
+        new(7, null, null, 1200),
+        new(29, null, null, 900),
         new(11, "RACE:30", null, 300),
         new(5, "WORD:3", null, 300),
         new(13, "CLASSIC:3", null, 300),
@@ -102,6 +103,7 @@ static class ReplayCheck
         var prefs = new MemoryPreferenceStore();
         var services = ServiceFactory.CreateDesktop(Path.GetTempPath(), prefs, session.Cohort, session.Seed, new SilentAudioService());
         using var host = new HeadlessHost(new Engine(services, prefs));
+        if (Environment.GetEnvironmentVariable("TT_DRAWN")?.Contains('r') == true) host.Engine.Device.Headless = false;
         var mission = session.Mission is { } m ? MissionRequest.Parse(m, out _) : null;
         var first = GameScenes.Register(host.Engine, null, new GameOptions { Autoplay = true, Mission = mission });
         var director = ReplayDirector.Current!;
@@ -133,6 +135,7 @@ static class ReplayCheck
         var prefs = new MemoryPreferenceStore();
         var services = Services(null, 1);
         using var host = new HeadlessHost(new Engine(services, prefs));
+        if (Environment.GetEnvironmentVariable("TT_DRAWN")?.Contains('p') == true) host.Engine.Device.Headless = false;
         var first = GameScenes.Register(host.Engine, null, new GameOptions());
         var director = ReplayDirector.Current!;
         director.RecordRuns = false;

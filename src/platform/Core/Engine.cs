@@ -26,6 +26,9 @@ public sealed class Engine
     /// <summary>The profile; a replay swaps it for a sandbox through <see cref="Profile"/>.</summary>
     public IPreferenceStore Prefs => Profile;
     public PreferenceSwitch Profile { get; }
+    /// <summary>Whether each frame ticks the services' clock; off for an engine that shares another's services.</summary>
+    public bool TicksServices { get; set; } = true;
+
     /// <summary>A tape that records every frame, or plays one in place of the host's input; none by default.</summary>
     public FrameTape? Tape
     {
@@ -240,7 +243,7 @@ public sealed class Engine
         // After a load asked for between frames, which belongs to the run before.
         if (tape is { } frames) realDeltaSeconds = frames.Pass(this, realDeltaSeconds);
         // Here rather than in the hosts, so a played tape's frame lengths reach the services too.
-        Services?.Tick(realDeltaSeconds);
+        if (TicksServices) Services?.Tick(realDeltaSeconds);
         var t = Time;
         float unscaled = Math.Clamp(realDeltaSeconds, 0f, t.MaxDeltaTime);
         float scaled = unscaled * t.TimeScale;
