@@ -97,7 +97,7 @@ public sealed class ReplayDirector : IReplayTheatre
             // Before the game is up (a replay from the command line): the managers that live through every scene
             // start on the run's profile and cohort too, as they did in the session that recorded it.
             engine.Profile.EnterSandbox(pendingStart!.Profile.Copy());
-            pendingStart.Apply(engine);
+            pendingStart.ApplyServices(engine);
             engine.Services.Quiet = true;
         }
         return true;

@@ -84,10 +84,18 @@ public sealed class RunStart
     }
 
     /// <summary>Puts the engine's clock and generators, the statics and the adverts' state in place; the profile is the caller's to switch to.</summary>
-    public void Apply(Engine engine)
+    public void Apply(Engine engine) => Apply(engine, all: true);
+
+    /// <summary>Only the advert service's state (its cohort among it): what a game that is not up yet starts from.</summary>
+    public void ApplyServices(Engine engine) => Apply(engine, all: false);
+
+    void Apply(Engine engine, bool all)
     {
-        using (var r = new BinaryReader(new MemoryStream(clock, writable: false))) EngineClock.Read(engine, r);
-        using (var r = new BinaryReader(new MemoryStream(carried, writable: false))) CarryOver.ReadState(r);
+        if (all)
+        {
+            using (var r = new BinaryReader(new MemoryStream(clock, writable: false))) EngineClock.Read(engine, r);
+            using (var r = new BinaryReader(new MemoryStream(carried, writable: false))) CarryOver.ReadState(r);
+        }
         if (adverts.Length > 0 && engine.Services.Adverts is IReplayableService service)
             using (var r = new BinaryReader(new MemoryStream(adverts, writable: false))) service.ReadState(r);
     }
