@@ -8,7 +8,9 @@ namespace TintTrail.Bench;
 /// <summary>
 /// Plays long autoplay sessions across modes and cohorts, keeps every run they record, then plays each run back in a
 /// fresh game (as a new process would) and counts the replays that end in the world their run ended in.
-/// TINTTRAIL_REPLAY_TRACE=1 also finds the first frame where a replay that does not match leaves its run.
+/// TINTTRAIL_REPLAY_TRACE=1 also finds the first frame where a replay that does not match leaves its run;
+/// TINTTRAIL_REPLAY_DUMP=frame with TINTTRAIL_REPLAY_DUMP_RUN=n writes that frame's world of run n as recorded and as
+/// played to /tmp/replay-rec.txt and /tmp/replay-play.txt (TINTTRAIL_REPLAY_UI=1 adds the screens), to compare.
 /// </summary>
 static class ReplayCheck
 {
@@ -103,7 +105,6 @@ static class ReplayCheck
         var prefs = new MemoryPreferenceStore();
         var services = ServiceFactory.CreateDesktop(Path.GetTempPath(), prefs, session.Cohort, session.Seed, new SilentAudioService());
         using var host = new HeadlessHost(new Engine(services, prefs));
-        if (Environment.GetEnvironmentVariable("TT_DRAWN")?.Contains('r') == true) host.Engine.Device.Headless = false;
         var mission = session.Mission is { } m ? MissionRequest.Parse(m, out _) : null;
         var first = GameScenes.Register(host.Engine, null, new GameOptions { Autoplay = true, Mission = mission });
         var director = ReplayDirector.Current!;
@@ -135,7 +136,6 @@ static class ReplayCheck
         var prefs = new MemoryPreferenceStore();
         var services = Services(null, 1);
         using var host = new HeadlessHost(new Engine(services, prefs));
-        if (Environment.GetEnvironmentVariable("TT_DRAWN")?.Contains('p') == true) host.Engine.Device.Headless = false;
         var first = GameScenes.Register(host.Engine, null, new GameOptions());
         var director = ReplayDirector.Current!;
         director.RecordRuns = false;
