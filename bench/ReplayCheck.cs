@@ -18,15 +18,15 @@ static class ReplayCheck
 
     static readonly Session[] Sessions =
     [
-        new(3, null, null, 1200),
-        new(7, null, null, 1200),
-        new(29, null, null, 900),
-        new(11, "RACE:30", null, 300),
-        new(5, "WORD:3", null, 300),
-        new(13, "CLASSIC:3", null, 300),
-        new(17, "LEVELMODE:5", Cohorts.Renewal, 300),
-        new(19, null, Cohorts.AddWheelOfFortune, 600),
-        new(23, null, Cohorts.Renewal, 600),
+        new(3, null, null, 1800),
+        new(7, null, null, 1800),
+        new(29, null, null, 1800),
+        new(11, "RACE:30", null, 1800),
+        new(5, "WORD:3", null, 1800),
+        new(13, "CLASSIC:3", null, 1800),
+        new(17, "LEVELMODE:5", Cohorts.Renewal, 1800),
+        new(19, null, Cohorts.AddWheelOfFortune, 1800),
+        new(23, null, Cohorts.Renewal, 1800),
     ];
 
     static readonly bool trace = Environment.GetEnvironmentVariable("TINTTRAIL_REPLAY_TRACE") == "1";
@@ -70,10 +70,11 @@ static class ReplayCheck
         int wanted = args.Length > 0 && int.TryParse(args[0], out int n) ? n : 100;
         var runs = new List<(Session session, ReplayFile file, List<ulong>? hashes)>();
         var started = DateTime.UtcNow;
-        foreach (var session in Sessions)
+        // An even share of the runs from each session, so every mode and cohort is in the count.
+        for (int i = 0; i < Sessions.Length && runs.Count < wanted; i++)
         {
-            if (runs.Count >= wanted) break;
-            Record(session, runs, wanted);
+            int left = Sessions.Length - i;
+            Record(Sessions[i], runs, runs.Count + (wanted - runs.Count + left - 1) / left);
         }
         int matched = 0;
         var misses = new List<string>();
