@@ -24,6 +24,7 @@ static class BenchEngine
         public void DeleteAll() { }
         public int Version => 0;
         public void Flush() { }
+        public void CopyTo(MemoryPreferenceStore target) { }
         public void Dispose() { }
     }
 }

@@ -62,6 +62,8 @@ static class EndlessBench
             // As the game itself does at start-up: its code is compiled ahead, off the game's thread.
             CodeWarmer.Start(typeof(Engine).Assembly, typeof(GameRuntime).Assembly);
             GameRuntime.Attach(engine);
+            // Every run is recorded, as in the game.
+            ReplayDirector.Attach(engine, options);
             var content = GameContent.Load(engine, GameContent.DefaultFolder);
             engine.Scenes.Register(GameScenes.Ready, e => ReadyScene.Build(e, content));
             engine.Scenes.Register(GameScenes.Main, e => MainScene.Build(e, content, options));

@@ -1,6 +1,6 @@
 using TintTrail.Bench;
 
-// Prints one "name value unit" line per figure. Usage: dotnet run -c Release --project bench -- platform|endless|daily|race|races|profile|reload|crash|soak
+// Prints one "name value unit" line per figure. Usage: dotnet run -c Release --project bench -- platform|endless|daily|race|races|profile|reload|replays|crash|soak
 var suite = args.Length > 0 ? args[0] : "platform";
 switch (suite)
 {
@@ -29,9 +29,11 @@ switch (suite)
         return 0;
     case "soak":
         return SoakBench.Run(Console.Out, args[1..]);
+    case "replays":
+        return ReplayCheck.Run(Console.Out, args[1..]);
     case "crash":
         return CrashBench.Run(Console.Out, args[1..]);
     default:
-        Console.Error.WriteLine($"unknown suite '{suite}'; known: platform, endless, daily, race, races, profile, reload, crash, soak");
+        Console.Error.WriteLine($"unknown suite '{suite}'; known: platform, endless, daily, race, races, profile, reload, replays, crash, soak");
         return 2;
 }

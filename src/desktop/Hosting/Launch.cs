@@ -40,7 +40,8 @@ public sealed class Launch : IDisposable
         log.AddSink(GameLog.ConsoleSink(verbose));
         var logFile = new LogFile(dataDir);
         log.AddSink(logFile.Write);
-        var prefs = SqlitePreferenceStore.Open(dataDir, log);
+        // A replay brings its own profile: the player's is not opened at all.
+        IPreferenceStore prefs = options.Replay != null ? new MemoryPreferenceStore() : SqlitePreferenceStore.Open(dataDir, log);
         // Opened once the profile lock is held, so a refused second copy leaves the first one's log alone.
         if (!logFile.Open(out var problem)) log.Warning($"The log file {logFile.FilePath} could not be opened: {problem}");
         ulong seed = options.Seed ?? (ulong)DateTime.UtcNow.Ticks;
@@ -56,8 +57,13 @@ public sealed class Launch : IDisposable
     /// <summary>True once the desktop or the terminal asked the game to close: the loop ends as if its limit were reached.</summary>
     public bool StopRequested => signals.Requested;
 
-    /// <summary>Registers the scenes and loads the first.</summary>
-    public void OpenFirstScene() => Engine.Scenes.LoadNow(SceneCatalog.Register(Engine, this));
+    /// <summary>Registers the scenes and loads the first; <paramref name="beforeLoad"/> runs between the two.</summary>
+    public void OpenFirstScene(Action? beforeLoad = null)
+    {
+        var first = SceneCatalog.Register(Engine, this);
+        beforeLoad?.Invoke();
+        Engine.Scenes.LoadNow(first);
+    }
 
     /// <summary>True once the run has gone as far as the options allow.</summary>
     public bool LimitReached(long frames, double simulatedSeconds) => signals.Requested ||

@@ -20,7 +20,7 @@ public static class SceneCatalog
         }
         if (launch.Options.Showcase) return ShowcaseScene.Name;
         if (launch.Options.Tour is string stop) ScreenTour.Attach(engine, stop, hold: launch.Options.Seconds != null);
-        var game = new GameOptions { Autoplay = launch.Options.Autoplay, ColourAssist = launch.Options.ColourAssist ? true : null, DevMode = launch.Options.DevMode, Cosmetics = launch.Options.Cosmetics, Mission = launch.Options.Mission, Daily = launch.Options.Daily };
+        var game = new GameOptions { Autoplay = launch.Options.Autoplay && launch.Options.Replay == null, ColourAssist = launch.Options.ColourAssist ? true : null, DevMode = launch.Options.DevMode, Cosmetics = launch.Options.Cosmetics, Mission = launch.Options.Mission, Daily = launch.Options.Daily };
         return GameScenes.Register(engine, launch.Options.ContentDir, game);
     }
 }

@@ -54,7 +54,14 @@ public sealed class IconStudio : IDisposable
         this.renderer = renderer;
         this.fonts = fonts;
         this.log = log;
-        engine = new Engine(services, prefs, log);
+        // Its own random numbers, and the game's engine keeps the services' clock: the pictures are drawn in frames
+        // of the machine's speed, which must not touch how the game plays.
+        var own = new ServiceSet
+        {
+            Adverts = services.Adverts, Analytics = services.Analytics, Haptics = services.Haptics, Leaderboard = services.Leaderboard,
+            Audio = services.Audio, Links = services.Links, Random = new GameRandom(services.Random.Seed),
+        };
+        engine = new Engine(own, prefs, log) { TicksServices = false };
         // Tails lay their pieces out only where something draws them.
         engine.Device.Headless = false;
         engine.Render.AmbientColor = new Color(0.62f, 0.62f, 0.68f);

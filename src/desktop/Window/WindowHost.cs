@@ -119,7 +119,15 @@ public sealed class WindowHost
             engine.Scenes.Cleared += _ => { renderer.ForgetScene(); painter.ForgetDestroyed(); };
             engine.Device.Headless = false;
             input.Feed(engine.Input, Dpi());
-            launch.OpenFirstScene();
+            // A replay is handed over before the first scene, whose managers then start on the run's own profile.
+        ReplaySession? replay = null;
+        string? replayProblem = null;
+        launch.OpenFirstScene(() => { if (launch.Options is { Replay: string path, ReplayFile: ReplayFile file }) replay = ReplaySession.Start(file, path, out replayProblem); });
+            if (launch.Options.Replay != null && replay == null)
+            {
+                Console.Error.WriteLine($"{GameIdentity.Title}: {replayProblem}");
+                return 1;
+            }
             RenderIcons(engine);
 
             bool shotTaken = false;
@@ -138,6 +146,7 @@ public sealed class WindowHost
             }
             // Closed early: the picture asked for is the last one drawn.
             if (launch.Options.Screenshot != null && !shotTaken) DrawFrame(engine, launch.Options.Screenshot);
+            ReplayDirector.Current?.FinishRecording();
             launch.Engine.Services.Flush();
             launch.Prefs.Flush();
             if (launch.Options.Report != null)
@@ -145,7 +154,8 @@ public sealed class WindowHost
                 var report = RunReport.From(engine, frames, simulated, wall.Elapsed.TotalSeconds);
                 SessionReport.Write(launch.Options.Report, report, frames / Math.Max(1e-6, frameWatch.Elapsed.TotalSeconds),
                     frames > 0 ? drawSeconds * 1000.0 / frames : 0, drawCalls / Math.Max(1, frames),
-                    triangles / Math.Max(1, frames), interfaceItems / Math.Max(1, frames), runFrames);
+                    triangles / Math.Max(1, frames), interfaceItems / Math.Max(1, frames), runFrames,
+                    replayMatch: replay != null ? replay.Matched == true : null);
             }
             return 0;
         }
@@ -207,8 +217,9 @@ public sealed class WindowHost
         // A minimised window comes back with one huge frame time; the engine caps the delta and the steps.
         float dt = Raylib.GetFrameTime();
         if (!float.IsFinite(dt) || dt < 0f) dt = 0f;
-        // Every service on the frame clock, audio among them: advert reports arrive here.
-        engine.Services.Tick(dt);
+        // On a grain of a tenth of a millisecond, so a recorded run's frame lengths pack small.
+        dt = MathF.Round(dt * 10000f) / 10000f;
+        // The engine ticks every service on the frame clock, audio among them: advert reports arrive there.
         engine.Frame(dt);
         frames++;
         simulated += Math.Min(dt, engine.Time.MaxDeltaTime);

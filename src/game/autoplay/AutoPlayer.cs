@@ -115,7 +115,8 @@ public sealed class AutoPlayer : Component, IPointerDriver
 
     protected override void Awake()
     {
-        random = new GameRandom(Engine.Services.Random.NextUInt());
+        // Its own generator, not a draw from the game's: a replay, which has no built-in player, must draw the same.
+        random = new GameRandom(Engine.Services.Random.Seed ^ (0xA5A5_0000UL + (ulong)Engine.Scenes.LoadCount));
         shopper = new AutoShopper(shopperRandom);
         for (int i = 0; i < PlanSlots; i++) plans[i] = new float[AutoPlanner.Steps + 1];
         var input = Engine.Input;
@@ -205,21 +206,21 @@ public sealed class AutoPlayer : Component, IPointerDriver
                 if (!TapButton(input, TutorialButton) && !closedTutorial)
                 {
                     closedTutorial = true;
-                    controller.gamestateInGame?.Begin();
+                    AutoActs.Do(Engine, AutoActs.BeginAfterTutorial);
                 }
                 break;
             case 3:
                 if (!TapButton(input, ContinueButton) && !resumed)
                 {
                     resumed = true;
-                    controller.gamestateInGame?.OnTryAgain();
+                    AutoActs.Do(Engine, AutoActs.Resume);
                 }
                 break;
             case 4:
                 if (!TapButton(input, HudScreensBuilder.TapToStartButton) && !resumed)
                 {
                     resumed = true;
-                    ModeManagers.Get(GameMode.STAGEMODE)?.OnStart();
+                    AutoActs.Do(Engine, AutoActs.StartLadder);
                 }
                 break;
             default:
@@ -260,7 +261,7 @@ public sealed class AutoPlayer : Component, IPointerDriver
             if (!TapButton(input, ChallengeStartButton) && !startedStage)
             {
                 startedStage = true;
-                GameLogic.Instance?.OnStart();
+                AutoActs.Do(Engine, AutoActs.StartChallenge);
             }
             return;
         }
@@ -268,7 +269,7 @@ public sealed class AutoPlayer : Component, IPointerDriver
         {
             var stage = (wantsRace ? OpenRace(map) : null) ?? map.GetCurrentStageButton();
             // On a goal-line turn the map is left for the menu's goal-line entries.
-            if (stage == null || GoalLineTurn()) { map.OnExit(); return; }
+            if (stage == null || GoalLineTurn()) { AutoActs.Do(Engine, AutoActs.LeaveMap); return; }
             var rect = stage.GetComponent<RectTransform>();
             if (tapsInPhase < TapsBeforeFallback && rect != null)
             {
@@ -278,7 +279,7 @@ public sealed class AutoPlayer : Component, IPointerDriver
             else if (!pickedStage)
             {
                 pickedStage = true;
-                stage.OnSelect();
+                AutoActs.Do(Engine, AutoActs.PickMapStage, AutoActs.MapStageArg(map, stage));
             }
             return;
         }
@@ -289,7 +290,7 @@ public sealed class AutoPlayer : Component, IPointerDriver
         if (!TapButton(input, StartButton) && !startedRun)
         {
             startedRun = true;
-            controller.gamestateReady?.End();
+            AutoActs.Do(Engine, AutoActs.StartRun);
         }
     }
 
@@ -311,7 +312,7 @@ public sealed class AutoPlayer : Component, IPointerDriver
             if (!TapButton(input, UIGoalLineReady.StartButtonName) && !startedStage)
             {
                 startedStage = true;
-                ready.OnStart();
+                AutoActs.Do(Engine, AutoActs.StartGoalLine);
             }
             return true;
         }
@@ -321,7 +322,7 @@ public sealed class AutoPlayer : Component, IPointerDriver
             if (!TapButton(input, UITwoTrackList.StageButtonPrefix + stage) && !pickedStage)
             {
                 pickedStage = true;
-                list.OnStage(stage);
+                AutoActs.Do(Engine, AutoActs.PickTwoTrackStage, stage);
             }
             return true;
         }
@@ -360,7 +361,7 @@ public sealed class AutoPlayer : Component, IPointerDriver
             if (!AnyButton(ReviveVideoButton, ReviveHeartButton, ReviveCoinButton) && Engine.Services.Adverts.IsRewardedVideoAvailable)
             {
                 wantsRevive = false;
-                end.OnRevive();
+                AutoActs.Do(Engine, AutoActs.Revive);
                 return;
             }
             wantsRevive = false;
@@ -371,7 +372,7 @@ public sealed class AutoPlayer : Component, IPointerDriver
         // Leaving reloads the scene behind an advert; asking twice would leave twice.
         if (leftRun) return;
         leftRun = true;
-        end.OnGoMain();
+        AutoActs.Do(Engine, AutoActs.GoMain);
     }
 
     bool wantsRevive, leftRun;
@@ -394,7 +395,7 @@ public sealed class AutoPlayer : Component, IPointerDriver
         else if (!pickedStage)
         {
             pickedStage = true;
-            UI.Instance?.levelStartPopup?.Show(button.level);
+            AutoActs.Do(Engine, AutoActs.OpenLevel, button.level);
         }
         return true;
     }
@@ -405,8 +406,7 @@ public sealed class AutoPlayer : Component, IPointerDriver
         if (leftRun) return true;
         leftRun = true;
         var level = ModeManagers.Get(GameMode.LEVELMODE);
-        if (level is { bComplete: true }) GameLogic.Instance?.OnNextStage();
-        else GameLogic.Instance?.OnTryAgain();
+        AutoActs.Do(Engine, level is { bComplete: true } ? AutoActs.NextStage : AutoActs.TryAgain);
         return true;
     }
 

@@ -23,6 +23,7 @@ public static class GameScenes
             DailyRoad.Active = true;
             DailyRoad.Date = DailyRoad.Today;
         }
+        ReplayDirector.Attach(engine, opts);
         engine.Scenes.Register(Ready, e => ReadyScene.Build(e, content, opts));
         engine.Scenes.Register(Main, e => MainScene.Build(e, content, opts));
         return Ready;

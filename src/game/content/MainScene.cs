@@ -14,6 +14,7 @@ public static class MainScene
 
     public static void Build(Engine engine, GameContent content, GameOptions options)
     {
+        options = ReplayDirector.SceneOptions(options);
         engine.Render.AmbientColor = new Color(0.62f, 0.62f, 0.68f);
         var sun = engine.CreateObject("Sun");
         sun.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(0.5f, 0.9f, 0f);

@@ -73,6 +73,38 @@ public class GameInfo : MonoSingleton<GameInfo>
 
     static IPreferenceStore Prefs => GameRuntime.Engine.Prefs;
 
+    internal static void WriteStatics(BinaryWriter w)
+    {
+        w.Write(PlayCount);
+        w.Write(IsShowWheelOfFortune);
+        w.Write(bUseCoin);
+        w.Write(ChallengeMapStageCount);
+        bool here = summed.store != null && summed.store.TryGetTarget(out var store) && store == Prefs;
+        w.Write(here);
+        w.Write(summed.count);
+        w.Write(summed.sum);
+    }
+
+    internal static void ReadStatics(BinaryReader r)
+    {
+        PlayCount = r.ReadInt32();
+        IsShowWheelOfFortune = r.ReadBoolean();
+        bUseCoin = r.ReadBoolean();
+        ChallengeMapStageCount = r.ReadInt32();
+        bool here = r.ReadBoolean();
+        int count = r.ReadInt32();
+        long sum = r.ReadInt64();
+        // The average kept up with the profile it was read from, which is the one now in use.
+        summed = here ? (new WeakReference<IPreferenceStore>(Prefs), count, sum) : default;
+    }
+
+    /// <summary>Pins the calendar to a start and the game's own unscaled time since, so a replay reads the days its run read.</summary>
+    internal static void PinClock(DateTime start, Engine engine)
+    {
+        double from = engine.Time.UnscaledTimeAsDouble;
+        Clock = () => start.AddSeconds(engine.Time.UnscaledTimeAsDouble - from);
+    }
+
     // ---- Persisted properties -------------------------------------------------------------------------------
 
     public static int Coin

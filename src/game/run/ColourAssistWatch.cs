@@ -23,6 +23,9 @@ public sealed class ColourAssistWatch : Component
         if (current.Exists() && current!.Engine == engine) return current;
         var go = engine.CreateObject(nameof(ColourAssistWatch));
         engine.KeepAcrossLoads(go);
+        // A list of sleeping symbols, made when the first one sleeps (whenever a picture of the shop first needs
+        // one): the world a replay checks leaves it out.
+        go.AddComponent<PresentationOnly>();
         current = go.AddComponent<ColourAssistWatch>();
         return current;
     }

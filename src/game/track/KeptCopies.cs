@@ -24,6 +24,8 @@ public abstract class KeptCopies : Component
         if (current.Exists() && current!.Engine == engine) return current;
         var go = engine.CreateObject(typeof(T).Name);
         engine.KeepAcrossLoads(go);
+        // It holds idle copies only, which a fresh session has not made yet: the world a replay checks leaves it out.
+        go.AddComponent<PresentationOnly>();
         current = go.AddComponent<T>();
         return current;
     }

@@ -23,7 +23,24 @@ public sealed class Engine
     public InputState Input { get; } = new();
     public RenderSettings Render { get; } = new();
     public ServiceSet Services { get; }
-    public IPreferenceStore Prefs { get; }
+    /// <summary>The profile; a replay swaps it for a sandbox through <see cref="Profile"/>.</summary>
+    public IPreferenceStore Prefs => Profile;
+    public PreferenceSwitch Profile { get; }
+    /// <summary>Whether each frame ticks the services' clock; off for an engine that shares another's services.</summary>
+    public bool TicksServices { get; set; } = true;
+
+    /// <summary>A tape that records every frame, or plays one in place of the host's input; none by default.</summary>
+    public FrameTape? Tape
+    {
+        get => tape;
+        set
+        {
+            tape = value;
+            // A driver acts again once no tape plays in its place.
+            if (value is not { Playing: true }) Input.DriverSuspended = false;
+        }
+    }
+    FrameTape? tape;
     public DeviceSettings Device { get; } = new();
     public RunStats Stats { get; } = new();
     /// <summary>A profiler told what the engine runs; none in play.</summary>
@@ -32,7 +49,7 @@ public sealed class Engine
     public Engine(ServiceSet services, IPreferenceStore prefs, GameLog? log = null)
     {
         Services = services;
-        Prefs = prefs;
+        Profile = prefs as PreferenceSwitch ?? new PreferenceSwitch(prefs);
         Log = log ?? new GameLog();
         Lifecycle = new Lifecycle(this);
         Objects = new ObjectRegistry();
@@ -184,6 +201,32 @@ public sealed class Engine
     /// <summary>Tells every live component that the application lost or regained focus.</summary>
     public void ApplicationPause(bool paused)
     {
+        // A replay plays the focus changes of its run, not the window's.
+        if (Tape is { Playing: true }) return;
+        if (tape is { } frames) frames.NotePause(paused);
+        DeliverPause(paused);
+    }
+
+    /// <summary>
+    /// Something a pointer driver did past the input it reported (pressed a button its taps keep missing): a recording
+    /// tape keeps it as an event of the next frame, and a replay does it again through <see cref="ActPlayer"/>.
+    /// </summary>
+    public void NoteAct(int act, int arg)
+    {
+        if (tape is { Playing: false } frames) frames.NoteAct(act, arg);
+    }
+
+    /// <summary>Does a recorded act again while a tape plays; the game sets it.</summary>
+    public Action<int, int>? ActPlayer { get; set; }
+
+    internal void PlayAct(int act, int arg)
+    {
+        try { ActPlayer?.Invoke(act, arg); }
+        catch (Exception ex) { Log.Exception($"replaying act {act}", ex); }
+    }
+
+    internal void DeliverPause(bool paused)
+    {
         var list = new List<Component>();
         FindAll(list);
         foreach (var c in list)
@@ -193,10 +236,14 @@ public sealed class Engine
         }
     }
 
-    /// <summary>Advances one frame of real time: physics steps, then the frame update.</summary>
+    /// <summary>Advances one frame of real time: the services' clocks, physics steps, then the frame update.</summary>
     public void Frame(float realDeltaSeconds)
     {
         Scenes.ProcessPending();
+        // After a load asked for between frames, which belongs to the run before.
+        if (tape is { } frames) realDeltaSeconds = frames.Pass(this, realDeltaSeconds);
+        // Here rather than in the hosts, so a played tape's frame lengths reach the services too.
+        if (TicksServices) Services?.Tick(realDeltaSeconds);
         var t = Time;
         float unscaled = Math.Clamp(realDeltaSeconds, 0f, t.MaxDeltaTime);
         float scaled = unscaled * t.TimeScale;

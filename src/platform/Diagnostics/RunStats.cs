@@ -15,4 +15,12 @@ public sealed class RunStats
     public int MissionsStarted { get; set; }
     public int MissionsCleared { get; set; }
     public int MissionsFailed { get; set; }
+
+    /// <summary>Copies the figures of another session's stats (a watched replay's figures are not the player's).</summary>
+    public void CopyFrom(RunStats other)
+    {
+        RunsStarted = other.RunsStarted; RunsEnded = other.RunsEnded; Deaths = other.Deaths; Revives = other.Revives;
+        BestScore = other.BestScore; BestTrack = other.BestTrack; Coins = other.Coins;
+        MissionsStarted = other.MissionsStarted; MissionsCleared = other.MissionsCleared; MissionsFailed = other.MissionsFailed;
+    }
 }

@@ -29,9 +29,7 @@ public sealed class HeadlessHost : IDisposable
     public static HeadlessHost WithFakes(ulong seed, IPreferenceStore prefs, out RecordingServices fakes, float frameRate = 60f)
     {
         fakes = ServiceFactory.CreateRecording(seed);
-        var host = new HeadlessHost(new Engine(fakes.Set, prefs), frameRate);
-        host.AddTickable(fakes.Set);
-        return host;
+        return new HeadlessHost(new Engine(fakes.Set, prefs), frameRate);
     }
 
     public Engine Engine { get; }
@@ -42,8 +40,13 @@ public sealed class HeadlessHost : IDisposable
     public double WallSeconds => wall.Elapsed.TotalSeconds;
     public Vector2 PointerPosition => pointer;
 
-    /// <summary>Services that need the frame clock (adverts finishing later, log queues).</summary>
-    public void AddTickable(ITickable tickable) => tickables.Add(tickable);
+    /// <summary>Other things that need the frame clock; the engine's own services tick with its frames.</summary>
+    public void AddTickable(ITickable tickable)
+    {
+        // The engine ticks its own services each frame.
+        if (tickable == Engine.Services) return;
+        tickables.Add(tickable);
+    }
 
     /// <summary>Registers the scenes and loads the first one now.</summary>
     public void Start(Action<Engine> registerScenes, string firstScene)

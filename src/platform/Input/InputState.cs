@@ -32,9 +32,13 @@ public sealed class InputState
     /// </summary>
     public IPointerDriver? PointerDriver { get; set; }
 
+    /// <summary>While a replay plays, its tape reports the input and no driver may act.</summary>
+    public bool DriverSuspended { get; set; }
+
     /// <summary>What hosts call once per frame with the device's pointer; a pointer driver, if any, reports instead.</summary>
     public void ReportDevicePointer(Vector2 position, bool isHeld)
     {
+        if (DriverSuspended) return;
         var driver = PointerDriver;
         if (driver != null && !(driver is EngineObject o && !o.IsAlive))
         {
@@ -81,6 +85,40 @@ public sealed class InputState
     public bool GetKeyUp(Key key) => up[(int)key];
 
     internal void BeginFrameRead() { }
+
+    /// <summary>The keys held, pressed and released this frame, one bit per key.</summary>
+    internal void KeyMasks(out uint heldMask, out uint downMask, out uint upMask)
+    {
+        heldMask = downMask = upMask = 0;
+        for (int i = 0; i < held.Length; i++)
+        {
+            if (held[i]) heldMask |= 1u << i;
+            if (down[i]) downMask |= 1u << i;
+            if (up[i]) upMask |= 1u << i;
+        }
+    }
+
+    /// <summary>Puts a recorded frame's input in place of what the host reported.</summary>
+    internal void Replay(Vector2 pointer, bool isHeld, bool isDown, bool isUp, uint heldMask, uint downMask, uint upMask,
+        float steer, float scroll, int width, int height, float dpi)
+    {
+        PointerPosition = pointer;
+        PointerHeld = isHeld;
+        PointerDown = isDown;
+        PointerUp = isUp;
+        pointerHeldPrev = isHeld;
+        for (int i = 0; i < held.Length; i++)
+        {
+            held[i] = (heldMask & (1u << i)) != 0;
+            down[i] = (downMask & (1u << i)) != 0;
+            up[i] = (upMask & (1u << i)) != 0;
+        }
+        SteerAxis = steer;
+        ScrollDelta = scroll;
+        ScreenWidth = width;
+        ScreenHeight = height;
+        Dpi = dpi;
+    }
 
     internal void EndFrame()
     {

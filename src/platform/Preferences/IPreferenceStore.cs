@@ -19,4 +19,6 @@ public interface IPreferenceStore : IDisposable
     int Version { get; }
     /// <summary>Blocks until every write made so far is on disk; throws <see cref="PreferenceStoreException"/> if the disk refuses them.</summary>
     void Flush();
+    /// <summary>Copies every stored value, with its type, into a store in memory (a snapshot of the profile).</summary>
+    void CopyTo(MemoryPreferenceStore target);
 }

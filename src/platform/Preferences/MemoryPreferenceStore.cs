@@ -50,6 +50,56 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
 
     public void Flush() { }
 
+    public void CopyTo(MemoryPreferenceStore target)
+    {
+        if (target == this) return;
+        foreach (var (key, value) in values) target.Put(key, value);
+    }
+
+    /// <summary>A store of its own holding the same values.</summary>
+    public MemoryPreferenceStore Copy()
+    {
+        var copy = new MemoryPreferenceStore();
+        CopyTo(copy);
+        return copy;
+    }
+
+    /// <summary>Writes every value with its type, in key order so equal stores write equal bytes.</summary>
+    public void Write(BinaryWriter w)
+    {
+        var keys = new List<string>(values.Keys);
+        keys.Sort(StringComparer.Ordinal);
+        w.Write(keys.Count);
+        foreach (var key in keys)
+        {
+            var v = values[key];
+            w.Write(key);
+            w.Write((byte)v.Kind);
+            if (v.Kind == PreferenceKind.String) w.Write(v.Text ?? "");
+            else w.Write(v.Bits);
+        }
+    }
+
+    /// <summary>Reads what <see cref="Write"/> wrote into this store, over what it holds.</summary>
+    public void Read(BinaryReader r)
+    {
+        int count = r.ReadInt32();
+        if (count < 0) throw new InvalidDataException("a negative count of profile values");
+        for (int i = 0; i < count; i++)
+        {
+            string key = r.ReadString();
+            var kind = (PreferenceKind)r.ReadByte();
+            var value = kind switch
+            {
+                PreferenceKind.String => PreferenceValue.OfString(r.ReadString()),
+                PreferenceKind.Int => PreferenceValue.OfInt(r.ReadInt32()),
+                PreferenceKind.Float => PreferenceValue.OfFloatBits(r.ReadInt32()),
+                _ => throw new InvalidDataException($"a profile value of unknown type {(int)kind}"),
+            };
+            Put(key, value);
+        }
+    }
+
     public void Dispose() { }
 
     internal void Put(string key, PreferenceValue value)

@@ -172,6 +172,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     }
 
     /// <summary>Blocks until every change made so far is committed; throws <see cref="PreferenceStoreException"/> if the disk refuses them.</summary>
+    public void CopyTo(MemoryPreferenceStore target) => memory.CopyTo(target);
+
     public void Flush()
     {
         lock (gate) ThrowIfDisposed();

@@ -62,6 +62,10 @@ public sealed class SceneManager
         youngBudget.Collected();
     }
 
+    /// <summary>Raised when a load begins, before anything of the old scene is destroyed, with the new scene's name:
+    /// the old scene's world is still as its last frame left it.</summary>
+    public event Action<string>? Unloading;
+
     /// <summary>Raised after a scene has been built, with its name.</summary>
     public event Action<string>? Loaded;
 
@@ -117,6 +121,8 @@ public sealed class SceneManager
         if (pending == null) return;
         var name = pending;
         pending = null;
+        try { Unloading?.Invoke(name); }
+        catch (Exception ex) { engine.Log.Exception($"leaving for scene '{name}'", ex); }
         DestroyScene();
         engine.Lifecycle.ForgetDestroyedStarts();
         engine.ForgetDestroyedDelays();

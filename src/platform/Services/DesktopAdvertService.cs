@@ -8,7 +8,7 @@ namespace TintTrail.Platform;
 /// developer screen writes; rewarded videos can be switched off by <see cref="RewardedAvailable"/> or by the
 /// <see cref="VideosOffKey"/> preference, so the game's "no video" branches can be played.
 /// </summary>
-public sealed class DesktopAdvertService : IAdvertService, IPresentedAdverts, ITickable
+public sealed class DesktopAdvertService : IAdvertService, IPresentedAdverts, ITickable, IReplayableService
 {
     /// <summary>The preference the cohort switcher writes; read on every query, so a switch takes effect at the next load.</summary>
     public const string ForcedCohortKey = "ForcedCohort";
@@ -22,7 +22,7 @@ public sealed class DesktopAdvertService : IAdvertService, IPresentedAdverts, IT
     public const float InterstitialSeconds = 2.5f, RewardedSeconds = 5f;
 
     readonly IPreferenceStore prefs;
-    readonly string? cohortArgument;
+    string? cohortArgument;
     readonly GameLog log;
     readonly DeferredCallbacks reports = new();
 
@@ -173,5 +173,22 @@ public sealed class DesktopAdvertService : IAdvertService, IPresentedAdverts, IT
             if (showingLeft <= 0f) CompleteAdvert(true);
         }
         reports.Deliver(log);
+    }
+
+    public void WriteState(BinaryWriter w)
+    {
+        w.Write(cohortArgument ?? "");
+        w.Write(clock); w.Write(lastInterstitialAt);
+        w.Write(GamesStarted); w.Write(GamesFinished); w.Write(InterstitialsShown);
+        w.Write(RewardedAvailable); w.Write(IsBannerShown); w.Write(IsCrossPromotionShown); w.Write(IsPrivacyApplicable);
+    }
+
+    public void ReadState(BinaryReader r)
+    {
+        string cohort = r.ReadString();
+        cohortArgument = cohort.Length == 0 ? null : cohort;
+        clock = r.ReadDouble(); lastInterstitialAt = r.ReadDouble();
+        GamesStarted = r.ReadInt32(); GamesFinished = r.ReadInt32(); InterstitialsShown = r.ReadInt32();
+        RewardedAvailable = r.ReadBoolean(); IsBannerShown = r.ReadBoolean(); IsCrossPromotionShown = r.ReadBoolean(); IsPrivacyApplicable = r.ReadBoolean();
     }
 }

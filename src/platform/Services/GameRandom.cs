@@ -21,6 +21,18 @@ public sealed class GameRandom
         if ((s0 | s1 | s2 | s3) == 0) s0 = 1;
     }
 
+    /// <summary>The generator's whole state, not just its seed: a replay starts from the state its run started in.</summary>
+    public GameRandomState State
+    {
+        get => new(Seed, s0, s1, s2, s3);
+        set
+        {
+            Seed = value.Seed;
+            s0 = value.S0; s1 = value.S1; s2 = value.S2; s3 = value.S3;
+            if ((s0 | s1 | s2 | s3) == 0) s0 = 1;
+        }
+    }
+
     static ulong SplitMix(ref ulong x)
     {
         ulong z = x += 0x9E3779B97F4A7C15UL;

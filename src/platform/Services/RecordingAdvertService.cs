@@ -5,7 +5,7 @@ namespace TintTrail.Platform;
 /// <see cref="Tick"/> with the result scripted when the request was made; with <see cref="HoldReports"/> they wait
 /// until the test releases them with <see cref="FinishNext"/> or <see cref="ReleaseAll"/>.
 /// </summary>
-public sealed class RecordingAdvertService : RecordingService, IAdvertService, ITickable
+public sealed class RecordingAdvertService : RecordingService, IAdvertService, ITickable, IReplayableService
 {
     readonly DeferredCallbacks reports = new();
     readonly List<(AdvertKind kind, Action<bool>? callback, bool result)> held = new();
@@ -93,4 +93,14 @@ public sealed class RecordingAdvertService : RecordingService, IAdvertService, I
     }
 
     public void Tick(float unscaledDelta) => reports.Deliver(null);
+
+    public void WriteState(BinaryWriter w)
+    {
+        w.Write(Cohort); w.Write(RewardedAvailable); w.Write(IsBannerShown); w.Write(IsCrossPromotionShown);
+    }
+
+    public void ReadState(BinaryReader r)
+    {
+        Cohort = r.ReadString(); RewardedAvailable = r.ReadBoolean(); IsBannerShown = r.ReadBoolean(); IsCrossPromotionShown = r.ReadBoolean();
+    }
 }

@@ -3,23 +3,38 @@ namespace TintTrail.Platform;
 /// <summary>The outside services the game talks to, each behind an interface with a desktop and a recording version.</summary>
 public sealed class ServiceSet : ITickable, IDisposable
 {
+    IAnalyticsService analytics = null!;
+    ILeaderboardService leaderboard = null!;
+    ILinkService links = null!;
+    QuietLeaderboard? quietLeaderboard;
+
     public required IAdvertService Adverts { get; init; }
-    public required IAnalyticsService Analytics { get; init; }
+    public required IAnalyticsService Analytics { get => Quiet ? QuietAnalytics.Instance : analytics; init => analytics = value; }
     public required IHapticsService Haptics { get; init; }
-    public required ILeaderboardService Leaderboard { get; init; }
+    public required ILeaderboardService Leaderboard
+    {
+        get => Quiet ? quietLeaderboard ??= new QuietLeaderboard(leaderboard) : leaderboard;
+        init => leaderboard = value;
+    }
     public required IAudioService Audio { get; init; }
-    public required ILinkService Links { get; init; }
+    public required ILinkService Links { get => Quiet ? QuietLinks.Instance : links; init => links = value; }
+
+    /// <summary>
+    /// While a replay plays: no score reaches the leaderboard, no event the analytics and no link opens; the
+    /// boards still read as they are.
+    /// </summary>
+    public bool Quiet { get; set; }
     public required GameRandom Random { get; init; }
 
     /// <summary>Ticks every service that needs the frame clock; a host adds the whole set as one tickable.</summary>
     public void Tick(float unscaledDelta)
     {
         (Adverts as ITickable)?.Tick(unscaledDelta);
-        (Analytics as ITickable)?.Tick(unscaledDelta);
+        (analytics as ITickable)?.Tick(unscaledDelta);
         (Haptics as ITickable)?.Tick(unscaledDelta);
-        (Leaderboard as ITickable)?.Tick(unscaledDelta);
+        (leaderboard as ITickable)?.Tick(unscaledDelta);
         (Audio as ITickable)?.Tick(unscaledDelta);
-        (Links as ITickable)?.Tick(unscaledDelta);
+        (links as ITickable)?.Tick(unscaledDelta);
     }
 
     /// <summary>
@@ -28,18 +43,18 @@ public sealed class ServiceSet : ITickable, IDisposable
     /// </summary>
     public void Flush()
     {
-        (Leaderboard as DesktopLeaderboardService)?.Flush();
-        (Analytics as DesktopAnalyticsService)?.Flush();
+        (leaderboard as DesktopLeaderboardService)?.Flush();
+        (analytics as DesktopAnalyticsService)?.Flush();
     }
 
     /// <summary>Finishes pending work at exit (analytics still queued reach the disk).</summary>
     public void Dispose()
     {
         (Adverts as IDisposable)?.Dispose();
-        (Analytics as IDisposable)?.Dispose();
+        (analytics as IDisposable)?.Dispose();
         (Haptics as IDisposable)?.Dispose();
-        (Leaderboard as IDisposable)?.Dispose();
+        (leaderboard as IDisposable)?.Dispose();
         (Audio as IDisposable)?.Dispose();
-        (Links as IDisposable)?.Dispose();
+        (links as IDisposable)?.Dispose();
     }
 }

@@ -42,4 +42,22 @@ public sealed class GameTime
     public long FixedStepCount { get; internal set; }
     /// <summary>Physics steps run in the last frame.</summary>
     public int StepsLastFrame { get; internal set; }
+
+    /// <summary>Writes the whole clock, so a replay's clock starts where its run's did.</summary>
+    public void Write(BinaryWriter w)
+    {
+        w.Write(timeScale); w.Write(frameDelta); w.Write(unscaledFrameDelta);
+        w.Write(time); w.Write(unscaledTime); w.Write(fixedTime); w.Write(accumulator);
+        w.Write(FixedDeltaTime); w.Write(MaxDeltaTime); w.Write(MaxStepsPerFrame); w.Write(TargetFrameRate);
+        w.Write(FrameCount); w.Write(FixedStepCount); w.Write(StepsLastFrame);
+    }
+
+    public void Read(BinaryReader r)
+    {
+        TimeScale = r.ReadSingle(); frameDelta = r.ReadSingle(); unscaledFrameDelta = r.ReadSingle();
+        time = r.ReadDouble(); unscaledTime = r.ReadDouble(); fixedTime = r.ReadDouble(); accumulator = r.ReadDouble();
+        FixedDeltaTime = r.ReadSingle(); MaxDeltaTime = r.ReadSingle(); MaxStepsPerFrame = r.ReadInt32(); TargetFrameRate = r.ReadInt32();
+        FrameCount = r.ReadInt64(); FixedStepCount = r.ReadInt64(); StepsLastFrame = r.ReadInt32();
+        inFixedStep = false;
+    }
 }

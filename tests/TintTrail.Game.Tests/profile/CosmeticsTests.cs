@@ -113,7 +113,7 @@ public class CosmeticsTests
         Assert.False(hidden27.IsNewUnlocked(SkinManager.NEW_UNLOCK_SKIN));
         Assert.Equal(2, SkinManager.HasNewUnlockSkin());
 
-        var store = (MemoryPreferenceStore)scene.Prefs;
+        var store = (MemoryPreferenceStore)((PreferenceSwitch)scene.Prefs).Profile;
         int keys = store.Count;
         scene.SkinManager.UnlockHiddenSkin(7);
         scene.SkinManager.UnlockHiddenSkin(0);
@@ -286,7 +286,7 @@ public class CosmeticsTests
     public void Choices_outside_the_item_lists_are_ignored(int skin, int road, int tail)
     {
         using var scene = Started();
-        var store = (MemoryPreferenceStore)scene.Prefs;
+        var store = (MemoryPreferenceStore)((PreferenceSwitch)scene.Prefs).Profile;
         int keys = store.Count;
         var worn = scene.SkinManager.curSkinInfo;
 

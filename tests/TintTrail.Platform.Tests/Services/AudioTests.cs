@@ -15,11 +15,8 @@ public class AudioTests
 
     void Step(int frames)
     {
-        for (int i = 0; i < frames; i++)
-        {
-            services.Set.Tick(Frame);
-            engine.Frame(Frame);
-        }
+        // The engine ticks its services with each frame.
+        for (int i = 0; i < frames; i++) engine.Frame(Frame);
     }
 
     AudioSource Source()

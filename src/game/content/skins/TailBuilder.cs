@@ -34,6 +34,8 @@ internal static class TailBuilder
     static void Ribbon(Engine engine, GameObject go, TailPartData part, string name)
     {
         var trail = go.AddComponent<TailTrail>();
+        // Laid out only where it is drawn, so the world a replay checks leaves it out.
+        go.AddComponent<PresentationOnly>();
         trail.style = TailTrail.Style.Ribbon;
         trail.width = part.Width ?? 0.5f;
         trail.spacing = part.Spacing ?? 0.7f;
@@ -55,6 +57,8 @@ internal static class TailBuilder
     static void Beads(Engine engine, GameObject go, TailPartData part, string name)
     {
         var trail = go.AddComponent<TailTrail>();
+        // Laid out only where it is drawn, so the world a replay checks leaves it out.
+        go.AddComponent<PresentationOnly>();
         trail.style = TailTrail.Style.Beads;
         trail.width = part.Size ?? 0.45f;
         trail.spacing = part.Spacing ?? 1f;

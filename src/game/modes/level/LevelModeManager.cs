@@ -15,6 +15,8 @@ public sealed class LevelModeManager : ModeManager<LevelModeManager, LevelInfo>,
     public const float CompleteStateDelay = 0.5f;
 
     static int stageId;
+    /// <summary>The level the next load plays, as it survives reloads (carried into a replay).</summary>
+    internal static int CarriedStageId { get => stageId; set => stageId = value; }
     /// <summary>The next load of "Main" opens the world map instead of a level.</summary>
     public static bool bShowWorldMap;
 
