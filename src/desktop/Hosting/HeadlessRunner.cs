@@ -31,7 +31,8 @@ public static class HeadlessRunner
         Game.ReplayDirector.Current?.FinishRecording();
         launch.Engine.Services.Flush();
         launch.Prefs.Flush();
-        if (options.Report != null) SessionReport.Write(options.Report, host.Report(), replayMatch: replay != null ? replay.Matched == true : null);
+        if (options.Report != null) SessionReport.Write(options.Report, host.Report(), replayMatch: replay != null ? replay.Matched == true : null,
+            replayFinished: replay?.Finished);
         return 0;
     }
 }

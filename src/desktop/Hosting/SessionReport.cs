@@ -9,11 +9,13 @@ public static class SessionReport
 {
     public static void Write(string path, RunReport report, double? framesPerSecond = null, double? renderMsPerFrame = null,
         double? drawCallsPerFrame = null, double? trianglesPerFrame = null, double? interfaceItemsPerFrame = null,
-        RunFrameStats? runFrames = null, bool? replayMatch = null)
+        RunFrameStats? runFrames = null, bool? replayMatch = null, bool? replayFinished = null)
     {
         var node = JsonNode.Parse(report.ToJson())!.AsObject();
         // Only a session that played a replay says whether it ended in the recorded world.
         if (replayMatch is bool match) node["replay_match"] = match;
+        // A session stopped before the replay's end (--frames, a closed window) has not checked it: it says so.
+        if (replayFinished is bool finished) node["replay_finished"] = finished;
         if (framesPerSecond is double fps) node["frames_per_second"] = Math.Round(fps, 2);
         if (renderMsPerFrame is double ms) node["render_ms_per_frame"] = Math.Round(ms, 3);
         if (drawCallsPerFrame is double calls) node["draw_calls"] = Math.Round(calls, 1);

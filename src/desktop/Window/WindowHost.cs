@@ -155,7 +155,7 @@ public sealed class WindowHost
                 SessionReport.Write(launch.Options.Report, report, frames / Math.Max(1e-6, frameWatch.Elapsed.TotalSeconds),
                     frames > 0 ? drawSeconds * 1000.0 / frames : 0, drawCalls / Math.Max(1, frames),
                     triangles / Math.Max(1, frames), interfaceItems / Math.Max(1, frames), runFrames,
-                    replayMatch: replay != null ? replay.Matched == true : null);
+                    replayMatch: replay != null ? replay.Matched == true : null, replayFinished: replay?.Finished);
             }
             return 0;
         }

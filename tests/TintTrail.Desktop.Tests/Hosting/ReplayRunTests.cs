@@ -29,6 +29,7 @@ public sealed class ReplayRunTests : IDisposable
         Assert.True(replay.ExitCode == 0, replay.Error);
         using var report = JsonDocument.Parse(replay.Output);
         Assert.True(report.RootElement.GetProperty("replay_match").GetBoolean(), replay.Output);
+        Assert.True(report.RootElement.GetProperty("replay_finished").GetBoolean(), replay.Output);
         Assert.Equal(0, report.RootElement.GetProperty("errors").GetInt32());
         Assert.False(File.Exists(Path.Combine(dir, "other", "profile.db")), "the replay opened a profile of its own");
     }
