@@ -259,8 +259,6 @@ public sealed class ReplayDirector : IReplayTheatre
         playTape!.Rewind();
         playTape.Ended -= OnTapeEnded;
         playTape.Ended += OnTapeEnded;
-        playTape.StopAsked -= StopWatching;
-        playTape.StopAsked += StopWatching;
         engine.Tape = playTape;
     }
 

@@ -93,9 +93,6 @@ public sealed class FrameTape
     /// <summary>Bytes the frames take before deflating.</summary>
     public int RawLength => length;
 
-    /// <summary>Raised when the player presses Esc while the tape plays (the tape's own keys are the run's, not theirs).</summary>
-    public event Action? StopAsked;
-
     /// <summary>Raised once, at the start of the first frame after the last one played (between frames).</summary>
     public event Action? Ended;
 
@@ -145,11 +142,6 @@ public sealed class FrameTape
                 Ended?.Invoke();
             }
             return delta;
-        }
-        if (engine.Input.GetKeyDown(Key.Escape) && StopAsked is { } stop)
-        {
-            stop();
-            if (engine.Tape != this) return delta;
         }
         engine.Input.DriverSuspended = true;
         float d;

@@ -171,6 +171,9 @@ public static class ReplayScreensBuilder
         banner.bar = bar;
         var stop = Big(engine, StopButtonName, s, 218, 0, 132, 84, Berry, UIReplayBanner.StopCaption, banner.OnStop);
         banner.textStop = stop.GetComponentInChildren<UiText>();
+        banner.stopArea = stop.GetComponent<RectTransform>();
+        // The strip answers the viewer's own pointer; the replayed run's presses go through it to what lay beneath.
+        foreach (var graphic in strip.GameObject.GetComponentsInChildren<Graphic>(true)) graphic.RaycastTarget = false;
         banner.panel = strip.GameObject;
         strip.GameObject.SetActive(false);
         return banner;
