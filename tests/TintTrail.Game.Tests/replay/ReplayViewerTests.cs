@@ -109,4 +109,34 @@ public sealed class ReplayViewerTests : IDisposable
         Assert.Null(director.Matched);
         Assert.True(GameController.Instance is { } c && c.IsReady(), "not back at the menu");
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_held_end_keeps_the_world_still_and_says_it_matched_until_DONE_or_the_hold_runs_out(bool pressDone)
+    {
+        director.EndHoldSeconds = 2f;
+        var run = RecordRunWithEscAndPressAtStop();
+        Assert.True(host.RunUntil(() => director.Finished, run.FrameCount + 120), "the replay did not end");
+        var banner = Game.UI.Instance!.replayBanner!;
+        ulong ended = ReplayDirector.Hash(Engine);
+        double time = Engine.Time.UnscaledTimeAsDouble;
+        // The viewer clicks about the road and the window loses focus: the ended world stays as it was.
+        host.Tap(new Vector2(60, 300));
+        Engine.ApplicationPause(true);
+        host.Step(30);
+        Assert.True(director.IsWatching);
+        Assert.True(director.Matched);
+        Assert.Equal(ended, ReplayDirector.Hash(Engine));
+        Assert.Equal(time, Engine.Time.UnscaledTimeAsDouble);
+        Assert.Equal(UIReplayBanner.Matched, banner.textState!.Value);
+        Assert.Equal(UIReplayBanner.DoneCaption, banner.textStop!.Value);
+
+        if (pressDone) host.Tap(StopOnScreen());
+        Assert.True(host.RunUntil(() => !director.IsWatching, pressDone ? 5 : 120), "the end was held too long");
+        host.Step(2);
+        Assert.False(Engine.Profile.InSandbox);
+        Assert.True(director.Matched);
+        Assert.True(GameController.Instance is { } c && c.IsReady(), "not back at the menu");
+    }
 }
