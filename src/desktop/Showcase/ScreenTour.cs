@@ -25,6 +25,8 @@ public sealed class ScreenTour : Component
         // The kept replays from the menu, the strip over a replay as it plays and once it has ended, and the results
         // with their control that watches the run just played.
         ("replays", 0.6f), ("replay", 0.3f), ("replayend", 0.3f), ("watch", 2.4f),
+        // A race decided at the goal line: won, and lost (past the place shown, on its try-again panel).
+        ("racewon", 0.8f), ("racelost", 0.8f),
     ];
 
     /// <summary>The classic stage the challenge stops play: a timed one, so both its clear and its time-out show.</summary>
@@ -79,6 +81,12 @@ public sealed class ScreenTour : Component
             if (onMenu) { BringUp(controller, ui); return; }
             // Straight into the run: the first-run tutorial is not the stop being looked at.
             Engine.Prefs.SetInt(PrefKeys.ShowTutorial, 1);
+            if (stop is "racewon" or "racelost")
+            {
+                GameLogic.Instance?.StartMission(GameMode.RACE, 1);
+                GameLogic.Instance?.OnStart();
+                return;
+            }
             if (stop is "challengecomplete" or "timeover")
             {
                 GameLogic.Instance?.StartMission(GameMode.CLASSIC, TourStage);
@@ -140,6 +148,13 @@ public sealed class ScreenTour : Component
                 break;
             case "levelcomplete":
                 LevelModeManager.Instance?.OnComplete(0f);
+                break;
+            case "racewon":
+                RaceManager.Instance?.OnComplete();
+                break;
+            case "racelost":
+                RaceManager.Instance?.OnFailAtGoalline();
+                RaceManager.Instance?.OnTapToContinue();
                 break;
             case "ranking":
             case "rankingtoday":

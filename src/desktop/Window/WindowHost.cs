@@ -18,6 +18,8 @@ namespace TintTrail.Desktop.Window;
 public sealed class WindowHost
 {
     public const int DefaultWidth = 450, DefaultHeight = 800;
+    /// <summary>Real seconds the end of a replay stays on screen unless the viewer presses DONE first.</summary>
+    public const float ReplayEndHoldSeconds = 4f;
     const string FontFile = "assets/fonts/Quicksand-Bold.ttf";
     const string IconFile = "assets/icons/tint-trail.png";
     const string GamepadMappingsFile = "gamecontrollerdb.txt";
@@ -122,7 +124,12 @@ public sealed class WindowHost
             // A replay is handed over before the first scene, whose managers then start on the run's own profile.
         ReplaySession? replay = null;
         string? replayProblem = null;
-        launch.OpenFirstScene(() => { if (launch.Options is { Replay: string path, ReplayFile: ReplayFile file }) replay = ReplaySession.Start(file, path, out replayProblem); });
+        launch.OpenFirstScene(() =>
+        {
+            // The person watching sees how a replay ended before the game goes on.
+            if (ReplayDirector.Current is { } director) director.EndHoldSeconds = ReplayEndHoldSeconds;
+            if (launch.Options is { Replay: string path, ReplayFile: ReplayFile file }) replay = ReplaySession.Start(file, path, out replayProblem);
+        });
             if (launch.Options.Replay != null && replay == null)
             {
                 Console.Error.WriteLine($"{GameIdentity.Title}: {replayProblem}");

@@ -20,11 +20,19 @@ public class CommonUtil : MonoSingleton<CommonUtil>
     }
 
     /// <summary>Vibrates 15, 40 or 90 ms by level, only when vibration is on; other levels do nothing.</summary>
+    const int LightMs = 15, MediumMs = 40, HeavyMs = 90;
+
     public static void Vibrate(VibrateLevel level)
     {
         if (!GameRuntime.IsAttached || !IsOn(PrefKeys.UseVibrate)) return;
-        int ms = level switch { VibrateLevel.Light => 15, VibrateLevel.Medium => 40, VibrateLevel.Heavy => 90, _ => 0 };
+        int ms = level switch { VibrateLevel.Light => LightMs, VibrateLevel.Medium => MediumMs, VibrateLevel.Heavy => HeavyMs, _ => 0 };
         if (ms > 0) GameRuntime.Engine.Services.Haptics.Vibrate(ms);
+    }
+
+    /// <summary>Readies every vibration the game asks for, so the first death's buzz makes no garbage.</summary>
+    public static void PrepareVibrations()
+    {
+        if (GameRuntime.IsAttached) GameRuntime.Engine.Services.Haptics.Prepare([LightMs, MediumMs, HeavyMs, DefaultVibrationMs]);
     }
 
     /// <summary>The device's plain vibration (the death buzz), only when vibration is on.</summary>

@@ -51,6 +51,12 @@ public sealed class ReplayDirector : IReplayTheatre
         return director;
     }
 
+    /// <summary>
+    /// Real seconds a replay's end stays on screen, the world still and the strip saying how it ended, before the game
+    /// goes on (sooner when the viewer presses DONE); 0, as headless, goes on at once.
+    /// </summary>
+    public float EndHoldSeconds { get; set; }
+
     /// <summary>Off in a session that only plays a replay: its scenes are not the player's runs.</summary>
     public bool RecordRuns { get; set; } = true;
 
@@ -159,7 +165,13 @@ public sealed class ReplayDirector : IReplayTheatre
             watchWhenRecorded = false;
             if (LastRun is { } run && !Prepare(run, out var problem)) engine.Log.Warning($"The run just played cannot be watched: {problem}");
         }
-        if (playing == null || finished) return;
+        if (playing == null) return;
+        if (finished)
+        {
+            // A load during the hold at the end leaves it.
+            if (engine.Tape == playTape) EndPlayback(hashNow: false, leave: false);
+            return;
+        }
         // The load under way takes the game back; a replayed run that leaves its scene before its last frame went
         // another way than the run did.
         bool early = playTape is not { AtEnd: true };
@@ -259,25 +271,36 @@ public sealed class ReplayDirector : IReplayTheatre
         playTape!.Rewind();
         playTape.Ended -= OnTapeEnded;
         playTape.Ended += OnTapeEnded;
-        playTape.StopAsked -= StopWatching;
-        playTape.StopAsked += StopWatching;
+        playTape.HoldOver -= StopWatching;
+        playTape.HoldOver += StopWatching;
+        playTape.HoldSeconds = EndHoldSeconds;
         engine.Tape = playTape;
     }
 
     void OnTapeEnded()
     {
-        if (!finished) EndPlayback(hashNow: true, leave: true);
+        if (finished || playing == null) return;
+        // Held, the tape keeps the world as it ended until the hold runs out or the viewer leaves.
+        if (playTape!.HoldSeconds > 0f) Conclude();
+        else EndPlayback(hashNow: true, leave: true);
+    }
+
+    void Conclude()
+    {
+        finished = true;
+        var run = playing!;
+        PlayedHash = Hash(engine);
+        Matched = !playTape!.Damaged && PlayedHash == run.WorldHash;
+        engine.Log.Info($"Replay of a {run.Mode} run ended: the world {(Matched == true ? "matches" : "does not match")} the recorded one");
     }
 
     void EndPlayback(bool hashNow, bool leave)
     {
         if (playing == null) return;
-        finished = true;
-        if (hashNow)
+        if (!finished)
         {
-            PlayedHash = Hash(engine);
-            Matched = !playTape!.Damaged && PlayedHash == playing.WorldHash;
-            engine.Log.Info($"Replay of a {playing.Mode} run ended: the world {(Matched == true ? "matches" : "does not match")} the recorded one");
+            if (hashNow) Conclude();
+            finished = true;
         }
         engine.Input.DriverSuspended = false;
         if (engine.Tape == playTape) engine.Tape = null;

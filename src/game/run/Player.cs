@@ -136,6 +136,7 @@ public class Player : Component
         Engine.Render.FogDensity = 0.0017f;
         PrepareStageJump();
         PrepareDeath();
+        CommonUtil.PrepareVibrations();
         PrepareRoutine(ref invincibleRoutine);
         invincibleBlink ??= new InvincibleBlink(this);
     }

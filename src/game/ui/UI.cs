@@ -124,10 +124,10 @@ public sealed class UI : MonoSingleton<UI>, IGameScreens, IWordDisplay
         if (Engine.Input.GetKeyDown(Key.Escape)) OnEscape();
     }
 
-    /// <summary>The back key: a replay that plays stops first, then an open popup answers "no"; otherwise it pauses or resumes the run.</summary>
+    /// <summary>The back key: the strip over a replay takes the viewer's first (it reads their keys itself), then an open popup answers "no"; otherwise it pauses or resumes the run.</summary>
     public void OnEscape()
     {
-        if (replayBanner.Exists() && replayBanner!.OnEscape()) return;
+        if (replayBanner.Exists() && replayBanner!.TakesEscape) return;
         if (GameInfo.Instance is { } info && info.ClosePopup()) return;
         if (CloseList(skin) || CloseList(road) || CloseList(tail)) return;
         // The fanned-out settings fold away like a popup closing.

@@ -35,9 +35,13 @@ public sealed class InputState
     /// <summary>While a replay plays, its tape reports the input and no driver may act.</summary>
     public bool DriverSuspended { get; set; }
 
+    /// <summary>The device's pointer and keys, kept apart from what a driver or a playing tape reports.</summary>
+    public ViewerInput Viewer { get; } = new();
+
     /// <summary>What hosts call once per frame with the device's pointer; a pointer driver, if any, reports instead.</summary>
     public void ReportDevicePointer(Vector2 position, bool isHeld)
     {
+        Viewer.SetPointer(position, isHeld);
         if (DriverSuspended) return;
         var driver = PointerDriver;
         if (driver != null && !(driver is EngineObject o && !o.IsAlive))
@@ -62,6 +66,7 @@ public sealed class InputState
     /// <summary>Reports a key for the coming frame.</summary>
     public void SetKey(Key key, bool isHeld)
     {
+        Viewer.SetKey(key, isHeld);
         int i = (int)key;
         if (isHeld && !held[i]) down[i] = true;
         if (!isHeld && held[i]) up[i] = true;
@@ -74,6 +79,7 @@ public sealed class InputState
     /// </summary>
     public void TapKey(Key key)
     {
+        Viewer.TapKey(key);
         int i = (int)key;
         if (held[i]) return; // already down: the press is no news, the release comes by SetKey
         down[i] = true;
@@ -127,5 +133,6 @@ public sealed class InputState
         ScrollDelta = 0;
         Array.Clear(down);
         Array.Clear(up);
+        Viewer.EndFrame();
     }
 }

@@ -29,9 +29,12 @@ public sealed class PhysicsWorld
     internal PhysicsWorld(Engine engine)
     {
         this.engine = engine;
-        // Cells come and go as triggers bob across cell edges; keep spares so that never allocates mid-run.
-        for (int i = 0; i < 256; i++) cellPool.Push(new List<Collider>(8));
+        // Cells come and go as triggers bob across cell edges; keep spares so that never allocates mid-run. A dense
+        // road (jumps, walls and obstacles on every piece) fills some 280 cells at once.
+        for (int i = 0; i < SpareCells; i++) cellPool.Push(new List<Collider>(8));
     }
+
+    const int SpareCells = 512;
 
     /// <summary>Grid cell edge in world units.</summary>
     public float CellSize { get; set; } = 6f;

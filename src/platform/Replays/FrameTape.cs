@@ -93,11 +93,19 @@ public sealed class FrameTape
     /// <summary>Bytes the frames take before deflating.</summary>
     public int RawLength => length;
 
-    /// <summary>Raised when the player presses Esc while the tape plays (the tape's own keys are the run's, not theirs).</summary>
-    public event Action? StopAsked;
-
     /// <summary>Raised once, at the start of the first frame after the last one played (between frames).</summary>
     public event Action? Ended;
+
+    /// <summary>
+    /// Real seconds a played tape keeps the game still past its last frame (no input, frames of no length), so the
+    /// person watching sees the end; 0 lets the host's input through at once.
+    /// </summary>
+    public float HoldSeconds { get; set; }
+    /// <summary>Real seconds held still past the end so far.</summary>
+    public float SecondsHeld { get; private set; }
+
+    /// <summary>Raised once when a hold past the end runs out.</summary>
+    public event Action? HoldOver;
 
     /// <summary>Starts the tape again from nothing (recording) or from its first frame (playing).</summary>
     public void Rewind()
@@ -109,6 +117,7 @@ public sealed class FrameTape
         }
         position = 0;
         FramesPlayed = 0;
+        SecondsHeld = 0f;
         pending.Clear();
         endRaised = false;
         lastDelta = 1f / 60f;
@@ -138,18 +147,19 @@ public sealed class FrameTape
         }
         if (FramesPlayed >= FrameCount)
         {
-            engine.Input.DriverSuspended = false;
             if (!endRaised)
             {
                 endRaised = true;
                 Ended?.Invoke();
             }
+            if (engine.Tape == this && SecondsHeld < HoldSeconds)
+            {
+                SecondsHeld += delta;
+                if (SecondsHeld >= HoldSeconds) HoldOver?.Invoke();
+                if (engine.Tape == this) return HoldStill(engine.Input);
+            }
+            engine.Input.DriverSuspended = false;
             return delta;
-        }
-        if (engine.Input.GetKeyDown(Key.Escape) && StopAsked is { } stop)
-        {
-            stop();
-            if (engine.Tape != this) return delta;
         }
         engine.Input.DriverSuspended = true;
         float d;
@@ -162,6 +172,14 @@ public sealed class FrameTape
             return Pass(engine, delta);
         }
         return d;
+    }
+
+    /// <summary>A frame of no length and no input, on the host's screen: the world stays as the run ended it.</summary>
+    float HoldStill(InputState input)
+    {
+        input.DriverSuspended = true;
+        input.Replay(lastPointer, false, false, false, 0, 0, 0, 0f, 0f, input.ScreenWidth, input.ScreenHeight, input.Dpi);
+        return 0f;
     }
 
     void Write(float delta, InputState input)

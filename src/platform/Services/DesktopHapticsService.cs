@@ -15,7 +15,12 @@ public sealed class DesktopHapticsService : IHapticsService
     public long TotalMilliseconds { get; private set; }
 
     // The game vibrates a few fixed lengths many times a run: one log text per length.
-    readonly Dictionary<int, string> messages = new();
+    readonly Dictionary<int, string> messages = new(8);
+
+    public void Prepare(ReadOnlySpan<int> lengths)
+    {
+        foreach (int ms in lengths) Message(ms);
+    }
 
     string Message(int milliseconds)
     {

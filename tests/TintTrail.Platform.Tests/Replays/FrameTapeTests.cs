@@ -14,7 +14,7 @@ public class FrameTapeTests
         {
             var i = Engine.Input;
             Seen.Add($"{Engine.Time.UnscaledDeltaTime:R} {i.PointerPosition} {i.PointerHeld}{i.PointerDown}{i.PointerUp} " +
-                $"{i.GetKey(Key.A)}{i.GetKeyDown(Key.A)}{i.GetKeyUp(Key.A)}{i.GetKeyDown(Key.Space)}{i.GetKeyUp(Key.Space)} " +
+                $"{i.GetKey(Key.A)}{i.GetKeyDown(Key.A)}{i.GetKeyUp(Key.A)}{i.GetKeyDown(Key.Space)}{i.GetKeyUp(Key.Space)}{i.GetKey(Key.Escape)} " +
                 $"{i.SteerAxis:R} {i.ScrollDelta:R} {i.ScreenWidth}x{i.ScreenHeight}@{i.Dpi:R}");
         }
 
@@ -125,22 +125,29 @@ public class FrameTapeTests
     }
 
     [Fact]
-    public void Esc_pressed_while_a_tape_plays_asks_to_stop_it()
+    public void While_a_tape_plays_the_device_reaches_only_the_viewer_channel()
     {
-        var (recorder, _, acts) = Game();
+        var (recorder, recorded, _) = Game();
         var tape = FrameTape.ForRecording();
         recorder.Tape = tape;
-        for (int f = 0; f < 20; f++) Script(recorder, acts, f);
+        for (int f = 0; f < 20; f++) Script(recorder, new List<string>(), f);
         var (player, played, _) = Game();
-        var replay = FrameTape.ForPlayback(tape.ToBytes(), tape.FrameCount);
-        player.Tape = replay;
-        replay.StopAsked += () => player.Tape = null;
-        player.Frame(1f / 60f);
-        player.Input.SetKey(Key.Escape, true);
-        player.Frame(1f / 60f);
-        Assert.Null(player.Tape);
-        Assert.Equal(1, replay.FramesPlayed);
-        Assert.False(player.Input.DriverSuspended);
+        player.Tape = FrameTape.ForPlayback(tape.ToBytes(), tape.FrameCount);
+        var viewer = new List<string>();
+        for (int f = 0; f < 20; f++)
+        {
+            // The viewer clicks far from the recorded pointer and presses Esc; the run sees only its own frames.
+            player.Input.ReportDevicePointer(new Vector2(400, 1000), f is 4 or 5);
+            player.Input.SetKey(Key.Escape, f is 6 or 7);
+            var v = player.Input.Viewer;
+            viewer.Add($"{v.PointerPosition} {v.PointerDown}{v.PointerUp} {v.GetKeyDown(Key.Escape)}");
+            player.Frame(1f / 60f);
+        }
+        Assert.Equal(recorded.Seen, played.Seen);
+        Assert.Equal("<400, 1000> TrueFalse False", viewer[4]);
+        Assert.Equal("<400, 1000> FalseFalse False", viewer[5]);
+        Assert.Equal("<400, 1000> FalseTrue True", viewer[6]);
+        Assert.Equal("<400, 1000> FalseFalse False", viewer[7]);
     }
 
     [Fact]

@@ -28,13 +28,23 @@ public static class ReplayScreensBuilder
     /// <summary>Under the continue controls; the run's results move it with them when the card closes up without the revive offer.</summary>
     public static void WatchButton(Engine engine, ResultsScreen screen, Transform panel, float continueY)
     {
-        var watch = Big(engine, WatchButtonName, panel, 0, continueY - WatchBelow, 260, 84, Sky, "WATCH", screen.OnWatch);
+        var watch = Watch(engine, panel, continueY - WatchBelow, screen.OnWatch);
+        screen.btnWatch = watch;
+        if (screen is UIEnd end) end.watchBelow = WatchBelow;
+    }
+
+    /// <summary>A hidden WATCH control under a panel's last control, which stands at <paramref name="lastY"/> (its centre).</summary>
+    public static GameObject WatchUnder(Engine engine, Transform panel, float lastY, Action onWatch) =>
+        Watch(engine, panel, lastY - WatchBelow, onWatch);
+
+    static GameObject Watch(Engine engine, Transform panel, float y, Action onWatch)
+    {
+        var watch = Big(engine, WatchButtonName, panel, 0, y, 260, 84, Sky, "WATCH", onWatch);
         var label = watch.GetComponentInChildren<UiText>()!;
         label.Transform.LocalPosition = new Vector3(24, 0, 0);
         Widgets.Image(engine, "Icon", watch.Transform, -84, 0, 46, 46, Color.White, "replay");
-        screen.btnWatch = watch;
-        if (screen is UIEnd end) end.watchBelow = WatchBelow;
         watch.SetActive(false);
+        return watch;
     }
 
     // ---- the list of kept replays ----
@@ -171,6 +181,9 @@ public static class ReplayScreensBuilder
         banner.bar = bar;
         var stop = Big(engine, StopButtonName, s, 218, 0, 132, 84, Berry, UIReplayBanner.StopCaption, banner.OnStop);
         banner.textStop = stop.GetComponentInChildren<UiText>();
+        banner.stopArea = stop.GetComponent<RectTransform>();
+        // The strip answers the viewer's own pointer; the replayed run's presses go through it to what lay beneath.
+        foreach (var graphic in strip.GameObject.GetComponentsInChildren<Graphic>(true)) graphic.RaycastTarget = false;
         banner.panel = strip.GameObject;
         strip.GameObject.SetActive(false);
         return banner;

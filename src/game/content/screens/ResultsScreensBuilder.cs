@@ -289,10 +289,13 @@ public static class ResultsScreensBuilder
         var tap = Big(engine, "MenuButton", p, 0, -250, 440, 110, Go, "TAP TO CONTINUE", done.OnTapToContinue);
         done.panelTapToContinue = tap;
         tap.SetActive(false);
+        // Under the continue control and shown with it, once the title has slid in.
+        var watchCleared = ReplayScreensBuilder.WatchUnder(engine, tap.Transform, 0, done.OnWatch);
 
         done.panelRaceComplete = BuildRaceComplete(engine, done, p);
         done.panelRaceFailOnComplete = BuildRaceFailOnComplete(engine, done, p);
         done.panelCompleteRenewal = BuildRenewal(engine, done, p);
+        done.watchButtons = [watchCleared, .. done.watchButtons];
         go.SetActive(false);
         return done;
     }
@@ -305,6 +308,7 @@ public static class ResultsScreensBuilder
         Line(engine, "Won", race, 0, 110, 460, "YOU WIN!", Title);
         Big(engine, "NextRaceButton", race, 0, -150, 380, 110, Go, "NEXT RACE", done.OnNextRace);
         Big(engine, "MenuButton", race, 0, -290, 380, 100, Grape, "MENU", done.OnRaceMenu);
+        done.watchButtons = [.. done.watchButtons, ReplayScreensBuilder.WatchUnder(engine, race, -290, done.OnWatch)];
         race.GameObject.SetActive(false);
         return race.GameObject;
     }
@@ -321,6 +325,7 @@ public static class ResultsScreensBuilder
         Widgets.Image(engine, "Play", skip.Transform, -140, 0, 44, 44, Color.White, "play");
         done.raceSkipTrack = skip;
         Big(engine, "MenuButton", race, 0, -300, 380, 100, Grape, "MENU", done.OnRaceMenu);
+        done.watchButtons = [.. done.watchButtons, ReplayScreensBuilder.WatchUnder(engine, race, -300, done.OnWatch)];
         race.GameObject.SetActive(false);
         return race.GameObject;
     }
@@ -379,6 +384,7 @@ public static class ResultsScreensBuilder
         flying.GameObject.SetActive(false);
 
         Big(engine, "MenuButton", level, 0, -400, 380, 110, Go, "NEXT", done.OnNextStage);
+        done.watchButtons = [.. done.watchButtons, ReplayScreensBuilder.WatchUnder(engine, level, -400, done.OnWatch)];
         level.GameObject.SetActive(false);
         return level.GameObject;
     }

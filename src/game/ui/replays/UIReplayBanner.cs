@@ -7,7 +7,9 @@ namespace TintTrail.Game;
 /// <summary>
 /// The strip shown while a replay plays: "REPLAY", how far it has played, and a way to stop (the control and Esc).
 /// At the end it says whether the replay ended in the world it recorded. It follows the theatre every frame and
-/// changes its texts only when the state changes.
+/// changes its texts only when the state changes. While a tape plays, the game's input is the recorded run's, so the
+/// strip answers only the person watching (<see cref="InputState.Viewer"/>): its graphics catch no presses, and a
+/// recorded press where STOP sits, or a recorded Esc, plays on as the run's own.
 /// </summary>
 public class UIReplayBanner : Component
 {
@@ -18,9 +20,11 @@ public class UIReplayBanner : Component
     public GameObject? panel;
     public UiImage? bar, dot;
     public UiText? textTitle, textState, textStop;
+    /// <summary>STOP / DONE, hit-tested against the viewer's pointer only.</summary>
+    public RectTransform? stopArea;
     public Color playingColor = ScreenKit.Berry, matchedColor = ScreenKit.Go, differentColor = ScreenKit.Warm;
 
-    bool shown;
+    bool shown, stopPressed;
     /// <summary>The end last shown: 0 playing, 1 matched, 2 went its own way; -1 nothing shown yet.</summary>
     int shownEnd = -1;
 
@@ -36,7 +40,12 @@ public class UIReplayBanner : Component
             if (panel.Exists()) panel!.SetActive(watching);
             shownEnd = -1;
         }
-        if (!watching) return;
+        if (!watching)
+        {
+            stopPressed = false;
+            return;
+        }
+        FollowViewer();
         if (bar.Exists()) bar!.FillAmount = Mathf.Clamp01(theatre!.Progress);
         int end = theatre!.Matched switch { null => 0, true => 1, false => 2 };
         if (end == shownEnd) return;
@@ -53,12 +62,37 @@ public class UIReplayBanner : Component
         if (textTitle.Exists()) textTitle!.GameObject.SetActive(end == 0);
     }
 
-    /// <summary>Esc while a replay plays stops it; true when it did.</summary>
-    public bool OnEscape()
+    /// <summary>
+    /// True when the frame's Esc is the viewer's and the strip takes it: once no tape plays in place of the device,
+    /// the game's input is the viewer's too, and the Esc that stops a replay must not also pause the run behind it.
+    /// </summary>
+    public bool TakesEscape => shown && Engine.Tape is not { Playing: true };
+
+    /// <summary>The viewer's Esc and presses on STOP/DONE; a press counts where it both began and ended on it.</summary>
+    void FollowViewer()
     {
-        if (!shown) return false;
-        Stop();
-        return true;
+        var viewer = Engine.Input.Viewer;
+        if (viewer.GetKeyDown(Key.Escape))
+        {
+            Stop();
+            return;
+        }
+        if (!viewer.PointerDown && !viewer.PointerUp) return;
+        bool over = IsOverStop(viewer.PointerPosition);
+        if (viewer.PointerDown) stopPressed = over;
+        if (viewer.PointerUp)
+        {
+            bool click = stopPressed && over;
+            stopPressed = false;
+            if (click) OnStop();
+        }
+    }
+
+    bool IsOverStop(System.Numerics.Vector2 screen)
+    {
+        if (!stopArea.Exists() || !stopArea!.GameObject.ActiveInHierarchy) return false;
+        var input = Engine.Input;
+        return stopArea.ContainsCanvasPoint(new CanvasMapping(input.ScreenWidth, input.ScreenHeight).ScreenToCanvas(screen));
     }
 
     public void OnStop()

@@ -30,6 +30,8 @@ public class UIChallengeComplete : Component
     public UiImage? gaugeStar;
     public UiImage[] gaugeStarArrow = Array.Empty<UiImage>();
     public GameObject? gaugeStarPosBegin, gaugeStarPosEnd;
+    /// <summary>WATCH in each panel; the one in the panel shown shows when the run just played can be watched.</summary>
+    public GameObject[] watchButtons = Array.Empty<GameObject>();
 
     float shownScore;
     int shownCoin;
@@ -54,6 +56,8 @@ public class UIChallengeComplete : Component
     void Open()
     {
         bChoiceMade = false;
+        bool canWatch = IReplayTheatre.Current is { IsWatching: false, CanWatchLastRun: true };
+        foreach (var watch in watchButtons) SetActive(watch, canWatch);
         GameObject.SetActive(true);
     }
 
@@ -289,6 +293,15 @@ public class UIChallengeComplete : Component
         if (bChoiceMade) return;
         bChoiceMade = true;
         GameLogic.Instance?.OnTapToContinue();
+    }
+
+    /// <summary>The run just played again, from its start; the choice of this showing is made.</summary>
+    public void OnWatch()
+    {
+        SoundFx.Instance?.PlayClick();
+        if (bChoiceMade || IReplayTheatre.Current is not { CanWatchLastRun: true } theatre) return;
+        bChoiceMade = true;
+        theatre.WatchLastRun();
     }
 
     /// <summary>The race panels' menu control: back to the menu (their tap-to-continue would show the lost-race panel again).</summary>
