@@ -23,6 +23,18 @@ public interface IReplayTheatre
     /// <summary>Null until the replay has played to its end; then whether it ended in the world it recorded.</summary>
     bool? Matched { get; }
 
+    /// <summary>Seconds the end of a replay stays up for the person watching; none where nobody watches (headless).</summary>
+    float EndHoldSeconds => 0f;
+
+    /// <summary>
+    /// True once a replay has ended with its run's own way back to the menu (MENU at the results), which leaves no
+    /// moment to say how it ended in its own world, until a screen has said it over the menu.
+    /// </summary>
+    bool EndUnshown => false;
+
+    /// <summary>A screen has said how the last replay ended.</summary>
+    void MarkEndShown() { }
+
     /// <summary>Ends the replay and goes back to the menu with the player's own profile.</summary>
     void StopWatching();
 }

@@ -138,6 +138,7 @@ public sealed class ReplayDirector : IReplayTheatre
         }
         pending = replay;
         Matched = null;
+        EndUnshown = false;
         finished = false;
         return true;
     }
@@ -177,7 +178,12 @@ public sealed class ReplayDirector : IReplayTheatre
         bool early = playTape is not { AtEnd: true };
         EndPlayback(hashNow: true, leave: false);
         if (early) Matched = false;
+        EndUnshown = true;
     }
+
+    public bool EndUnshown { get; private set; }
+
+    public void MarkEndShown() => EndUnshown = false;
 
     void OnCleared(string scene)
     {

@@ -25,6 +25,8 @@ public class UIReplayBanner : Component
     public Color playingColor = ScreenKit.Berry, matchedColor = ScreenKit.Go, differentColor = ScreenKit.Warm;
 
     bool shown, stopPressed;
+    /// <summary>Seconds the end of a replay stays up over the menu it went back to.</summary>
+    float outcomeLeft;
     /// <summary>The end last shown: 0 playing, 1 matched, 2 went its own way; -1 nothing shown yet.</summary>
     int shownEnd = -1;
 
@@ -34,19 +36,37 @@ public class UIReplayBanner : Component
     {
         var theatre = IReplayTheatre.Current;
         bool watching = theatre is { IsWatching: true };
-        if (watching != shown)
+        // A replayed run that left its scene itself at its end (MENU at the results) is back at the menu before the
+        // strip could say how it ended: it says so there, for as long as the window holds an end.
+        if (!watching && theatre is { EndUnshown: true })
         {
-            shown = watching;
-            if (panel.Exists()) panel!.SetActive(watching);
+            theatre.MarkEndShown();
+            if (theatre is { Matched: bool, EndHoldSeconds: > 0f })
+            {
+                outcomeLeft = theatre.EndHoldSeconds;
+                shown = true;
+                shownEnd = -1;
+                // The load put the kept strip back as it was built: hidden.
+                if (panel.Exists()) panel!.SetActive(true);
+            }
+        }
+        if (outcomeLeft > 0f && !watching) outcomeLeft -= Engine.Time.UnscaledDeltaTime;
+        bool showing = watching || outcomeLeft > 0f;
+        if (showing != shown)
+        {
+            shown = showing;
+            if (panel.Exists()) panel!.SetActive(showing);
             shownEnd = -1;
         }
-        if (!watching)
+        if (!showing)
         {
             stopPressed = false;
+            outcomeLeft = 0f;
             return;
         }
         FollowViewer();
-        if (bar.Exists()) bar!.FillAmount = Mathf.Clamp01(theatre!.Progress);
+        if (!shown) return;
+        if (bar.Exists()) bar!.FillAmount = watching ? Mathf.Clamp01(theatre!.Progress) : 1f;
         int end = theatre!.Matched switch { null => 0, true => 1, false => 2 };
         if (end == shownEnd) return;
         shownEnd = end;
@@ -103,6 +123,13 @@ public class UIReplayBanner : Component
 
     void Stop()
     {
+        if (outcomeLeft > 0f)
+        {
+            outcomeLeft = 0f;
+            shown = false;
+            if (panel.Exists()) panel!.SetActive(false);
+            return;
+        }
         if (IReplayTheatre.Current is { IsWatching: true } theatre) theatre.StopWatching();
     }
 }

@@ -15,6 +15,9 @@ public sealed class FakeTheatre : IReplayTheatre, IDisposable
     public bool IsWatching { get; set; }
     public float Progress { get; set; }
     public bool? Matched { get; set; }
+    public float EndHoldSeconds { get; set; }
+    public bool EndUnshown { get; set; }
+    public void MarkEndShown() => EndUnshown = false;
 
     public void WatchLastRun() => Calls.Add(nameof(WatchLastRun));
 

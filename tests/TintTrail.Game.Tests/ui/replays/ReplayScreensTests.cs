@@ -211,4 +211,35 @@ public sealed class ReplayScreensTests
         }
         Assert.Equal(3, theatre.Calls.Count(c => c == nameof(IReplayTheatre.StopWatching)));
     }
+
+    [Fact]
+    public void A_replay_whose_run_went_back_to_the_menu_itself_says_how_it_ended_over_the_menu_until_DONE_or_the_hold_runs_out()
+    {
+        using var s = ScreenSession.Open();
+        using var theatre = new FakeTheatre { EndHoldSeconds = 4f };
+        var banner = ScreenSession.Root.replayBanner!;
+        foreach (bool byDone in new[] { false, true })
+        {
+            theatre.IsWatching = true;
+            theatre.Matched = null;
+            s.Game.Step();
+            Assert.Equal(UIReplayBanner.StopCaption, banner.textStop!.Value);
+
+            // The recorded run pressed MENU at its results: the replay ended with the load, the player is back.
+            theatre.IsWatching = false;
+            theatre.Matched = true;
+            theatre.EndUnshown = true;
+            s.Game.Step();
+            Assert.False(theatre.EndUnshown);
+            Assert.True(banner.panel!.ActiveInHierarchy);
+            Assert.Equal(UIReplayBanner.Matched, banner.textState!.Value);
+            Assert.Equal(UIReplayBanner.DoneCaption, banner.textStop.Value);
+            if (byDone) s.Tap(ReplayScreensBuilder.StopButtonName);
+            else s.Game.StepSeconds(4.5f);
+            Assert.False(banner.panel.ActiveSelf);
+            s.Game.StepSeconds(1f);
+            Assert.False(banner.panel.ActiveSelf);
+        }
+        Assert.DoesNotContain(nameof(IReplayTheatre.StopWatching), theatre.Calls);
+    }
 }
