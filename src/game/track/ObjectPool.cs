@@ -112,5 +112,10 @@ public class ObjectPool : Component
             if (poolList[i].Exists()) poolList[i].SetActive(false);
     }
 
-    void HideIdle() => HideAll();
+    // A shown copy started sweeping: it goes back as made, so copies pre-shown and copies made later are alike.
+    void HideIdle()
+    {
+        HideAll();
+        RenewIdle();
+    }
 }
