@@ -23,26 +23,19 @@ static class ReplayCheck
 
     static readonly Session[] Sessions =
     [
-        new(3, null, null, 1800),
-        new(7, null, null, 1800),
-        new(29, null, null, 1800),
-        new(11, "RACE:30", null, 1800),
-        new(5, "WORD:3", null, 1800),
-        new(13, "CLASSIC:3", null, 1800),
-        new(17, "LEVELMODE:5", Cohorts.Renewal, 1800),
-        new(19, null, Cohorts.AddWheelOfFortune, 1800),
-        new(23, null, Cohorts.Renewal, 1800),
+        new(3, null, null, 5400),
+        new(7, null, null, 5400),
+        new(29, null, null, 5400),
+        new(11, "RACE:30", null, 5400),
+        new(5, "WORD:3", null, 5400),
+        new(13, "CLASSIC:3", null, 5400),
+        new(17, "LEVELMODE:5", Cohorts.Renewal, 5400),
+        new(19, null, Cohorts.AddWheelOfFortune, 5400),
+        new(23, null, Cohorts.Renewal, 5400),
     ];
 
-    static readonly Session[] DailySessions =
-    [
-        new(31, null, null, 600, Daily: true),
-        new(37, null, null, 600, Daily: true),
-        new(41, null, null, 600, Daily: true),
-        new(43, null, null, 600, Daily: true),
-        new(47, null, null, 600, Daily: true),
-        new(53, null, null, 600, Daily: true),
-    ];
+    /// <summary>The <paramref name="i"/>th daily session, one daily run each.</summary>
+    static Session DailySession(int i, ulong seeds) => new(31 + 2 * (ulong)i + seeds, null, null, 600, Daily: true);
 
     static readonly bool trace = Environment.GetEnvironmentVariable("TINTTRAIL_REPLAY_TRACE") == "1";
     static readonly int dumpRun = int.TryParse(Environment.GetEnvironmentVariable("TINTTRAIL_REPLAY_DUMP_RUN"), out var dr) ? dr : 0;
@@ -85,6 +78,8 @@ static class ReplayCheck
     public static int Run(TextWriter output, string[] args)
     {
         int wanted = args.Length > 0 && int.TryParse(args[0], out int n) ? n : 100;
+        // A second figure moves every session's seed by that much, for other runs of the same modes.
+        ulong seeds = args.Length > 1 && ulong.TryParse(args[1], out ulong moved) ? moved : 0;
         var runs = new List<(Session session, ReplayFile file, List<ulong>? hashes)>();
         var started = DateTime.UtcNow;
         var dailyData = Directory.CreateTempSubdirectory("tinttrail-replaycheck-");
@@ -93,12 +88,12 @@ static class ReplayCheck
         {
             // A daily run from each daily session first, a few in a hundred; then an even share of the rest from each
             // other session, so every mode and cohort is in the count.
-            int dailies = Math.Min(DailySessions.Length, Math.Max(1, wanted / 16));
-            for (int i = 0; i < dailies && runs.Count < wanted; i++) Record(DailySessions[i], runs, runs.Count + 1, dailyData.FullName);
+            int dailies = Math.Max(1, wanted / 16);
+            for (int i = 0; i < dailies && runs.Count < wanted; i++) Record(DailySession(i, seeds), runs, runs.Count + 1, dailyData.FullName);
             for (int i = 0; i < Sessions.Length && runs.Count < wanted; i++)
             {
                 int left = Sessions.Length - i;
-                Record(Sessions[i], runs, runs.Count + (wanted - runs.Count + left - 1) / left, null);
+                Record(Sessions[i] with { Seed = Sessions[i].Seed + seeds }, runs, runs.Count + (wanted - runs.Count + left - 1) / left, null);
             }
         }
         finally { dailyData.Delete(recursive: true); }
