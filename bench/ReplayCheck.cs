@@ -90,11 +90,14 @@ static class ReplayCheck
             // other session, so every mode and cohort is in the count.
             int dailies = Math.Max(1, wanted / 16);
             for (int i = 0; i < dailies && runs.Count < wanted; i++) Record(DailySession(i, seeds), runs, runs.Count + 1, dailyData.FullName);
-            for (int i = 0; i < Sessions.Length && runs.Count < wanted; i++)
-            {
-                int left = Sessions.Length - i;
-                Record(Sessions[i] with { Seed = Sessions[i].Seed + seeds }, runs, runs.Count + (wanted - runs.Count + left - 1) / left, null);
-            }
+            // Sessions that end before their share leave it to the next; should all of them, another round on other seeds.
+            for (int round = 0; round < 4 && runs.Count < wanted; round++)
+                for (int i = 0; i < Sessions.Length && runs.Count < wanted; i++)
+                {
+                    int left = Sessions.Length - i;
+                    var session = Sessions[i] with { Seed = Sessions[i].Seed + seeds + 1000003UL * (ulong)round };
+                    Record(session, runs, runs.Count + (wanted - runs.Count + left - 1) / left, null);
+                }
         }
         finally { dailyData.Delete(recursive: true); }
         int matched = 0;
