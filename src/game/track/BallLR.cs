@@ -44,6 +44,16 @@ public class BallLR : Component
         StartFromPiece();
     }
 
+    /// <summary>
+    /// An idle copy put back at a load as a new copy of <paramref name="model"/> would be: a mover that does not take
+    /// its piece's direction (a letter) would otherwise start the next run where its last sweep ended.
+    /// </summary>
+    internal void RenewAs(BallLR model)
+    {
+        dir = model.dir;
+        seq?.Kill();
+    }
+
     /// <summary>The piece's own start of the mover, after it copied the placeholder's settings.</summary>
     protected void StartFromPiece()
     {

@@ -98,6 +98,13 @@ public class Map : Component
     {
         if (!keptTemp.Exists()) return Engine.CreateObject(TempName);
         var temp = keptTemp!;
+        // Back where a new holder starts, at the world's origin, to be hung under the piece as one: left in place it
+        // would carry the pose the piece had at its first use, and its objects would sit a rounding apart.
+        var t = temp.Transform;
+        t.SetParent(null, false);
+        t.LocalPosition = Vector3.Zero;
+        t.LocalRotation = Quaternion.Identity;
+        t.LocalScale = Vector3.One;
         temp.SetActive(true);
         return temp;
     }

@@ -49,7 +49,26 @@ public class ObjectManager : MonoSingleton<ObjectManager>
         templateDict = new();
     }
 
-    protected override void Awake() => Engine.KeepAcrossLoads(GameObject);
+    Action<string>? renewAtLoad;
+
+    protected override void Awake()
+    {
+        Engine.KeepAcrossLoads(GameObject);
+        // The pools outlive reloads, but a run must find them as a fresh game would: a replay plays in one.
+        Engine.Scenes.Cleared += renewAtLoad = _ => RenewIdle();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (renewAtLoad != null) Engine.Scenes.Cleared -= renewAtLoad;
+    }
+
+    /// <summary>Puts every idle copy back as new (see <see cref="ObjectPool.RenewIdle"/>).</summary>
+    public void RenewIdle()
+    {
+        foreach (var pool in poolList.Values)
+            if (pool.Exists()) pool.RenewIdle();
+    }
 
     /// <summary>Idle copies each pool is grown to beyond its initial size (what the road can ask at once); a rebuild keeps them.</summary>
     readonly Dictionary<string, int> reserved = new();

@@ -96,6 +96,15 @@ public class ObjectPool : Component
         if (!poolList.Contains(item)) poolList.Add(item);
     }
 
+    /// <summary>Puts back on the idle copies what their last run left on them, so a new run finds them as new.</summary>
+    public void RenewIdle()
+    {
+        var model = template.Exists() ? template!.GetComponent<BallLR>() : null;
+        if (model == null) return;
+        for (int i = 0; i < poolList.Count; i++)
+            if (poolList[i].Exists() && poolList[i].GetComponent<BallLR>() is { } mover) mover.RenewAs(model);
+    }
+
     /// <summary>Deactivates the idle copies; copies out on the road are not touched.</summary>
     public void HideAll()
     {
@@ -103,5 +112,10 @@ public class ObjectPool : Component
             if (poolList[i].Exists()) poolList[i].SetActive(false);
     }
 
-    void HideIdle() => HideAll();
+    // A shown copy started sweeping: it goes back as made, so copies pre-shown and copies made later are alike.
+    void HideIdle()
+    {
+        HideAll();
+        RenewIdle();
+    }
 }

@@ -105,7 +105,27 @@ public class StageManager : MonoSingleton<StageManager>
     /// <summary>Guide arrows made while loading and lent to the balls they mark, so the first runs make none.</summary>
     readonly List<GameObject> idleArrows = new(GuideArrowsPerRun);
 
-    protected override void Awake() => Engine.KeepAcrossLoads(GameObject);
+    Action<string>? forgetArrowsAtLoad;
+
+    protected override void Awake()
+    {
+        Engine.KeepAcrossLoads(GameObject);
+        // Arrows are counted out per run: a new scene starts with none owed, as in a fresh game, until its road is set.
+        Engine.Scenes.Cleared += forgetArrowsAtLoad = _ => guideArrowCount = 0;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (forgetArrowsAtLoad != null) Engine.Scenes.Cleared -= forgetArrowsAtLoad;
+    }
+
+    /// <summary>Owes the run its guide arrows while the player has seen few game starts (endless and level runs).</summary>
+    public void ArmGuideArrows()
+    {
+        if ((GameLogic.gameMode == GameMode.ENDLESS || GameInfo.IsLevelMode)
+            && Engine.Prefs.GetInt(PrefKeys.ShowGuideArrow, 0) <= GuideArrowRuns)
+            guideArrowCount = GuideArrowsPerRun;
+    }
 
     // ---- catalogue ----
 
@@ -320,9 +340,7 @@ public class StageManager : MonoSingleton<StageManager>
         curSet = 1;
         curLap = 1;
         if (DailyRoad.Active) dailyRandom.Reseed(DailyRoad.SeedFor(DailyRoad.Date));
-        if ((GameLogic.gameMode == GameMode.ENDLESS || levelMode)
-            && Engine.Prefs.GetInt(PrefKeys.ShowGuideArrow, 0) <= GuideArrowRuns)
-            guideArrowCount = GuideArrowsPerRun;
+        ArmGuideArrows();
         lastGenerateMap = origin;
         list.Clear();
         if (origin.Exists()) list.Add(origin!);

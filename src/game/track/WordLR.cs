@@ -9,7 +9,10 @@ public class WordLR : BallLR
     public ColorType colorType;
     public GameObject? wordObject;
 
-    /// <summary>Takes the placeholder's letter, colour, position and timing; a letter keeps its own direction from its last use.</summary>
+    /// <summary>
+    /// Takes the placeholder's letter, colour, position and timing; within a run a letter keeps its own direction from
+    /// its last use (the pool puts it back as new at every load).
+    /// </summary>
     public void CopyObject(WordLR src)
     {
         colorType = src.colorType;
@@ -31,8 +34,9 @@ public class WordLR : BallLR
             {
                 letter.character = character;
                 letter.colorType = colorType;
-                // A new copy shows its letter as it starts; a kept one has started already.
-                if (letter.wordObj.Exists()) letter.Init();
+                // Shown now, new copy or kept: waiting for a new copy's start would show it a frame later than a
+                // kept one, and a long session would play differently from a fresh one.
+                letter.Init();
             }
             // Letters sweep the width the ball can steer over (3.5 in a race, 1.1 on two tracks, else the player's
             // piece), not the lane width the piece gave.

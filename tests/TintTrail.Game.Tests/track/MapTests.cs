@@ -33,6 +33,41 @@ public class MapTests
         Assert.True(coin.IsAlive && !coin.ActiveSelf);
     }
 
+    [Fact]
+    public void A_piece_populated_again_where_it_now_lies_holds_its_objects_as_a_new_piece_there_would()
+    {
+        using var game = new GameFixture();
+        var scene = new TrackScene(game);
+        SplinePath Dressed(string name)
+        {
+            var piece = scene.Piece(name);
+            scene.Placeholder(piece.GameObject, "Dash 1", new Vector3(0.3f, 0, 17.7f));
+            return piece;
+        }
+        var reused = Dressed("Reused");
+        var fresh = Dressed("Fresh");
+        reused.Transform.Position = new Vector3(-130.7f, 2f, 2846.2f);
+        reused.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.35f);
+        MapOf(reused).Init();
+        MapOf(reused).ReleaseTemp();
+
+        // The kept holder would carry the pose of its first use.
+        var there = new Vector3(-1265.8f, 8f, 10283f);
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -0.17f);
+        foreach (var piece in new[] { reused, fresh })
+        {
+            piece.Transform.Position = there;
+            piece.Transform.Rotation = turn;
+            MapOf(piece).Init();
+        }
+
+        var (again, made) = (MapOf(reused), MapOf(fresh));
+        Assert.Equal(made.tempObject!.Transform.Position, again.tempObject!.Transform.Position);
+        Assert.Equal(made.tempObject.Transform.Rotation, again.tempObject.Transform.Rotation);
+        Assert.Equal(made.poolObjects[0].Transform.Position, again.poolObjects[0].Transform.Position);
+        Assert.Same(reused.Transform, again.tempObject.Transform.Parent);
+    }
+
     /// <summary>
     /// A "BallGroup" of a red ball, an inactive green one and a nested group with a yellow one, beside an inactive
     /// single dash placeholder.

@@ -200,6 +200,8 @@ public class MoverTests
 
         // A copy fresh from its pool: the engine's first start of it must not build it again.
         letter.CopyObject(settings);
+        // Its letter shows at once, as a kept copy's does, not at its start a frame later.
+        Assert.NotNull(letter.ball!.GetComponent<WordObject>()!.wordObj);
         game.StepSeconds(0.5f);
 
         Near.Equal(-letter.MoveWidth, X(letter.ball));

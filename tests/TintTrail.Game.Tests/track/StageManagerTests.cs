@@ -250,6 +250,46 @@ public class StageManagerTests
     }
 
     [Fact]
+    public void After_a_reload_kept_copies_and_the_builder_carry_nothing_of_the_last_run()
+    {
+        using var game = new GameFixture();
+        var scene = Road(game);
+        var stages = scene.Stages;
+        game.Engine.Scenes.Register("Main", _ => { });
+        var made = scene.Objects.wordLR!.GetComponent<WordLR>()!.dir;
+        game.StepSeconds(0.2f);
+        // Shown once while loading, every copy is still as made: copies made later are alike.
+        Assert.All(scene.Objects.poolList["WordLR"].poolList, copy => Assert.Equal(made, copy.GetComponent<WordLR>()!.dir));
+        // A letter mover's sweep ended pointing the other way, and the run left arrows owed.
+        var word = scene.Objects.GetObject("WordLR")!;
+        var mover = word.GetComponent<WordLR>()!;
+        mover.dir = made == BallDirection.RIGHT ? BallDirection.LEFT : BallDirection.RIGHT;
+        scene.Objects.PushObject("WordLR", word);
+        stages.guideArrowCount = 2;
+
+        game.Engine.Scenes.LoadNow("Main");
+
+        Assert.Equal(made, mover.dir);
+        Assert.Equal(0, stages.guideArrowCount);
+    }
+
+    [Theory]
+    [InlineData(3, true, 2)]
+    [InlineData(4, true, 0)]
+    [InlineData(0, false, 0)]
+    public void A_run_is_owed_guide_arrows_by_its_own_start(int starts, bool levelMode, int owed)
+    {
+        using var game = new GameFixture(cohort: levelMode ? Cohorts.Renewal : "");
+        var stages = Road(game).Stages;
+        GameLogic.gameMode = GameMode.RACE;
+        game.Prefs.SetInt(PrefKeys.ShowGuideArrow, starts);
+
+        stages.ArmGuideArrows();
+
+        Assert.Equal(owed, stages.guideArrowCount);
+    }
+
+    [Fact]
     public void In_the_level_mode_the_catalogue_is_neither_built_nor_touched()
     {
         using var game = new GameFixture(cohort: Cohorts.Renewal);

@@ -171,6 +171,8 @@ public sealed class LevelModeManager : ModeManager<LevelModeManager, LevelInfo>,
         if (curInfo == null) return;
         int l = curInfo.stageList.Length;
         bool finish = curInfo.missionType == MissionType.FINISH;
+        // A level run owes its arrows from its own start, not from how the run before it ended.
+        stage.ArmGuideArrows();
         stage.GenerateChallengeMapImmediately(curInfo.stageList, finish ? l : Math.Max(4, 2 * l));
         stage.ChangeOriginSize();
         if (!finish) stage.PrepareChallengeCopies(curInfo.stageList, CourseGoalLine);
