@@ -54,7 +54,6 @@ static class EndlessBench
             var audio = new SilentAudioService();
             Services = ServiceFactory.CreateDesktop(data, prefs, cohort: null, seed: 1, audio);
             Host = new HeadlessHost(new Engine(Services, prefs));
-            Host.AddTickable(Services);
             var engine = Host.Engine;
             engine.Prefs.SetInt(PrefKeys.ShowTutorial, 1);
             // The endless road only, unless a stage is asked for: the built-in player leaves the challenge map alone here.

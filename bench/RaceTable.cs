@@ -41,7 +41,6 @@ static class RaceTable
         try
         {
             using var host = new HeadlessHost(new Engine(services, prefs));
-            host.AddTickable(services);
             var engine = host.Engine;
             Match? finish = null;
             engine.Log.AddSink((_, message) => { if (finish == null && Finish.Match(message) is { Success: true } m) finish = m; });

@@ -122,14 +122,14 @@ public sealed class WindowHost
             engine.Device.Headless = false;
             input.Feed(engine.Input, Dpi());
             // A replay is handed over before the first scene, whose managers then start on the run's own profile.
-        ReplaySession? replay = null;
-        string? replayProblem = null;
-        launch.OpenFirstScene(() =>
-        {
-            // The person watching sees how a replay ended before the game goes on.
-            if (ReplayDirector.Current is { } director) director.EndHoldSeconds = ReplayEndHoldSeconds;
-            if (launch.Options is { Replay: string path, ReplayFile: ReplayFile file }) replay = ReplaySession.Start(file, path, out replayProblem);
-        });
+            ReplaySession? replay = null;
+            string? replayProblem = null;
+            launch.OpenFirstScene(() =>
+            {
+                // The person watching sees how a replay ended before the game goes on.
+                if (ReplayDirector.Current is { } director) director.EndHoldSeconds = ReplayEndHoldSeconds;
+                if (launch.Options is { Replay: string path, ReplayFile: ReplayFile file }) replay = ReplaySession.Start(file, path, out replayProblem);
+            });
             if (launch.Options.Replay != null && replay == null)
             {
                 Console.Error.WriteLine($"{GameIdentity.Title}: {replayProblem}");

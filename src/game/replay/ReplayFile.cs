@@ -1,3 +1,5 @@
+using TintTrail.Platform;
+
 namespace TintTrail.Game;
 
 /// <summary>One recorded run: what it started from, the frames that played it and the world it ended in.</summary>
@@ -39,19 +41,9 @@ public sealed class ReplayFile
 
     internal static void WriteAtomically(string path, byte[] bytes)
     {
-        var temp = path + ".part";
-        try
-        {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, path, overwrite: true);
-        }
+        try { AtomicFile.Write(path, ".part", stream => stream.Write(bytes)); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            try { File.Delete(temp); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
             throw new ReplayFileException(ReplayProblem.Unwritable, $"The replay could not be saved to {path}: {ex.Message}", ex);
         }
     }

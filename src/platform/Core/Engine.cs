@@ -243,7 +243,7 @@ public sealed class Engine
         // After a load asked for between frames, which belongs to the run before.
         if (tape is { } frames) realDeltaSeconds = frames.Pass(this, realDeltaSeconds);
         // Here rather than in the hosts, so a played tape's frame lengths reach the services too.
-        if (TicksServices) Services?.Tick(realDeltaSeconds);
+        if (TicksServices) Services.Tick(realDeltaSeconds);
         var t = Time;
         float unscaled = Math.Clamp(realDeltaSeconds, 0f, t.MaxDeltaTime);
         float scaled = unscaled * t.TimeScale;

@@ -41,12 +41,7 @@ public sealed class HeadlessHost : IDisposable
     public Vector2 PointerPosition => pointer;
 
     /// <summary>Other things that need the frame clock; the engine's own services tick with its frames.</summary>
-    public void AddTickable(ITickable tickable)
-    {
-        // The engine ticks its own services each frame.
-        if (tickable == Engine.Services) return;
-        tickables.Add(tickable);
-    }
+    public void AddTickable(ITickable tickable) => tickables.Add(tickable);
 
     /// <summary>Registers the scenes and loads the first one now.</summary>
     public void Start(Action<Engine> registerScenes, string firstScene)

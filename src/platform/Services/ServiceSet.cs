@@ -26,7 +26,7 @@ public sealed class ServiceSet : ITickable, IDisposable
     public bool Quiet { get; set; }
     public required GameRandom Random { get; init; }
 
-    /// <summary>Ticks every service that needs the frame clock; a host adds the whole set as one tickable.</summary>
+    /// <summary>Ticks every service that needs the frame clock; the engine calls it at the start of each frame.</summary>
     public void Tick(float unscaledDelta)
     {
         (Adverts as ITickable)?.Tick(unscaledDelta);

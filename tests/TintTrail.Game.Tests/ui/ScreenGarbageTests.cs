@@ -38,7 +38,6 @@ public sealed class ScreenGarbageTests
             var replays = new ReplayLibrary(Path.Combine(data, ReplayLibrary.FolderName));
             foreach (var mode in new[] { "ENDLESS", "CLASSIC:2" }) replays.Keep(Replay.ReplaySamples.Make(mode));
             replays.Flush();
-            host.AddTickable(services);
             GameRuntime.Attach(Engine);
             var content = GameContent.Load(Engine, GameContent.DefaultFolder);
             Engine.Scenes.Register(GameScenes.Ready, e => ReadyScene.Build(e, content));

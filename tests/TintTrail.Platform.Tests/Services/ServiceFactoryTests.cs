@@ -31,12 +31,11 @@ public class ServiceFactoryTests
     }
 
     [Fact]
-    public void AHostTickingTheSetDeliversAdvertReportsOnTheNextFrame()
+    public void TheEnginesFramesTickTheSetAndDeliverAdvertReportsOnTheNextFrame()
     {
         var rec = ServiceFactory.CreateRecording(1);
         var engine = new Engine(rec.Set, new MemoryPreferenceStore());
         using var host = new HeadlessHost(engine);
-        host.AddTickable(rec.Set);
         host.Start(e => e.Scenes.Register("S", _ => { }), "S");
 
         bool? report = null;

@@ -24,7 +24,6 @@ public sealed class AdvertCardsTests : IDisposable
             Audio = fakes.Audio, Links = fakes.Links, Random = fakes.Random,
         };
         host = new HeadlessHost(new Engine(services, prefs));
-        host.AddTickable(services);
         GameRuntime.Attach(Engine);
         prefs.SetInt(PrefKeys.ShowTutorial, 1);
         var content = GameContent.Empty();

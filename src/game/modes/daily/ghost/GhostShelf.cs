@@ -49,21 +49,14 @@ public static class GhostShelf
     {
         if (Folder(engine) is not { } folder || track.Count == 0) return false;
         string path = Path.Combine(folder, FileName(track.Date));
-        string temp = path + TempSuffix;
         try
         {
             Directory.CreateDirectory(folder);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                GhostFile.Write(stream, track);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, path, overwrite: true);
+            AtomicFile.Write(path, TempSuffix, stream => GhostFile.Write(stream, track));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             engine.Log.Warning($"Ghost {FileName(track.Date)} not kept: {ex.Message}");
-            TryDelete(temp);
             return false;
         }
         Prune(engine, folder, track.Date);
