@@ -82,6 +82,17 @@ public class GameController : MonoSingleton<GameController>
         state = Ready;
     }
 
+    /// <summary>
+    /// A ready screen's start control: ends the ready phase once, however often it is touched, taking its panel away.
+    /// </summary>
+    public static void StartFromReady(GameObject? panel)
+    {
+        var controller = Instance;
+        if (controller == null || !controller.IsReady() || panel is not { ActiveInHierarchy: true }) return;
+        panel.SetActive(false);
+        controller.gamestateReady?.End();
+    }
+
     /// <summary>The ball controller whose coloured ball is <paramref name="obj"/>: the player, then the racers.</summary>
     public Player? FindPlayer(GameObject? obj)
     {

@@ -43,10 +43,7 @@ public class UIDailyReady : Component
     public void OnStart()
     {
         Click();
-        var controller = GameController.Instance;
-        if (controller == null || !controller.IsReady() || panel is not { ActiveInHierarchy: true }) return;
-        panel.SetActive(false);
-        controller.gamestateReady?.End();
+        GameController.StartFromReady(panel);
     }
 
     /// <summary>Back to the menu: the endless road is loaded again.</summary>

@@ -301,10 +301,7 @@ public class UIReady : Component
     public void OnStart()
     {
         Click();
-        var controller = GameController.Instance;
-        if (controller == null || !controller.IsReady() || panel is not { ActiveInHierarchy: true }) return;
-        panel.SetActive(false);
-        controller.gamestateReady?.End();
+        GameController.StartFromReady(panel);
     }
 
     // ---- Settings fan ------------------------------------------------------------------------------------------
